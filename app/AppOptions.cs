@@ -1,0 +1,60 @@
+namespace StepHero.App;
+
+/// <summary>The command line of the game (everything but the account and steps tools).</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    public string? Screenshot { get; private set; }
+    public bool Debug { get; private set; }
+    public HashSet<string> Trace { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("STEPHERO_DATA");
+        if (!string.IsNullOrEmpty(env)) return env;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "stephero");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "stephero");
+    }
+
+    /// <summary>Parses the options; returns an error text for bad input.</summary>
+    public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
+                        return (null, "--frames needs a whole number of frames.");
+                    o.Frames = n;
+                    break;
+                case "--data":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data needs a folder.");
+                    o.DataDirectory = Path.GetFullPath(dir);
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot)) return (null, "--screenshot needs a file name.");
+                    o.Screenshot = Path.GetFullPath(shot);
+                    break;
+                case "--trace":
+                    var what = Next();
+                    if (string.IsNullOrWhiteSpace(what)) return (null, "--trace needs what to trace (states).");
+                    foreach (var t in what.Split(',', StringSplitOptions.RemoveEmptyEntries)) o.Trace.Add(t);
+                    break;
+                default:
+                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --trace states, --debug.");
+            }
+        }
+        return (o, null);
+    }
+}

@@ -1,0 +1,61 @@
+using StepHero.Engine.Core;
+using StepHero.Engine.Hosts;
+using StepHero.Engine.Raylib;
+
+namespace StepHero.App;
+
+public static class GameApp
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "account")
+            return AccountCommand.Run(args[1..], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
+
+        var (options, error) = AppOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        Directory.CreateDirectory(options.DataDirectory);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static string DataDirectoryFrom(string[] args)
+    {
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--data") return Path.GetFullPath(args[i + 1]);
+        return AppOptions.DefaultDataDirectory();
+    }
+
+    private static int RunHeadless(AppOptions options)
+    {
+        using var host = new HeadlessHost();
+        Bootstrap.Start(host.World, options);
+        int frames = options.Frames ?? 90;
+        host.RunFrames(frames);
+        host.Quit();
+        Console.WriteLine($"Ran {frames} frames headless.");
+        return 0;
+    }
+
+    private static int RunWindow(AppOptions options)
+    {
+        var world = new World();
+        RaylibHost window;
+        try { window = new RaylibHost(world); }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"No window could be opened ({ex.Message}). Try --headless.");
+            return 1;
+        }
+        using (window)
+        {
+            Bootstrap.Start(world, options);
+            window.Painting += static p => p.Text("StepHero", 40, 40, 56);
+            window.Run(options.Frames, options.Screenshot);
+        }
+        world.Dispose();
+        return 0;
+    }
+}

@@ -1,0 +1,1 @@
+return StepHero.App.GameApp.Run(args);

@@ -1,0 +1,150 @@
+using StepHero.Engine.Input;
+using StepHero.Engine.Routines;
+using StepHero.Engine.Scenes;
+using StepHero.Engine.Timing;
+
+namespace StepHero.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, objects, clock, input, routines and main-thread queue.
+/// A host owns exactly one world and drives it frame by frame. All members are main-thread only,
+/// except <see cref="MainThread"/>'s posting methods.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    /// <summary>The world whose frame is running or that was created last; objects made without a scene join its active scene.</summary>
+    public static World? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public ApplicationInfo Application { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Raised for every exception a callback, routine or queued action threw; the frame goes on.</summary>
+    public event Action<Exception, string>? UnhandledException;
+
+    /// <summary>Systems that advance once per frame (tweens, physics, animation) register here by phase.</summary>
+    private readonly List<IFrameSystem> _systems = new();
+
+    private bool _inFrame;
+    private bool _disposed;
+
+    public World()
+    {
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>Makes this world the ambient one (for objects created outside a frame).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public bool InFrame => _inFrame;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame in the fixed order: platform events were already pumped into <see cref="Input"/> by the host;
+    /// then time, focus/pause/quit, main-thread queue, updates, routines and tweens, physics, late update.
+    /// Drawing is the host's job afterwards.
+    /// </summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(World));
+        Current = this;
+        _inFrame = true;
+        try
+        {
+            Time.Advance(unscaledDelta);
+            Input.BeginFrame(Time.FrameCount);
+            DeliverApplicationEvents();
+            FlushDestroyed();
+
+            Scenes.AdvanceOperations();
+            MainThread.Drain(this);
+            RunSystems(FramePhase.AfterQueue);
+            FlushDestroyed();
+
+            RunStarts();
+            RunUpdates();
+            FlushDestroyed();
+
+            Routines.ResumeAll();
+            RunSystems(FramePhase.AfterRoutines);
+            FlushDestroyed();
+
+            RunSystems(FramePhase.Physics);
+            FlushDestroyed();
+
+            RunLateUpdates();
+            RunSystems(FramePhase.AfterLateUpdate);
+            FlushDestroyed();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var system in _systems)
+        {
+            if (system.Phase != phase) continue;
+            try { system.Tick(this); }
+            catch (Exception ex) { Report(ex, system.GetType().Name); }
+        }
+    }
+
+    /// <summary>Reports an exception caught by the loop; never throws.</summary>
+    public void Report(Exception ex, string where)
+    {
+        var handler = UnhandledException;
+        if (handler == null)
+        {
+            Console.Error.WriteLine($"[engine] {where}: {ex}");
+            return;
+        }
+        try { handler(ex, where); }
+        catch (Exception inner) { Console.Error.WriteLine($"[engine] exception reporter failed: {inner.Message}"); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Scenes.DestroyAll();
+        FlushDestroyed();
+        Routines.StopEverything();
+        _disposed = true;
+        if (Current == this) Current = null;
+    }
+}
+
+public enum FramePhase
+{
+    AfterQueue = 0,
+    AfterRoutines = 1,
+    Physics = 2,
+    AfterLateUpdate = 3,
+}
+
+/// <summary>A per-frame system such as tweens or physics, ticked by the world at its phase.</summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+    void Tick(World world);
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using StepHero.Engine.Core;
+using StepHero.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace StepHero.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: the only place that calls Raylib. Pumps input, focus, minimise and close into the
+/// world, runs a frame, then draws. Closing delivers quit and waits (bounded) for writes in flight.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const string Title = "StepHero";
+    private static readonly Color SkyBlue = new(135, 206, 250, 255);
+    private static readonly Color Navy = new(28, 40, 84, 255);
+
+    private readonly World _world;
+    private bool _open;
+    private bool _focused = true;
+    private bool _minimised;
+    private int _appliedFps = -1;
+
+    public RaylibHost(World world, int width = 1300, int height = 600)
+    {
+        _world = world;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        _open = RL.IsWindowReady();
+        if (!_open) throw new InvalidOperationException("The window could not be opened.");
+        _world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
+    public event Action<IWindowPainter>? Painting;
+
+    /// <summary>Runs until the window closes, the game asks to quit, or maxFrames frames ran. Returns frames run.</summary>
+    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        int frames = 0;
+        var painter = new WindowPainter();
+        while (_open && !RL.WindowShouldClose() && !_world.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
+        {
+            ApplyFrameRate();
+            PumpEvents();
+            _world.RunFrame(RL.GetFrameTime());
+            RL.BeginDrawing();
+            RL.ClearBackground(SkyBlue);
+            Painting?.Invoke(painter);
+            RL.EndDrawing();
+            frames++;
+            if (screenshotPath != null && maxFrames is { } m && frames == m - 1) SaveScreenshot(screenshotPath);
+        }
+        _world.Shutdown(TimeSpan.FromSeconds(2));
+        return frames;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = _world.Application.TargetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    private void PumpEvents()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w != _world.Screen.Width || h != _world.Screen.Height) _world.Screen.SetSize(w, h);
+
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; _world.SetFocus(focused); }
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised) { _minimised = minimised; _world.SetPaused(minimised); }
+
+        var mouse = RL.GetMousePosition();
+        // Screen positions count from the bottom-left, as the game's UI maths expects.
+        _world.Input.SetPointer(0, new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, rk) in KeyMap)
+            _world.Input.SetKey(key, RL.IsKeyDown(rk));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        RL.CloseWindow();
+    }
+
+    private static readonly (Key, KeyboardKey)[] KeyMap = BuildKeyMap();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        ]);
+        return map.ToArray();
+    }
+
+    private sealed class WindowPainter : IWindowPainter
+    {
+        public void Text(string text, int x, int y, int size) => RL.DrawText(text, x, y, size, Navy);
+    }
+}
+
+/// <summary>Minimal drawing for placeholder content until the canvas renderer takes over.</summary>
+public interface IWindowPainter
+{
+    void Text(string text, int x, int y, int size);
+}
+
+/// <summary>Reads a saved image's pixels, for checking screenshots.</summary>
+public static class ImageProbe
+{
+    /// <summary>Returns (width, height, pixels as 0xRRGGBBAA), or null when the file cannot be read.</summary>
+    public static (int Width, int Height, uint[] Pixels)? Load(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var image = RL.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) return null;
+            var pixels = new uint[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                pixels[y * image.Width + x] = ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+            }
+            return (image.Width, image.Height, pixels);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+}

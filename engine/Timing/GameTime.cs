@@ -1,0 +1,41 @@
+namespace StepHero.Engine.Timing;
+
+/// <summary>The world's clock: scaled and unscaled frame time, time scale and frame count.</summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Longest frame step taken in one go, so a stall does not fling the game forward.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double TimeAsDouble { get; private set; }
+    public double UnscaledTimeAsDouble { get; private set; }
+    public float Time => (float)TimeAsDouble;
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+    /// <summary>Real seconds since start, advanced with each frame's real step.</summary>
+    public float RealtimeSinceStartup => (float)UnscaledTimeAsDouble;
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be zero or more.");
+            _timeScale = value;
+        }
+    }
+
+    internal void Advance(double unscaledDelta)
+    {
+        if (unscaledDelta < 0 || double.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        var step = Math.Min(unscaledDelta, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = (float)step;
+        UnscaledTimeAsDouble += step;
+        DeltaTime = (float)(step * _timeScale);
+        TimeAsDouble += step * _timeScale;
+    }
+}
