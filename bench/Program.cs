@@ -1,1 +1,11 @@
-Console.WriteLine("benchmarks");
+using StepHero.Bench;
+
+var which = args.Length > 0 ? args[0] : "frame";
+switch (which)
+{
+    case "frame": FrameLoopBench.Run(); break;
+    default:
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame.");
+        return 1;
+}
+return 0;

@@ -26,7 +26,7 @@ public sealed class RaylibHost : IDisposable
     {
         _world = world;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         _open = RL.IsWindowReady();
@@ -50,9 +50,10 @@ public sealed class RaylibHost : IDisposable
             RL.BeginDrawing();
             RL.ClearBackground(SkyBlue);
             Painting?.Invoke(painter);
-            RL.EndDrawing();
             frames++;
-            if (screenshotPath != null && maxFrames is { } m && frames == m - 1) SaveScreenshot(screenshotPath);
+            // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
+            if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
+            RL.EndDrawing();
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
         return frames;
@@ -85,6 +86,7 @@ public sealed class RaylibHost : IDisposable
 
     private static void SaveScreenshot(string path)
     {
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.ExportImage(image, path);
         RL.UnloadImage(image);

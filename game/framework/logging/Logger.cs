@@ -1,0 +1,38 @@
+using StepHero.Online.Analytics;
+
+namespace StepHero.Framework.Logging;
+
+/// <summary>
+/// All diagnostic output. There is no local log: errors always become "error" reports; messages and warnings
+/// only when marked important. Reports made before analytics has its dependencies are dropped.
+/// </summary>
+public static class Logger
+{
+    public static void Log(object? text, bool isImportant = false)
+    {
+        if (!isImportant) return;
+        var s = Text(text);
+        Safely.Do(() => AnalyticsModel.Instance.SendLogEvent(s));
+    }
+
+    public static void LogWarning(object? text, bool isImportant = false)
+    {
+        if (!isImportant) return;
+        var s = Text(text);
+        Safely.Do(() => AnalyticsModel.Instance.SendWarningEvent(s));
+    }
+
+    public static void LogError(object? text)
+    {
+        var s = Text(text);
+        Safely.Do(() => AnalyticsModel.Instance.SendErrorEvent(s));
+    }
+
+    private static string Text(object? value) => value switch
+    {
+        null => string.Empty,
+        bool b => b ? "True" : "False",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? string.Empty,
+    };
+}

@@ -1,0 +1,20 @@
+namespace StepHero.Tests.App;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void Headless_run_prints_the_frames_run_and_bad_options_fail()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-headless-");
+        try
+        {
+            var ok = AppProcess.Run(["--headless", "--frames", "12", "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            Assert.Equal(0, ok.ExitCode);
+            Assert.Contains("Ran 12 frames headless.", ok.Output);
+            var bad = AppProcess.Run(["--frames", "many"], TimeSpan.FromSeconds(60));
+            Assert.Equal(1, bad.ExitCode);
+            Assert.Contains("--frames needs a whole number", bad.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
