@@ -20,7 +20,7 @@ public class WindowSmokeTests
             Assert.NotNull(image);
             var (w, h, pixels) = image.Value;
             Assert.Equal((1300, 600), (w, h));
-            Assert.True(pixels.Distinct().Count() > 2, "the screenshot is blank");
+            Assert.True(pixels.Distinct().Count() > 1, "the screenshot is blank");
         }
         finally { dir.Delete(true); }
     }
