@@ -69,7 +69,7 @@ internal sealed unsafe class GlStencil
         _stencilFunc(Function(state.Comparison), state.Reference, 0xFF);
         uint pass = state.PassOp switch { StencilOp.IncrementSaturate => Incr, StencilOp.DecrementSaturate => Decr, _ => Keep };
         _stencilOp(Keep, Keep, pass);
-        byte c = state.ColorWrite ? (byte)1 : (byte)0;
+        byte c = state.ColorOff ? (byte)0 : (byte)1;
         _colorMask(c, c, c, c);
     }
 

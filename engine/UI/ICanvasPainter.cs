@@ -33,8 +33,11 @@ public interface ICanvasPainter
     void SetStencil(in StencilState state);
 }
 
-/// <summary>Draw only where the stencil value compares with <see cref="Reference"/>; on pass apply <see cref="PassOp"/>.</summary>
-public readonly record struct StencilState(CompareFunction Comparison, int Reference, StencilOp PassOp, bool ColorWrite = true)
+/// <summary>
+/// Draw only where the stencil value compares with <see cref="Reference"/>; on pass apply <see cref="PassOp"/>.
+/// With <see cref="ColorOff"/> only the stencil is written. <c>default</c> is the stencil off, colour on.
+/// </summary>
+public readonly record struct StencilState(CompareFunction Comparison, int Reference, StencilOp PassOp, bool ColorOff = false)
 {
-    public bool IsOff => (Comparison is CompareFunction.Disabled or CompareFunction.Always) && PassOp == StencilOp.Keep && ColorWrite;
+    public bool IsOff => (Comparison is CompareFunction.Disabled or CompareFunction.Always) && PassOp == StencilOp.Keep && !ColorOff;
 }

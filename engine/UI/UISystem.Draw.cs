@@ -33,10 +33,10 @@ public sealed partial class UISystem
                     case EntryKind.BeginStencilMask:
                         var inside = e.StencilDepth == 0 ? default : new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.Keep);
                         if (e.ShowMaskGraphic) Paint(ctx, e, height, inside, false);
-                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.IncrementSaturate, ColorWrite: false), true);
+                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.IncrementSaturate, ColorOff: true), true);
                         break;
                     case EntryKind.EndStencilMask:
-                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth + 1, StencilOp.DecrementSaturate, ColorWrite: false), true);
+                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth + 1, StencilOp.DecrementSaturate, ColorOff: true), true);
                         break;
                     case EntryKind.BeginRectMask:
                         painter.PushClipRect(ScreenBounds(e.Rect, height));
