@@ -15,6 +15,7 @@ public sealed partial class UISystem
     private readonly List<RectTransform> _layoutQueue = new();
     private readonly List<RectTransform> _layoutScratch = new();
     private readonly List<EventSystem> _eventSystems = new();
+    private readonly List<Text> _texts = new();
     private ITextMetrics _textMetrics = FixedTextMetrics.Instance;
     private int _screenWidth = -1, _screenHeight = -1;
 
@@ -44,7 +45,7 @@ public sealed partial class UISystem
         {
             _textMetrics = value ?? FixedTextMetrics.Instance;
             TextMetricsVersion++;
-            for (int i = 0; i < _canvases.Count; i++) LayoutRebuilder.MarkLayoutForRebuild(_canvases[i].RectTransform);
+            for (int i = 0; i < _texts.Count; i++) _texts[i].SetLayoutDirty();
         }
     }
 
@@ -71,6 +72,13 @@ public sealed partial class UISystem
     }
 
     internal void Unregister(EventSystem system) => _eventSystems.Remove(system);
+
+    internal void Register(Text text)
+    {
+        if (!_texts.Contains(text)) _texts.Add(text);
+    }
+
+    internal void Unregister(Text text) => _texts.Remove(text);
 
     internal void RegisterLayoutGroup(LayoutGroup group)
     {

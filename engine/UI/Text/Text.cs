@@ -101,6 +101,18 @@ public sealed partial class Text : Graphic, ILayoutElement
         return new Vector2(layout.Width, layout.Lines.Count * LineHeight);
     }
 
+    protected override void OnEnable()
+    {
+        UISystem.Of(World).Register(this);
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        UISystem.Of(World).Unregister(this);
+        base.OnDisable();
+    }
+
     public override void OnRectTransformDimensionsChange()
     {
         if (_wrap == HorizontalWrapMode.Wrap) SetLayoutDirty();
