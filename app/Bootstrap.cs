@@ -22,14 +22,20 @@ public static class Bootstrap
             if (name != "log") Console.Error.WriteLine("[" + name + "] " + text);
         });
 
-        bool traceStates = options.Trace.Contains("states");
-        world.Scenes.RegisterBuilder(FirstScene, scene =>
-            GameRoot.Install(new GameObject("Game", scene), game =>
-            {
-                if (traceStates) game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
-            }));
+        var setupRoot = GameRootSetup(options, output);
+        world.Scenes.RegisterBuilder(FirstScene, scene => setupRoot(new GameObject("Game", scene)));
         RegisterEmptyScenes(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
+    }
+
+    /// <summary>What the first root object of "PersistentScene" gets: the game, with the trace attached before it starts.</summary>
+    public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output)
+    {
+        bool traceStates = options.Trace.Contains("states");
+        return root => GameRoot.Install(root, game =>
+        {
+            if (traceStates) game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
+        });
     }
 
     // Scenes whose content comes later still load, so asking for one never fails.
