@@ -1,1 +1,2 @@
+if (args is ["backend", ..]) { StepHero.Bench.BackendBench.Run(args[1..]); return; }
 Console.WriteLine("benchmarks");

@@ -15,6 +15,7 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     private readonly DocumentCache _cache = new();
     private long _nextWriteId;
     private int _pollQueued;
+    private Action<ClientStore>? _pollJob;
     private volatile bool _offlineCacheEnabled = true;
 
     public bool OfflineCacheEnabled
@@ -144,16 +145,17 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
         lock (_lock)
             if (_listeners.Count == 0) return;
         if (Interlocked.Exchange(ref _pollQueued, 1) == 1) return;
-        _ = worker.Run(store =>
-        {
-            Volatile.Write(ref _pollQueued, 0);
-            if (!store.HasExternalChanges()) return true;
-            var reads = new List<(CollectionListener, List<DocumentSnapshot>)>();
-            foreach (var l in ListenersCopy())
-                if (!l.Stopped) reads.Add((l, store.Documents.ReadCollection(l.Path)));
-            if (reads.Count > 0) runner.Dispatcher.Post(() => TakeReads(reads));
-            return true;
-        });
+        worker.Post(_pollJob ??= PollOnWorker);
+    }
+
+    private void PollOnWorker(ClientStore store)
+    {
+        Volatile.Write(ref _pollQueued, 0);
+        if (!store.HasExternalChanges()) return;
+        var reads = new List<(CollectionListener, List<DocumentSnapshot>)>();
+        foreach (var l in ListenersCopy())
+            if (!l.Stopped) reads.Add((l, store.Documents.ReadCollection(l.Path)));
+        if (reads.Count > 0) runner.Dispatcher.Post(() => TakeReads(reads));
     }
 
     private void TakeReads(List<(CollectionListener Listener, List<DocumentSnapshot> Documents)> reads)

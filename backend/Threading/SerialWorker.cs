@@ -30,13 +30,20 @@ internal sealed class SerialWorker<TState> : IDisposable
         return done.Task;
     }
 
+    /// <summary>Queues a job without a result, allocating nothing for a cached delegate; exceptions it throws are dropped.</summary>
+    public void Post(Action<TState> job) => _jobs.Writer.TryWrite(job);
+
     private void Loop()
     {
         var reader = _jobs.Reader;
         try
         {
             while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
-                while (reader.TryRead(out var job)) job(_state);
+                while (reader.TryRead(out var job))
+                {
+                    try { job(_state); }
+                    catch (Exception) { /* Run reports its own failures; a posted job's failure must not stop the worker */ }
+                }
         }
         finally
         {
