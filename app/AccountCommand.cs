@@ -1,6 +1,7 @@
 using System.Globalization;
 using StepHero.Backend;
 using StepHero.Backend.Accounts;
+using StepHero.Backend.Auth;
 
 namespace StepHero.App;
 
@@ -45,7 +46,7 @@ public static class AccountCommand
         var (password, problem) = AccountPasswordReader.Read(input, error);
         if (password == null) return Fail(error, problem!, usage: false);
         var uid = dashboard.CreateAccount(args["--email"]!, password);
-        output.WriteLine($"Created the account {args["--email"]!.Trim().ToLowerInvariant()} (id {uid}).");
+        output.WriteLine($"Created the account {Email(args)} (id {uid}).");
         return 0;
     }
 
@@ -65,7 +66,7 @@ public static class AccountCommand
         }
         var child = new ChildProfile(args["--name"]!, zone, times[0], times[1], times[2], times[3], times[4]);
         var id = dashboard.AddChild(args["--email"]!, child);
-        output.WriteLine($"Added {child.Name.Trim()} (id {id}) to {args["--email"]!.Trim().ToLowerInvariant()}.");
+        output.WriteLine($"Added {child.Name.Trim()} (id {id}) to {Email(args)}.");
         return 0;
     }
 
@@ -99,9 +100,11 @@ public static class AccountCommand
     {
         if (Check(args, error, "--email") is int bad) return bad;
         dashboard.RemoveAccount(args["--email"]!);
-        output.WriteLine($"Removed the account {args["--email"]!.Trim().ToLowerInvariant()} and its child profiles.");
+        output.WriteLine($"Removed the account {Email(args)} and its child profiles.");
         return 0;
     }
+
+    private static string Email(AccountArguments args) => EmailAddress.Normalize(args["--email"]) ?? args["--email"]!;
 
     /// <summary>Null when every required option is there and no other is; else the exit code after the error text.</summary>
     private static int? Check(AccountArguments args, TextWriter error, params string[] required)

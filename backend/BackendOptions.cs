@@ -9,7 +9,10 @@ public sealed class BackendOptions
     /// <summary>The database file's name inside <see cref="DataDirectory"/>.</summary>
     public string DatabaseFileName { get; init; } = "stephero.db";
 
-    /// <summary>A fault plan text applied to every new client (see <see cref="Faults.FaultPlan"/>); empty for none.</summary>
+    /// <summary>
+    /// A fault plan text applied to every new client (see <see cref="Faults.FaultPlan"/>); empty for none.
+    /// A malformed text makes client creation throw <see cref="FormatException"/>: check it first with <see cref="Faults.FaultPlan.Parse"/>.
+    /// </summary>
     public string FaultPlan { get; init; } = "";
 
     /// <summary>New clients start with the whole backend offline.</summary>

@@ -71,20 +71,20 @@ public sealed class FaultPlan
         return result;
     }
 
-    private static Fault ParseFault(string entry, string spec)
+    private static Fault ParseFault(string entry, string text)
     {
         int? times = null;
-        int star = spec.IndexOf('*');
+        int star = text.IndexOf('*');
         if (star >= 0)
         {
-            if (!int.TryParse(spec[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            if (!int.TryParse(text[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                 throw new FormatException($"Fault entry '{entry}': '*' needs a positive count.");
             times = n;
-            spec = spec[..star];
+            text = text[..star];
         }
-        int colon = spec.IndexOf(':');
-        string kind = colon < 0 ? spec : spec[..colon];
-        string? arg = colon < 0 ? null : spec[(colon + 1)..];
+        int colon = text.IndexOf(':');
+        string kind = colon < 0 ? text : text[..colon];
+        string? arg = colon < 0 ? null : text[(colon + 1)..];
         switch (kind.ToLowerInvariant())
         {
             case "delay":
