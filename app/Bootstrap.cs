@@ -11,6 +11,7 @@ public static class Bootstrap
     {
         world.MakeCurrent();
         world.Application.TargetFrameRate = 90;
+        StepHero.Framework.Scenes.Builders.GameScenes.RegisterAll(world);
         if (!world.Scenes.HasBuilder(FirstScene))
             world.Scenes.RegisterBuilder(FirstScene, static scene => _ = new GameObject("Game", scene));
         world.Scenes.LoadSceneImmediate(FirstScene);

@@ -12,6 +12,7 @@ public sealed class AsyncOperationProgressProvider : IProgressProvider
     private readonly EngineAsyncOperation? _asyncOperation;
     private readonly AsyncOperationHandle? _asyncOperationHandle;
     private readonly bool _isFake;
+    private readonly bool _isFailedLoad;
 
     public AsyncOperationProgressProvider() => _isFake = true;
 
@@ -22,12 +23,18 @@ public sealed class AsyncOperationProgressProvider : IProgressProvider
     /// <summary>The one shared provider that reports completion.</summary>
     public static AsyncOperationProgressProvider FakeCompleted => _fakeCompletedProvider ??= new AsyncOperationProgressProvider();
 
-    /// <summary>True when the handle behind it failed, so a caller waiting on the progress can stop waiting.</summary>
-    public bool IsFailed => _asyncOperationHandle is { Status: AsyncOperationStatus.Failed };
+    /// <summary>A provider of a load that could not even start: no progress, and failed.</summary>
+    public static AsyncOperationProgressProvider FailedToStart() => new(isFailedLoad: true);
+
+    private AsyncOperationProgressProvider(bool isFailedLoad) => _isFailedLoad = isFailedLoad;
+
+    /// <summary>True when the load behind it failed, so a caller waiting on the progress can stop waiting.</summary>
+    public bool IsFailed => _isFailedLoad || _asyncOperationHandle is { Status: AsyncOperationStatus.Failed };
 
     public float GetProgress()
     {
         if (_isFake) return 1f;
+        if (_isFailedLoad) return 0f;
         if (_asyncOperation != null) return _asyncOperation.Progress;
         return _asyncOperationHandle!.PercentComplete;
     }
