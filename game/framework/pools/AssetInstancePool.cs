@@ -174,7 +174,8 @@ public sealed class AssetInstancePool : Component, IDisposable
 
     protected override void OnDestroy()
     {
-        if (IsInitialized) Dispose();
+        // A prewarm cut short also holds instances; they go back too, not only an initialised pool's.
+        if (IsInitialized || _inactiveObjects.Count > 0 || _activeObjects.Count > 0) Dispose();
         _isDestroyed = true;
     }
 
