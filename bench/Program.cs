@@ -4,8 +4,9 @@ var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
+    case "pool": PoolBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, pool.");
         return 1;
 }
 return 0;

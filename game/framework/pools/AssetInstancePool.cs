@@ -79,6 +79,12 @@ public sealed class AssetInstancePool : Component, IDisposable
             if (onCompleted != null) onCompleted(TryGet<T>());
             return;
         }
+        GetNew(onCompleted, onError);
+    }
+
+    // Apart from Get, so a get from stock does not pay for the closure.
+    private void GetNew<T>(Action<T?>? onCompleted, Action? onError) where T : class
+    {
         var handle = Instantiate();
         handle.Completed += _ => OnGetInstantiated(handle, onCompleted, onError);
     }
