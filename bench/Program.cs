@@ -1,12 +1,14 @@
 using StepHero.Bench;
 
 var which = args.Length > 0 ? args[0] : "frame";
+var rest = args.Length > 1 ? args[1..] : [];
 switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
+    case "backend": BackendBench.Run(rest); break;
     case "pool": PoolBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, pool.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, pool.");
         return 1;
 }
 return 0;
