@@ -7,8 +7,9 @@ switch (which)
     case "frame": FrameLoopBench.Run(); break;
     case "backend": BackendBench.Run(rest); break;
     case "states": GameStateTickBench.Run(); break;
+    case "pool": PoolBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool.");
         return 1;
 }
 return 0;
