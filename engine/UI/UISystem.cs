@@ -17,7 +17,6 @@ public sealed partial class UISystem
     private readonly List<EventSystem> _eventSystems = new();
     private readonly List<Text> _texts = new();
     private ITextMetrics _textMetrics = FixedTextMetrics.Instance;
-    private int _screenWidth = -1, _screenHeight = -1;
 
     private UISystem(World world) => _world = world;
 
@@ -101,14 +100,10 @@ public sealed partial class UISystem
         RebuildLayouts();
     }
 
+    // Cheap when nothing changed: each setter below returns early on an equal value.
     private void FitRootCanvases()
     {
-        var screen = _world.Screen;
-        bool resized = screen.Width != _screenWidth || screen.Height != _screenHeight;
-        _screenWidth = screen.Width;
-        _screenHeight = screen.Height;
-        for (int i = 0; i < _canvases.Count; i++)
-            if (resized || _canvases[i].IsRootCanvas) FitRootCanvas(_canvases[i]);
+        for (int i = 0; i < _canvases.Count; i++) FitRootCanvas(_canvases[i]);
     }
 
     private void FitRootCanvas(Canvas canvas)

@@ -25,6 +25,7 @@ public sealed partial class Text : Graphic, ILayoutElement
     private readonly RichText _parsed = new();
     private readonly TextLayout _wrapped = new();
     private readonly TextLayout _unwrapped = new();
+    private TextLayout? _measure;
     private int _version = 1;
     private int _parsedVersion;
     private (int version, int metrics, float size) _unwrappedKey;
@@ -96,7 +97,7 @@ public sealed partial class Text : Graphic, ILayoutElement
     public Vector2 Measure(float maxWidth)
     {
         Parse();
-        var layout = new TextLayout();
+        var layout = _measure ??= new TextLayout();
         layout.Build(_parsed.Codepoints, _fontSize, _wrap == HorizontalWrapMode.Wrap ? maxWidth : float.PositiveInfinity, Metrics);
         return new Vector2(layout.Width, layout.Lines.Count * LineHeight);
     }

@@ -27,7 +27,7 @@ public class UIPoolSimpleTests : IDisposable
 
     private sealed class MenuDialog : DialogBase { }
 
-    private sealed class SpecialMenuDialog : DialogBase { }
+    private sealed class FancyMenuDialog : DialogBase { }
 
     private Func<Transform?, GameObject> Prototype<T>(string name) where T : UIEntity, new() => parent =>
     {
@@ -69,11 +69,11 @@ public class UIPoolSimpleTests : IDisposable
     [Fact]
     public void Classes_are_exact_and_duplicates_keep_the_first_prototype()
     {
-        _pool.AddPrototype(Prototype<SpecialMenuDialog>("Special"));
-        _pool.AddPrototype(Prototype<SpecialMenuDialog>("Duplicate"));
+        _pool.AddPrototype(Prototype<FancyMenuDialog>("Fancy"));
+        _pool.AddPrototype(Prototype<FancyMenuDialog>("Duplicate"));
         _pool.Init<UIEntity>();
-        Assert.Equal(["Duplicated UIEntity in simple UI pool of type SpecialMenuDialog."], _logs.Errors);
-        Assert.Equal("Special", _pool.Get<SpecialMenuDialog>().Name);
+        Assert.Equal(["Duplicated UIEntity in simple UI pool of type FancyMenuDialog."], _logs.Errors);
+        Assert.Equal("Fancy", _pool.Get<FancyMenuDialog>().Name);
         Assert.Throws<InvalidOperationException>(() => _pool.Get<DialogBase>());
         Assert.Throws<InvalidOperationException>(() => _pool.Get<MenuDialog>());
     }
