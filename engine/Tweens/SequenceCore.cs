@@ -127,7 +127,7 @@ internal sealed class SequenceCore : TweenCore
         {
             if (Killed) return;
             var item = _items[i];
-            if (position < item.Start) break;
+            if (position + Epsilon < item.Start) break;
             if (item.Done) continue;
             if (item.Tween == null)
             {
@@ -149,11 +149,11 @@ internal sealed class SequenceCore : TweenCore
     private void SeekAll(double position)
     {
         for (int i = _items.Count - 1; i >= 0; i--)
-            if (_items[i].Tween is { Started: true } child && _items[i].Start > position) child.Seek(0);
+            if (_items[i].Tween is { Started: true } child && _items[i].Start > position + Epsilon) child.Seek(0);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Start > position) break;
+            if (item.Start > position + Epsilon) break;
             item.Tween?.Seek(position - item.Start);
         }
     }

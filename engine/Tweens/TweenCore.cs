@@ -28,6 +28,9 @@ internal abstract class TweenCore
     internal int CompletedLegs;
     internal int FinishAfterLegs; // set when an endless tween is asked to complete: it ends with the current loop
 
+    /// <summary>Seconds of slack at every boundary, so float durations summed from float frame steps end on time.</summary>
+    internal const double Epsilon = 1e-5;
+
     internal virtual void Reset()
     {
         Target = null;
@@ -100,14 +103,14 @@ internal abstract class TweenCore
     /// <summary>Brings the tween to <paramref name="time"/> seconds after its making, with callbacks.</summary>
     internal void Render(double time)
     {
-        if (time < Delay || Completed) return;
+        if (time + Epsilon < Delay || Completed) return;
         if (!Started)
         {
             Started = true;
             Begin();
             if (!Call(OnStart)) return;
         }
-        Locate(time - Delay, out int leg, out double legT, out bool finished, out int legs);
+        Locate(Math.Max(0, time - Delay), out int leg, out double legT, out bool finished, out int legs);
         while (CompletedLegs < leg)
         {
             FinishLeg(CompletedLegs);
@@ -129,7 +132,7 @@ internal abstract class TweenCore
     /// <summary>Sets values for <paramref name="time"/> without any callback (sequences rewinding or playing back).</summary>
     internal void Seek(double time)
     {
-        if (time < Delay)
+        if (time + Epsilon < Delay)
         {
             if (Started) ApplySilently(0, 0);
             return;
@@ -139,7 +142,7 @@ internal abstract class TweenCore
             Started = true;
             Begin();
         }
-        Locate(time - Delay, out int leg, out double legT, out _, out _);
+        Locate(Math.Max(0, time - Delay), out int leg, out double legT, out _, out _);
         ApplySilently(leg, legT);
     }
 
@@ -156,7 +159,7 @@ internal abstract class TweenCore
             finished = true;
             return;
         }
-        double whole = local / length;
+        double whole = (local + Epsilon) / length;
         if (legs != int.MaxValue && whole >= legs)
         {
             leg = legs - 1;
@@ -166,7 +169,7 @@ internal abstract class TweenCore
         }
         double floor = Math.Floor(whole);
         leg = floor >= int.MaxValue - 1 ? int.MaxValue - 2 : (int)floor;
-        legT = whole - floor;
+        legT = Math.Max(0, local / length - floor);
         finished = false;
     }
 
