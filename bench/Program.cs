@@ -6,8 +6,9 @@ switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
     case "backend": BackendBench.Run(rest); break;
+    case "tweens": TweenBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, tweens.");
         return 1;
 }
 return 0;
