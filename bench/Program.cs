@@ -6,9 +6,12 @@ switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
     case "backend": BackendBench.Run(rest); break;
+    case "states": GameStateTickBench.Run(); break;
+    case "pool": PoolBench.Run(); break;
+    case "reactive": ReactiveBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, tweens.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens.");
         return 1;
 }
 return 0;
