@@ -3,8 +3,9 @@ namespace StepHero.Engine.Tweens;
 /// <summary>
 /// A handle to a sequence: tweens and callbacks on one timeline that plays as one tween. Build it before its
 /// first frame (adding to a sequence that started throws); a tween put into a sequence belongs to it and is no
-/// longer killed by target or id on its own. Endless child loops count as one. Stale handles do nothing, as
-/// for <see cref="Tween"/>. Main thread only.
+/// longer killed by target or id on its own, nor stopped by its target's destruction (give the sequence a
+/// target for that). Endless child loops count as one; only the sequence's own clock, speed and loops count.
+/// Stale handles do nothing, as for <see cref="Tween"/>. Main thread only.
 /// </summary>
 public readonly struct Sequence
 {
