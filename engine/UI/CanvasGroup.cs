@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Tweens;
 
 namespace StepHero.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace StepHero.Engine.UI;
 /// <see cref="IgnoreParentGroups"/>. A subtree that does not block raycasts lets pointers through to what lies
 /// below; a non-interactable one still blocks them but its handlers receive no pointer events.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Tweens;
 
 namespace StepHero.Engine.UI;
 
@@ -7,11 +9,25 @@ namespace StepHero.Engine.UI;
 /// its children and later siblings, and is hit by pointers over its rectangle when <see cref="RaycastTarget"/>.
 /// Main thread only.
 /// </summary>
-public abstract class Graphic : Component, IRectTransformListener
+public abstract class Graphic : Component, IRectTransformListener, IColorTarget, IAlphaTarget
 {
     private Material? _maskedMaterial;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's opacity (for fades).</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>The colour as red, green, blue and alpha (for colour tweens).</summary>
+    public Vector4 TweenColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Whether pointers over this graphic hit it (and stop there).</summary>
     public bool RaycastTarget { get; set; } = true;

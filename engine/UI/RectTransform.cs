@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Tweens;
 
 namespace StepHero.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace StepHero.Engine.UI;
 /// The local position follows from these; setting the local or world position moves the anchored position.
 /// A parent that is not a rectangle counts as an empty rectangle at its origin. Main thread only.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IRectTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

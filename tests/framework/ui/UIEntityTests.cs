@@ -66,6 +66,28 @@ public class UIEntityTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_on_the_entitys_canvas_group_carries_the_show_and_the_hide()
+    {
+        var dialog = UIEntityKit.Make<TestDialog>(_root, "Faded");
+        var group = dialog.GameObject.AddComponent<CanvasGroup>();
+        var fadeIn = dialog.GameObject.AddComponent<UITransitionFadeIn>();
+        fadeIn.CanvasGroup = group;
+        var fadeOut = dialog.GameObject.AddComponent<UITransitionFadeOut>();
+        fadeOut.CanvasGroup = group;
+        dialog.ShowTransitions.Add(fadeIn);
+        dialog.HideTransitions.Add(fadeOut);
+
+        dialog.Show(null, e => _callbacks.Add("shown"), 1);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(_host.RunUntil(() => _callbacks.Count == 1, 30));
+        Assert.Equal(1f, group.Alpha);
+        dialog.Hide(false, false, e => _callbacks.Add("hidden"));
+        Assert.True(_host.RunUntil(() => _callbacks.Count == 2, 30));
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(dialog.IsHidden);
+    }
+
+    [Fact]
     public void Showing_an_entity_that_is_already_active_only_resorts_it()
     {
         var screen = ScreenWith(1);
