@@ -51,7 +51,7 @@ public abstract partial class UIEntity
             Console.Error.WriteLine($"An attempt to hide already hidden entity {QualifiedName}");
             return;
         }
-        if (willBeReleasedToPool) _reactiveSubscriptionsController?.UnsubscribeAllReactive();
+        if (willBeReleasedToPool) ReleaseViewModel();
         _hideCompletedCallback = hideCompletedCallback;
         OnHidingStarted();
         if (immediately)

@@ -119,5 +119,16 @@ public abstract partial class UIEntity : Component, IReactivePropertyRootObserve
             if (Particles[i] is { IsDestroyed: false } p) p.Enabled = enabled;
     }
 
-    protected override void OnDestroy() => _reactiveSubscriptionsController?.UnsubscribeAllReactive();
+    /// <summary>
+    /// Drops every binding and disposes the view model, once: the next <c>Init</c> starts from a fresh controller,
+    /// so registering a new view model never disposes the old one a second time. Called on every way back to the pool.
+    /// </summary>
+    public void ReleaseViewModel()
+    {
+        var controller = _reactiveSubscriptionsController;
+        _reactiveSubscriptionsController = null;
+        controller?.UnsubscribeAllReactive();
+    }
+
+    protected override void OnDestroy() => ReleaseViewModel();
 }

@@ -1,0 +1,6 @@
+namespace StepHero.Framework.UI.Controls;
+
+public enum UIButtonSoundEffect
+{
+    SimpleClick = 0,
+}
