@@ -48,7 +48,10 @@ public sealed partial class World : IDisposable
     {
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        _systemsSnapshot = _systems.ToArray();
     }
+
+    private IFrameSystem[] _systemsSnapshot = Array.Empty<IFrameSystem>();
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
@@ -102,8 +105,11 @@ public sealed partial class World : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        foreach (var system in _systems)
+        // A snapshot: a system may be registered by another's tick (the tweens, on first use from a UI event).
+        var systems = _systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++)
         {
+            var system = systems[i];
             if (system.Phase != phase) continue;
             try { system.Tick(this); }
             catch (Exception ex) { Report(ex, system.GetType().Name); }
