@@ -66,7 +66,12 @@ public sealed partial class UiDriver
     public static Vector2 Centre(Component target)
     {
         if (target.Transform is not RectTransform rt) throw new XunitException(target.Name + " has no rectangle.");
-        var c = rt.WorldCenter;
+        return Centre(rt);
+    }
+
+    public static Vector2 Centre(RectTransform rect)
+    {
+        var c = rect.WorldCenter;
         return new Vector2(c.X, c.Y);
     }
 
