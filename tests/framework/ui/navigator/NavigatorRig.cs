@@ -81,7 +81,7 @@ internal sealed class NavigatorRig : IDisposable
 {
     public const int TransitionFrames = 3;
 
-    public NavigatorRig(params Func<Transform?, GameObject>[] notificationPrototypes)
+    public NavigatorRig(Func<Transform?, GameObject>[]? notificationPrototypes = null, Func<Transform?, GameObject>[]? entityPrototypes = null)
     {
         Host = new HeadlessHost();
         Logs = new ReportedLogs();
@@ -98,6 +98,7 @@ internal sealed class NavigatorRig : IDisposable
         Pool.AddPrototype(Prototype<ConfirmDialog>);
         Pool.AddPrototype(Prototype<HintTooltip>);
         Pool.AddPrototype(Prototype<CoinTooltip>);
+        foreach (var p in entityPrototypes ?? []) Pool.AddPrototype(p);
 
         var holderRect = UIEntityKit.Rect("NotificationRoot", Root, new Vector2(600, 0));
         holderRect.AnchorMin = holderRect.AnchorMax = new Vector2(0.5f, 1f);
@@ -105,7 +106,7 @@ internal sealed class NavigatorRig : IDisposable
         holderRect.AnchoredPosition = Vector2.Zero;
         Holder = holderRect.GameObject.AddComponent<NotificationHolder>();
         NotificationsPool = new GameObject("NotificationsPool").AddComponent<UIPoolSimple>();
-        foreach (var p in notificationPrototypes) NotificationsPool.AddPrototype(p);
+        foreach (var p in notificationPrototypes ?? []) NotificationsPool.AddPrototype(p);
 
         Target = UIEntityKit.Rect("Target", Root, new Vector2(100, 40), new Vector2(0, -100));
         UI = new GameObject("UIModel").AddComponent<UIModel>(m =>

@@ -26,7 +26,7 @@ internal sealed class BannerViewModel : NotificationViewModel
 
 public class NotificationTests : IDisposable
 {
-    private readonly NavigatorRig _rig = new(BannerPrototype);
+    private readonly NavigatorRig _rig = new([BannerPrototype]);
 
     public void Dispose() => _rig.Dispose();
 
