@@ -15,6 +15,7 @@ public static class DebugScenes
     private static readonly Dictionary<string, Action<Engine.Scenes.Scene>> Builders = new(StringComparer.Ordinal)
     {
         [UISampleScene.Name] = UISampleScene.Build,
+        [CutOutScene.Name] = CutOutScene.Build,
     };
 
     /// <summary>Runs a sample scene when the command line names one; false when it does not (the game runs).</summary>
