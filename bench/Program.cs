@@ -11,8 +11,9 @@ switch (which)
     case "reactive": ReactiveBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
     case "canvas": CanvasBench.Run(); break;
+    case "navigator": NavigatorBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, navigator.");
         return 1;
 }
 return 0;
