@@ -8,8 +8,9 @@ switch (which)
     case "backend": BackendBench.Run(rest); break;
     case "states": GameStateTickBench.Run(); break;
     case "pool": PoolBench.Run(); break;
+    case "online": OnlineFrameBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, online.");
         return 1;
 }
 return 0;

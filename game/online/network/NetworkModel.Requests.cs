@@ -95,7 +95,7 @@ public sealed partial class NetworkModel
             var updates = new Dictionary<string, object>
             {
                 [DeviceIdField] = deviceId,
-                [LastSelectionTimeField] = new DateTimeOffset(DateTime.SpecifyKind(_timeModel.GetUtcTime(), DateTimeKind.Utc)).ToUnixTimeSeconds(),
+                [LastSelectionTimeField] = new DateTimeOffset(_timeModel.GetUtcTime().Ticks, TimeSpan.Zero).ToUnixTimeSeconds(),
             };
             write = FirebaseFacade.UpdateAsync(ChildrenOf(userId).Document(childId), updates);
         }
