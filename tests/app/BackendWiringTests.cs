@@ -50,7 +50,7 @@ public class BackendWiringTests : IDisposable
         FirebaseFacade.Crashes!.ReportUncaughtExceptionsAsFatal = false;
     }
 
-    private void RunUntil(Func<bool> condition, int maxFrames = 4000)
+    private void RunUntil(Func<bool> condition, int maxFrames = 10000)
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
         {

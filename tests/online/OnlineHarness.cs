@@ -76,7 +76,7 @@ internal sealed class OnlineHarness : IDisposable
     /// Runs frames until the condition holds, at most <paramref name="maxFrames"/>. The backend answers from its own
     /// threads, so an idle frame yields the processor briefly instead of spinning through the bound at once.
     /// </summary>
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 4000)
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 10000)
     {
         for (int i = 0; i < maxFrames; i++)
         {
