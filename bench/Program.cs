@@ -8,9 +8,11 @@ switch (which)
     case "backend": BackendBench.Run(rest); break;
     case "states": GameStateTickBench.Run(); break;
     case "pool": PoolBench.Run(); break;
+    case "reactive": ReactiveBench.Run(); break;
+    case "tweens": TweenBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, online.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, online.");
         return 1;
 }
 return 0;

@@ -1,0 +1,52 @@
+using StepHero.Framework.Logging;
+
+namespace StepHero.Framework.Reactive;
+
+/// <summary>
+/// The bindings of one view and the view model they belong to. Releasing disposes the view model and gives
+/// every binding back to the pool. Main thread only.
+/// </summary>
+public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT : class, IReactivePropertyRootObserver
+{
+    private readonly List<ReactivePropertyHandler> _reactivePropertyHandlers = new();
+    private readonly TObserverT _observer;
+    private object? _reactiveSource;
+
+    public ReactiveSubscriptionsController(TObserverT observer) => _observer = observer;
+
+    public object? ReactiveSource => _reactiveSource;
+    public int HandlersCount => _reactivePropertyHandlers.Count;
+
+    /// <summary>Binds the handler; it gets the property's value at the moment of each call.</summary>
+    public void Subscribe<T>(IReactiveProperty<T>? reactiveProperty, Action<T> handler, bool callImmediately)
+    {
+        if (_reactiveSource == null)
+            Logger.LogError("ReactiveSubscriptionsController.Subscribe<" + typeof(T).Name + ">() error: "
+                            + "there is no _reactiveSource! Call RegisterSource() before subscription");
+        Action callback = reactiveProperty == null ? static () => { } : () => handler(reactiveProperty.Value);
+        SubscribeInternal(reactiveProperty, callback, callImmediately);
+    }
+
+    private void SubscribeInternal(IChangeable? property, Action callback, bool callImmediately)
+    {
+        var h = ReactivePropertyHandlersPool.Get(_observer, property, callback, callImmediately);
+        _reactivePropertyHandlers.Add(h);
+    }
+
+    /// <summary>Releases everything bound to the previous source (disposing it), then remembers the new one.</summary>
+    public void RegisterSource(object? reactiveSource)
+    {
+        if (_reactiveSource != null) UnsubscribeAllReactive();
+        _reactiveSource = reactiveSource;
+    }
+
+    /// <summary>Disposes the source and releases every binding; the source stays recorded.</summary>
+    public void UnsubscribeAllReactive()
+    {
+        if (_reactiveSource is IDisposable disposable) disposable.Dispose();
+        // By index: a handler released meanwhile is harmless, one added meanwhile is released as well.
+        for (int i = 0; i < _reactivePropertyHandlers.Count; i++)
+            ReactivePropertyHandlersPool.ReleaseAndDispose(_reactivePropertyHandlers[i]);
+        _reactivePropertyHandlers.Clear();
+    }
+}
