@@ -58,10 +58,11 @@ public class CaughtExceptionReportingTests : IClassFixture<OnlineAccount>
         if (throwingAnalytics) FirebaseFacade.Configure(() => throwing, h.MainThread);
         h.Initialize();
         AnalyticsModel.Instance.InjectDependencies(new TestAccount("u", "c"));
-        new GameObject("faulty").AddComponent<Faulty>();
+        var faulty = new GameObject("faulty").AddComponent<Faulty>();
         var counter = new GameObject("counter").AddComponent<Counter>();
 
         h.Host.RunFrames(30);
+        faulty.Enabled = false;
         h.Client.Crashes.ReportUncaughtExceptionsAsFatal = false;
 
         Assert.Equal(30, counter.Frames);
