@@ -10,9 +10,10 @@ switch (which)
     case "pool": PoolBench.Run(); break;
     case "reactive": ReactiveBench.Run(); break;
     case "tweens": TweenBench.Run(); break;
+    case "canvas": CanvasBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, online.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online.");
         return 1;
 }
 return 0;
