@@ -10,6 +10,13 @@ public sealed class AppOptions
     public bool Debug { get; private set; }
     public HashSet<string> Trace { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Backend faults to inject, e.g. "docs.batch=fail;auth.signin=delay:2000".</summary>
+    public string? FaultPlan { get; private set; }
+    public bool Offline { get; private set; }
+
+    /// <summary>A second identity on this machine, so two windows act as two devices.</summary>
+    public string? Device { get; private set; }
+
     public static string DefaultDataDirectory()
     {
         var env = Environment.GetEnvironmentVariable("STEPHERO_DATA");
@@ -51,8 +58,19 @@ public sealed class AppOptions
                     if (string.IsNullOrWhiteSpace(what)) return (null, "--trace needs what to trace (states).");
                     foreach (var t in what.Split(',', StringSplitOptions.RemoveEmptyEntries)) o.Trace.Add(t);
                     break;
+                case "--fault":
+                    var plan = Next();
+                    if (string.IsNullOrWhiteSpace(plan)) return (null, "--fault needs a fault plan such as docs.batch=fail.");
+                    o.FaultPlan = plan;
+                    break;
+                case "--offline": o.Offline = true; break;
+                case "--device":
+                    var device = Next();
+                    if (string.IsNullOrWhiteSpace(device)) return (null, "--device needs a name.");
+                    o.Device = device;
+                    break;
                 default:
-                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --trace states, --debug.");
+                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --trace states, --debug, --fault PLAN, --offline, --device NAME.");
             }
         }
         return (o, null);

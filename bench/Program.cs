@@ -1,12 +1,14 @@
 using StepHero.Bench;
 
 var which = args.Length > 0 ? args[0] : "frame";
+var rest = args.Length > 1 ? args[1..] : [];
 switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
+    case "backend": BackendBench.Run(rest); break;
     case "reactive": ReactiveBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend.");
         return 1;
 }
 return 0;

@@ -1,0 +1,39 @@
+namespace StepHero.Backend.Documents;
+
+/// <summary>
+/// The document store of one client. Call from the dispatcher's thread. Every task completes through the client's
+/// dispatcher, never inside the call; a failure is a <see cref="BackendException"/>. Only documents under
+/// "users/{signed-in user id}" are reachable: anything else fails with <see cref="BackendErrorKind.PermissionDenied"/>.
+/// </summary>
+public interface IDocumentStore
+{
+    /// <summary>Reads one document from the store (a missing one comes back with <c>Exists</c> false).</summary>
+    Task<DocumentSnapshot> GetDocumentAsync(DocumentPath path);
+
+    /// <summary>Reads every document of a collection from the store, ordered by id.</summary>
+    Task<QuerySnapshot> GetCollectionAsync(CollectionPath path);
+
+    /// <summary>Sets a document; with <see cref="SetMode.Merge"/> fields not given stay as they were.</summary>
+    Task SetAsync(DocumentPath path, IReadOnlyDictionary<string, object> fields, SetMode mode);
+
+    /// <summary>Updates fields of an existing document; fails with <see cref="BackendErrorKind.NotFound"/> when it is missing.</summary>
+    Task UpdateAsync(DocumentPath path, IReadOnlyDictionary<string, object> fields);
+
+    /// <summary>A new, empty write batch.</summary>
+    IWriteBatch StartBatch();
+
+    /// <summary>
+    /// Listens to a collection. <paramref name="onSnapshot"/> runs on the dispatcher: first the current documents, then
+    /// after each local write a snapshot with <see cref="QuerySnapshot.HasPendingWrites"/> and the confirmed one, and
+    /// other clients' writes (seen by <see cref="IBackendClient.Poll"/>) without the flag. Without
+    /// <paramref name="includeMetadataChanges"/>, snapshots that only change the flag are left out.
+    /// <paramref name="onError"/> runs once if the listener is refused or loses access; it then stops. Dispose to stop.
+    /// </summary>
+    IDisposable Listen(CollectionPath path, bool includeMetadataChanges, Action<QuerySnapshot> onSnapshot, Action<BackendException>? onError = null);
+
+    /// <summary>
+    /// The offline cache (on at start). While on and the backend is offline, reads answer from the documents this client
+    /// last saw, marked as from cache; while off they fail with <see cref="BackendErrorKind.Unavailable"/>. Writes need the store either way.
+    /// </summary>
+    bool OfflineCacheEnabled { get; set; }
+}

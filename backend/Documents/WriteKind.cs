@@ -1,0 +1,8 @@
+namespace StepHero.Backend.Documents;
+
+internal enum WriteKind
+{
+    Overwrite,
+    Merge,
+    Update,
+}
