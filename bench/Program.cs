@@ -6,9 +6,10 @@ switch (which)
 {
     case "frame": FrameLoopBench.Run(); break;
     case "backend": BackendBench.Run(rest); break;
+    case "states": GameStateTickBench.Run(); break;
     case "reactive": ReactiveBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states.");
         return 1;
 }
 return 0;

@@ -72,6 +72,19 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component and lets <paramref name="initialize"/> set it up before it wakes, as references set
+    /// in an editor are in place before a component's Awake. Main thread only.
+    /// </summary>
+    public T AddComponent<T>(Action<T> initialize) where T : Component, new()
+    {
+        var c = new T();
+        c.GameObject = this;
+        initialize(c);
+        AttachComponent(c);
+        return c;
+    }
+
     public Component AddComponent(Type type)
     {
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;

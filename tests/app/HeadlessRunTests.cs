@@ -18,3 +18,23 @@ public class HeadlessRunTests
         finally { dir.Delete(true); }
     }
 }
+
+public class StateTraceTests
+{
+    [Fact]
+    public void Trace_of_states_prints_each_switch_and_start_up_reports_no_error()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-trace-");
+        try
+        {
+            var run = AppProcess.Run(["--headless", "--frames", "60", "--trace", "states", "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            Assert.Equal(0, run.ExitCode);
+            var lines = run.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(["state: None -> GameLoading", "Ran 60 frames headless."], lines);
+
+            var quiet = AppProcess.Run(["--headless", "--frames", "5", "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            Assert.DoesNotContain("state:", quiet.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}

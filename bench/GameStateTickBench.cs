@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using StepHero.Engine.Core;
+using StepHero.Engine.Hosts;
+using StepHero.Framework;
+using StepHero.Framework.Models;
+
+namespace StepHero.Bench;
+
+/// <summary>Per-frame cost and steady-state allocation of the game root ticking a state's models.</summary>
+public static class GameStateTickBench
+{
+    private sealed class Ticked : ModelBase, IUpdateListener
+    {
+        public int Ticks;
+        public void Update() => Ticks++;
+    }
+
+    private sealed class NotPausable : ModelBase, IUpdateListenerNotPausable
+    {
+        public int Ticks;
+        public void Update() => Ticks++;
+    }
+
+    private sealed class BenchState(IPersistentModelsHolder holder, int models) : GameStateBase(holder)
+    {
+        public override GameStateType GetStateType() => GameStateType.Menu;
+        public override int GetTotalModelsCount() => models;
+
+        protected override System.Collections.IEnumerator CreateModelsAsync()
+        {
+            for (int i = 0; i < models; i++)
+            {
+                if (i % 5 == 0) yield return LoadModel(new NotPausable());
+                else yield return LoadModel(new Ticked());
+            }
+        }
+    }
+
+    public static void Run()
+    {
+        Measure("game root, 7 empty states", 0, paused: false);
+        Measure("game root, a state with 30 ticked models", 30, paused: false);
+        Measure("game root, 30 models while paused", 30, paused: true);
+    }
+
+    private static void Measure(string label, int models, bool paused)
+    {
+        using var host = new HeadlessHost();
+        Game? game = null;
+        host.World.Scenes.RegisterBuilder(GameReloader.PersistentSceneName, scene => game = GameRoot.Install(new GameObject("Game", scene)));
+        host.World.Scenes.LoadSceneImmediate(GameReloader.PersistentSceneName);
+        if (models > 0)
+        {
+            var state = new BenchState(game!.PersistentModelsHolder!, models);
+            game.RegisterState(state);
+            game.SwitchState<BenchState>();
+            host.RunUntil(() => state.IsLoaded, 100);
+        }
+        Game.Pause(paused);
+        host.RunFrames(300); // warm up
+        const int frames = 20000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Game.Pause(false);
+        Console.WriteLine($"{label}: {sw.Elapsed.TotalMicroseconds / frames:F2} us/frame, {(double)bytes / frames:F2} bytes/frame allocated");
+    }
+}

@@ -1,0 +1,9 @@
+using StepHero.Framework.Models;
+
+namespace StepHero.Arena.Modes;
+
+/// <summary>Temporary: the persistent difficulty model's place in start-up; the arena work gives it its saved progression.</summary>
+public class DifficultyProgressionModel : ModelBase, IDifficultyProgressionModel
+{
+    public bool IncreaseUserLevel => true;
+}

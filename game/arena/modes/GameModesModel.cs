@@ -1,0 +1,8 @@
+using StepHero.Framework.Models;
+
+namespace StepHero.Arena.Modes;
+
+/// <summary>Temporary: the persistent game-modes model's place in start-up; the arena work gives it its modes.</summary>
+public class GameModesModel : ModelBase
+{
+}

@@ -1,0 +1,10 @@
+namespace StepHero.Food;
+
+public enum FoodEatingState
+{
+    Idle = 0,
+    Eating = 1,
+    EatingFinished = 2,
+    EatingRejectedToMuchCalories = 3,
+    EatingRejectedNotEnoughCalories = 4,
+}

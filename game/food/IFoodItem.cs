@@ -1,0 +1,6 @@
+namespace StepHero.Food;
+
+public interface IFoodItem
+{
+    string Name { get; }
+}

@@ -1,0 +1,40 @@
+using System.Collections;
+using StepHero.Engine.Core;
+using StepHero.Engine.Routines;
+
+namespace StepHero.Framework;
+
+/// <summary>
+/// Hosts routines that must run on through a soft restart: it lives in the keep-alive scene, so scene loads
+/// never destroy it. One per world; a second one removes itself.
+/// </summary>
+public sealed class RoutineStarter : Component
+{
+    private static RoutineStarter? _routineStarter;
+
+    internal static bool Exists(World world) => _routineStarter is { IsDestroyed: false } s && s.World == world;
+
+    protected override void Awake()
+    {
+        if (Exists(World) && _routineStarter != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _routineStarter = this;
+        if (Transform.Parent == null) World.Scenes.KeepAlive(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_routineStarter == this) _routineStarter = null;
+    }
+
+    /// <summary>Starts a routine on the surviving host; throws when no host exists (a start-up fault).</summary>
+    public static new RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        var host = _routineStarter is { IsDestroyed: false } s ? s
+            : throw new InvalidOperationException("There is no RoutineStarter to host the routine.");
+        return ((Component)host).StartRoutine(routine);
+    }
+}
