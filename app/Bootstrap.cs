@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Builders;
 using StepHero.Online.Analytics;
 
 namespace StepHero.App;
@@ -22,8 +23,7 @@ public static class Bootstrap
             if (name != "log") Console.Error.WriteLine("[" + name + "] " + text);
         });
 
-        var setupRoot = GameRootSetup(options, output);
-        world.Scenes.RegisterBuilder(FirstScene, scene => setupRoot(new GameObject("Game", scene)));
+        GameScenes.RegisterAll(world, GameRootSetup(options, output));
         RegisterEmptyScenes(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
     }

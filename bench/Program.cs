@@ -7,9 +7,10 @@ switch (which)
     case "frame": FrameLoopBench.Run(); break;
     case "backend": BackendBench.Run(rest); break;
     case "states": GameStateTickBench.Run(); break;
+    case "pool": PoolBench.Run(); break;
     case "reactive": ReactiveBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive.");
         return 1;
 }
 return 0;

@@ -1,5 +1,6 @@
 namespace StepHero.Home.Resources;
 
+/// <summary>The child's currencies; the names are their text form in settings and saved fields.</summary>
 public enum ResourceType
 {
     Undefined = -1,

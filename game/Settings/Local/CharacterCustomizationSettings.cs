@@ -1,0 +1,15 @@
+namespace StepHero.Settings.Local;
+
+/// <summary>The customization catalogue. Its costumes, colours and icons arrive with the customization feature.</summary>
+public sealed class CharacterCustomizationSettings
+{
+    /// <summary>True once <see cref="PostProcess"/> has indexed the catalogue.</summary>
+    public bool IsPostProcessed { get; private set; }
+
+    /// <summary>Indexes the catalogue; both the collection and the settings model call it, so only the first call counts.</summary>
+    public void PostProcess()
+    {
+        if (IsPostProcessed) return;
+        IsPostProcessed = true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace StepHero.Framework.Scenes;
+
+/// <summary>The Treasure arena's context.</summary>
+public class GameplayTreasureSceneContext : GameplaySharedSceneContext
+{
+}
