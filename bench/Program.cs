@@ -9,8 +9,10 @@ switch (which)
     case "states": GameStateTickBench.Run(); break;
     case "pool": PoolBench.Run(); break;
     case "reactive": ReactiveBench.Run(); break;
+    case "tweens": TweenBench.Run(); break;
+    case "canvas": CanvasBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens.");
         return 1;
 }
 return 0;

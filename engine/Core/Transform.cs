@@ -19,7 +19,7 @@ public class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's; lets caches know when to rebuild.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkChanged(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkChanged(); OnLocalPositionAssigned(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; MarkChanged(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkChanged(); } }
 
@@ -67,6 +67,7 @@ public class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
+        var oldParent = Parent;
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
         if (parent != null)
@@ -80,9 +81,12 @@ public class Transform
             Parent = null;
             GameObject.Scene.AddRoot(GameObject);
         }
-        if (worldPositionStays) { Position = worldPos; Rotation = worldRot; }
+        // Derived transforms re-place themselves in the new parent first; a kept world position then wins.
         OnParentChanged();
+        if (worldPositionStays) { Position = worldPos; Rotation = worldRot; }
         MarkChanged();
+        oldParent?.OnChildrenOrderChanged();
+        parent?.OnChildrenOrderChanged();
         bool isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive) GameObject.OnHierarchyActivityChanged(isActive);
     }
@@ -92,12 +96,14 @@ public class Transform
         _children.Add(child);
         child.Parent = this;
         child.OnParentChanged();
+        OnChildrenOrderChanged();
     }
 
     internal void RemoveChild(Transform child)
     {
         _children.Remove(child);
         child.Parent = null;
+        OnChildrenOrderChanged();
     }
 
     public int GetSiblingIndex() => Parent == null ? GameObject.Scene.IndexOfRoot(GameObject) : Parent._children.IndexOf(this);
@@ -121,7 +127,19 @@ public class Transform
     }
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>Called when a child was added, removed or moved among its siblings.</summary>
     protected virtual void OnChildrenOrderChanged() { }
+
+    /// <summary>Called after <see cref="LocalPosition"/> was assigned (also through <see cref="Position"/>).</summary>
+    protected virtual void OnLocalPositionAssigned() { }
+
+    /// <summary>Sets the local position without calling <see cref="OnLocalPositionAssigned"/>, for derived transforms that compute it.</summary>
+    protected void SetLocalPositionSilently(Vector3 value)
+    {
+        _localPosition = value;
+        MarkChanged();
+    }
 
     protected void MarkChanged()
     {

@@ -61,6 +61,17 @@ public sealed class HeadlessHost : IDisposable
     public void PointerUp(int finger = 0) => World.Input.SetPointer(finger, World.Input.GetRawPosition(finger), false);
     public void SetKey(Input.Key key, bool down) => World.Input.SetKey(key, down);
 
+    /// <summary>Types the text's characters, delivered with the next frame.</summary>
+    public void TypeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            World.Input.AddTypedCharacter(cp);
+        }
+    }
+
     public void SetFocus(bool focus) => World.SetFocus(focus);
     public void SetPaused(bool paused) => World.SetPaused(paused);
 

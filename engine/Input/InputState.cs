@@ -23,6 +23,9 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysPrev = new();
     private readonly HashSet<Key> _keysRaw = new();
+    private readonly List<int> _typedRaw = new();
+    private int[] _typed = new int[16];
+    private int _typedCount;
 
     /// <summary>When off, only the first finger counts.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -44,6 +47,15 @@ public sealed class InputState
     {
         if (down) _keysRaw.Add(key); else _keysRaw.Remove(key);
     }
+
+    /// <summary>Host side: a character typed (a Unicode codepoint), delivered with the coming frame.</summary>
+    public void AddTypedCharacter(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint <= 0x10FFFF) _typedRaw.Add(codepoint);
+    }
+
+    /// <summary>Characters typed since the previous frame, in order.</summary>
+    public ReadOnlySpan<int> TypedCharacters => _typed.AsSpan(0, _typedCount);
 
     public bool GetKey(Key key) => _keysDown.Contains(key);
     public bool GetKeyDown(Key key) => _keysDown.Contains(key) && !_keysPrev.Contains(key);
@@ -69,6 +81,10 @@ public sealed class InputState
             _wasDown[f] = down;
             _lastPos[f] = pos;
         }
+        if (_typed.Length < _typedRaw.Count) _typed = new int[Math.Max(_typedRaw.Count, _typed.Length * 2)];
+        _typedRaw.CopyTo(_typed);
+        _typedCount = _typedRaw.Count;
+        _typedRaw.Clear();
         _keysPrev.Clear();
         foreach (var k in _keysDown) _keysPrev.Add(k);
         _keysDown.Clear();

@@ -2,13 +2,16 @@ using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
+using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: the only place that calls Raylib. Pumps input, focus, minimise and close into the
-/// world, runs a frame, then draws. Closing delivers quit and waits (bounded) for writes in flight.
+/// world, runs a frame, then draws: the background, then the UI canvases. Closing delivers quit and waits
+/// (bounded) for writes in flight.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -21,6 +24,8 @@ public sealed class RaylibHost : IDisposable
     private bool _focused = true;
     private bool _minimised;
     private int _appliedFps = -1;
+    private readonly RaylibFont _font;
+    private readonly RaylibCanvasPainter _canvasPainter;
 
     public RaylibHost(World world, int width = 1300, int height = 600)
     {
@@ -32,7 +37,14 @@ public sealed class RaylibHost : IDisposable
         _open = RL.IsWindowReady();
         if (!_open) throw new InvalidOperationException("The window could not be opened.");
         _world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _font = RaylibFont.Load(FontResolver.FindUIFontFile());
+        _canvasPainter = new RaylibCanvasPainter(_font);
+        // Layout measures with the glyphs that will be drawn.
+        UISystem.Of(_world).TextMetrics = _font;
     }
+
+    /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
+    public string? UIFontFile => _font.File;
 
     /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
     public event Action<IWindowPainter>? Painting;
@@ -48,8 +60,7 @@ public sealed class RaylibHost : IDisposable
             PumpEvents();
             _world.RunFrame(RL.GetFrameTime());
             RL.BeginDrawing();
-            RL.ClearBackground(SkyBlue);
-            Painting?.Invoke(painter);
+            Draw(painter);
             frames++;
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
@@ -57,6 +68,13 @@ public sealed class RaylibHost : IDisposable
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
         return frames;
+    }
+
+    private void Draw(WindowPainter painter)
+    {
+        RL.ClearBackground(SkyBlue);
+        UISystem.Find(_world)?.Draw(_canvasPainter);
+        Painting?.Invoke(painter);
     }
 
     private void ApplyFrameRate()
@@ -82,6 +100,8 @@ public sealed class RaylibHost : IDisposable
         _world.Input.SetPointer(0, new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, rk) in KeyMap)
             _world.Input.SetKey(key, RL.IsKeyDown(rk));
+        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+            _world.Input.AddTypedCharacter(cp);
     }
 
     private static void SaveScreenshot(string path)
@@ -96,6 +116,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
+        _font.Dispose();
         RL.CloseWindow();
     }
 

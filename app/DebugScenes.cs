@@ -1,0 +1,92 @@
+using StepHero.Engine.Core;
+using StepHero.Engine.Hosts;
+using StepHero.Engine.Raylib;
+
+namespace StepHero.App;
+
+/// <summary>
+/// Debug-only sample scenes, opened with <c>--debug --scene NAME</c> in place of the game (in the window, or
+/// headless with <c>--headless</c>). Without <c>--debug</c> the option is refused, so a player never lands in one.
+/// </summary>
+public static class DebugScenes
+{
+    public const string SceneName = "DebugScene";
+
+    private static readonly Dictionary<string, Action<Engine.Scenes.Scene>> Builders = new(StringComparer.Ordinal)
+    {
+        [UISampleScene.Name] = UISampleScene.Build,
+    };
+
+    /// <summary>Runs a sample scene when the command line names one; false when it does not (the game runs).</summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        int at = Array.IndexOf(args, "--scene");
+        if (at < 0) return false;
+        exitCode = 1;
+        if (at + 1 >= args.Length)
+        {
+            Console.Error.WriteLine("--scene needs a scene name.");
+            return true;
+        }
+        string name = args[at + 1];
+        var rest = new List<string>(args);
+        rest.RemoveRange(at, 2);
+        var (options, error) = AppOptions.Parse(rest);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return true;
+        }
+        if (!options.Debug)
+        {
+            Console.Error.WriteLine("--scene is a debug option; add --debug.");
+            return true;
+        }
+        if (!Builders.TryGetValue(name, out var build))
+        {
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}.");
+            return true;
+        }
+        exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(build, options);
+        return true;
+    }
+
+    private static void Load(World world, Action<Engine.Scenes.Scene> build)
+    {
+        world.MakeCurrent();
+        world.Application.TargetFrameRate = 90;
+        world.Scenes.RegisterBuilder(SceneName, build);
+        world.Scenes.LoadSceneImmediate(SceneName);
+    }
+
+    private static int RunHeadless(Action<Engine.Scenes.Scene> build, AppOptions options)
+    {
+        using var host = new HeadlessHost();
+        Load(host.World, build);
+        int frames = options.Frames ?? 90;
+        host.RunFrames(frames);
+        Console.WriteLine($"Ran {frames} frames headless.");
+        return 0;
+    }
+
+    private static int RunWindow(Action<Engine.Scenes.Scene> build, AppOptions options)
+    {
+        var world = new World();
+        RaylibHost window;
+        try { window = new RaylibHost(world); }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"No window could be opened ({ex.Message}). Try --headless.");
+            return 1;
+        }
+        using (window)
+        {
+            Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
+            Load(world, build);
+            window.Run(options.Frames, options.Screenshot);
+        }
+        world.Dispose();
+        return 0;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using StepHero.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using Rect = StepHero.Engine.Core.Rect;
+using UIColor = StepHero.Engine.Core.Color;
+
+namespace StepHero.Engine.Raylib;
+
+/// <summary>
+/// Draws the canvases through raylib's batch: shapes as triangles under the graphic's matrix, glyphs from the UI
+/// font, rectangle masks as scissor boxes, stencil masks through GL. Nothing is allocated per frame.
+/// </summary>
+internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
+{
+    private const int MaxClipDepth = 32;
+
+    private readonly RaylibFont _font;
+    private readonly GlStencil? _gl;
+    private readonly Rect[] _clips = new Rect[MaxClipDepth];
+    private int _clipCount;
+    private int _clipOverflow;
+    private StencilState _stencil;
+    private Matrix3x2 _matrix = Matrix3x2.Identity;
+    private MatrixMode _pushed;
+
+    private enum MatrixMode { None, Shapes, Glyphs }
+
+    public RaylibCanvasPainter(RaylibFont font)
+    {
+        _font = font;
+        _gl = GlStencil.TryLoad();
+    }
+
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _gl?.Clear();
+        _stencil = default;
+        _gl?.Apply(_stencil);
+        _clipCount = 0;
+        _clipOverflow = 0;
+        _pushed = MatrixMode.None;
+    }
+
+    public void End()
+    {
+        PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        if (_clipCount > 0) RL.EndScissorMode();
+        _clipCount = 0;
+        SetStencil(default);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void SetTransform(in Matrix3x2 localToScreen)
+    {
+        PopMatrix();
+        _matrix = localToScreen;
+    }
+
+    public void FillConvex(ReadOnlySpan<Vector2> points, UIColor color)
+    {
+        if (points.Length < 3 || color.A <= 0f) return;
+        UseMatrix(MatrixMode.Shapes);
+        var c = ToRaylib(color);
+        Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var p0 = points[0];
+        for (int i = 1; i < points.Length - 1; i++)
+        {
+            Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        Rlgl.End();
+    }
+
+    public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, UIColor color)
+    {
+        int n = Math.Min(outer.Length, inner.Length);
+        if (n < 3 || color.A <= 0f) return;
+        UseMatrix(MatrixMode.Shapes);
+        var c = ToRaylib(color);
+        Rlgl.CheckRenderBatchLimit(n * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, UIColor color)
+    {
+        if (color.A <= 0f) return;
+        UseMatrix(MatrixMode.Glyphs);
+        // Glyphs are drawn y-down from the cell's top-left, in the upright copy of the graphic's frame.
+        _font.DrawGlyph(codepoint, new Vector2(topLeft.X, -topLeft.Y), fontSize, ToRaylib(color));
+    }
+
+    public void PushClipRect(Rect screenRect)
+    {
+        if (_clipCount == MaxClipDepth) { _clipOverflow++; return; }
+        var r = screenRect;
+        if (_clipCount > 0)
+        {
+            var top = _clips[_clipCount - 1];
+            float x0 = Math.Max(r.XMin, top.XMin), y0 = Math.Max(r.YMin, top.YMin);
+            float x1 = Math.Min(r.XMax, top.XMax), y1 = Math.Min(r.YMax, top.YMax);
+            r = Rect.MinMax(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
+        }
+        _clips[_clipCount++] = r;
+        ApplyClip(r);
+    }
+
+    public void PopClipRect()
+    {
+        if (_clipOverflow > 0) { _clipOverflow--; return; }
+        if (_clipCount == 0) return;
+        _clipCount--;
+        if (_clipCount > 0) ApplyClip(_clips[_clipCount - 1]);
+        else RL.EndScissorMode();
+    }
+
+    public void SetStencil(in StencilState state)
+    {
+        if (_gl == null || state == _stencil) return;
+        Rlgl.DrawRenderBatchActive();
+        _stencil = state;
+        _gl.Apply(state);
+    }
+
+    private static void ApplyClip(Rect r)
+    {
+        int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    private void UseMatrix(MatrixMode mode)
+    {
+        if (_pushed == mode) return;
+        PopMatrix();
+        var m = mode == MatrixMode.Glyphs ? Matrix3x2.CreateScale(1f, -1f) * _matrix : _matrix;
+        // Column-major, as rlgl takes it.
+        float* f = stackalloc float[16]
+        {
+            m.M11, m.M12, 0, 0,
+            m.M21, m.M22, 0, 0,
+            0, 0, 1, 0,
+            m.M31, m.M32, 0, 1,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(f);
+        _pushed = mode;
+    }
+
+    private void PopMatrix()
+    {
+        if (_pushed == MatrixMode.None) return;
+        Rlgl.PopMatrix();
+        _pushed = MatrixMode.None;
+    }
+
+    private static Color ToRaylib(UIColor c) =>
+        new(UIColor.ToByte(c.R), UIColor.ToByte(c.G), UIColor.ToByte(c.B), UIColor.ToByte(c.A));
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using StepHero.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+
+namespace StepHero.Engine.Raylib;
+
+/// <summary>
+/// The UI font loaded into the window (a large atlas with mipmaps, drawn scaled), or raylib's built-in font.
+/// Its glyph advances are the text metrics while the window is open, so layout matches what is drawn.
+/// </summary>
+internal sealed unsafe class RaylibFont : ITextMetrics, IDisposable
+{
+    private const int AtlasSize = 96;
+    private Font _font;
+    private readonly bool _owned;
+    private readonly Dictionary<int, int> _index = new();
+    private readonly float[] _advance;
+    private readonly int _fallback;
+
+    private RaylibFont(Font font, bool owned)
+    {
+        _font = font;
+        _owned = owned;
+        _advance = new float[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            _index[glyph.Value] = i;
+            float adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            _advance[i] = adv / font.BaseSize;
+        }
+        _fallback = _index.GetValueOrDefault('?', 0);
+        // The built-in font is drawn with a gap of a tenth of the size between letters.
+        Spacing = owned ? 0f : 0.1f;
+    }
+
+    public Font Font => _font;
+    public string? File { get; private init; }
+
+    /// <summary>Extra gap between glyphs as a share of the font size.</summary>
+    public float Spacing { get; }
+
+    public static RaylibFont Load(string? path)
+    {
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id)
+            {
+                RL.GenTextureMipmaps(ref font.Texture);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new RaylibFont(font, true) { File = path };
+            }
+        }
+        return new RaylibFont(RL.GetFontDefault(), false);
+    }
+
+    public float Advance(int codepoint, float fontSize) =>
+        (_advance[_index.TryGetValue(codepoint, out var i) ? i : _fallback] + Spacing) * fontSize;
+
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, Color color)
+    {
+        int cp = _index.ContainsKey(codepoint) ? codepoint : '?';
+        RL.DrawTextCodepoint(_font, cp, topLeft, fontSize, color);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_owned && _font.Texture.Id != 0) RL.UnloadFont(_font);
+        _font = default;
+    }
+}

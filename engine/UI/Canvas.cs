@@ -1,0 +1,90 @@
+using StepHero.Engine.Core;
+
+namespace StepHero.Engine.UI;
+
+/// <summary>
+/// A surface of UI drawn over the screen. A root canvas (no enabled canvas above it) fills the screen, scaled by
+/// its <see cref="ScaleFactor"/> (set by a <see cref="CanvasScaler"/>); its world units are screen pixels from the
+/// bottom-left. A nested canvas draws with its parent unless <see cref="OverrideSorting"/> gives it its own
+/// sorting layer and order. Canvases draw by layer, then order, then as found; children in hierarchy order.
+/// Put the canvas on an object made with <c>GameObject.CreateWith&lt;RectTransform&gt;</c>. Main thread only.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortingLayerId;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+    private float _scaleFactor = 1f;
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"Canvas on '{Name}' needs a RectTransform object.");
+
+    /// <summary>For a nested canvas: sort on its own layer and order instead of drawing within its parent.</summary>
+    public bool OverrideSorting { get => _overrideSorting; set => _overrideSorting = value; }
+
+    /// <summary>Own order for root canvases and overriding ones, else the parent's.</summary>
+    public int SortingOrder
+    {
+        get => UsesOwnSorting ? _sortingOrder : ParentCanvas!.SortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    public int SortingLayerID
+    {
+        get => UsesOwnSorting ? _sortingLayerId : ParentCanvas!.SortingLayerID;
+        set => _sortingLayerId = value;
+    }
+
+    /// <summary>Unknown names fall back to "Default".</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayer.IDToName(SortingLayerID);
+        set => _sortingLayerId = SortingLayer.NameToID(value);
+    }
+
+    /// <summary>Canvas units to screen pixels; nested canvases take the root's.</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas.ScaleFactor;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "Scale factor must be positive.");
+            _scaleFactor = value;
+        }
+    }
+
+    public bool IsRootCanvas => ParentCanvas == null;
+
+    /// <summary>The nearest enabled canvas above this one, if any.</summary>
+    public Canvas? ParentCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var components = t.GameObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Canvas c && c.Enabled && !c.IsDestroyed) return c;
+            }
+            return null;
+        }
+    }
+
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.ParentCanvas is { } p) c = p;
+            return c;
+        }
+    }
+
+    internal bool UsesOwnSorting => _overrideSorting || IsRootCanvas;
+
+    protected override void OnEnable() => UISystem.Of(World).Register(this);
+    protected override void OnDisable() => UISystem.Of(World).Unregister(this);
+
+    /// <summary>Lays out every root canvas for the current screen and rebuilds pending layouts now.</summary>
+    public static void ForceUpdateCanvases(World world) => UISystem.Of(world).PrepareForDrawing();
+}

@@ -1,0 +1,13 @@
+namespace StepHero.Engine.UI;
+
+/// <summary>Process-wide table of drawn sprites by id. Register at start-up on the main thread.</summary>
+public static class SpriteLibrary
+{
+    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+
+    /// <summary>Adds or replaces the sprite under its id.</summary>
+    public static void Register(Sprite sprite) => Sprites[sprite.Id] = sprite;
+
+    /// <summary>The sprite with the id, or null when there is none.</summary>
+    public static Sprite? Find(string? id) => id != null && Sprites.TryGetValue(id, out var s) ? s : null;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using StepHero.Engine.Core;
+
+namespace StepHero.Engine.UI;
+
+public sealed partial class UISystem
+{
+    private CanvasPaintContext? _paint;
+
+    /// <summary>
+    /// Draws every canvas through <paramref name="painter"/>: canvases by sorting layer, then order, then as found;
+    /// inside a canvas, parents before children in hierarchy order; masks clip their subtrees. A graphic that throws
+    /// is reported and skipped. Main thread only; nothing is allocated in steady state.
+    /// </summary>
+    public void Draw(ICanvasPainter painter)
+    {
+        BuildDrawList();
+        var ctx = _paint ??= new CanvasPaintContext(painter);
+        ctx.Painter = painter;
+        int height = _world.Screen.Height;
+        painter.Begin(_world.Screen.Width, height);
+        for (int s = 0; s < _sorted.Count; s++)
+        {
+            var group = _groups[_sorted[s]];
+            for (int i = group.Start; i < group.End; i++)
+            {
+                var e = _entries[i];
+                switch (e.Kind)
+                {
+                    case EntryKind.Graphic:
+                        Paint(ctx, e, height, StencilFor(e.Graphic!), false);
+                        break;
+                    case EntryKind.BeginStencilMask:
+                        var inside = e.StencilDepth == 0 ? default : new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.Keep);
+                        if (e.ShowMaskGraphic) Paint(ctx, e, height, inside, false);
+                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.IncrementSaturate, ColorOff: true), true);
+                        break;
+                    case EntryKind.EndStencilMask:
+                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth + 1, StencilOp.DecrementSaturate, ColorOff: true), true);
+                        break;
+                    case EntryKind.BeginRectMask:
+                        painter.PushClipRect(ScreenBounds(e.Rect, height));
+                        break;
+                    case EntryKind.EndRectMask:
+                        painter.PopClipRect();
+                        break;
+                }
+            }
+        }
+        painter.SetStencil(default);
+        painter.End();
+    }
+
+    private static StencilState StencilFor(Graphic g)
+    {
+        var m = g.MaterialForRendering;
+        var comp = m.StencilComp;
+        return comp is CompareFunction.Always or CompareFunction.Disabled ? default : new StencilState(comp, m.StencilRef, StencilOp.Keep);
+    }
+
+    private void Paint(CanvasPaintContext ctx, in Entry e, int screenHeight, in StencilState stencil, bool shapeOnly)
+    {
+        var g = e.Graphic!;
+        var m = e.Rect.LocalToWorld;
+        var toScreen = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M41, screenHeight - m.M42);
+        ctx.LocalToScreen = toScreen;
+        ctx.Alpha = e.Alpha;
+        ctx.ShapeOnly = shapeOnly;
+        ctx.PixelsPerUnit = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        var painter = ctx.Painter;
+        painter.SetStencil(stencil);
+        painter.SetTransform(toScreen);
+        try { g.OnPaint(ctx); }
+        catch (Exception ex) { _world.Report(ex, g.GetType().Name + ".OnPaint"); }
+    }
+
+    /// <summary>Screen rectangle (pixels, origin top-left) around a rectangle's world corners.</summary>
+    private static Rect ScreenBounds(RectTransform rect, int screenHeight)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            xMin = Math.Min(xMin, corners[i].X);
+            xMax = Math.Max(xMax, corners[i].X);
+            yMin = Math.Min(yMin, corners[i].Y);
+            yMax = Math.Max(yMax, corners[i].Y);
+        }
+        return Rect.MinMax(xMin, screenHeight - yMax, xMax, screenHeight - yMin);
+    }
+}

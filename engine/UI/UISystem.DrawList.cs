@@ -1,0 +1,168 @@
+using StepHero.Engine.Core;
+
+namespace StepHero.Engine.UI;
+
+public sealed partial class UISystem
+{
+    internal enum EntryKind : byte { Graphic, BeginStencilMask, EndStencilMask, BeginRectMask, EndRectMask }
+
+    /// <summary>One step of drawing a canvas: a graphic, or the start or end of a mask around a subtree.</summary>
+    internal struct Entry
+    {
+        public EntryKind Kind;
+        public Graphic? Graphic;
+        public RectTransform Rect;
+        public float Alpha;
+        public bool BlocksRaycasts;
+        public int StencilDepth;   // masks around this entry within its canvas group
+        public int Clip;           // index of the innermost enclosing mask entry, or -1
+        public bool ShowMaskGraphic;
+    }
+
+    /// <summary>A canvas sorted on its own (a root, or a nested canvas that overrides sorting) and its entries.</summary>
+    internal struct SortGroup
+    {
+        public Canvas Canvas;
+        public int LayerValue;
+        public int Order;
+        public int Found;
+        public int Start, End;
+        public float Alpha;
+        public bool BlocksRaycasts;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<SortGroup> _groups = new();
+    private readonly List<int> _sorted = new();
+    private readonly List<int> _clipStack = new();
+
+    internal IReadOnlyList<Entry> Entries => _entries;
+    internal IReadOnlyList<SortGroup> Groups => _groups;
+
+    /// <summary>Group indices from the bottom-most to the top-most.</summary>
+    internal IReadOnlyList<int> SortedGroups => _sorted;
+
+    /// <summary>Walks every active canvas into entries grouped and sorted for drawing (and, reversed, for hits).</summary>
+    internal void BuildDrawList()
+    {
+        _entries.Clear();
+        _groups.Clear();
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            AddGroup(c, 1f, true);
+        }
+        // Groups found while walking are appended and walked in turn.
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            var group = _groups[g];
+            group.Start = _entries.Count;
+            _clipStack.Clear();
+            Walk(group.Canvas.Transform, group.Alpha, group.BlocksRaycasts, 0, isGroupRoot: true);
+            group.End = _entries.Count;
+            _groups[g] = group;
+        }
+        for (int g = 0; g < _groups.Count; g++) _sorted.Add(g);
+        // Insertion sort: stable, allocation-free, and the list is short.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            int v = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Before(v, _sorted[j])) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = v;
+        }
+    }
+
+    private bool Before(int a, int b)
+    {
+        var ga = _groups[a];
+        var gb = _groups[b];
+        if (ga.LayerValue != gb.LayerValue) return ga.LayerValue < gb.LayerValue;
+        if (ga.Order != gb.Order) return ga.Order < gb.Order;
+        return ga.Found < gb.Found;
+    }
+
+    private void AddGroup(Canvas canvas, float alpha, bool blocks)
+    {
+        _groups.Add(new SortGroup
+        {
+            Canvas = canvas,
+            LayerValue = SortingLayer.GetLayerValueFromID(canvas.SortingLayerID),
+            Order = canvas.SortingOrder,
+            Found = _groups.Count,
+            Alpha = alpha,
+            BlocksRaycasts = blocks,
+        });
+    }
+
+    private void Walk(Transform t, float alpha, bool blocks, int depth, bool isGroupRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed || t is not RectTransform rect) return;
+        var components = go.Components;
+        if (!isGroupRoot)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Canvas { OverrideSorting: true } nested || !nested.IsActiveAndEnabled) continue;
+                // Drawn as its own group; it takes the alpha and raycast blocking of the groups above it.
+                AddGroup(nested, alpha, blocks);
+                return;
+            }
+        }
+        Graphic? graphic = null;
+        Mask? mask = null;
+        bool rectMask = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (c)
+            {
+                case CanvasGroup cg:
+                    alpha = (cg.IgnoreParentGroups ? 1f : alpha) * cg.Alpha;
+                    blocks = (cg.IgnoreParentGroups || blocks) && cg.BlocksRaycasts;
+                    break;
+                case Graphic gr when graphic == null:
+                    graphic = gr;
+                    break;
+                case Mask m:
+                    mask = m;
+                    break;
+                case RectMask2D:
+                    rectMask = true;
+                    break;
+            }
+        }
+        int clipParent = _clipStack.Count > 0 ? _clipStack[^1] : -1;
+        bool stencil = mask != null && graphic != null;
+        if (stencil)
+        {
+            _clipStack.Add(_entries.Count);
+            _entries.Add(new Entry { Kind = EntryKind.BeginStencilMask, Graphic = graphic, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks, StencilDepth = depth, Clip = clipParent, ShowMaskGraphic = mask!.ShowMaskGraphic });
+            depth++;
+        }
+        else if (graphic != null)
+        {
+            _entries.Add(new Entry { Kind = EntryKind.Graphic, Graphic = graphic, Rect = rect, Alpha = alpha, BlocksRaycasts = blocks, StencilDepth = depth, Clip = clipParent });
+        }
+        if (rectMask)
+        {
+            _clipStack.Add(_entries.Count);
+            _entries.Add(new Entry { Kind = EntryKind.BeginRectMask, Rect = rect, Alpha = alpha, StencilDepth = depth, Clip = stencil ? _clipStack[^2] : clipParent });
+        }
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, blocks, depth, false);
+        if (rectMask)
+        {
+            _clipStack.RemoveAt(_clipStack.Count - 1);
+            _entries.Add(new Entry { Kind = EntryKind.EndRectMask, Rect = rect, StencilDepth = depth, Clip = -1 });
+        }
+        if (stencil)
+        {
+            _clipStack.RemoveAt(_clipStack.Count - 1);
+            _entries.Add(new Entry { Kind = EntryKind.EndStencilMask, Graphic = graphic, Rect = rect, StencilDepth = depth - 1, Clip = -1 });
+        }
+    }
+}

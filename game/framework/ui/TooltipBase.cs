@@ -1,0 +1,108 @@
+using System.Numerics;
+using StepHero.Engine.UI;
+using StepHero.Framework.Extensions;
+using StepHero.Framework.Logging;
+
+namespace StepHero.Framework.UI;
+
+/// <summary>
+/// A bubble placed beside a target rectangle, its arrow pointing at the target in its <see cref="Direction"/>.
+/// Placed each time it starts showing. Main thread only.
+/// </summary>
+public abstract class TooltipBase : UIEntity
+{
+    public const float BaseOffsetFromTarget = 25;
+
+    private RectTransform? _rectTransform;
+    private Direction _direction = Direction.None;
+    private RectTransform? _targetRectTransform;
+    private Vector3? _animatedTargetCenter;
+    private float _offset;
+
+    /// <summary>The tooltip's own rectangle; its object's when not set.</summary>
+    public RectTransform RectTransform
+    {
+        get => _rectTransform ??= (RectTransform)Transform;
+        set => _rectTransform = value;
+    }
+
+    public List<ArrowsByDirection> Arrows { get; } = new();
+
+    /// <summary>An image laid over the target while the tooltip shows (optional).</summary>
+    public Image? TargetRectOverlay { get; set; }
+
+    public Direction Direction => _direction;
+
+    /// <summary>Whether the tooltip's size comes from its layout, rebuilt before it is placed.</summary>
+    public abstract bool HasDynamicLayout { get; }
+    public virtual float MaxWidth => 300;
+    public virtual float MinWidth => 100;
+
+    public void Initialize(Direction direction, RectTransform targetRectTransform, Vector3? animatedTargetCenter = null, float offset = 0)
+    {
+        _direction = direction;
+        _targetRectTransform = targetRectTransform;
+        _animatedTargetCenter = animatedTargetCenter;
+        _offset = offset;
+    }
+
+    protected override void OnShowingStarted()
+    {
+        base.OnShowingStarted();
+        TargetRectOverlay?.GameObject.SetActive(false);
+        SetupRectTransform();
+        Logger.Log("Tooltip " + Name + " show begin.", true);
+    }
+
+    protected override void OnHidingStarted() => Logger.Log("Tooltip " + Name + " hide begin.");
+    protected override void OnShowingCompleted() => Logger.Log("Tooltip " + Name + " show completed.");
+    protected override void OnHidingCompleted() => Logger.Log("Tooltip " + Name + " hide completed.", true);
+
+    private void SetupRectTransform()
+    {
+        var rect = RectTransform;
+        rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, Math.Max(MaxWidth, MinWidth));
+        var arrow = ActivateArrow();
+        if (arrow == null)
+        {
+            Logger.LogError($"No arrow for tooltip {Name} and direction {_direction}");
+            return;
+        }
+        if (HasDynamicLayout) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        var target = _targetRectTransform;
+        if (target == null) return;
+
+        float h = rect.Rect.Height, w = rect.Rect.Width;
+        float aH = arrow.Rect.Height, aW = arrow.Rect.Width;
+        float tH = target.Rect.Height, tW = target.Rect.Width;
+        float g = _offset + BaseOffsetFromTarget;
+        var shift = _direction switch
+        {
+            Direction.Up => new Vector2(0, -(h / 2 + aH + tH / 2) - g),
+            Direction.Down => new Vector2(0, h / 2 + aH + tH / 2 + g),
+            // Sideways the gap moves the tooltip toward the target.
+            Direction.Right => new Vector2(-(w / 2 + aW + tW / 2) + g, 0),
+            Direction.Left => new Vector2(w / 2 + aW + tW / 2 - g, 0),
+            _ => Vector2.Zero,
+        };
+        rect.Position = _animatedTargetCenter ?? target.GetWorldCenterPosition();
+        rect.AnchoredPosition += shift;
+
+        if (TargetRectOverlay == null) return;
+        TargetRectOverlay.GameObject.SetActive(true);
+        TargetRectOverlay.RectTransform.Set(target);
+    }
+
+    // Every arrow shows exactly when it is for the tooltip's direction; the last such one is used.
+    private RectTransform? ActivateArrow()
+    {
+        RectTransform? used = null;
+        for (int i = 0; i < Arrows.Count; i++)
+        {
+            bool match = Arrows[i].Direction == _direction;
+            Arrows[i].Arrow.GameObject.SetActive(match);
+            if (match) used = Arrows[i].Arrow;
+        }
+        return used;
+    }
+}

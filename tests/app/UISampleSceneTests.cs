@@ -1,0 +1,92 @@
+using System.Numerics;
+using StepHero.App;
+using StepHero.Engine.Core;
+using StepHero.Engine.Hosts;
+using StepHero.Engine.Raylib;
+using StepHero.Engine.UI;
+
+namespace StepHero.Tests.App;
+
+public class UISampleSceneTests
+{
+    [Fact]
+    public void The_sample_panel_fades_in_and_its_button_lights_up_under_the_pointer_and_counts_clicks()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.RegisterBuilder("Sample", UISampleScene.Build);
+        host.World.Scenes.LoadSceneImmediate("Sample");
+        host.RunFrame();
+        var button = host.World.Scenes.ActiveScene!.RootObjects[0].GetComponentInChildren<UISampleScene.SampleButton>()!;
+        var image = button.GameObject.GetComponent<Image>()!;
+        var panel = button.GameObject.GetComponentInParent<CanvasGroup>()!;
+        Assert.InRange(panel.Alpha, 0f, 0.5f);
+        host.RunSeconds(UISampleScene.FadeInSeconds + 0.05);
+        Assert.Equal(1f, panel.Alpha);
+        var centre = button.GameObject.Transform is RectTransform rt ? new Vector2(rt.WorldCenter.X, rt.WorldCenter.Y) : default;
+        Assert.Equal(UISampleScene.Yellow, image.Color);
+
+        host.PointerMove(centre);
+        host.RunFrame();
+        Assert.Equal(UISampleScene.YellowHover, image.Color);
+        host.PointerDown(centre);
+        host.RunFrame();
+        Assert.Equal(0.92f, button.Transform.LocalScale.X, 3);
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal("Clicked once", button.Label!.Value);
+        Assert.Equal(1f, button.Transform.LocalScale.X);
+
+        host.PointerMove(new Vector2(5, 5));
+        host.RunFrame();
+        Assert.Equal(UISampleScene.Yellow, image.Color);
+    }
+
+    [Fact]
+    public void Sample_scenes_need_the_debug_option()
+    {
+        var refused = AppProcess.Run(["--headless", "--scene", UISampleScene.Name], TimeSpan.FromSeconds(60));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains("--scene is a debug option", refused.Output);
+        var unknown = AppProcess.Run(["--headless", "--debug", "--scene", "nowhere"], TimeSpan.FromSeconds(60));
+        Assert.Equal(1, unknown.ExitCode);
+        Assert.Contains("Unknown scene 'nowhere'", unknown.Output);
+        var ran = AppProcess.Run(["--headless", "--debug", "--scene", UISampleScene.Name, "--frames", "5"], TimeSpan.FromSeconds(60));
+        Assert.Equal(0, ran.ExitCode);
+        Assert.Contains("Ran 5 frames headless.", ran.Output);
+    }
+
+    [SkippableFact]
+    public void The_window_draws_the_sample_screen_with_its_button()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under xvfb-run (as .ci/run does) to check the real window.");
+        var dir = Directory.CreateTempSubdirectory("stephero-ui-sample-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "ui.png");
+            var result = AppProcess.Run(["--debug", "--scene", UISampleScene.Name, "--frames", "30", "--screenshot", shot, "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+            var image = ImageProbe.Load(shot);
+            Assert.NotNull(image);
+            var (w, h, pixels) = image.Value;
+            Assert.Equal((1300, 600), (w, h));
+            Assert.True(pixels.Distinct().Count() > 50, "the screenshot is nearly blank");
+
+            uint At(int x, int y) => pixels[y * w + x];
+            // The button's face, left of its label: 650 - 110 across, 300 + 190 x 0.556 down (canvas scale 600 / 1080).
+            var face = At(540, 406);
+            Assert.True(Near(face, UISampleScene.Yellow) || Near(face, UISampleScene.YellowHover), $"button face is #{face:X8}");
+            Assert.True(Near(At(5, 5), Color.FromBytes(135, 206, 250)), "sky-blue background missing");
+            Assert.True(Near(At(330, 480), Color.White), "white panel missing");
+            // The outline runs along the button's left edge.
+            Assert.Contains(Enumerable.Range(490, 20), x => Near(At(x, 406), UISampleScene.Orange));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static bool Near(uint rgba, Color expected)
+    {
+        int r = (int)(rgba >> 24), g = (int)(rgba >> 16) & 255, b = (int)(rgba >> 8) & 255;
+        return Math.Abs(r - Color.ToByte(expected.R)) <= 8 && Math.Abs(g - Color.ToByte(expected.G)) <= 8 && Math.Abs(b - Color.ToByte(expected.B)) <= 8;
+    }
+}
