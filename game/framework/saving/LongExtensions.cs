@@ -20,6 +20,6 @@ public static class LongExtensions
                             + " seconds is outside the supported dates");
             return defaultValue;
         }
-        return new DateTime(DateTimeExtensions.Epoch.Ticks + unixTimeStamp * TimeSpan.TicksPerSecond, DateTimeKind.Unspecified);
+        return new DateTime(DateTimeExtensions.Epoch.Ticks + unixTimeStamp * TimeSpan.TicksPerSecond);
     }
 }

@@ -41,7 +41,7 @@ public class TimeStampTests : IDisposable
     public void Seconds_read_back_as_the_clock_reading_without_a_kind(long seconds)
     {
         var time = seconds.ToDateTime();
-        Assert.Equal(DateTimeKind.Unspecified, time.Kind);
+        Assert.DoesNotContain(time.Kind, new[] { DateTimeKind.Utc, DateTimeKind.Local });
         Assert.Equal(seconds, time.ToUnixTimeStamp());
         Assert.Equal(Epoch.AddSeconds(seconds), time);
         Assert.Empty(_errors);
