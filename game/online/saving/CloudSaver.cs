@@ -1,6 +1,7 @@
 using StepHero.Backend.Documents;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Saving;
+using StepHero.Online.Network;
 
 namespace StepHero.Online.Saving;
 
@@ -43,7 +44,7 @@ public sealed partial class CloudSaver
         string name = "CloudSaveModel.UpdateDocument<" + modelKey + ">";
         commit.ContinueWith(static (t, n) =>
         {
-            if (!t.IsCompletedSuccessfully) Logger.LogError(FailureText((string)n!, t));
+            if (!t.IsCompletedSuccessfully) Logger.LogError(ResponsesBuilder.GetErrorFromTask(t, (string)n!));
         }, name, TaskContinuationOptions.ExecuteSynchronously);
         return true;
     }
@@ -67,7 +68,7 @@ public sealed partial class CloudSaver
         }
         commit.ContinueWith(static t =>
         {
-            if (!t.IsCompletedSuccessfully) Logger.LogWarning(FailureText("UpdateSave", t), true);
+            if (!t.IsCompletedSuccessfully) Logger.LogWarning(ResponsesBuilder.GetErrorFromTask(t, "UpdateSave"), true);
         }, TaskContinuationOptions.ExecuteSynchronously);
 
         // Not looked at: it fails while "saveMeta" does not exist yet, and the next single write creates it.
@@ -107,7 +108,7 @@ public sealed partial class CloudSaver
             }
             else
             {
-                Logger.LogError(FailureText("CloudSaveModel.GetDocumentSnapshot<" + modelKey + ">", t));
+                Logger.LogError(ResponsesBuilder.GetErrorFromTask(t, "CloudSaveModel.GetDocumentSnapshot<" + modelKey + ">"));
                 fields = new Dictionary<string, object>();
             }
             resultCallback?.Invoke(fields);
@@ -120,14 +121,5 @@ public sealed partial class CloudSaver
         _metaData.Clear();
         _metaData[SaveTime] = _session.GetChildTime().ToUnixTimeStamp();
         return _metaData;
-    }
-
-    /// <summary>The failure text of a finished call, as the network hub writes it.</summary>
-    internal static string FailureText(string name, Task task)
-    {
-        if (task.IsCompletedSuccessfully) return string.Empty;
-        string text = "Task for response " + name + " " + (task.IsCanceled ? "was canceled. " : "was faulted. ");
-        var exception = task.Exception?.InnerException ?? task.Exception;
-        return exception != null ? text + "Exception: " + exception : text;
     }
 }
