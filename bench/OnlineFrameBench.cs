@@ -45,14 +45,7 @@ public static class OnlineFrameBench
             model.SendSignInRequest("bench@example.com", "bench-password");
             RunUntil(host, () => children > 0);
 
-            host.RunFrames(300); // warm up
-            const int frames = 20000;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            host.RunFrames(frames);
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"online services at rest (poll, hub tick, children listener): {sw.Elapsed.TotalMicroseconds / frames:F2} us/frame, {(double)bytes / frames:F2} bytes/frame allocated");
+            Console.WriteLine($"online services at rest (poll, hub tick, children listener): {FrameMeasure.Run(host)}");
 
             model.Dispose();
             FirebaseFacade.FlushForExit();
