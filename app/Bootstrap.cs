@@ -17,6 +17,7 @@ public static class Bootstrap
         output ??= Console.Out;
         world.MakeCurrent();
         UnhandledExceptionLogging.Attach(world);
+        BackendWiring.Install(world, options);
         // Temporary, until analytics keeps the reports: errors and warnings are not lost in silence.
         AnalyticsModel.Instance.InjectDependencies(static (name, text) =>
         {

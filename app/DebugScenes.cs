@@ -71,23 +71,9 @@ public static class DebugScenes
         return 0;
     }
 
-    private static int RunWindow(Action<Engine.Scenes.Scene> build, AppOptions options)
+    private static int RunWindow(Action<Engine.Scenes.Scene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
     {
-        var world = new World();
-        RaylibHost window;
-        try { window = new RaylibHost(world); }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"No window could be opened ({ex.Message}). Try --headless.");
-            return 1;
-        }
-        using (window)
-        {
-            Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
-            Load(world, build);
-            window.Run(options.Frames, options.Screenshot);
-        }
-        world.Dispose();
-        return 0;
-    }
+        Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
+        Load(world, build);
+    });
 }

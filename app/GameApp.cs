@@ -41,7 +41,14 @@ public static class GameApp
         return 0;
     }
 
-    private static int RunWindow(AppOptions options)
+    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
+    {
+        Bootstrap.Start(world, options);
+        window.Painting += static p => p.Text("StepHero", 40, 40, 56);
+    });
+
+    /// <summary>Opens the window on a new world, lets <paramref name="setup"/> fill it, and runs until closed.</summary>
+    internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)
     {
         var world = new World();
         RaylibHost window;
@@ -53,8 +60,7 @@ public static class GameApp
         }
         using (window)
         {
-            Bootstrap.Start(world, options);
-            window.Painting += static p => p.Text("StepHero", 40, 40, 56);
+            setup(world, window);
             window.Run(options.Frames, options.Screenshot);
         }
         world.Dispose();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
 using Scene = StepHero.Engine.Scenes.Scene;
 
@@ -66,7 +67,14 @@ public static class UISampleScene
         label.RaycastTarget = false;
         var behaviour = button.GameObject.AddComponent<SampleButton>();
         behaviour.Label = label;
+
+        // The panel fades in, as screens do when they open.
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        scene.World.Tweens.Fade(group, 1f, FadeInSeconds).SetEase(Ease.OutCubic);
     }
+
+    public const float FadeInSeconds = 0.3f;
 
     private static void RegisterSprites()
     {

@@ -35,13 +35,6 @@ public static class FrameLoopBench
             go.AddComponent<Ticking>();
             if (i % 10 == 0) go.AddComponent<Routines>();
         }
-        host.RunFrames(300); // warm up
-        const int frames = 20000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{label}: {sw.Elapsed.TotalMicroseconds / frames:F2} us/frame, {(double)bytes / frames:F2} bytes/frame allocated");
+        Console.WriteLine($"{label}: {FrameMeasure.Run(host)}");
     }
 }

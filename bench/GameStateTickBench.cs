@@ -57,14 +57,8 @@ public static class GameStateTickBench
             host.RunUntil(() => state.IsLoaded, 100);
         }
         Game.Pause(paused);
-        host.RunFrames(300); // warm up
-        const int frames = 20000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var result = FrameMeasure.Run(host);
         Game.Pause(false);
-        Console.WriteLine($"{label}: {sw.Elapsed.TotalMicroseconds / frames:F2} us/frame, {(double)bytes / frames:F2} bytes/frame allocated");
+        Console.WriteLine($"{label}: {result}");
     }
 }

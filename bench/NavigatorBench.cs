@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using StepHero.Engine.Core;
@@ -43,17 +42,9 @@ public static class NavigatorBench
         ui.ShowTooltip<OtherTooltip>(Direction.Up, target);
         host.RunFrames(10);
         for (int i = 0; i < 3; i++) ui.ScheduleNotification<BenchBanner>(new BenchBannerViewModel(ui));
-        // Warm up: the first notification is on screen and the others wait in the queue.
-        host.RunFrames(60);
-
-        const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"navigator with {ui.StackCount} entries and a notification shown: {sw.Elapsed.TotalMicroseconds / frames:F1} us/frame, {(double)bytes / frames:F2} bytes/frame allocated"));
+        // Warmed up for 60 frames, then measured for 300 (3.3 s): the first notification stays on screen throughout.
+        var result = FrameMeasure.Run(host, frames: 300, warmUp: 60);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"navigator with {ui.StackCount} entries and a notification shown: {result}"));
     }
 
     private static UIModel Build(out RectTransform target)

@@ -46,13 +46,6 @@ public static class PoolBench
         host.RunUntil(() => pool.IsInitialized, 1000);
         new GameObject("Churn").AddComponent<Churn>().Pool = pool;
 
-        host.RunFrames(300);
-        const int frames = 20000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"pool, 33 get/release per frame: {sw.Elapsed.TotalMicroseconds / frames:F2} us/frame, {(double)bytes / frames:F2} bytes/frame allocated");
+        Console.WriteLine($"pool, 33 get/release per frame: {FrameMeasure.Run(host)}");
     }
 }

@@ -12,8 +12,9 @@ switch (which)
     case "tweens": TweenBench.Run(); break;
     case "canvas": CanvasBench.Run(); break;
     case "navigator": NavigatorBench.Run(); break;
+    case "online": OnlineFrameBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, navigator.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator.");
         return 1;
 }
 return 0;

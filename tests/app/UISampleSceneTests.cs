@@ -10,7 +10,7 @@ namespace StepHero.Tests.App;
 public class UISampleSceneTests
 {
     [Fact]
-    public void The_sample_button_lights_up_under_the_pointer_and_counts_clicks()
+    public void The_sample_panel_fades_in_and_its_button_lights_up_under_the_pointer_and_counts_clicks()
     {
         using var host = new HeadlessHost();
         host.World.Scenes.RegisterBuilder("Sample", UISampleScene.Build);
@@ -18,6 +18,10 @@ public class UISampleSceneTests
         host.RunFrame();
         var button = host.World.Scenes.ActiveScene!.RootObjects[0].GetComponentInChildren<UISampleScene.SampleButton>()!;
         var image = button.GameObject.GetComponent<Image>()!;
+        var panel = button.GameObject.GetComponentInParent<CanvasGroup>()!;
+        Assert.InRange(panel.Alpha, 0f, 0.5f);
+        host.RunSeconds(UISampleScene.FadeInSeconds + 0.05);
+        Assert.Equal(1f, panel.Alpha);
         var centre = button.GameObject.Transform is RectTransform rt ? new Vector2(rt.WorldCenter.X, rt.WorldCenter.Y) : default;
         Assert.Equal(UISampleScene.Yellow, image.Color);
 

@@ -31,6 +31,8 @@ public class ModelLoadingTests : IDisposable
         public int LoadCalls;
         public int FramesLeft;
         public override string SaveKey => "testModel";
+        public override IReadOnlyList<string> SaveFieldsKeys => [];
+        protected override void PrepareUpdatesToSave() { }
         public override void Load()
         {
             LoadCalls++;

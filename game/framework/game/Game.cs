@@ -33,8 +33,9 @@ public sealed partial class Game : Component, IGameStatesController
         _routineHost = this;
         var holder = _persistentModelsHolder ??= GetComponent<PersistentModelsHolder>()
             ?? throw new InvalidOperationException("Game needs the PersistentModelsHolder of its scene.");
+        // Texts first: persistent models may look them up while they are made.
+        Localization.Localization.Preload();
         _persistentModelsLoadingRoutine = StartRoutine(holder.InitAsync(this));
-        // Filling the localization map belongs here, right after start-up began, once localization exists.
 
         RegisterState(new GameStateLoading(holder));
         RegisterState(new GameStateMenu(holder, this));

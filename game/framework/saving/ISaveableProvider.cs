@@ -1,6 +1,6 @@
 namespace StepHero.Framework.Saving;
 
-/// <summary>Temporary: a model that owns savable data; the saving work may extend it.</summary>
+/// <summary>A model that owns savable data; the current game state's providers make up a full save.</summary>
 public interface ISaveableProvider
 {
     ISaveable GetSaveable();

@@ -1,11 +1,110 @@
+using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
+using StepHero.Online.Authentication;
+using StepHero.Online.Saving;
 
 namespace StepHero.Framework.Saving;
 
-/// <summary>Temporary: the saving facade's entry the game states call; the saving work replaces this file.</summary>
+/// <summary>
+/// The one saving facade, for the whole process (kept across soft restarts). Writes only while a parent is signed
+/// in with a child bound and no sign-out is being carried out; reads while signed in or signing in, from the
+/// preloaded full save when one is held, else from the cloud. Refuses everything before
+/// <see cref="InjectDependencies"/>. Main thread only.
+/// </summary>
 public sealed class SavingModel : SingletonModel<SavingModel>
 {
+    private ISaveSession? _session;
+    private IGameStatesController? _gameStatesController;
+    private CloudSaver? _cloudSaver;
+    private bool _wereDependenciesInjected;
+
     private SavingModel() { }
 
-    public void SaveAll() { }
+    /// <summary>
+    /// Called by start-up once per start, before any model with saved data is made; replaces the cloud saver.
+    /// Temporary form: the session stands for the authentication, network, connection and clock models.
+    /// </summary>
+    public SavingModel InjectDependencies(ISaveSession session, IGameStatesController gameStatesController)
+    {
+        _session = session;
+        _gameStatesController = gameStatesController;
+        _cloudSaver = new CloudSaver(session);
+        _wereDependenciesInjected = true;
+        return this;
+    }
+
+    /// <summary>True once the dependencies were injected; otherwise logs (an error when asked) and answers false.</summary>
+    public bool IsReady(bool logError)
+    {
+        if (_wereDependenciesInjected) return true;
+        const string text = "An attempt to use SavingModel before its dependencies were injected";
+        if (logError) Logger.LogError(text);
+        else Logger.Log(text);
+        return false;
+    }
+
+    /// <summary>Writes one document; true when the write was handed to the cloud, false when it was refused.</summary>
+    public bool Save(string modelKey, Dictionary<string, object> updates)
+    {
+        if (!IsReady(true) || _session!.IsDeAuthenticationInProgress) return false;
+        if (AuthenticationModel.Status != AuthStatus.Authenticated)
+        {
+            Logger.LogWarning("SavingModel.Save() error: data of " + modelKey + " cannot be saved while the user is not authenticated", true);
+            return false;
+        }
+        return _cloudSaver!.UpdateDocument(modelKey, updates);
+    }
+
+    /// <summary>Writes every document of the current game state in one batch.</summary>
+    public void SaveAll()
+    {
+        if (!IsReady(false) || _session!.IsDeAuthenticationInProgress) return;
+        Logger.Log("SaveAll invoked", true);
+        switch (AuthenticationModel.Status)
+        {
+            case AuthStatus.Authenticated:
+                var state = _gameStatesController!.GetState();
+                if (state != null) _cloudSaver!.SaveAll(new GameSave(state.SaveableModels));
+                break;
+            case AuthStatus.Onboarding:
+                break;
+            default:
+                Logger.Log("SavingModel.SaveAll() error: all data cannot be saved while the user is not authenticated");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Reads one document and hands its fields to the callback: at once from the preloaded save, else later from the
+    /// cloud (an empty map for a document never written). Signed out: the callback gets null. Not ready: no call.
+    /// </summary>
+    public void Load(string masterKey, IReadOnlyList<string>? variableKeys, Action<IReadOnlyDictionary<string, object>?>? resultCallback)
+    {
+        var status = AuthenticationModel.Status;
+        bool ready = IsReady(true);
+        Logger.Log("Load. AuthenticationModel.Status = " + status + ", IsReady() = " + (ready ? "True" : "False") + ", masterKey = " + masterKey, true);
+        if (!ready) return;
+
+        if (status != AuthStatus.Authenticated && status != AuthStatus.Onboarding)
+        {
+            resultCallback?.Invoke(null);
+            Logger.LogWarning("SavingModel.Load() error: data of " + masterKey + " cannot be loaded while the user is not authenticated", true);
+            return;
+        }
+
+        var preloaded = SavePreloadingModel.Save;
+        if (preloaded == null)
+        {
+            _cloudSaver!.GetDocumentSnapshot(masterKey, resultCallback);
+            return;
+        }
+
+        Logger.Log("Preloaded save used.", true);
+        if (!preloaded.DataByModels.TryGetValue(masterKey, out var fields))
+        {
+            fields = new Dictionary<string, object>(StringComparer.Ordinal);
+            preloaded.DataByModels[masterKey] = fields;
+        }
+        resultCallback?.Invoke(fields);
+    }
 }

@@ -1,21 +1,86 @@
+using StepHero.Backend.Analytics;
+using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
+using StepHero.Online.Backend;
 
 namespace StepHero.Online.Analytics;
 
 /// <summary>
-/// Temporary: the process-wide report sender that logging needs. It drops reports until start-up injects a
-/// sender; the analytics issue replaces this with the full event model.
+/// Sends usage events and the program's log reports to the analytics service. Process-wide; every event is
+/// dropped until <see cref="InjectDependencies(IAnalyticsAccount)"/>. Callers send through <see cref="Safely"/>:
+/// a failing service may throw here, and its asynchronous failures are not looked at. Main thread.
 /// </summary>
 public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
 {
-    private Action<string, string>? _report;
+    private static readonly Action<Task> ObserveFailure = static t => _ = t.Exception;
+
+    // Set while the account is read for an event, so a report made during that read is dropped instead of recursing.
+    [ThreadStatic] private static bool _isReadingAccount;
+
+    private IAnalyticsAccount? _authenticationModel;
+    private Action<string, string>? _reportReceiver;
+    private bool _wereDependenciesInjected;
 
     private AnalyticsModel() { }
 
-    /// <summary>Hands in the sender of log reports: (event name, text).</summary>
-    public void InjectDependencies(Action<string, string> report) => _report = report;
+    /// <summary>Hands in the sign-in state the common parameters come from; from now on events are sent. Returns the model.</summary>
+    public AnalyticsModel InjectDependencies(IAnalyticsAccount authenticationModel)
+    {
+        _authenticationModel = authenticationModel ?? throw new ArgumentNullException(nameof(authenticationModel));
+        _reportReceiver = null;
+        _wereDependenciesInjected = true;
+        return this;
+    }
 
-    public void SendLogEvent(string text) => _report?.Invoke("log", text);
-    public void SendWarningEvent(string text) => _report?.Invoke("warning", text);
-    public void SendErrorEvent(string text) => _report?.Invoke("error", text);
+    /// <summary>
+    /// For tools and tests without a signed-in parent: ready with no one signed in, and the log reports go to
+    /// <paramref name="reportReceiver"/> as (event name, text) instead of the service. Returns the model.
+    /// </summary>
+    public AnalyticsModel InjectDependencies(Action<string, string> reportReceiver)
+    {
+        InjectDependencies(NoSignedInAccount.Instance);
+        _reportReceiver = reportReceiver ?? throw new ArgumentNullException(nameof(reportReceiver));
+        return this;
+    }
+
+    private bool IsReady(string eventName)
+    {
+        if (_wereDependenciesInjected) return true;
+        Logger.LogWarning("An attempt to send analytics event " + eventName + " before AnalyticsModel dependencies were injected");
+        return false;
+    }
+
+    /// <summary>A parameter list that starts with "user_id" and "player_id"; null when the account is being read already.</summary>
+    private List<AnalyticsParameter>? StartWithCommonParameters(int ownCount)
+    {
+        if (_isReadingAccount) return null;
+        _isReadingAccount = true;
+        string userId, playerId;
+        try
+        {
+            userId = _authenticationModel?.UserId ?? string.Empty;
+            playerId = _authenticationModel?.SelectedChildId ?? string.Empty;
+        }
+        finally
+        {
+            _isReadingAccount = false;
+        }
+        var parameters = new List<AnalyticsParameter>(2 + ownCount)
+        {
+            AnalyticsParameter.Text("user_id", userId ?? string.Empty),
+            AnalyticsParameter.Text("player_id", playerId ?? string.Empty),
+        };
+        return parameters;
+    }
+
+    private static void Log(string name, List<AnalyticsParameter>? parameters)
+    {
+        if (parameters == null) return;
+        var service = FirebaseFacade.Analytics;
+        if (service == null) return;
+        service.LogEventAsync(name, parameters).ContinueWith(ObserveFailure, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static AnalyticsParameter Text(string name, string? value) => AnalyticsParameter.Text(name, value ?? string.Empty);
 }

@@ -6,7 +6,8 @@ namespace StepHero.Tests.Framework.Localization;
 /// <summary>Every "LK." key written in the game's code or settings has an English text.</summary>
 public partial class LocalizationKeysCoverageTests
 {
-    [GeneratedRegex(@"""(LK\.[A-Za-z0-9_.]*[A-Za-z0-9_])""")]
+    // Also inside JSON texts nested in JSON, where the closing quote is escaped.
+    [GeneratedRegex(@"""(LK\.[A-Za-z0-9_.]*[A-Za-z0-9_])\\?""")]
     private static partial Regex KeyLiteral();
 
     private static string RepositoryRoot()

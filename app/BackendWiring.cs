@@ -1,0 +1,50 @@
+using StepHero.Backend;
+using StepHero.Backend.Faults;
+using StepHero.Backend.Threading;
+using StepHero.Engine.Core;
+using StepHero.Online.Backend;
+
+namespace StepHero.App;
+
+/// <summary>Connects the game's backend facade to the embedded backend in the data folder, with the command line's faults.</summary>
+public static class BackendWiring
+{
+    /// <summary>
+    /// Configures the facade (the client is made when start-up initialises it), polls the backend every frame,
+    /// reports the loop's caught exceptions as crashes and, on quit, waits (bounded) for writes in flight.
+    /// A malformed fault plan is reported on <paramref name="errors"/> and left out.
+    /// </summary>
+    public static void Install(World world, AppOptions options, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        var backend = new LocalBackend(new BackendOptions
+        {
+            DataDirectory = options.DataDirectory,
+            FaultPlan = CheckedFaultPlan(options.FaultPlan, errors),
+            Offline = options.Offline,
+        });
+        var mainThread = new DelegateDispatcher(world.MainThread.Post);
+        string dataDirectory = options.DataDirectory;
+        string? device = options.Device;
+        FirebaseFacade.Configure(() => backend.CreateClient(DeviceIdentity.Resolve(dataDirectory, device), mainThread), mainThread);
+
+        world.AddSystem(new BackendPolling());
+        CrashReportHook.Attach(world);
+        world.RegisterExitFlush(static _ => FirebaseFacade.FlushForExit());
+    }
+
+    private static string CheckedFaultPlan(string? plan, TextWriter errors)
+    {
+        if (string.IsNullOrWhiteSpace(plan)) return "";
+        try
+        {
+            FaultPlan.Parse(plan);
+            return plan;
+        }
+        catch (FormatException e)
+        {
+            errors.WriteLine("--fault: " + e.Message + " The game starts without faults.");
+            return "";
+        }
+    }
+}
