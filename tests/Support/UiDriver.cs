@@ -45,6 +45,12 @@ public sealed partial class UiDriver : IDisposable
     /// <summary>Every navigator event so far, as "frame Event Entity" with frames counted from the driver's start.</summary>
     public List<string> Trace { get; } = new();
 
+    /// <summary>Writes the trace line by line (to a test's output, say).</summary>
+    public void PrintTrace(Action<string> write)
+    {
+        foreach (var line in Trace) write(line);
+    }
+
     /// <summary>The trace without frame numbers.</summary>
     public List<string> Events => Trace.ConvertAll(static line => line[(line.IndexOf(' ') + 1)..]);
 
