@@ -36,7 +36,9 @@ public sealed partial class UIModel
 
     private void OnShowCompleted(UIEntity entity)
     {
-        _showingEntity = null;
+        // A show that ends after its entity was closed (hidden during the show) is stale: the entity is gone.
+        if (!_stack.Contains(entity)) return;
+        if (_showingEntity == entity) _showingEntity = null;
         UIEntityShowAnimationCompleted?.Invoke(entity);
     }
 

@@ -144,6 +144,27 @@ public class NavigatorTraceTests : IDisposable
         Assert.Equal([false, true], home.Focus);
         Assert.Equal(["ShowStarted InfoDialog", "Shown InfoDialog", "ShowStarted HomeScreen", "ShowAnimationCompleted HomeScreen"], _rig.Driver.Events.Take(4));
         Assert.Contains("Hidden InfoDialog", _rig.Driver.Events);
+        // Its show transition ended during the hide: no completion is reported for a closed dialog.
+        Assert.DoesNotContain("ShowAnimationCompleted InfoDialog", _rig.Driver.Events);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Showing_another_screen_during_a_screen_show_hides_it_and_shows_the_new_one_at_once(int framesIntoShow)
+    {
+        var home = _rig.Screen<HomeScreen>();
+        _rig.Host.RunFrames(framesIntoShow);
+        Assert.True(home.HasActiveTransition());
+        var shop = _rig.Screen<ShopScreen>();
+        _rig.Settle();
+        Assert.Same(shop, _rig.Driver.Current<ShopScreen>());
+        Assert.Equal(1, _rig.UI.StackCount);
+        Assert.False(home.GameObject.ActiveSelf);
+        Assert.Equal(1, _rig.ViewModels[0].DisposeCount);
+        Assert.DoesNotContain("ShowAnimationCompleted HomeScreen", _rig.Driver.Events);
+        Assert.Contains("ShowAnimationCompleted ShopScreen", _rig.Driver.Events);
+        Assert.Null(_rig.UI.ShowScreen<ShopScreen>());
     }
 
     [Fact]
