@@ -161,6 +161,28 @@ public class ButtonTests : IDisposable
         Assert.Equal(["Play"], _clicks);
     }
 
+    private sealed class RecordedSound : StepHero.Audio.ISoundEffect
+    {
+        public List<float> Played { get; } = new();
+        public void Play(float volumeMultiplier) => Played.Add(volumeMultiplier);
+    }
+
+    [Fact]
+    public void A_click_plays_the_click_sound_and_a_button_without_sound_works_silently()
+    {
+        var button = Button("Play", _root, animate: false);
+        Tap(button);
+        Assert.Equal(["Play"], _clicks);
+
+        var audio = new GameObject("Audio").AddComponent<StepHero.Audio.AudioManager>();
+        var click = new RecordedSound();
+        ((StepHero.Audio.Sounds)audio.Sfx).uiClick = click;
+        Tap(button);
+        Assert.Equal([1f], click.Played);
+        Component.Destroy(audio.GameObject);
+        _host.RunFrame();
+    }
+
     [Fact]
     public void A_disabled_button_receives_no_taps()
     {
