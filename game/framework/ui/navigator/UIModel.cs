@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Models;
+using StepHero.Online.Connection;
 using StepHero.Tutorials;
 
 namespace StepHero.Framework.UI.Navigator;
@@ -62,6 +63,7 @@ public sealed partial class UIModel : ComponentModelBase
     public Canvas? MainCanvas { get; set; }
     public ITutorialView? TutorialView { get; set; }
     public RectTransform? OldGameVersionOverlay { get; set; }
+    public NoConnectionOverlay? NoConnectionOverlay { get; set; }
 
     /// <summary>The last stack entry, or null.</summary>
     public UIEntity? CurrentEntity => _stack.Count > 0 ? _stack[^1] : null;
@@ -118,6 +120,17 @@ public sealed partial class UIModel : ComponentModelBase
         RunFinalizers();
         RunNotificationQueue();
         if (_entityToShow != null && (_hidingEntities.Count == 0 || _entityToShow is ScreenBase)) ShowScheduledEntity(_entityToShow);
+    }
+
+    /// <summary>Shows or hides the no-connection overlay for a reason; not a stack entry.</summary>
+    public void ShowNoConnectionOverlay(bool show, NoConnectionReason reason)
+    {
+        if (NoConnectionOverlay == null) return;
+        var overlay = NoConnectionOverlay.GameObject;
+        if (overlay.ActiveSelf != show)
+            Logging.Logger.Log("No connection overlay shown: " + (show ? "True" : "False"), true);
+        overlay.SetActive(show);
+        NoConnectionOverlay.Init(reason);
     }
 
     /// <summary>Shows or hides the old-version overlay; not a stack entry.</summary>
