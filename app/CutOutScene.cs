@@ -1,6 +1,7 @@
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using static StepHero.App.SampleUi;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Widgets;
 using Scene = StepHero.Engine.Scenes.Scene;
@@ -52,33 +53,5 @@ public static class CutOutScene
             i.RaycastTarget = false;
         });
         Label("Hint", root.Transform, "Tap the button!", 80, new Vector2(1200, 120), new Vector2(0, 180), Color.White);
-    }
-
-    private static Image Box(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius)
-    {
-        var go = GameObject.CreateWith<RectTransform>(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = ImageShape.RoundedRectangle;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    private static Text Label(string name, Transform parent, string text, float size, Vector2 box, Vector2 position, Color color)
-    {
-        var go = GameObject.CreateWith<RectTransform>(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.SizeDelta = box;
-        rt.AnchoredPosition = position;
-        var label = go.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
     }
 }

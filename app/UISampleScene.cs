@@ -3,6 +3,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
+using static StepHero.App.SampleUi;
 using Scene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.App;
@@ -36,12 +37,12 @@ public static class UISampleScene
         panel.ShadowOffset = new Vector2(0, -14);
         panel.ShadowSoftness = 30;
 
-        Label("Title", panel.Transform, "Hello, walker!", 84, new Vector2(1200, 110), new Vector2(0, 250));
+        Label("Title", panel.Transform, "Hello, walker!", 84, new Vector2(1200, 110), new Vector2(0, 250), Navy);
 
         var coin = Box("Coin", panel.Transform, new Vector2(96, 96), new Vector2(-120, 110), Color.White);
         coin.Shape = ImageShape.Sprite;
         coin.SpriteId = "coin";
-        var count = Label("Coins", panel.Transform, "<color=#F08228FF>120</color> coins", 56, new Vector2(300, 80), new Vector2(90, 110));
+        var count = Label("Coins", panel.Transform, "<color=#F08228FF>120</color> coins", 56, new Vector2(300, 80), new Vector2(90, 110), Navy);
         count.Alignment = TextAnchor.MiddleLeft;
 
         var track = Box("Progress", panel.Transform, new Vector2(760, 44), new Vector2(0, 10), Color.FromBytes(222, 234, 245), 22);
@@ -63,7 +64,7 @@ public static class UISampleScene
         button.ShadowColor = new Color(0.6f, 0.3f, 0f, 0.35f);
         button.ShadowOffset = new Vector2(0, -10);
         button.ShadowSoftness = 14;
-        var label = Label("Label", button.Transform, "Play", 72, new Vector2(520, 150), Vector2.Zero);
+        var label = Label("Label", button.Transform, "Play", 72, new Vector2(520, 150), Vector2.Zero, Navy);
         label.RaycastTarget = false;
         var behaviour = button.GameObject.AddComponent<SampleButton>();
         behaviour.Label = label;
@@ -81,37 +82,6 @@ public static class UISampleScene
         SpriteLibrary.Register(new Sprite("coin", 1f,
             SpriteShape.Ellipse(new Rect(0, 0, 1, 1), Gold) with { OutlineColor = Color.FromBytes(214, 150, 20), OutlineWidth = 0.1f },
             SpriteShape.Box(new Rect(0.42f, 0.25f, 0.16f, 0.5f), Color.FromBytes(214, 150, 20), 0.3f)));
-    }
-
-    private static Image Box(string name, Transform parent, Vector2 size, Vector2 position, Color color, float radius = 0)
-    {
-        var go = GameObject.CreateWith<RectTransform>(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        if (radius > 0)
-        {
-            image.Shape = ImageShape.RoundedRectangle;
-            image.CornerRadius = radius;
-        }
-        return image;
-    }
-
-    private static Text Label(string name, Transform parent, string text, float size, Vector2 box, Vector2 position)
-    {
-        var go = GameObject.CreateWith<RectTransform>(name, parent);
-        var rt = (RectTransform)go.Transform;
-        rt.SizeDelta = box;
-        rt.AnchoredPosition = position;
-        var label = go.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = Navy;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
     }
 
     /// <summary>Lights up under the pointer, shrinks while pressed, counts clicks on its label.</summary>
