@@ -7,6 +7,8 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Tests.Support;
 
+using static StepHero.Tests.App.WindowShot;
+
 namespace StepHero.Tests.App;
 
 public class CutOutSceneTests
@@ -36,37 +38,17 @@ public class CutOutSceneTests
     [SkippableFact]
     public void The_window_shades_everything_but_a_hole_over_the_button()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under xvfb-run (as .ci/run does) to check the real window.");
-        var dir = Directory.CreateTempSubdirectory("stephero-cut-out-");
-        try
-        {
-            var shot = Path.Combine(dir.FullName, "cut.png");
-            var result = AppProcess.Run(["--debug", "--scene", CutOutScene.Name, "--frames", "30", "--screenshot", shot, "--data", dir.FullName], TimeSpan.FromSeconds(60));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-            var image = ImageProbe.Load(shot);
-            Assert.NotNull(image);
-            var (w, h, pixels) = image.Value;
-            Assert.Equal((1300, 600), (w, h));
-            uint At(int x, int y) => pixels[y * w + x];
+        var shot = WindowShot.Take("--debug", "--scene", CutOutScene.Name);
 
-            // The button's face, left of its label (canvas scale 600 / 1080): bright, in the hole.
-            Assert.True(Near(At(540, 356), UISampleScene.Yellow), $"button face is #{At(540, 356):X8}");
-            // Sky and panel are shaded: darker than their own colours.
-            Assert.True(Brightness(At(5, 5)) < Brightness(Color.FromBytes(135, 206, 250)) * 0.6, $"sky is #{At(5, 5):X8}");
-            Assert.True(Brightness(At(330, 480)) < 0.5 * 255, $"panel is #{At(330, 480):X8}");
-            // The hole's rim shows the white panel unshaded, just outside the button.
-            Assert.Contains(Enumerable.Range(480, 14), x => Near(At(x, 356), Color.White));
-        }
-        finally { dir.Delete(true); }
+        // The button's face, left of its label (canvas scale 600 / 1080): bright, in the hole.
+        Assert.True(Near(shot.At(540, 356), UISampleScene.Yellow), $"button face is #{shot.At(540, 356):X8}");
+        // Sky and panel are shaded: darker than their own colours.
+        Assert.True(Brightness(shot.At(5, 5)) < Brightness(Color.FromBytes(135, 206, 250)) * 0.6, $"sky is #{shot.At(5, 5):X8}");
+        Assert.True(Brightness(shot.At(330, 480)) < 0.5 * 255, $"panel is #{shot.At(330, 480):X8}");
+        // The hole's rim shows the white panel unshaded, just outside the button.
+        Assert.Contains(Enumerable.Range(480, 14), x => Near(shot.At(x, 356), Color.White));
     }
 
     private static double Brightness(uint rgba) => ((rgba >> 24) + ((rgba >> 16) & 255) + ((rgba >> 8) & 255)) / 3.0;
     private static double Brightness(Color c) => (Color.ToByte(c.R) + Color.ToByte(c.G) + Color.ToByte(c.B)) / 3.0;
-
-    private static bool Near(uint rgba, Color expected)
-    {
-        int r = (int)(rgba >> 24), g = (int)(rgba >> 16) & 255, b = (int)(rgba >> 8) & 255;
-        return Math.Abs(r - Color.ToByte(expected.R)) <= 8 && Math.Abs(g - Color.ToByte(expected.G)) <= 8 && Math.Abs(b - Color.ToByte(expected.B)) <= 8;
-    }
 }

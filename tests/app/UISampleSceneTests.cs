@@ -5,6 +5,8 @@ using StepHero.Engine.Hosts;
 using StepHero.Engine.Raylib;
 using StepHero.Engine.UI;
 
+using static StepHero.Tests.App.WindowShot;
+
 namespace StepHero.Tests.App;
 
 public class UISampleSceneTests
@@ -58,35 +60,15 @@ public class UISampleSceneTests
     [SkippableFact]
     public void The_window_draws_the_sample_screen_with_its_button()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under xvfb-run (as .ci/run does) to check the real window.");
-        var dir = Directory.CreateTempSubdirectory("stephero-ui-sample-");
-        try
-        {
-            var shot = Path.Combine(dir.FullName, "ui.png");
-            var result = AppProcess.Run(["--debug", "--scene", UISampleScene.Name, "--frames", "30", "--screenshot", shot, "--data", dir.FullName], TimeSpan.FromSeconds(60));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-            var image = ImageProbe.Load(shot);
-            Assert.NotNull(image);
-            var (w, h, pixels) = image.Value;
-            Assert.Equal((1300, 600), (w, h));
-            Assert.True(pixels.Distinct().Count() > 50, "the screenshot is nearly blank");
+        var shot = WindowShot.Take("--debug", "--scene", UISampleScene.Name);
+        Assert.True(shot.Pixels.Distinct().Count() > 50, "the screenshot is nearly blank");
 
-            uint At(int x, int y) => pixels[y * w + x];
-            // The button's face, left of its label: 650 - 110 across, 300 + 190 x 0.556 down (canvas scale 600 / 1080).
-            var face = At(540, 406);
-            Assert.True(Near(face, UISampleScene.Yellow) || Near(face, UISampleScene.YellowHover), $"button face is #{face:X8}");
-            Assert.True(Near(At(5, 5), Color.FromBytes(135, 206, 250)), "sky-blue background missing");
-            Assert.True(Near(At(330, 480), Color.White), "white panel missing");
-            // The outline runs along the button's left edge.
-            Assert.Contains(Enumerable.Range(490, 20), x => Near(At(x, 406), UISampleScene.Orange));
-        }
-        finally { dir.Delete(true); }
-    }
-
-    private static bool Near(uint rgba, Color expected)
-    {
-        int r = (int)(rgba >> 24), g = (int)(rgba >> 16) & 255, b = (int)(rgba >> 8) & 255;
-        return Math.Abs(r - Color.ToByte(expected.R)) <= 8 && Math.Abs(g - Color.ToByte(expected.G)) <= 8 && Math.Abs(b - Color.ToByte(expected.B)) <= 8;
+        // The button's face, left of its label: 650 - 110 across, 300 + 190 x 0.556 down (canvas scale 600 / 1080).
+        var face = shot.At(540, 406);
+        Assert.True(Near(face, UISampleScene.Yellow) || Near(face, UISampleScene.YellowHover), $"button face is #{face:X8}");
+        Assert.True(Near(shot.At(5, 5), Color.FromBytes(135, 206, 250)), "sky-blue background missing");
+        Assert.True(Near(shot.At(330, 480), Color.White), "white panel missing");
+        // The outline runs along the button's left edge.
+        Assert.Contains(Enumerable.Range(490, 20), x => Near(shot.At(x, 406), UISampleScene.Orange));
     }
 }

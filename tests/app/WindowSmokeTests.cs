@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using StepHero.Engine.Raylib;
 
 namespace StepHero.Tests.App;
 
@@ -8,21 +7,8 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_real_window_opens_runs_and_draws_something()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under xvfb-run (as .ci/run does) to check the real window.");
-        var dir = Directory.CreateTempSubdirectory("stephero-window-");
-        try
-        {
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var result = AppProcess.Run(["--frames", "30", "--screenshot", shot, "--data", dir.FullName], TimeSpan.FromSeconds(60));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-            var image = ImageProbe.Load(shot);
-            Assert.NotNull(image);
-            var (w, h, pixels) = image.Value;
-            Assert.Equal((1300, 600), (w, h));
-            Assert.True(pixels.Distinct().Count() > 1, "the screenshot is blank");
-        }
-        finally { dir.Delete(true); }
+        var shot = WindowShot.Take();
+        Assert.True(shot.Pixels.Distinct().Count() > 1, "the screenshot is blank");
     }
 }
 
