@@ -44,12 +44,25 @@ public sealed partial class World : IDisposable
 
     public bool InFrame => _inFrame;
 
+    /// <summary>
+    /// Registers a system at its phase. Within a phase systems run by <see cref="IFrameSystem.Order"/>,
+    /// then in registration order, so the frame's order never depends on a sort's whims.
+    /// </summary>
     public void AddSystem(IFrameSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        int at = _systems.Count;
+        while (at > 0 && Precedes(system, _systems[at - 1])) at--;
+        _systems.Insert(at, system);
         _systemsSnapshot = _systems.ToArray();
     }
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        if (_systems.Remove(system)) _systemsSnapshot = _systems.ToArray();
+    }
+
+    private static bool Precedes(IFrameSystem a, IFrameSystem b) =>
+        a.Phase != b.Phase ? a.Phase < b.Phase : a.Order < b.Order;
 
     private IFrameSystem[] _systemsSnapshot = Array.Empty<IFrameSystem>();
 
@@ -92,9 +105,15 @@ public sealed partial class World : IDisposable
 
             RunSystems(FramePhase.Physics);
             FlushDestroyed();
+            RunSystems(FramePhase.Navigation);
+            FlushDestroyed();
+            RunSystems(FramePhase.Animation);
+            FlushDestroyed();
 
             RunLateUpdates();
             RunSystems(FramePhase.AfterLateUpdate);
+            RunSystems(FramePhase.Cameras);
+            RunSystems(FramePhase.Audio);
             FlushDestroyed();
         }
         finally
@@ -140,17 +159,34 @@ public sealed partial class World : IDisposable
     }
 }
 
+/// <summary>The named places in a frame where systems run, in frame order.</summary>
 public enum FramePhase
 {
+    /// <summary>After the main-thread queue, before Start and Update (input routing, backend polling).</summary>
     AfterQueue = 0,
+    /// <summary>After routines resumed (tweens, delayed calls).</summary>
     AfterRoutines = 1,
+    /// <summary>Fixed steps, triggers and collisions.</summary>
     Physics = 2,
-    AfterLateUpdate = 3,
+    /// <summary>Navigation agents, after physics moved things.</summary>
+    Navigation = 3,
+    /// <summary>Animators, after agents moved.</summary>
+    Animation = 4,
+    /// <summary>After LateUpdate (UI layout).</summary>
+    AfterLateUpdate = 5,
+    /// <summary>Camera matrices, once everything has moved.</summary>
+    Cameras = 6,
+    /// <summary>Listener and source positions handed to the mixer, last.</summary>
+    Audio = 7,
 }
 
 /// <summary>A per-frame system such as tweens or physics, ticked by the world at its phase.</summary>
 public interface IFrameSystem
 {
     FramePhase Phase { get; }
+
+    /// <summary>Order within the phase: lower first; equal orders run in registration order.</summary>
+    int Order => 0;
+
     void Tick(World world);
 }
