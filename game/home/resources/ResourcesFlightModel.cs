@@ -49,8 +49,7 @@ public sealed class ResourcesFlightModel : ModelBase
     /// What a panel counter shows: the balance minus what is still booked, never below 0 (the ticket cap may have
     /// taken part of a booked grant, so less arrived than flies).
     /// </summary>
-    public int GetDisplayedAmount(ResourcesModel resources, ResourceType type) =>
-        Math.Max(0, resources.GetAmount(type) - GetPendingResources(type));
+    public int GetDisplayedAmount(ResourceType type, int balance) => Math.Max(0, balance - GetPendingResources(type));
 
     public void ScheduleFlight(ResourceType type, int amount)
     {
