@@ -237,6 +237,32 @@ public class StepsCountingTests : StepsFixture
     }
 
     [Fact]
+    public void Steps_added_with_the_steps_command_are_granted_as_tickets_in_the_saved_document()
+    {
+        var folder = Path.GetDirectoryName(SensorPath)!;
+        Assert.Equal(0, StepHero.App.StepsCommand.Run(["add", "2500"], folder, TextWriter.Null, TextWriter.Null));
+        var steps = StartSteps();
+        RunUntilInitialized();
+        Settle();
+
+        Assert.Equal(2500, steps.StepsCountOnSessionStart);
+        Assert.Equal(25L, Read(ResourcesData.Key).Fields["Resource_Ticket"]);
+        Assert.Equal((2500L, 2500L), SavedSteps());
+    }
+
+    [Fact]
+    public void Ticking_an_initialised_model_allocates_nothing()
+    {
+        Device(3000);
+        var steps = StartSteps();
+        RunUntilInitialized();
+        steps.Update();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) steps.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Signed_out_nothing_is_polled()
     {
         Device(3000, granted: true);
