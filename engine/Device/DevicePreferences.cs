@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace StepHero.Engine.Device;
@@ -48,11 +47,7 @@ public sealed class DevicePreferences
     {
         try
         {
-            var directory = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var temporary = Path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-            using (var stream = File.Create(temporary))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            JsonFileWriter.Write(Path, writer =>
             {
                 writer.WriteStartObject();
                 foreach (var pair in _values)
@@ -61,8 +56,7 @@ public sealed class DevicePreferences
                     pair.Value.WriteTo(writer);
                 }
                 writer.WriteEndObject();
-            }
-            File.Move(temporary, Path, overwrite: true);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace StepHero.Engine.Device;
@@ -37,23 +36,15 @@ public static class StepSensorFile
         }
     }
 
-    public static void Write(string path, StepSensorState state)
+    public static void Write(string path, StepSensorState state) => JsonFileWriter.Write(path, writer =>
     {
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        using (var stream = File.Create(temporary))
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("stepsSinceBoot", state.StepsSinceBoot);
-            writer.WriteString("permission", AnswerName(state.Answer));
-            writer.WriteBoolean("granted", state.IsGranted);
-            writer.WriteBoolean("sensorPresent", state.IsSensorPresent);
-            writer.WriteEndObject();
-        }
-        File.Move(temporary, path, overwrite: true);
-    }
+        writer.WriteStartObject();
+        writer.WriteNumber("stepsSinceBoot", state.StepsSinceBoot);
+        writer.WriteString("permission", AnswerName(state.Answer));
+        writer.WriteBoolean("granted", state.IsGranted);
+        writer.WriteBoolean("sensorPresent", state.IsSensorPresent);
+        writer.WriteEndObject();
+    });
 
     public static string AnswerName(StepPermissionAnswer answer) => answer switch
     {
