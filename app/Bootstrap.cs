@@ -20,7 +20,9 @@ public static class Bootstrap
         UnhandledExceptionLogging.Attach(world);
         BackendWiring.Install(world, options);
         // The simulated step counter: the steps command writes its file, the world looks at it a few times a second.
-        world.AddSystem(new StepSensor(options.DataDirectory));
+        var stepSensor = new StepSensor(options.DataDirectory);
+        world.AddSystem(stepSensor);
+        if (options.Debug) world.AddSystem(new DebugStepsKey(stepSensor));
         // Temporary, until analytics keeps the reports: errors and warnings are not lost in silence.
         AnalyticsModel.Instance.InjectDependencies(static (name, text) =>
         {

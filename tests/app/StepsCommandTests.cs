@@ -78,3 +78,34 @@ public class StepsCommandTests : IDisposable
         Assert.Equal(StepPermissionAnswer.DeniedForGood, Device.Answer);
     }
 }
+
+public class DebugStepsKeyTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stephero-stepkey-" + Guid.NewGuid().ToString("N"));
+    private readonly StepHero.Engine.Hosts.HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Each_press_of_S_walks_five_hundred_steps_and_holding_it_counts_once()
+    {
+        var sensor = new StepSensor(_folder);
+        _host.World.AddSystem(sensor);
+        _host.World.AddSystem(new DebugStepsKey(sensor));
+
+        _host.SetKey(StepHero.Engine.Input.Key.S, true);
+        _host.RunFrames(5);
+        _host.SetKey(StepHero.Engine.Input.Key.S, false);
+        _host.RunFrame();
+        _host.SetKey(StepHero.Engine.Input.Key.S, true);
+        _host.RunFrame();
+
+        Assert.Equal(1000, sensor.StepsSinceBoot);
+        Assert.Equal(1000, StepSensorFile.Read(sensor.Path).StepsSinceBoot);
+    }
+}
