@@ -8,6 +8,7 @@ using StepHero.Engine.Routines;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Online.Analytics;
+using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
 
@@ -105,6 +106,7 @@ internal sealed class OnlineHarness : IDisposable
     {
         FirebaseFacade.ResetProcessState();
         NetworkModel.ResetProcessState();
+        AuthenticationModel.ResetProcessState();
         AnalyticsModel.ResetInstance();
     }
 

@@ -36,7 +36,7 @@ public class SavingModelTests : SavingFixture
         Assert.Equal("Ann's hero", doc["Name"]);
         Assert.Equal(new DateTime(2026, 5, 1, 8, 0, 0).ToUnixTimeStamp(), doc["LastOnline"]);
         Assert.Equal("kept", doc["Legacy"]);
-        Assert.Equal(Session.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
         Assert.Single(Logs, SavedLine);
         Assert.Empty(Errors);
     }
@@ -65,7 +65,7 @@ public class SavingModelTests : SavingFixture
     public void Writes_happen_only_when_authenticated_and_not_signing_out(AuthStatus status, bool signingOut, bool written)
     {
         AuthenticationModel.Status = status;
-        Session.IsDeAuthenticationInProgress = signingOut;
+        Auth.IsDeAuthenticationInProgress = signingOut;
 
         Loaded().Save();
         Settle();
@@ -220,10 +220,10 @@ public class SavingModelTests : SavingFixture
         Assert.Empty(Errors);
 
         resources.SampleData.Save();
-        Session.ChildTime = Session.ChildTime.AddHours(1);
+        Clock.ChildTime = Clock.ChildTime.AddHours(1);
         SavingModel.Instance.SaveAll();
         Settle();
-        Assert.Equal(Session.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
     }
 
     [Theory]
@@ -235,7 +235,7 @@ public class SavingModelTests : SavingFixture
         var resources = new SampleModel(new SampleData("resourcesModel"));
         EnterStateWith(GameStateType.Menu, resources);
         AuthenticationModel.Status = status;
-        Session.IsDeAuthenticationInProgress = signingOut;
+        Auth.IsDeAuthenticationInProgress = signingOut;
         int reports = Harness.Reports.Count;
 
         SavingModel.Instance.SaveAll();
