@@ -4,6 +4,7 @@ using StepHero.Backend.Threading;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
+using StepHero.Framework.Saving;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Connection;
@@ -59,6 +60,7 @@ internal sealed class OnlineGame : IDisposable
         Auth = new AuthenticationModel(Network, Clock, Harness.Game);
         Latch = new BackendFailureLatch();
         Preload = new SavePreloadingModel(Network, Auth);
+        SavingModel.Instance.InjectDependencies(Auth, Network, Latch, Harness.Game, Clock);
         return Auth;
     }
 
@@ -106,6 +108,7 @@ internal sealed class OnlineGame : IDisposable
         NetworkModel.ResetProcessState();
         AuthenticationModel.ResetProcessState();
         SavePreloadingModel.Save = null;
+        SavingModel.ResetInstance();
     }
 
     private sealed class Ticker : Component
