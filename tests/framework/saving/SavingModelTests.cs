@@ -226,6 +226,40 @@ public class SavingModelTests : SavingFixture
         Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
     }
 
+    [Fact]
+    public void SaveAll_is_one_counted_batch_of_every_save_key_and_the_save_time_lands_in_saveMeta_on_file()
+    {
+        var resources = new SampleModel(new SampleData("resourcesModel"));
+        var profile = new SampleModel(new SampleData("userProfileModel"));
+        var state = EnterStateWith(GameStateType.Menu, resources, profile);
+        resources.SampleData.Save();
+        Settle();
+        Clock.ChildTime = Clock.ChildTime.AddHours(3);
+        int batches = StepHero.Online.Backend.FirebaseFacade.BatchesCreatedCount;
+        int writes = StepHero.Online.Backend.FirebaseFacade.WritesCount;
+
+        SavingModel.Instance.SaveAll();
+        Assert.Equal(["resourcesModel", "userProfileModel"], state.GetSave().DataByModels.Keys);
+        Settle();
+
+        Assert.Equal(batches + 1, StepHero.Online.Backend.FirebaseFacade.BatchesCreatedCount);
+        Assert.Equal(writes + 1, StepHero.Online.Backend.FirebaseFacade.WritesCount);
+        string save = "users/" + UserId + "/children/" + ChildId + "/save";
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Backend.Options.DatabasePath + ";Mode=ReadOnly");
+        db.Open();
+        using var ids = db.CreateCommand();
+        ids.CommandText = "SELECT id FROM documents WHERE parent = $p ORDER BY id";
+        ids.Parameters.AddWithValue("$p", save);
+        var documents = new List<string>();
+        using (var r = ids.ExecuteReader()) while (r.Read()) documents.Add(r.GetString(0));
+        Assert.Equal(["resourcesModel", "saveMeta", "userProfileModel"], documents);
+        using var time = db.CreateCommand();
+        time.CommandText = "SELECT value FROM fields WHERE path = $p AND name = 'saveTime'";
+        time.Parameters.AddWithValue("$p", save + "/saveMeta");
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Convert.ToInt64(time.ExecuteScalar(), CultureInfo.InvariantCulture));
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData(AuthStatus.Onboarding, false, true)]
     [InlineData(AuthStatus.NotAuthenticated, false, true)]
