@@ -110,16 +110,6 @@ internal sealed class OnlineGame : IDisposable
         SavePreloadingModel.Save = null;
         SavingModel.ResetInstance();
     }
-
-    private sealed class Ticker : Component
-    {
-        public readonly List<IUpdateListener> Models = new();
-
-        protected override void Update()
-        {
-            foreach (var model in Models) model.Update();
-        }
-    }
 }
 
 /// <summary>Stands in for the game clock: a fixed child time that a test moves, and the time zone the sign-in sets.</summary>

@@ -110,13 +110,15 @@ internal sealed class OnlineHarness : IDisposable
         AnalyticsModel.ResetInstance();
     }
 
-    private sealed class Ticker : Component
-    {
-        public readonly List<IUpdateListener> Models = new();
+}
 
-        protected override void Update()
-        {
-            foreach (var model in Models) model.Update();
-        }
+/// <summary>Ticks the given models every frame, as the current game state ticks its update listeners.</summary>
+internal sealed class Ticker : Component
+{
+    public readonly List<IUpdateListener> Models = new();
+
+    protected override void Update()
+    {
+        foreach (var model in Models) model.Update();
     }
 }

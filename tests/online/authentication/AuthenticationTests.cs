@@ -106,9 +106,14 @@ public class AuthenticationTests : IClassFixture<OnlineAccount>
         {
             if (AuthenticationModel.Status == AuthStatus.Authenticated) flow.Auth.DeAuthenticate();
         };
+        bool userSeenAtSignOut = false;
         flow.Auth.StatusChanged += (previous, current) =>
         {
-            if (previous == AuthStatus.Authenticated && current is AuthStatus.NotAuthenticated or AuthStatus.DeAuthenticationIsPending) Game.Reload();
+            if (previous == AuthStatus.Authenticated && current is AuthStatus.NotAuthenticated or AuthStatus.DeAuthenticationIsPending)
+            {
+                userSeenAtSignOut = AuthenticationModel.User != null;
+                Game.Reload();
+            }
         };
         string token = Path.Combine(_account.DataDirectory, "sessions", "device-first.token");
         Assert.True(File.Exists(token));
@@ -118,6 +123,7 @@ public class AuthenticationTests : IClassFixture<OnlineAccount>
 
         Assert.Equal(1, flow.BoundElsewhere);
         Assert.Equal((AuthStatus.Authenticated, AuthStatus.NotAuthenticated), flow.Statuses[^1]);
+        Assert.True(userSeenAtSignOut, "listeners of the sign-out still see the parent");
         Assert.Null(AuthenticationModel.User);
         Assert.False(flow.Auth.IsDeAuthenticationPending);
         Assert.False(File.Exists(token));
@@ -201,5 +207,50 @@ public class AuthenticationTests : IClassFixture<OnlineAccount>
         Assert.Equal([AuthenticationErrorType.SelectChildFail], flow.Errors);
         Assert.Equal(writes, FirebaseFacade.WritesCount);
         Assert.Contains(flow.Game.Errors, e => e.StartsWith("An attempt to select child no-such-child which is not in a list of user's " + _account.UserId, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_child_on_the_account_updates_the_list_and_keeps_this_device_signed_in()
+    {
+        string ida = _account.AddChild("Ida");
+        using var flow = Onboarded("device-more", ida);
+        int statuses = flow.Statuses.Count;
+
+        string jon = _account.AddChild("Jon");
+        flow.Game.RunUntil(() => AuthenticationModel.User!.GetChildren().Any(c => c.Id == jon), "the new child");
+        flow.Game.Harness.Host.RunFrames(5);
+
+        Assert.Equal(0, flow.BoundElsewhere);
+        Assert.False(flow.Auth.IsDeAuthenticationPending);
+        Assert.Equal(statuses, flow.Statuses.Count);
+        Assert.Equal(ida, AuthenticationModel.User!.GetSelectedChild().Id);
+    }
+
+    [Fact]
+    public void A_second_sign_in_from_the_dialogs_while_the_first_runs_sends_nothing()
+    {
+        using var flow = new AccountFlow(_account, "device-twice");
+
+        flow.Auth.StartOnboardingAuthentication(OnlineAccount.Email, OnlineAccount.Password);
+        flow.Auth.StartOnboardingAuthentication(OnlineAccount.Email, OnlineAccount.Password);
+        flow.Game.RunUntil(() => flow.Resets.Count > 0, "the sign-in");
+
+        Assert.Single(flow.Game.Logs, "SendSignInRequest");
+    }
+
+    [Fact]
+    public void The_selected_child_of_a_parent_with_none_bound_here_is_the_undefined_child_with_an_error()
+    {
+        using var game = new OnlineGame(_account.Backend, "device-none");
+        var user = new User(new StepHero.Backend.Auth.AuthUser(_account.UserId, OnlineAccount.Email));
+        user.SetChildren([Child.Read("c1", new Dictionary<string, object> { ["deviceId"] = "elsewhere" })]);
+        game.Harness.Reports.Clear();
+
+        var child = user.GetSelectedChild();
+
+        Assert.True(child.IsUndefined);
+        Assert.Equal(("UndefinedChildId", "Undefined", ""), (child.Id, child.Name, child.DeviceId));
+        Assert.False(user.IsChildSelected());
+        Assert.Equal(["Selected child was get when he/she was undefined"], game.Errors);
     }
 }
