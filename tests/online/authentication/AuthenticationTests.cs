@@ -97,6 +97,25 @@ public class AuthenticationTests : IClassFixture<OnlineAccount>
     }
 
     [Fact]
+    public void A_restored_session_whose_child_was_bound_elsewhere_meanwhile_signs_out_at_start()
+    {
+        string kim = _account.AddChild("Kim");
+        using (var first = Onboarded("device-gone", kim))
+            first.WriteAsAnotherDevice("device-taker", kim, new() { ["deviceId"] = "device-taker" });
+
+        using var game = new OnlineGame(_account.Backend, "device-gone");
+        var errors = new List<AuthenticationErrorType>();
+        var auth = game.Start();
+        auth.AuthenticationError += errors.Add;
+        game.RunUntil(() => AuthenticationModel.Status != AuthStatus.Undefined, "the start check");
+
+        Assert.Equal(AuthStatus.NotAuthenticated, AuthenticationModel.Status);
+        game.RunUntil(() => AuthenticationModel.User == null && game.Client.Auth.CurrentUser == null, "the sign-out");
+        Assert.Empty(errors);
+        Assert.False(File.Exists(Path.Combine(_account.DataDirectory, "sessions", "device-gone.token")));
+    }
+
+    [Fact]
     public void Another_device_binding_the_child_signs_this_one_out_and_restarts_it_softly()
     {
         string dan = _account.AddChild("Dan");
