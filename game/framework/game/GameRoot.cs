@@ -15,6 +15,8 @@ public static class GameRoot
     {
         if (!RoutineStarter.Exists(root.World))
             new GameObject(nameof(RoutineStarter), root.Scene).AddComponent<RoutineStarter>();
+        // On the root, so it goes with the game it covers.
+        GameReloadingOverlay.Build(root.Scene, root.Transform, visible: false);
         var holder = root.AddComponent<PersistentModelsHolder>();
         return root.AddComponent<Game>(game =>
         {

@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Framework;
+using StepHero.Framework.Scenes.Builders;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 
@@ -27,6 +28,7 @@ internal sealed class GameHarness : IDisposable
         Game? game = null;
         Host.World.Scenes.RegisterBuilder(GameReloader.PersistentSceneName, scene =>
             game = GameRoot.Install(new GameObject("Game", scene), g => g.StateSwitched += (p, n) => Switches.Add((p, n))));
+        Host.World.Scenes.RegisterBuilder(GameReloader.GameReloadingSceneName, GameReloadingSceneBuilder.Build);
         Host.World.Scenes.LoadSceneImmediate(GameReloader.PersistentSceneName);
         Game = game!;
         Game.SavingAll += () => Journal.Add("save");

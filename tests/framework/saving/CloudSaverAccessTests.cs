@@ -92,7 +92,7 @@ public class CloudSaverAccessTests : SavingFixture
         Assert.True(RunUntil(() => state.IsLoaded));
         Client.Faults.Set(BackendOperations.Commit, Fault.Fail(BackendErrorKind.Unavailable, times: 1));
         new SampleData("userProfileModel") { IsLoaded = true }.Save();
-        Assert.True(RunUntil(() => Device.Latch!.IsDisconnectedFatally));
+        Assert.True(RunUntil(() => Device.Watchdog!.IsDisconnectedFatally));
         Harness.Reports.Clear();
         var data = resources.SampleData;
         data.Coins = 900;
