@@ -38,6 +38,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            var go = GameObject;
+            go?.World.MarkHierarchyChanged();
             if (IsDestroyed || !Awoken || !GameObject.ActiveInHierarchy) return;
             if (value) CallEnable(); else CallDisable();
         }

@@ -116,6 +116,7 @@ public class Transform
             GameObject.Scene.AddRoot(GameObject);
         }
         MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         // Derived transforms re-place themselves in the new parent first; a kept world position then wins.
         OnParentChanged();
         if (worldPositionStays) { Position = worldPos; Rotation = worldRot; }
@@ -131,6 +132,7 @@ public class Transform
         _children.Add(child);
         child.Parent = this;
         child.MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         child.OnParentChanged();
         OnChildrenOrderChanged();
     }
@@ -140,6 +142,7 @@ public class Transform
         _children.Remove(child);
         child.Parent = null;
         child.MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         OnChildrenOrderChanged();
     }
 
@@ -150,6 +153,7 @@ public class Transform
         if (Parent == null) { GameObject.Scene.MoveRoot(GameObject, index); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.World.MarkHierarchyChanged();
         Parent.OnChildrenOrderChanged();
     }
 
