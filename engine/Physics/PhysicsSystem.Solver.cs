@@ -24,8 +24,11 @@ public sealed partial class PhysicsSystem
 
     private readonly List<ContactPoint> _points = new();
 
+    private float _stepDt;
+
     private void StepBodies(float dt)
     {
+        _stepDt = dt;
         _points.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -98,6 +101,9 @@ public sealed partial class PhysicsSystem
             var body = a.Body!;
             if (body.IsKinematic || a.IsTrigger || !a.IsLive || !body.IsActiveAndEnabled) continue;
             ref readonly var sa = ref a.Shape;
+            // Look ahead by this step's travel so fast bodies stop at the surface instead of inside it.
+            float reach = (body.Velocity.Length() + body.AngularVelocity.Length() * sa.Bounds.Extents.Length()) * _stepDt;
+            float margin = ContactMargin + reach;
             bool touching = false;
             for (int j = 0; j < _colliders.Count; j++)
             {
@@ -107,10 +113,11 @@ public sealed partial class PhysicsSystem
                 bool otherDynamic = other is { IsKinematic: false };
                 if (otherDynamic && b.Id < a.Id) continue;
                 ref readonly var sb = ref b.Shape;
-                if (!Contacts.Find(sa, sb, ContactMargin, out var m)) continue;
-                touching = true;
+                if (!Contacts.Find(sa, sb, margin, out var m)) continue;
+                bool inTouch = m.MaxDepth > -ContactMargin;
+                touching |= inTouch;
                 var relative = body.Velocity - (other?.Velocity ?? Vector3.Zero);
-                AddContactPair(a, b, m.Point(0), m.Normal, relative);
+                if (inTouch) AddContactPair(a, b, m.Point(0), m.Normal, relative);
                 if (body.IsSleeping && otherDynamic && !other!.IsSleeping && relative.LengthSquared() > 4 * SleepSpeed * SleepSpeed) body.WakeUp();
                 if (otherDynamic && other!.IsSleeping && !body.IsSleeping && relative.LengthSquared() > 4 * SleepSpeed * SleepSpeed) other.WakeUp();
                 if (body.IsSleeping && (!otherDynamic || other!.IsSleeping)) continue;
