@@ -49,6 +49,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>The colliders seen by queries now, in the order they were switched on.</summary>
+    public IReadOnlyList<Collider> LiveColliders() => _colliders;
+
     public void Tick(World world)
     {
         float dt = world.Time.DeltaTime;
