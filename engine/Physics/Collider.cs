@@ -15,6 +15,7 @@ public abstract class Collider : Component, IBuiltInComponent
     private bool _isTrigger;
 
     internal int Id = -1;
+    internal int Slot = -1;
     internal bool Registered;
     internal Rigidbody? Body;
 
@@ -46,7 +47,11 @@ public abstract class Collider : Component, IBuiltInComponent
     }
 
     /// <summary>Shape settings changed; rebuilt on next use.</summary>
-    protected void MarkShapeChanged() => _shapeDirty = true;
+    protected void MarkShapeChanged()
+    {
+        _shapeDirty = true;
+        if (Registered) World.Physics.Invalidate(this);
+    }
 
     private protected abstract void BuildShape(out ShapeData shape, Vector3 position, Quaternion rotation, Vector3 scale);
 

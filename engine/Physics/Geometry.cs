@@ -128,6 +128,12 @@ internal static class Geometry
     {
         t = float.MaxValue;
         var h = s.HalfExtents;
+        // The box grown by r on every axis holds the rounded one: a miss there is a miss, and a hit on a face's
+        // flat part is exact.
+        if (!RayBox(s, o, dir, h + new Vector3(r), out float tOuter)) return false;
+        var l = s.ToLocal(o + dir * tOuter);
+        int outside = (MathF.Abs(l.X) > h.X ? 1 : 0) + (MathF.Abs(l.Y) > h.Y ? 1 : 0) + (MathF.Abs(l.Z) > h.Z ? 1 : 0);
+        if (outside <= 1) { t = tOuter; return true; }
         bool any = false;
         for (int axis = 0; axis < 3; axis++)
         {

@@ -42,10 +42,10 @@ public sealed partial class PhysicsSystem
         var keys = Keys(results.Length);
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (!EntryBounds(i).Intersects(box)) continue;
             var c = _colliders[i];
             if (!Passes(c, layerMask, triggers)) continue;
             ref readonly var s = ref c.Shape;
-            if (!s.Bounds.Intersects(box)) continue;
             var q = Geometry.ClosestPoint(s, center);
             float d2 = (q - center).LengthSquared();
             if (d2 > radius * radius) continue;
@@ -63,6 +63,7 @@ public sealed partial class PhysicsSystem
         var keys = Keys(results.Length);
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (!EntryBounds(i).Intersects(query.Bounds)) continue;
             var c = _colliders[i];
             if (!Passes(c, layerMask, triggers)) continue;
             ref readonly var s = ref c.Shape;
@@ -92,12 +93,18 @@ public sealed partial class PhysicsSystem
         if (len < 1e-9f || results.Length == 0 || !(maxDistance >= 0)) return 0;
         var dir = direction / len;
         int count = 0;
+        // The swept box rejects most colliders of a short cast with six comparisons.
+        bool bounded = maxDistance < 1e6f;
+        var end = origin + dir * (bounded ? maxDistance : 0);
+        var swept = new Bounds(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         for (int i = 0; i < _colliders.Count; i++)
         {
+            ref readonly var box = ref EntryBounds(i);
+            if (bounded && !box.Intersects(swept)) continue;
+            if (!box.Expanded(radius).RayIntersects(origin, dir, maxDistance)) continue;
             var c = _colliders[i];
             if (!Passes(c, layerMask, triggers)) continue;
             ref readonly var s = ref c.Shape;
-            if (!s.Bounds.Expanded(radius).RayIntersects(origin, dir, maxDistance)) continue;
             RaycastHit hit;
             if (radius > 0 && Geometry.SphereOverlaps(s, origin, radius))
                 hit = new RaycastHit { Collider = c, Distance = 0, Point = Vector3.Zero, Normal = -dir };

@@ -12,6 +12,14 @@ public sealed partial class PhysicsSystem : IFrameSystem
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    // Each collider's bounds beside its transform, in one array, so a query's first test reads no collider.
+    private struct Entry
+    {
+        public Transform Transform;
+        public int Version;
+        public Bounds Bounds;
+    }
+    private Entry[] _entries = new Entry[64];
     private readonly List<Collider> _bodied = new();
     private readonly List<Rigidbody> _bodies = new();
     private int _nextId;
@@ -91,6 +99,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         c.Body = FindBody(c);
         c.Body?.Colliders.Add(c);
         _colliders.Add(c);
+        RebuildEntries();
         _bodiedDirty = true;
     }
 
@@ -101,6 +110,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
         c.Body?.Colliders.Remove(c);
         c.Body = null;
         _colliders.Remove(c);
+        c.Slot = -1;
+        RebuildEntries();
         _bodiedDirty = true;
         ForgetPairs(c);
     }
@@ -149,6 +160,34 @@ public sealed partial class PhysicsSystem : IFrameSystem
         foreach (var c in _colliders)
             if (c.Body != null) _bodied.Add(c);
         _bodiedDirty = false;
+    }
+
+    private void RebuildEntries()
+    {
+        if (_entries.Length < _colliders.Count) _entries = new Entry[_colliders.Count * 2];
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].Slot = i;
+            _entries[i] = new Entry { Transform = _colliders[i].Transform, Version = int.MinValue };
+        }
+    }
+
+    /// <summary>A collider's shape settings changed: its cached bounds are rebuilt on next use.</summary>
+    internal void Invalidate(Collider c)
+    {
+        if (c.Slot >= 0) _entries[c.Slot].Version = int.MinValue;
+    }
+
+    private ref readonly Bounds EntryBounds(int i)
+    {
+        ref var e = ref _entries[i];
+        int v = e.Transform.Version;
+        if (v != e.Version)
+        {
+            e.Bounds = _colliders[i].Shape.Bounds;
+            e.Version = v;
+        }
+        return ref e.Bounds;
     }
 
     private bool Collide(Collider a, Collider b) => Layers.Collide(a.GameObject.Layer, b.GameObject.Layer);
