@@ -57,11 +57,15 @@ public static class PhysicsSampleScene
     }
 
     /// <summary>In the window: draws the sample from above.</summary>
-    public static void AttachWindow(World world, RaylibHost window)
+    public static void AttachWindow(World world, RaylibHost window) => ViewOf(world)?.Attach(window);
+
+    /// <summary>The sample's top-down view (its screen mapping holds headless too), or null when it is not loaded.</summary>
+    public static TopDownDebugView? ViewOf(World world)
     {
-        if (world.Scenes.ActiveScene is not { } scene) return;
+        if (world.Scenes.ActiveScene is not { } scene) return null;
         foreach (var root in scene.RootObjects)
-            if (root.GetComponent<PhysicsSampleController>() is { } controller) controller.View.Attach(window);
+            if (root.GetComponent<PhysicsSampleController>() is { } controller) return controller.View;
+        return null;
     }
 
     private static GameObject Make(Scene scene, string name, Vector3 at)
