@@ -91,7 +91,10 @@ public class NavigationTests
         using var a = new Arena(wall: false);
         var agent = a.Agent(new Vector3(-5, 0, 0));
         Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
-        a.Host.RunFrames(20);
+        a.Host.RunFrames(1);
+        // Speed builds up with the acceleration (20 per second squared over a frame of 1/90 s).
+        Assert.InRange(agent.Velocity.Length(), 0.01f, 20f / 90f + 1e-4f);
+        a.Host.RunFrames(19);
         agent.Stop();
         var held = agent.Transform.Position;
         a.Host.RunFrames(20);

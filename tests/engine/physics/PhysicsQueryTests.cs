@@ -54,6 +54,25 @@ public class PhysicsQueryTests
         Assert.Equal(-Right, hits[0].Normal);
     }
 
+    [Theory]
+    [InlineData(3f, 0f, true, 3f)]       // a ray from above meets the floor
+    [InlineData(3f, 0.5f, true, 2.5f)]   // a sweep stops with its lowest point on the floor
+    [InlineData(-1f, 0f, false, 0f)]     // a ray from below starts inside the ground
+    [InlineData(0.2f, 0.5f, true, 0f)]   // a sweep that starts overlapping is reported at distance 0
+    public void The_ground_plane_is_solid_below_and_faces_up(float height, float radius, bool hit, float distance)
+    {
+        using var rig = new PhysicsRig();
+        rig.Ground();
+        var hits = new RaycastHit[2];
+        var origin = new Vector3(2, height, 1);
+        int n = radius > 0 ? rig.Physics.SphereCast(origin, radius, -Vector3.UnitY, 10, hits) : rig.Physics.Raycast(origin, -Vector3.UnitY, 10, hits);
+        Assert.Equal(hit ? 1 : 0, n);
+        if (!hit) return;
+        Assert.Equal(distance, hits[0].Distance, 4);
+        Assert.Equal(Vector3.UnitY, hits[0].Normal);
+        Assert.Equal(distance > 0 ? new Vector3(2, 0, 1) : Vector3.Zero, hits[0].Point);
+    }
+
     [Fact]
     public void A_sphere_cast_meets_a_box_edge_with_its_rounded_front()
     {
