@@ -10,6 +10,8 @@ public static class GameApp
     {
         if (args.Length > 0 && args[0] == "account")
             return AccountCommand.Run(args[1..], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "steps")
+            return StepsCommand.Run(args[1..], DataDirectoryFrom(args), Console.Out, Console.Error);
 
         if (DebugScenes.TryRun(args, out int debugExit)) return debugExit;
 
