@@ -42,8 +42,10 @@ public sealed partial class PhysicsSystem
             var a = _bodied[i];
             if (!a.IsLive) continue;
             ref readonly var sa = ref a.Shape;
+            var reach = sa.Bounds;
             for (int j = 0; j < _colliders.Count; j++)
             {
+                if (!EntryBounds(j).Intersects(reach)) continue;
                 var b = _colliders[j];
                 if (b == a || (!a.IsTrigger && !b.IsTrigger)) continue;
                 // A pair of two bodied colliders is found from the side with the lower id only.

@@ -105,8 +105,10 @@ public sealed partial class PhysicsSystem
             float reach = (body.Velocity.Length() + body.AngularVelocity.Length() * sa.Bounds.Extents.Length()) * _stepDt;
             float margin = ContactMargin + reach;
             bool touching = false;
+            var reachBox = sa.Bounds.Expanded(margin);
             for (int j = 0; j < _colliders.Count; j++)
             {
+                if (!EntryBounds(j).Intersects(reachBox)) continue;
                 var b = _colliders[j];
                 if (b == a || b.IsTrigger || b.Body == body || !b.IsLive || !Collide(a, b)) continue;
                 var other = b.Body;
