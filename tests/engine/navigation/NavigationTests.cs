@@ -155,4 +155,23 @@ public class NavigationTests
         Assert.InRange(p.Z, -1.05f, -0.95f);
         Assert.InRange(p.X, 4.4f, 4.6f);
     }
+
+    [Fact]
+    public void Walking_replanning_and_obstacle_switches_allocate_nothing()
+    {
+        using var a = new Arena();
+        var agent = a.Agent(new Vector3(0, 0, -4));
+        var obstacle = new GameObject("Block").AddComponent<NavObstacle>(o => o.Size = new Vector3(1, 1, 1));
+        obstacle.Transform.Position = new Vector3(7, 0, -2);
+        void Round(int i)
+        {
+            agent.SetDestination(new Vector3(i % 2 == 0 ? 0 : 3, 0, i % 2 == 0 ? 4 : -4));
+            obstacle.Enabled = i % 2 == 0;
+            a.Host.RunFrames(5);
+        }
+        for (int i = 0; i < 4; i++) Round(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Round(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
