@@ -13,7 +13,7 @@ namespace StepHero.Engine.Raylib;
 /// world, runs a frame, then draws: the background, then the UI canvases. Closing delivers quit and waits
 /// (bounded) for writes in flight.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const string Title = "StepHero";
     private static readonly Color SkyBlue = new(135, 206, 250, 255);
@@ -41,6 +41,7 @@ public sealed class RaylibHost : IDisposable
         _canvasPainter = new RaylibCanvasPainter(_font);
         // Layout measures with the glyphs that will be drawn.
         UISystem.Of(_world).TextMetrics = _font;
+        OpenAudio();
     }
 
     /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
@@ -118,6 +119,7 @@ public sealed class RaylibHost : IDisposable
         _open = false;
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
+        CloseAudio();
         RL.CloseWindow();
     }
 
