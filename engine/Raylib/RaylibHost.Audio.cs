@@ -20,7 +20,10 @@ public sealed partial class RaylibHost
         var engine = AudioEngine.Of(_world);
         try
         {
+            // A missing device is expected on some machines; the one line below says so instead of raylib's warning.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!RL.IsAudioDeviceReady())
             {
                 engine.UseNullOutput(becauseNoDevice: true);
