@@ -21,17 +21,19 @@ public sealed partial class AudioEngine
     /// </summary>
     public void MixInto(Span<float> interleaved)
     {
-        try
+        int whole = interleaved.Length & ~1;
+        if (whole < interleaved.Length) interleaved[whole] = 0f;
+        for (int at = 0; at < whole; at += MaxBlockFrames * 2)
         {
-            for (int at = 0; at < interleaved.Length; at += MaxBlockFrames * 2)
+            var block = interleaved.Slice(at, Math.Min(MaxBlockFrames * 2, whole - at));
+            long start = _renderedFrames;
+            try { MixBlock(block, block.Length / 2); }
+            catch (Exception)
             {
-                var block = interleaved.Slice(at, Math.Min(MaxBlockFrames * 2, interleaved.Length - at));
-                MixBlock(block, block.Length / 2);
+                // Silence still counts as output, so the clock and everyone waiting on it go on.
+                block.Clear();
+                Interlocked.Exchange(ref _renderedFrames, start + block.Length / 2);
             }
-        }
-        catch (Exception)
-        {
-            interleaved.Clear();
         }
     }
 

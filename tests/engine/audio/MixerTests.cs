@@ -316,4 +316,21 @@ public class MixerTests
         rig.Host.RunFrames(20);
         Assert.False(source.isPlaying);
     }
+
+    [Fact]
+    public void A_fault_while_mixing_gives_silence_the_clock_goes_on_and_the_next_block_mixes()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(AudioRig.Constant("c", 0.5f, 48000));
+        source.Play();
+        rig.Render(16);
+        rig.Engine.Post(new AudioCommand { Kind = AudioCommandKind.Play, Voice = null! });
+        rig.Render(0);
+        long before = rig.Engine.DspFrames;
+        var block = Enumerable.Repeat(1f, 513).ToArray();
+        rig.Engine.MixInto(block);
+        Assert.All(block, v => Assert.Equal(0f, v));
+        Assert.Equal(before + 256, rig.Engine.DspFrames);
+        Assert.Equal(0.5f, rig.Render(4)[0]);
+    }
 }
