@@ -66,8 +66,10 @@ public static class DebugScenes
         using var host = new HeadlessHost();
         Load(host.World, build);
         int frames = options.Frames ?? 90;
+        host.Stats = GameApp.StatsFor(options);
         host.RunFrames(frames);
         Console.WriteLine($"Ran {frames} frames headless.");
+        GameApp.PrintStats(host.Stats, "headless");
         return 0;
     }
 

@@ -13,9 +13,10 @@ switch (which)
     case "canvas": CanvasBench.Run(); break;
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
+    case "economy": EconomyBench.Run(); break;
     case "audio": AudioBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, audio.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, audio.");
         return 1;
 }
 return 0;

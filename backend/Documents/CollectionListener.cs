@@ -1,7 +1,10 @@
+using StepHero.Backend.Storage;
+
 namespace StepHero.Backend.Documents;
 
-/// <summary>One snapshot listener's state. Touched only on the dispatcher's thread, except <see cref="Stopped"/>.</summary>
+/// <summary>A snapshot listener of one collection.</summary>
 internal sealed class CollectionListener(CollectionPath path, bool includeMetadataChanges, Action<QuerySnapshot> onSnapshot, Action<BackendException>? onError)
+    : SnapshotListener(onError)
 {
     public CollectionPath Path { get; } = path;
 
@@ -9,16 +12,25 @@ internal sealed class CollectionListener(CollectionPath path, bool includeMetada
     public List<DocumentSnapshot>? ServerDocuments { get; set; }
 
     private QuerySnapshot? _lastDelivered;
-    private volatile bool _stopped;
 
-    public bool Stopped => _stopped;
+    public override IReadOnlyList<string> Segments => Path.Segments;
 
-    public void Stop() => _stopped = true;
+    public override bool HasServerState => ServerDocuments != null;
 
-    /// <summary>Delivers the store's view with the still-unconfirmed writes laid over it, unless nothing a caller sees changed.</summary>
-    public void Deliver(IReadOnlyList<WriteOperation> pendingWrites)
+    public override bool Touches(IReadOnlyList<WriteOperation> writes) => DocumentOverlay.Touches(writes, Path);
+
+    public override object Read(ClientStore store) => store.Documents.ReadCollection(Path);
+
+    public override void TakeRead(object read) => ServerDocuments = (List<DocumentSnapshot>)read;
+
+    public override void ApplyConfirmed(IReadOnlyList<WriteOperation> writes)
     {
-        if (_stopped || ServerDocuments == null) return;
+        if (ServerDocuments != null && Touches(writes)) ServerDocuments = DocumentOverlay.Apply(ServerDocuments, writes, Path);
+    }
+
+    public override void Deliver(IReadOnlyList<WriteOperation> pendingWrites)
+    {
+        if (Stopped || ServerDocuments == null) return;
         bool pending = DocumentOverlay.Touches(pendingWrites, Path);
         var docs = pending ? DocumentOverlay.Apply(ServerDocuments, pendingWrites, Path) : ServerDocuments;
         if (_lastDelivered != null && DocumentOverlay.SameDocuments(_lastDelivered.Documents, docs)
@@ -26,12 +38,5 @@ internal sealed class CollectionListener(CollectionPath path, bool includeMetada
             return;
         _lastDelivered = new QuerySnapshot(Path, docs, pending, isFromCache: false);
         onSnapshot(_lastDelivered);
-    }
-
-    public void Fail(BackendException error)
-    {
-        if (_stopped) return;
-        _stopped = true;
-        onError?.Invoke(error);
     }
 }

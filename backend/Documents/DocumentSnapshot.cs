@@ -1,7 +1,7 @@
 namespace StepHero.Backend.Documents;
 
 /// <summary>One document as read: immutable. A missing document has <see cref="Exists"/> false and no fields.</summary>
-public sealed class DocumentSnapshot(DocumentPath path, bool exists, IReadOnlyDictionary<string, object> fields)
+public sealed class DocumentSnapshot(DocumentPath path, bool exists, IReadOnlyDictionary<string, object> fields, bool hasPendingWrites = false)
 {
     private static readonly IReadOnlyDictionary<string, object> NoFields = new Dictionary<string, object>();
 
@@ -16,6 +16,9 @@ public sealed class DocumentSnapshot(DocumentPath path, bool exists, IReadOnlyDi
 
     /// <summary>The fields: <see cref="long"/>, <see cref="double"/>, <see cref="bool"/> or <see cref="string"/> values.</summary>
     public IReadOnlyDictionary<string, object> Fields { get; } = exists ? fields : NoFields;
+
+    /// <summary>True when a listener's snapshot shows this client's own writes that the store has not confirmed yet.</summary>
+    public bool HasPendingWrites { get; } = hasPendingWrites;
 
     internal static DocumentSnapshot Missing(DocumentPath path) => new(path, false, NoFields);
 }

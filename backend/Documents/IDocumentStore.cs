@@ -7,11 +7,14 @@ namespace StepHero.Backend.Documents;
 /// </summary>
 public interface IDocumentStore
 {
-    /// <summary>Reads one document from the store (a missing one comes back with <c>Exists</c> false).</summary>
-    Task<DocumentSnapshot> GetDocumentAsync(DocumentPath path);
+    /// <summary>
+    /// Reads one document (a missing one comes back with <c>Exists</c> false). <see cref="ReadSource.Server"/> asks the
+    /// store itself and never answers from the offline cache.
+    /// </summary>
+    Task<DocumentSnapshot> GetDocumentAsync(DocumentPath path, ReadSource source = ReadSource.Default);
 
-    /// <summary>Reads every document of a collection from the store, ordered by id.</summary>
-    Task<QuerySnapshot> GetCollectionAsync(CollectionPath path);
+    /// <summary>Reads every document of a collection, ordered by id; <paramref name="source"/> as for a document.</summary>
+    Task<QuerySnapshot> GetCollectionAsync(CollectionPath path, ReadSource source = ReadSource.Default);
 
     /// <summary>Sets a document; with <see cref="SetMode.Merge"/> fields not given stay as they were.</summary>
     Task SetAsync(DocumentPath path, IReadOnlyDictionary<string, object> fields, SetMode mode);
@@ -32,8 +35,16 @@ public interface IDocumentStore
     IDisposable Listen(CollectionPath path, bool includeMetadataChanges, Action<QuerySnapshot> onSnapshot, Action<BackendException>? onError = null);
 
     /// <summary>
-    /// The offline cache (on at start). While on and the backend is offline, reads answer from the documents this client
-    /// last saw, marked as from cache; while off they fail with <see cref="BackendErrorKind.Unavailable"/>. Writes need the store either way.
+    /// Listens to one document, as <see cref="Listen(CollectionPath, bool, Action{QuerySnapshot}, Action{BackendException}?)"/>
+    /// does to a collection: first the document as it is (<c>Exists</c> false when missing), then its changes, with
+    /// <see cref="DocumentSnapshot.HasPendingWrites"/> for this client's unconfirmed writes. Dispose to stop.
+    /// </summary>
+    IDisposable Listen(DocumentPath path, bool includeMetadataChanges, Action<DocumentSnapshot> onSnapshot, Action<BackendException>? onError = null);
+
+    /// <summary>
+    /// The offline cache (on at start). While on and the backend is offline, default reads answer from the documents this
+    /// client last saw, marked as from cache; while off they fail with <see cref="BackendErrorKind.Unavailable"/>, as server
+    /// reads always do offline. Writes need the store either way.
     /// </summary>
     bool OfflineCacheEnabled { get; set; }
 }

@@ -10,7 +10,7 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     public const int MaxBatchWrites = 500;
 
     private readonly Lock _lock = new();
-    private readonly List<CollectionListener> _listeners = [];
+    private readonly List<SnapshotListener> _listeners = [];
     private readonly List<(long Id, IReadOnlyList<WriteOperation> Writes)> _inFlight = [];
     private readonly DocumentCache _cache = new();
     private long _nextWriteId;
@@ -24,22 +24,22 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
         set => _offlineCacheEnabled = value;
     }
 
-    public Task<DocumentSnapshot> GetDocumentAsync(DocumentPath path)
+    public Task<DocumentSnapshot> GetDocumentAsync(DocumentPath path, ReadSource source = ReadSource.Default)
     {
         ArgumentNullException.ThrowIfNull(path);
         var denied = AccessProblem(path.Segments);
-        if (isOffline() && _offlineCacheEnabled && denied == null)
+        if (AnswersFromCache(source) && denied == null)
             return runner.Run(BackendOperations.GetDocument, () => Task.FromResult(_cache.Get(path)), ignoreOffline: true);
         return runner.Run(BackendOperations.GetDocument,
             () => denied != null ? Task.FromException<DocumentSnapshot>(denied) : worker.Run(store => store.Documents.Read(path)),
             onSuccess: _cache.Put);
     }
 
-    public Task<QuerySnapshot> GetCollectionAsync(CollectionPath path)
+    public Task<QuerySnapshot> GetCollectionAsync(CollectionPath path, ReadSource source = ReadSource.Default)
     {
         ArgumentNullException.ThrowIfNull(path);
         var denied = AccessProblem(path.Segments);
-        if (isOffline() && _offlineCacheEnabled && denied == null)
+        if (AnswersFromCache(source) && denied == null)
             return runner.Run(BackendOperations.GetCollection,
                 () => Task.FromResult(new QuerySnapshot(path, _cache.GetCollection(path), false, isFromCache: true)), ignoreOffline: true);
         return runner.Run(BackendOperations.GetCollection,
@@ -63,6 +63,9 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     }
 
     public IWriteBatch StartBatch() => new LocalWriteBatch(this);
+
+    // A server read never falls back to the cache: offline it fails, whatever the cache switch says.
+    private bool AnswersFromCache(ReadSource source) => source != ReadSource.Server && isOffline() && _offlineCacheEnabled;
 
     /// <summary>
     /// Sends writes as one transaction. Listeners of touched collections see them at once as pending, then the
@@ -94,9 +97,7 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
             if (succeeded)
             {
                 _cache.Apply(writes);
-                foreach (var l in ListenersCopy())
-                    if (l.ServerDocuments != null && DocumentOverlay.Touches(writes, l.Path))
-                        l.ServerDocuments = DocumentOverlay.Apply(l.ServerDocuments, writes, l.Path);
+                foreach (var l in ListenersCopy()) l.ApplyConfirmed(writes);
             }
             DeliverTouched(writes);
         });
@@ -106,9 +107,20 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(onSnapshot);
-        var listener = new CollectionListener(path, includeMetadataChanges, onSnapshot, onError);
+        return Start(new CollectionListener(path, includeMetadataChanges, onSnapshot, onError));
+    }
+
+    public IDisposable Listen(DocumentPath path, bool includeMetadataChanges, Action<DocumentSnapshot> onSnapshot, Action<BackendException>? onError = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(onSnapshot);
+        return Start(new DocumentListener(path, includeMetadataChanges, onSnapshot, onError));
+    }
+
+    private IDisposable Start(SnapshotListener listener)
+    {
         var registration = new Registration(this, listener);
-        var problem = AccessProblem(path.Segments)
+        var problem = AccessProblem(listener.Segments)
             ?? (isOffline() ? new BackendException(BackendErrorKind.Unavailable, "The backend is offline.") : null);
         if (problem != null)
         {
@@ -116,13 +128,13 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
             return registration;
         }
         lock (_lock) _listeners.Add(listener);
-        _ = worker.Run(store => store.Documents.ReadCollection(path)).ContinueWith(read =>
+        _ = worker.Run(listener.Read).ContinueWith(read =>
         {
             runner.Dispatcher.Post(() =>
             {
                 if (read.IsCompletedSuccessfully)
                 {
-                    listener.ServerDocuments = read.Result;
+                    listener.TakeRead(read.Result);
                     listener.Deliver(PendingWrites());
                 }
                 else
@@ -136,8 +148,8 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     }
 
     /// <summary>
-    /// Queues one cheap look at the file's change counter; when another connection wrote, every listener's collection is
-    /// read again and changed snapshots are posted. At most one look is queued at a time.
+    /// Queues one cheap look at the file's change counter; when another connection wrote, every listener's collection or
+    /// document is read again and changed snapshots are posted. At most one look is queued at a time.
     /// </summary>
     internal void Poll()
     {
@@ -152,26 +164,26 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     {
         Volatile.Write(ref _pollQueued, 0);
         if (!store.HasExternalChanges()) return;
-        var reads = new List<(CollectionListener, List<DocumentSnapshot>)>();
+        var reads = new List<(SnapshotListener, object)>();
         foreach (var l in ListenersCopy())
-            if (!l.Stopped) reads.Add((l, store.Documents.ReadCollection(l.Path)));
+            if (!l.Stopped) reads.Add((l, l.Read(store)));
         if (reads.Count > 0) runner.Dispatcher.Post(() => TakeReads(reads));
     }
 
-    private void TakeReads(List<(CollectionListener Listener, List<DocumentSnapshot> Documents)> reads)
+    private void TakeReads(List<(SnapshotListener Listener, object Read)> reads)
     {
         var pending = PendingWrites();
-        foreach (var (l, docs) in reads)
+        foreach (var (l, read) in reads)
         {
             // A listener outlives neither its user's session nor a switch to another account.
-            var lost = AccessProblem(l.Path.Segments);
+            var lost = AccessProblem(l.Segments);
             if (lost != null)
             {
                 Remove(l);
                 l.Fail(lost);
                 continue;
             }
-            l.ServerDocuments = docs;
+            l.TakeRead(read);
             l.Deliver(pending);
         }
     }
@@ -180,7 +192,7 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
     {
         var pending = PendingWrites();
         foreach (var l in ListenersCopy())
-            if (DocumentOverlay.Touches(writes, l.Path)) l.Deliver(pending);
+            if (l.Touches(writes)) l.Deliver(pending);
     }
 
     private List<WriteOperation> PendingWrites()
@@ -188,12 +200,12 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
         lock (_lock) return _inFlight.SelectMany(w => w.Writes).ToList();
     }
 
-    private CollectionListener[] ListenersCopy()
+    private SnapshotListener[] ListenersCopy()
     {
         lock (_lock) return [.. _listeners];
     }
 
-    private void Remove(CollectionListener listener)
+    private void Remove(SnapshotListener listener)
     {
         lock (_lock) _listeners.Remove(listener);
     }
@@ -208,7 +220,7 @@ internal sealed class LocalDocumentStore(CallRunner runner, SerialWorker<ClientS
         return null;
     }
 
-    private sealed class Registration(LocalDocumentStore store, CollectionListener listener) : IDisposable
+    private sealed class Registration(LocalDocumentStore store, SnapshotListener listener) : IDisposable
     {
         public void Dispose()
         {

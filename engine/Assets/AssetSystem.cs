@@ -116,13 +116,25 @@ public sealed partial class AssetSystem
         }
     }
 
-    private void Schedule(Pending pending) => World.MainThread.Post(StepAction, pending);
+    private void Schedule(Pending pending)
+    {
+        pending.Handle.PendingWork ??= pending;
+        World.MainThread.Post(StepAction, pending);
+    }
+
+    // The steps still queued find the handle done and do nothing.
+    internal void FinishNow(AsyncOperationHandle handle)
+    {
+        if (handle.PendingWork is not Pending p) return;
+        p.StepsDone = Math.Max(1, LoadFrames) - 1;
+        Step(p);
+    }
 
     private static readonly Action<object?> StepAction = static s => ((Pending)s!).System.Step((Pending)s!);
 
     private void Step(Pending p)
     {
-        if (!p.Handle.IsValid()) return;
+        if (!p.Handle.IsValid() || p.Handle.IsDone) return;
         p.StepsDone++;
         int total = Math.Max(1, LoadFrames);
         if (p.StepsDone < total)

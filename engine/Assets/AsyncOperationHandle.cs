@@ -52,6 +52,17 @@ public class AsyncOperationHandle : IYieldInstruction
         remove => _completed -= value;
     }
 
+    /// <summary>
+    /// Finishes the operation now, on the main thread, instead of in a later frame: loads and instantiations can,
+    /// scene operations cannot and keep running. Its completion handlers run inside this call. Returns
+    /// <see cref="IsDone"/>.
+    /// </summary>
+    public bool WaitForCompletion()
+    {
+        if (!IsDone && !_released) System.FinishNow(this);
+        return IsDone;
+    }
+
     /// <summary>Gives back what the operation holds. Returns false when the handle was already released.</summary>
     public bool Release()
     {
@@ -67,6 +78,9 @@ public class AsyncOperationHandle : IYieldInstruction
 
     // Set for an instantiation once its object exists.
     internal GameObject? Instance;
+
+    // The asset system's pending work of this operation, for finishing it on the spot.
+    internal object? PendingWork;
 
     internal void Succeed(object? result)
     {

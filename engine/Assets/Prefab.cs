@@ -18,5 +18,11 @@ public sealed class Prefab
     internal GameObject Build(Transform? parent)
         => _build(parent) ?? throw new InvalidOperationException($"The builder of '{Address}' returned no object.");
 
+    /// <summary>
+    /// Makes one copy now, under <paramref name="parent"/> (null: the active scene's top level). The copy is the
+    /// caller's: the asset system does not track it, and destroying it is the caller's job.
+    /// </summary>
+    public GameObject Instantiate(Transform? parent = null) => Build(parent);
+
     public override string ToString() => Address;
 }

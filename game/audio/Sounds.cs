@@ -112,6 +112,13 @@ public class Sounds : ISounds
     public SoundEffect? appearTicket { get; set; }
     public SoundEffect? appearDefault { get; set; }
 
+    ISoundEffect? ISounds.uiClick => uiClick;
+    ISoundEffect? ISounds.slotMachineSpinClick => slotMachineSpinClick;
+    ISoundEffect? ISounds.slotMachineClaim => slotMachineClaim;
+    ISoundEffect? ISounds.slotMachineNewItem => slotMachineNewItem;
+    ISoundEffect? ISounds.slotMachineNewItemRare => slotMachineNewItemRare;
+    ISoundEffect? ISounds.slotMachineNewItemEpic => slotMachineNewItemEpic;
+
     /// <summary>The effect in the slot of that name, or null for an empty slot or an unknown name.</summary>
     public SoundEffect? this[string slot] => slot switch
     {

@@ -146,4 +146,20 @@ public class DocumentStoreTests : BackendFixture
         Assert.Equal(BackendErrorKind.Unavailable, Failure(client.Documents.GetDocumentAsync(doc)).Kind);
         Assert.Equal(BackendErrorKind.Unavailable, Failure(client.Documents.SetAsync(doc, Fields(("Coins", 8L)), SetMode.Merge)).Kind);
     }
+
+    [Fact]
+    public void A_server_read_never_answers_from_the_offline_cache()
+    {
+        var (client, user) = SignedIn();
+        var doc = Save(user, "c", "resourcesModel");
+        Await(client.Documents.SetAsync(doc, Fields(("Coins", 7L)), SetMode.Merge));
+        Assert.Equal(7L, Await(client.Documents.GetDocumentAsync(doc, ReadSource.Server)).Fields["Coins"]);
+        client.Offline = true;
+
+        // The cache is on and holds the document, yet a server read goes to the store and fails.
+        Assert.True(client.Documents.OfflineCacheEnabled);
+        Assert.Equal(BackendErrorKind.Unavailable, Failure(client.Documents.GetDocumentAsync(doc, ReadSource.Server)).Kind);
+        Assert.Equal(BackendErrorKind.Unavailable, Failure(client.Documents.GetCollectionAsync(doc.Parent, ReadSource.Server)).Kind);
+        Assert.Equal(7L, Await(client.Documents.GetDocumentAsync(doc)).Fields["Coins"]);
+    }
 }

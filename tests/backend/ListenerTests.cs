@@ -1,3 +1,4 @@
+using StepHero.Backend;
 using System.Diagnostics;
 using StepHero.Backend.Accounts;
 using StepHero.Backend.Documents;
@@ -111,6 +112,70 @@ public class ListenerTests : BackendFixture
         Dispatcher.RunPending();
 
         Assert.Single(_snapshots);
+    }
+
+    [Fact]
+    public void A_document_listener_sees_the_missing_document_then_its_pending_and_confirmed_writes_and_not_its_siblings()
+    {
+        var (client, user) = SignedIn();
+        var doc = Save(user, "c1", "resourcesModel");
+        var seen = new List<DocumentSnapshot>();
+        var listener = client.Documents.Listen(doc, includeMetadataChanges: true, seen.Add);
+        PumpUntil(() => seen.Count == 1, "the first snapshot");
+        Assert.False(seen[0].Exists);
+        Assert.Equal(doc, seen[0].Path);
+
+        var set = client.Documents.SetAsync(doc, Fields(("Coins", 5L)), SetMode.Merge);
+        Assert.Single(seen);
+        Await(set);
+        Await(client.Documents.SetAsync(Save(user, "c1", "foodModel"), Fields(("Meals", 1L)), SetMode.Merge));
+        Await(client.Documents.UpdateAsync(doc, Fields(("Gems", 2L))));
+        Dispatcher.RunPending();
+
+        Assert.Equal([false, true, false, true, false], seen.Select(s => s.HasPendingWrites));
+        Assert.Equal([null, 5L, 5L, 5L, 5L], seen.Select(s => s.Fields.GetValueOrDefault("Coins")));
+        Assert.Equal(2L, seen[^1].Fields["Gems"]);
+        Assert.All(seen.Skip(1), s => Assert.True(s.Exists));
+
+        listener.Dispose();
+        Await(client.Documents.UpdateAsync(doc, Fields(("Coins", 9L))));
+        Dispatcher.RunPending();
+        Assert.Equal(5, seen.Count);
+    }
+
+    [Fact]
+    public void A_document_listener_without_metadata_changes_hears_another_clients_write_after_a_poll()
+    {
+        var (a, user) = SignedIn(deviceId: "device-a");
+        var b = Client("device-b");
+        Await(b.Auth.SignInWithEmailAndPasswordAsync(user.Email, Password));
+        var doc = Save(user, "c1", "resourcesModel");
+        Await(a.Documents.SetAsync(doc, Fields(("Coins", 1L)), SetMode.Merge));
+        var seen = new List<DocumentSnapshot>();
+        using var listener = a.Documents.Listen(doc, includeMetadataChanges: false, seen.Add);
+        PumpUntil(() => seen.Count == 1, "the first snapshot");
+
+        Await(b.Documents.SetAsync(doc, Fields(("Coins", 3L)), SetMode.Merge));
+        PumpUntil(() => { a.Poll(); return seen.Count == 2; }, "the other client's write");
+        Await(b.Documents.SetAsync(Save(user, "c1", "foodModel"), Fields(("Meals", 1L)), SetMode.Merge));
+        Await(a.Documents.GetDocumentAsync(doc));
+        a.Poll();
+        Dispatcher.RunPending();
+
+        Assert.Equal([1L, 3L], seen.Select(s => s.Fields["Coins"]));
+        Assert.All(seen, s => Assert.False(s.HasPendingWrites));
+    }
+
+    [Fact]
+    public void A_document_listener_outside_the_users_documents_is_refused()
+    {
+        var (client, _) = SignedIn();
+        BackendException? refused = null;
+        var seen = new List<DocumentSnapshot>();
+        using var listener = client.Documents.Listen(DocumentPath.Parse("users/someone-else"), true, seen.Add, e => refused = e);
+        PumpUntil(() => refused != null, "the refusal");
+        Assert.Equal(BackendErrorKind.PermissionDenied, refused!.Kind);
+        Assert.Empty(seen);
     }
 
     /// <summary>Runs the built app's account tool as a separate process on the same data folder.</summary>

@@ -31,7 +31,8 @@ public static class RegexUtilities
 
         try
         {
-            return Regex.IsMatch(mapped, @"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.IgnoreCase, MatchTimeout);
+            // \z, not $: "$" also matches before a final line break, which would let "kid@example.com\n" through.
+            return Regex.IsMatch(mapped, @"^[^@\s]+@[^@\s]+\.[^@\s]+\z", RegexOptions.IgnoreCase, MatchTimeout);
         }
         catch (RegexMatchTimeoutException e)
         {

@@ -9,6 +9,8 @@ namespace StepHero.Framework.Reactive;
 public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT : class, IReactivePropertyRootObserver
 {
     private readonly List<ReactivePropertyHandler> _reactivePropertyHandlers = new();
+    // What each handler was bound to, by the same index, so a binding dropped while its view was hidden can be made again.
+    private readonly List<(IChangeable? property, Action callback)> _subscriptions = new();
     private readonly TObserverT _observer;
     private object? _reactiveSource;
 
@@ -31,6 +33,21 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
     {
         var h = ReactivePropertyHandlersPool.Get(_observer, property, callback, callImmediately);
         _reactivePropertyHandlers.Add(h);
+        _subscriptions.Add((property, callback));
+    }
+
+    /// <summary>
+    /// Binds again, with an immediate call, every binding that a change dropped while the view was not alive, so a
+    /// view shown again with the same view model shows the current values. Bindings still live are left alone.
+    /// </summary>
+    public void ReviveDroppedBindings()
+    {
+        for (int i = 0; i < _reactivePropertyHandlers.Count; i++)
+        {
+            var handler = _reactivePropertyHandlers[i];
+            var (property, callback) = _subscriptions[i];
+            if (property != null && !handler.IsBound) handler.Bind(_observer, property, callback, true);
+        }
     }
 
     /// <summary>Releases everything bound to the previous source (disposing it), then remembers the new one.</summary>
@@ -48,5 +65,6 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
         for (int i = 0; i < _reactivePropertyHandlers.Count; i++)
             ReactivePropertyHandlersPool.ReleaseAndDispose(_reactivePropertyHandlers[i]);
         _reactivePropertyHandlers.Clear();
+        _subscriptions.Clear();
     }
 }

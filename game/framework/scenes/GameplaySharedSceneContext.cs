@@ -2,15 +2,18 @@ using StepHero.Framework.Pools;
 
 namespace StepHero.Framework.Scenes;
 
-/// <summary>What every arena scene hands out; the arena's views and rig join it with the arena features.</summary>
+/// <summary>
+/// What every arena scene hands out; the arena's views and rig join it with the arena features. Set only by the
+/// scene's builder: its users read them.
+/// </summary>
 public class GameplaySharedSceneContext : SceneContext
 {
-    public AssetInstancePool? BoomerangPool { get; set; }
-    public AssetInstancePool? BottlesPool { get; set; }
-    public AssetInstancePool? DashEffectPool { get; set; }
-    public AssetInstancePool? CrateLootBoxesPool { get; set; }
-    public AssetInstancePool? CoinInteractablePool { get; set; }
-    public AssetInstancePool? CoinCarriedPool { get; set; }
-    public AssetInstancePool? DangerZonesPool { get; set; }
-    public SimplePool? PoofPool { get; set; }
+    public AssetInstancePool? BoomerangPool { get; internal set; }
+    public AssetInstancePool? BottlesPool { get; internal set; }
+    public AssetInstancePool? DashEffectPool { get; internal set; }
+    public AssetInstancePool? CrateLootBoxesPool { get; internal set; }
+    public AssetInstancePool? CoinInteractablePool { get; internal set; }
+    public AssetInstancePool? CoinCarriedPool { get; internal set; }
+    public AssetInstancePool? DangerZonesPool { get; internal set; }
+    public SimplePool? PoofPool { get; internal set; }
 }

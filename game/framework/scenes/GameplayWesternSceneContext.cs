@@ -5,5 +5,5 @@ namespace StepHero.Framework.Scenes;
 /// <summary>The Western arena's context.</summary>
 public class GameplayWesternSceneContext : GameplaySharedSceneContext
 {
-    public AssetInstancePool? BulletsPool { get; set; }
+    public AssetInstancePool? BulletsPool { get; internal set; }
 }

@@ -12,9 +12,8 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
     private readonly SceneAssetsCollection _sceneAssetsCollection;
     private readonly World _world;
     // A load entry stays until its scene is unloaded, as the unload needs the load's handle.
-    private readonly List<(AsyncOperationHandle<SceneInstance> handle, Scene scene)> _loads = new();
+    private readonly List<LoadEntry> _loads = new();
     private readonly List<(AsyncOperationHandle<SceneInstance> handle, Scene scene)> _unloads = new();
-    private bool _activateOnLoad;
     private bool _disposed;
 
     public SceneAssetLoadingStrategy(ISceneLoadingFinalizer sceneLoadingFinalizer, SceneAssetsCollection sceneAssetsCollection, World world)
@@ -33,19 +32,23 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
             return AsyncOperationProgressProvider.FakeCompleted;
         }
         var handle = AssetLoadingUtility.LoadSceneAsync(asset, LoadSceneMode.Additive, allowSceneActivation);
-        _loads.Add((handle, scene));
-        handle.Completed += _ => OnLoadCompleted(handle, scene);
+        var entry = new LoadEntry(handle, scene);
+        _loads.Add(entry);
+        handle.Completed += _ => OnLoadCompleted(entry);
         return new AsyncOperationProgressProvider(handle);
     }
 
-    private void OnLoadCompleted(AsyncOperationHandle<SceneInstance> handle, Scene scene)
+    private void OnLoadCompleted(LoadEntry entry)
     {
         if (_disposed) return;
+        var (handle, scene) = (entry.Handle, entry.Scene);
+        // The request is this load's alone and ends with it on every path, so it never activates a later held load.
+        bool activationRequested = entry.ActivationRequested;
+        entry.ActivationRequested = false;
         if (handle.Status != AsyncOperationStatus.Succeeded)
         {
             Logger.LogError("SceneAssetLoadingStrategy.OnLoadCompleted() error: scene " + scene + " failed to load from the asset system: " + handle.OperationException?.Message);
-            int index = IndexOf(_loads, handle);
-            if (index >= 0) _loads.RemoveAt(index);
+            _loads.Remove(entry);
             SceneLoadingFinalizer.FailLoading(scene);
             return;
         }
@@ -55,23 +58,20 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
             SceneLoadingFinalizer.FinalizeLoading(scene);
             return;
         }
-        if (_activateOnLoad)
-        {
-            _activateOnLoad = false;
-            Activate(instance, scene);
-        }
+        if (activationRequested) Activate(instance, scene);
         // Otherwise the scene waits, built only once activation is allowed.
     }
 
     public override void AllowSceneActivation(Scene scene)
     {
-        int index = IndexOf(_loads, scene);
-        if (index < 0 || !_loads[index].handle.IsValid() || !_loads[index].handle.IsDone)
+        var entry = FirstLoadOf(scene);
+        if (entry == null) return;
+        if (!entry.Handle.IsValid() || !entry.Handle.IsDone)
         {
-            _activateOnLoad = true;
+            entry.ActivationRequested = true;
             return;
         }
-        var instance = _loads[index].handle.Result;
+        var instance = entry.Handle.Result;
         if (instance is { IsActivated: false }) Activate(instance, scene);
     }
 
@@ -84,10 +84,10 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
 
     public override void UnloadScene(Scene scene)
     {
-        int index = IndexOf(_loads, scene);
-        if (index < 0) return;
-        var load = _loads[index].handle;
-        _loads.RemoveAt(index);
+        var entry = FirstLoadOf(scene);
+        if (entry == null) return;
+        var load = entry.Handle;
+        _loads.Remove(entry);
         var unload = _world.Assets.UnloadSceneAsync(load);
         _unloads.Add((unload, scene));
         unload.Completed += _ =>
@@ -113,11 +113,11 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
         _unloads.Clear();
     }
 
-    private static int IndexOf(List<(AsyncOperationHandle<SceneInstance> handle, Scene scene)> list, Scene scene)
+    private LoadEntry? FirstLoadOf(Scene scene)
     {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].scene == scene) return i;
-        return -1;
+        for (int i = 0; i < _loads.Count; i++)
+            if (_loads[i].Scene == scene) return _loads[i];
+        return null;
     }
 
     private static int IndexOf(List<(AsyncOperationHandle<SceneInstance> handle, Scene scene)> list, AsyncOperationHandle<SceneInstance> handle)
@@ -125,5 +125,14 @@ public sealed class SceneAssetLoadingStrategy : SceneLoadingStrategy
         for (int i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i].handle, handle)) return i;
         return -1;
+    }
+
+    private sealed class LoadEntry(AsyncOperationHandle<SceneInstance> handle, Scene scene)
+    {
+        public AsyncOperationHandle<SceneInstance> Handle { get; } = handle;
+        public Scene Scene { get; } = scene;
+
+        /// <summary>Activation was allowed while the load ran: the scene activates when it arrives.</summary>
+        public bool ActivationRequested { get; set; }
     }
 }

@@ -33,6 +33,8 @@ public abstract partial class UIEntity
             if (Particles[i] is ISortedRenderer sorted) sorted.SortingOrder = particlesOrder;
         if (wasActive) return;
         OnShowingStarted();
+        // A dialog hidden under another kept its view model but lost each binding at its first change meanwhile.
+        _reactiveSubscriptionsController?.ReviveDroppedBindings();
         _transitionInProgress = true;
         GetShowTransition().Play(ShowingCompleted);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 
@@ -30,17 +29,15 @@ public sealed class UIPoolSimple : Component
     /// </summary>
     public void Init<T>() where T : Component
     {
-        _prototypeHolder ??= MakeHolder();
+        _prototypeHolder ??= UIPoolInstances.MakeHolder(Transform);
         _prototypesByType.Clear();
         foreach (var build in _prototypes)
         {
-            // One copy of each is made under an inactive holder, so nothing in it wakes, just to read its class.
-            var sample = build(_prototypeHolder.Transform);
-            var component = sample.GetComponent<T>();
-            Destroy(sample);
+            // One copy of each is made, just to read its class.
+            var component = UIPoolInstances.Sample<T>(build, _prototypeHolder.Transform, out var name);
             if (component == null)
             {
-                Logger.LogError("UIPoolSimple.Init() error: prototype " + sample.Name + " has no " + typeof(T).Name + ".");
+                Logger.LogError("UIPoolSimple.Init() error: prototype " + name + " has no " + typeof(T).Name + ".");
                 continue;
             }
             var key = component.GetType();
@@ -60,25 +57,13 @@ public sealed class UIPoolSimple : Component
     public T Get<T>() where T : Component
     {
         var key = typeof(T);
-        T? entity = null;
-        if (_inactiveEntities.TryGetValue(key, out var parked))
-        {
-            // A parked instance destroyed meanwhile (released twice, or its object destroyed) is dropped, not handed out.
-            while (entity == null && parked.Count > 0)
-            {
-                var candidate = (T)parked[0];
-                parked.RemoveAt(0);
-                if (!candidate.IsDestroyed && !candidate.GameObject.IsDestroyed) entity = candidate;
-            }
-        }
+        T? entity = _inactiveEntities.TryGetValue(key, out var parked) ? (T?)UIPoolInstances.TakeOldest(parked) : null;
         if (entity == null)
         {
             if (!_prototypesByType.TryGetValue(key, out var build))
                 throw new InvalidOperationException($"The UI pool has no prototype of type {key.Name}.");
-            _prototypeHolder ??= MakeHolder();
-            var copy = build(_prototypeHolder.Transform);
-            copy.SetActive(false);
-            copy.Transform.SetParent(null, false);
+            _prototypeHolder ??= UIPoolInstances.MakeHolder(Transform);
+            var copy = UIPoolInstances.MakeInactiveCopy(build, _prototypeHolder.Transform);
             entity = copy.GetComponent<T>() ?? throw new InvalidOperationException($"The prototype of {key.Name} lost its component.");
         }
         if (!_activeEntities.TryGetValue(key, out var active)) _activeEntities[key] = active = new List<Component>();
@@ -97,23 +82,11 @@ public sealed class UIPoolSimple : Component
         if (_activeEntities.TryGetValue(key, out var active) && active.Remove(entity))
         {
             if (active.Count == 0) _activeEntities.Remove(key);
-            var go = entity.GameObject;
-            go.Transform.SetParent(Transform, false);
-            go.Transform.LocalPosition = Vector3.Zero;
-            go.SetActive(false);
+            UIPoolInstances.Park(entity, Transform);
             if (!_inactiveEntities.TryGetValue(key, out var parked)) _inactiveEntities[key] = parked = new List<Component>();
             parked.Add(entity);
             return;
         }
-        // The platform's debug log, not a report.
-        Console.Error.WriteLine("An attempt to release ui entity which is not under control of the pool: " + entity.Name);
-        Destroy(entity);
-    }
-
-    private GameObject MakeHolder()
-    {
-        var holder = new GameObject("Prototypes", Transform);
-        holder.SetActive(false);
-        return holder;
+        UIPoolInstances.Refuse(entity);
     }
 }

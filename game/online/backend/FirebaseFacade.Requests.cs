@@ -62,22 +62,32 @@ public static partial class FirebaseFacade
             return Db.SetAsync(d, u, m);
         }, (document, setOptions, updates));
 
-    /// <summary>Counted read of one document from the server.</summary>
+    /// <summary>
+    /// An update sent straight to the document store: not counted, not logged, and its failure raises nothing, so a
+    /// write expected to fail at times cannot stop the game. Never throws; the task faults instead.
+    /// </summary>
+    public static Task UpdateUncountedAsync(DocumentPath document, IReadOnlyDictionary<string, object> updates)
+    {
+        try { return _db == null ? FailLater(NotInitialized()) : _db.UpdateAsync(document, updates); }
+        catch (Exception e) { return FailLater(e); }
+    }
+
+    /// <summary>Counted read of one document from the server, never from the offline cache.</summary>
     public static Task<DocumentSnapshot> GetSnapshotAsync(DocumentPath document)
     {
         BeginCounted("Firestore read: documentReference.GetSnapshotAsync()", isWrite: false);
         Task<DocumentSnapshot> sent;
-        try { sent = _db == null ? FailLater<DocumentSnapshot>(NotInitialized()) : _db.GetDocumentAsync(document); }
+        try { sent = _db == null ? FailLater<DocumentSnapshot>(NotInitialized()) : _db.GetDocumentAsync(document, ReadSource.Server); }
         catch (Exception e) { sent = FailLater<DocumentSnapshot>(e); }
         return Counted(sent);
     }
 
-    /// <summary>Counted read of every document of a collection from the server.</summary>
+    /// <summary>Counted read of every document of a collection from the server, never from the offline cache.</summary>
     public static Task<QuerySnapshot> GetSnapshotAsync(CollectionPath collection)
     {
         BeginCounted("Firestore read: collectionReference.GetSnapshotAsync()", isWrite: false);
         Task<QuerySnapshot> sent;
-        try { sent = _db == null ? FailLater<QuerySnapshot>(NotInitialized()) : _db.GetCollectionAsync(collection); }
+        try { sent = _db == null ? FailLater<QuerySnapshot>(NotInitialized()) : _db.GetCollectionAsync(collection, ReadSource.Server); }
         catch (Exception e) { sent = FailLater<QuerySnapshot>(e); }
         return Counted(sent);
     }
@@ -92,6 +102,15 @@ public static partial class FirebaseFacade
         var db = Db;
         _listensCount++;
         return db.Listen(collection, includeMetadataChanges, callback);
+    }
+
+    /// <summary>Listens to one document, as <see cref="Listen(CollectionPath, bool, Action{QuerySnapshot})"/> does to a collection.</summary>
+    public static IDisposable Listen(DocumentPath document, bool includeMetadataChanges, Action<DocumentSnapshot> callback)
+    {
+        Logger.Log("Firestore listen: documentReference.Listen()");
+        var db = Db;
+        _listensCount++;
+        return db.Listen(document, includeMetadataChanges, callback);
     }
 
     /// <summary>Writes the process's request statistics (a local line); called when the application quits.</summary>

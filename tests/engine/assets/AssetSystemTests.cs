@@ -292,4 +292,30 @@ public class AssetSystemTests : IDisposable
             Text = handle.Result!.Text;
         }
     }
+
+    [Fact]
+    public void Waiting_for_a_load_finishes_it_inside_the_call_once_and_a_prefab_copies_on_demand()
+    {
+        Assets.LoadFrames = 4;
+        var handle = Assets.LoadAssetAsync<Prefab>("prefab/cube");
+        int completions = 0;
+        handle.Completed += _ => completions++;
+
+        Assert.True(handle.WaitForCompletion());
+        Assert.Equal(AsyncOperationStatus.Succeeded, handle.Status);
+        Assert.Equal(1, completions);
+        Assert.Equal(1, Assets.GetReferenceCount("prefab/cube"));
+        _host.RunFrames(6); // the queued steps find it done
+        Assert.Equal(1, completions);
+        Assert.Equal(1, Assets.GetReferenceCount("prefab/cube"));
+
+        var copy = handle.Result!.Instantiate();
+        Assert.Equal("Cube", copy.Name);
+        Assert.Null(copy.Transform.Parent);
+        Assert.Equal(0, Assets.InstanceCount);
+
+        var missing = Assets.LoadAssetAsync<Prefab>("prefab/none");
+        Assert.True(missing.WaitForCompletion());
+        Assert.Equal(AsyncOperationStatus.Failed, missing.Status);
+    }
 }

@@ -24,6 +24,8 @@ public class EmailCheckTests : IDisposable
     [InlineData("kid name@example.com", false)]
     [InlineData("kid@exa mple.com", false)]
     [InlineData("kid@@example.com", false)]
+    [InlineData("kid@example.com\n", false)]      // "$" alone would let the final line break through
+    [InlineData("kid@example.com\nkid@example.com", false)]
     [InlineData("@example.com", false)]
     [InlineData("", false)]
     [InlineData("   ", false)]

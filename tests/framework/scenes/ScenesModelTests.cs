@@ -98,6 +98,36 @@ public class ScenesModelTests : IDisposable
     }
 
     [Fact]
+    public void An_activation_request_left_from_a_load_that_came_already_active_does_not_activate_a_later_held_load()
+    {
+        _model.LoadScene(Scene.GameplayChestScene, allowSceneActivation: true);
+        _model.AllowSceneActivation(Scene.GameplayChestScene); // while it loads
+        RunUntilEvent("activated GameplayChestScene");
+        _events.Clear();
+
+        _model.LoadScene(Scene.GameplayWesternScene, allowSceneActivation: false);
+        _host.RunFrames(5);
+        Assert.Equal(["started GameplayWesternScene"], _events);
+        Assert.Null(_host.World.Scenes.GetSceneByName("GameplayWesternScene"));
+
+        _model.AllowSceneActivation(Scene.GameplayWesternScene);
+        RunUntilEvent("activated GameplayWesternScene");
+        Assert.Empty(_logs.All);
+    }
+
+    [Fact]
+    public void Allowing_a_held_load_while_it_runs_activates_it_on_arrival_and_leaves_another_held_load_held()
+    {
+        _model.LoadScene(Scene.GameplayChestScene, allowSceneActivation: false);
+        _model.LoadScene(Scene.GameplayTreasureScene, allowSceneActivation: false);
+        _model.AllowSceneActivation(Scene.GameplayTreasureScene);
+        RunUntilEvent("activated GameplayTreasureScene");
+        _host.RunFrames(5);
+        Assert.DoesNotContain("loaded GameplayChestScene", _events);
+        Assert.Null(_host.World.Scenes.GetSceneByName("GameplayChestScene"));
+    }
+
+    [Fact]
     public void A_scene_without_a_context_logs_the_error_and_keeps_the_previous_context()
     {
         _model.LoadScene(Scene.MenuScene, true);

@@ -156,4 +156,53 @@ public class FirebaseFacadeTests : IClassFixture<OnlineAccount>
         Assert.Equal(0, changes);
         Assert.Equal(0, FirebaseFacade.ActiveRequestsCount);
     }
+
+    [Fact]
+    public void A_document_listener_gets_its_snapshots_counts_as_a_listen_and_stops_on_dispose()
+    {
+        using var h = new OnlineHarness(_account);
+        h.Initialize();
+        h.SignIn();
+        int changes = 0;
+        FirebaseFacade.ActiveRequestsCountChanged += (_, _) => changes++;
+        // A child of its own: the account is shared by the class's tests.
+        var doc = Children.Document("listened").Collection("save").Document("resourcesModel");
+        var snapshots = new List<DocumentSnapshot>();
+
+        var listener = FirebaseFacade.Listen(doc, true, snapshots.Add);
+        h.RunUntil(() => snapshots.Count == 1, "the first snapshot");
+        Assert.False(snapshots[0].Exists);
+        var write = FirebaseFacade.SetAsync(doc, SetMode.Merge, new Dictionary<string, object> { ["Coins"] = 4L });
+        h.RunUntil(() => write.IsCompleted && snapshots.Count == 3, "the pending and the confirmed snapshot");
+        Assert.Equal([false, true, false], snapshots.Select(s => s.HasPendingWrites));
+        Assert.Equal(4L, snapshots[2].Fields["Coins"]);
+
+        listener.Dispose();
+        var later = FirebaseFacade.SetAsync(doc, SetMode.Merge, new Dictionary<string, object> { ["Coins"] = 6L });
+        h.RunUntil(() => later.IsCompleted, "the later write");
+        h.Host.RunFrames(3);
+        Assert.Equal(3, snapshots.Count);
+        Assert.Equal(1, FirebaseFacade.ListensCount);
+        Assert.Equal(4, changes); // the two writes only
+    }
+
+    [Fact]
+    public void Reads_ask_the_server_even_with_the_offline_cache_on()
+    {
+        using var h = new OnlineHarness(_account);
+        h.Initialize();
+        h.SignIn();
+        var doc = Children.Document("c1").Collection("save").Document("graphicsModel");
+        var seen = FirebaseFacade.GetSnapshotAsync(doc);
+        h.RunUntil(() => seen.IsCompleted, "the first read");
+        h.Client.Documents.OfflineCacheEnabled = true;
+        h.Client.Offline = true;
+
+        var read = FirebaseFacade.GetSnapshotAsync(doc);
+        var collection = FirebaseFacade.GetSnapshotAsync(Children);
+        h.RunUntil(() => read.IsCompleted && collection.IsCompleted, "the offline reads");
+        Assert.Equal(BackendErrorKind.Unavailable, Assert.IsType<BackendException>(read.Exception!.InnerException).Kind);
+        Assert.Equal(BackendErrorKind.Unavailable, Assert.IsType<BackendException>(collection.Exception!.InnerException).Kind);
+        h.Client.Offline = false;
+    }
 }

@@ -16,13 +16,17 @@ public sealed class UITogglesGroup : Component
 
     public IReadOnlyList<UIToggle> Toggles => _toggles;
 
-    /// <summary>Appends a toggle and listens to its clicks; the toggle then leaves its state to the group.</summary>
+    /// <summary>
+    /// Appends a toggle and listens to its clicks (a disabled group from when it is enabled); the toggle then leaves
+    /// its state to the group.
+    /// </summary>
     public void RegisterToggle(UIToggle toggle)
     {
         // A grouped toggle that still flipped itself would turn the active one off and on again on a tap.
         toggle.TogglesGroup ??= this;
         _toggles.Add(toggle);
-        CreateListener(_toggles.Count - 1);
+        // Listener k belongs to toggle k: one made while the others have none would pair with the wrong toggle.
+        if (IsActiveAndEnabled && _clickListeners.Count == _toggles.Count - 1) CreateListener(_toggles.Count - 1);
     }
 
     /// <summary>Forgets every toggle, removing the group's listeners from them.</summary>
@@ -39,8 +43,12 @@ public sealed class UITogglesGroup : Component
 
     protected override void OnEnable()
     {
-        if (_clickListeners.Count == 0)
+        // Every registered toggle listens again, also those registered while the group was disabled.
+        if (_clickListeners.Count != _toggles.Count)
+        {
+            RemoveListeners();
             for (int i = 0; i < _toggles.Count; i++) CreateListener(i);
+        }
         if (!SelectFirstByDefault || _toggles.Count == 0) return;
         for (int i = 0; i < _toggles.Count; i++)
             if (_toggles[i].IsOn) return;

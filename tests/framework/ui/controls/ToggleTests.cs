@@ -10,6 +10,7 @@ namespace StepHero.Tests.Framework.UI.Controls;
 public class ToggleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly ReportedLogs _logs = new();
     private readonly RectTransform _root;
 
     public ToggleTests()
@@ -18,7 +19,11 @@ public class ToggleTests : IDisposable
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _logs.Dispose();
+        _host.Dispose();
+    }
 
     private UIToggle Toggle(string name, Transform parent, float x, bool on = false, UITogglesGroup? group = null)
     {
@@ -133,5 +138,36 @@ public class ToggleTests : IDisposable
         Tap(old);
         Assert.False(fresh.IsOn);
         Assert.Equal(-1, group.ActiveToggleIndex);
+    }
+
+    [Fact]
+    public void A_toggle_registered_while_the_group_is_disabled_leaves_every_toggle_listening_once_it_is_enabled()
+    {
+        var groupGo = UIEntityKit.Rect("Group", _root, new Vector2(900, 100));
+        var group = groupGo.GameObject.AddComponent<UITogglesGroup>();
+        var a = Toggle("A", groupGo, -300);
+        var b = Toggle("B", groupGo, 0);
+        var c = Toggle("C", groupGo, 300);
+        group.RegisterToggle(a);
+        group.RegisterToggle(b);
+        int ownListeners = a.ListenersCount - 1;
+
+        group.Enabled = false;
+        group.RegisterToggle(c);
+        Assert.Equal(ownListeners, c.ListenersCount); // a disabled group does not listen
+        Tap(c);
+        Assert.Equal(-1, group.ActiveToggleIndex);
+
+        group.Enabled = true;
+        Assert.All(new[] { a, b, c }, t => Assert.Equal(ownListeners + 1, t.ListenersCount));
+        Tap(a);
+        Assert.Equal([true, false, false], new[] { a.IsOn, b.IsOn, c.IsOn });
+        Tap(c);
+        Assert.Equal([false, false, true], new[] { a.IsOn, b.IsOn, c.IsOn });
+        Assert.Equal(2, group.ActiveToggleIndex);
+
+        group.Enabled = false;
+        Assert.Empty(_logs.Errors);
+        Assert.All(new[] { a, b, c }, t => Assert.Equal(ownListeners, t.ListenersCount));
     }
 }

@@ -131,4 +131,29 @@ public class NavigatorLifecycleTests : IDisposable
         Assert.Same(shop, _rig.UI.CurrentScreen);
         Assert.Single(_rig.Logs.Errors);
     }
+
+    [Fact]
+    public void A_dialog_shown_again_after_the_one_above_it_closes_shows_the_values_that_changed_meanwhile()
+    {
+        _rig.Screen<HomeScreen>();
+        _rig.Settle();
+        var login = _rig.Dialog<InfoDialog>();      // as the login dialog
+        _rig.Settle();
+        _rig.Dialog<ConfirmDialog>(markPrevEntityAsRoot: true); // as the password dialog over it
+        _rig.Settle();
+        var loginModel = _rig.ViewModels[1];
+        Assert.False(login.GameObject.ActiveSelf);
+
+        loginModel.Title.Value = "changed while hidden";
+        Assert.Equal(["title"], login.Seen);        // a hidden dialog is not drawn to
+        _rig.UI.HideDialog();                       // back to the login dialog
+        _rig.Settle();
+        Assert.Same(login, _rig.UI.CurrentEntity);
+        Assert.Equal(["title", "changed while hidden"], login.Seen);
+
+        loginModel.Title.Value = "and later";
+        Assert.Equal("and later", login.Seen[^1]);
+        Assert.Equal(0, loginModel.DisposeCount);
+        Assert.Empty(_rig.Logs.Errors);
+    }
 }
