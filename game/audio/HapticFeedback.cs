@@ -16,7 +16,7 @@ public static class HapticFeedback
     private static bool _initialized;
 
     /// <summary>True at start; nothing switches it off.</summary>
-    public static bool HapticEnabled { get; set; } = true;
+    public static bool HapticEnabled { get; } = true;
 
     public static bool HapticSettingsInitialized { get; private set; }
 
