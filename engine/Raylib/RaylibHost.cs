@@ -14,7 +14,7 @@ namespace StepHero.Engine.Raylib;
 /// world, runs a frame, then draws: the background, then the UI canvases. Closing delivers quit and waits
 /// (bounded) for writes in flight.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const string Title = "StepHero";
     private static readonly Color SkyBlue = new(135, 206, 250, 255);
@@ -43,6 +43,7 @@ public sealed class RaylibHost : IDisposable
         // Layout measures with the glyphs that will be drawn.
         UISystem.Of(_world).TextMetrics = _font;
         SeesEveryClick = MouseButtonHook.Install(_world.Input);
+        OpenAudio();
     }
 
     /// <summary>
@@ -150,6 +151,7 @@ public sealed class RaylibHost : IDisposable
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
         MouseButtonHook.Remove();
+        CloseAudio();
         RL.CloseWindow();
     }
 
