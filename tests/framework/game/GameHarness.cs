@@ -14,7 +14,11 @@ namespace StepHero.Tests.Framework;
 internal sealed class GameHarness : IDisposable
 {
     public HeadlessHost Host { get; } = new();
-    public Game Game { get; }
+    /// <summary>The current game root: a soft restart makes a new one.</summary>
+    public Game Game => Games[^1];
+
+    /// <summary>Every game root made so far, the first one first.</summary>
+    public List<Game> Games { get; } = new();
     public List<(GameStateType Previous, GameStateType Next)> Switches { get; } = new();
     public List<(string Name, string Text)> Reports { get; } = new();
     public List<string> Journal { get; } = new();
@@ -25,12 +29,10 @@ internal sealed class GameHarness : IDisposable
         AnalyticsModel.ResetInstance();
         AnalyticsModel.Instance.InjectDependencies((name, text) => Reports.Add((name, text)));
         UnhandledExceptionLogging.Attach(Host.World);
-        Game? game = null;
         Host.World.Scenes.RegisterBuilder(GameReloader.PersistentSceneName, scene =>
-            game = GameRoot.Install(new GameObject("Game", scene), g => g.StateSwitched += (p, n) => Switches.Add((p, n))));
+            Games.Add(GameRoot.Install(new GameObject("Game", scene), g => g.StateSwitched += (p, n) => Switches.Add((p, n)))));
         Host.World.Scenes.RegisterBuilder(GameReloader.GameReloadingSceneName, GameReloadingSceneBuilder.Build);
         Host.World.Scenes.LoadSceneImmediate(GameReloader.PersistentSceneName);
-        Game = game!;
         Game.SavingAll += () => Journal.Add("save");
     }
 
