@@ -59,6 +59,8 @@ internal sealed class OnlineGame : IDisposable
         _ticker.Models.Add(Network);
         Auth = new AuthenticationModel(Network, Clock, Harness.Game);
         Watchdog = new InternetConnectionModel(null);
+        // Its first tick, as in the game, before any answer can reach it: it learns that the internet is there.
+        Watchdog.Update();
         _ticker.Models.Add(Watchdog);
         Preload = new SavePreloadingModel(Network, Auth);
         SavingModel.Instance.InjectDependencies(Auth, Network, Watchdog, Harness.Game, Clock);

@@ -8,10 +8,14 @@ namespace StepHero.Framework.Logging;
 /// </summary>
 public static class Logger
 {
+    /// <summary>Every report as it is made, with its kind ("log", "warning", "error"); lets a trace show them.</summary>
+    public static event Action<string, string>? Reported;
+
     public static void Log(object? text, bool isImportant = false)
     {
         if (!isImportant) return;
         var s = Text(text);
+        Reported?.Invoke("log", s);
         Safely.Do(() => AnalyticsModel.Instance.SendLogEvent(s));
     }
 
@@ -19,12 +23,14 @@ public static class Logger
     {
         if (!isImportant) return;
         var s = Text(text);
+        Reported?.Invoke("warning", s);
         Safely.Do(() => AnalyticsModel.Instance.SendWarningEvent(s));
     }
 
     public static void LogError(object? text)
     {
         var s = Text(text);
+        Reported?.Invoke("error", s);
         Safely.Do(() => AnalyticsModel.Instance.SendErrorEvent(s));
     }
 
