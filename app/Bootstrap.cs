@@ -2,7 +2,7 @@ using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using StepHero.Online.Analytics;
+using System.Reflection;
 
 namespace StepHero.App;
 
@@ -11,18 +11,24 @@ public static class Bootstrap
 {
     public const string FirstScene = GameReloader.PersistentSceneName;
 
+    /// <summary>The application's version: the informational version set in the project, without a build suffix.</summary>
+    public static string ApplicationVersion { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var text = typeof(Bootstrap).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        int plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
+
     /// <summary>Registers the scenes and loads "PersistentScene", whose root starts the game. Trace lines go to <paramref name="output"/>.</summary>
     public static void Start(World world, AppOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
         world.MakeCurrent();
         UnhandledExceptionLogging.Attach(world);
+        world.Application.Version = ApplicationVersion;
         BackendWiring.Install(world, options);
-        // Temporary, until analytics keeps the reports: errors and warnings are not lost in silence.
-        AnalyticsModel.Instance.InjectDependencies(static (name, text) =>
-        {
-            if (name != "log") Console.Error.WriteLine("[" + name + "] " + text);
-        });
 
         GameScenes.RegisterAll(world, GameRootSetup(options, output));
         RegisterEmptyScenes(world);

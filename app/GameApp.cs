@@ -41,11 +41,7 @@ public static class GameApp
         return 0;
     }
 
-    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
-    {
-        Bootstrap.Start(world, options);
-        window.Painting += static p => p.Text("StepHero", 40, 40, 56);
-    });
+    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, _) => Bootstrap.Start(world, options));
 
     /// <summary>Opens the window on a new world, lets <paramref name="setup"/> fill it, and runs until closed.</summary>
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)
