@@ -30,7 +30,7 @@ public class StateTraceTests
             var run = AppProcess.Run(["--headless", "--frames", "60", "--trace", "states", "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.Equal(0, run.ExitCode);
             var lines = run.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(["state: None -> GameLoading", "Ran 60 frames headless."], lines);
+            Assert.Equal(["state: None -> GameLoading", "state: GameLoading -> Menu", "Ran 60 frames headless."], lines);
 
             var quiet = AppProcess.Run(["--headless", "--frames", "5", "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.DoesNotContain("state:", quiet.Output);

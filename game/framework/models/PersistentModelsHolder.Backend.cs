@@ -23,10 +23,8 @@ public sealed partial class PersistentModelsHolder
         FirebaseFacade.InitializationFailed += _onBackendFailed;
         try
         {
-            var wait = FirebaseFacade.Initialize();
-            // A failure seen before the wait began (or inside its first step) is shown too.
-            if (FirebaseFacade.InitializationFailure is { } earlier) OnBackendFailed(earlier);
-            yield return wait;
+            // Its first step starts a new check unless one runs, so every failure from here on is announced.
+            yield return FirebaseFacade.Initialize();
         }
         finally
         {

@@ -26,7 +26,12 @@ internal sealed class GameHarness : IDisposable
         UnhandledExceptionLogging.Attach(Host.World);
         Game? game = null;
         Host.World.Scenes.RegisterBuilder(GameReloader.PersistentSceneName, scene =>
-            game = GameRoot.Install(new GameObject("Game", scene), g => g.StateSwitched += (p, n) => Switches.Add((p, n))));
+            game = GameRoot.Install(new GameObject("Game", scene), g =>
+            {
+                // The game states alone: start-up makes no persistent model (the start-up tests use the game rig).
+                g.PersistentModelsHolder!.StartsEmpty = true;
+                g.StateSwitched += (p, n) => Switches.Add((p, n));
+            }));
         Host.World.Scenes.LoadSceneImmediate(GameReloader.PersistentSceneName);
         Game = game!;
         Game.SavingAll += () => Journal.Add("save");
