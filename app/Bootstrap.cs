@@ -22,26 +22,29 @@ public static class Bootstrap
     }
 
     /// <summary>Registers the scenes and loads "PersistentScene", whose root starts the game. Trace lines go to <paramref name="output"/>.</summary>
-    public static void Start(World world, AppOptions options, TextWriter? output = null)
+    /// <param name="beforeStart">Sees the game before it wakes (tests attach their listeners there).</param>
+    public static WiredBackend Start(World world, AppOptions options, TextWriter? output = null, Action<Game>? beforeStart = null)
     {
         output ??= Console.Out;
         world.MakeCurrent();
         UnhandledExceptionLogging.Attach(world);
         world.Application.Version = ApplicationVersion;
-        BackendWiring.Install(world, options);
+        var backend = BackendWiring.Install(world, options);
 
-        GameScenes.RegisterAll(world, GameRootSetup(options, output));
+        GameScenes.RegisterAll(world, GameRootSetup(options, output, beforeStart));
         RegisterEmptyScenes(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
+        return backend;
     }
 
     /// <summary>What the first root object of "PersistentScene" gets: the game, with the trace attached before it starts.</summary>
-    public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output)
+    public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output, Action<Game>? beforeStart = null)
     {
         bool traceStates = options.Trace.Contains("states");
         return root => GameRoot.Install(root, game =>
         {
             if (traceStates) game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
+            beforeStart?.Invoke(game);
         });
     }
 
