@@ -8,8 +8,9 @@ public static class GameApp
 {
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "account")
-            return AccountCommand.Run(args[1..], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
+        int command = CommandIndex(args);
+        if (command >= 0 && args[command] == "account")
+            return AccountCommand.Run([.. args[..command], .. args[(command + 1)..]], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
 
         if (DebugScenes.TryRun(args, out int debugExit)) return debugExit;
 
@@ -21,6 +22,17 @@ public static class GameApp
         }
         Directory.CreateDirectory(options.DataDirectory);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>The first word that is neither an option nor an option's value, so global options may come before it; -1 when none.</summary>
+    internal static int CommandIndex(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) return i;
+            if (AppOptions.TakesValue(args[i])) i++;
+        }
+        return -1;
     }
 
     private static string DataDirectoryFrom(string[] args)
@@ -35,7 +47,12 @@ public static class GameApp
         using var host = new HeadlessHost();
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
-        host.RunFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            // The backend answers from its own threads: an idle frame lets them run instead of racing past them.
+            if (host.World.MainThread.Pending == 0) Thread.Sleep(1);
+            host.RunFrame();
+        }
         host.Quit();
         Console.WriteLine($"Ran {frames} frames headless.");
         return 0;
