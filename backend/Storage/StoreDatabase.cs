@@ -77,7 +77,7 @@ internal static class StoreDatabase
 
     /// <summary>The one clear line for a data file SQLite cannot read; nothing here writes to or removes the file.</summary>
     public static BackendException Damaged(string path, SqliteException e) => new(BackendErrorKind.DataDamaged,
-        $"{Path.GetFullPath(path)} is not a readable database: {e.Message}; restore a backup or move it away to start afresh", e);
+        $"{Path.GetFullPath(path)} is not a readable database: {e.Message.TrimEnd('.')}; restore a backup or move it away to start afresh", e);
 
     public static void Execute(SqliteConnection connection, string sql)
     {

@@ -130,6 +130,31 @@ public class StartUpTests
     }
 
     [Fact]
+    public void Analytics_is_ready_only_from_start_ups_injection_and_then_reports_reach_the_service()
+    {
+        using var rig = new GameRig();
+        rig.RunUntil(() => rig.Holder.HasModel<GameLoadingModel>(), "the loading model");
+        Assert.False(AnalyticsReady(rig));
+        rig.RunUntilState(GameStateType.Menu);
+        rig.RunUntil(() => rig.Holder.IsLoaded, "start-up's end");
+
+        StepHero.Framework.Logging.Logger.LogError("probe after start-up");
+        rig.RunUntil(() => Sent(rig).Any(e => e.Name == "error" && (string?)e["text"] == "probe after start-up"), "the report reaches the service");
+        // The loading screen's page view came before analytics was ready: dropped, never sent with empty ids.
+        Assert.DoesNotContain(Sent(rig), e => e.Name == "page_view");
+    }
+
+    private static bool AnalyticsReady(GameRig rig)
+    {
+        StepHero.Framework.Logging.Logger.LogError("probe before");
+        rig.RunFrames(5);
+        return Sent(rig).Any(e => (string?)e["text"] == "probe before");
+    }
+
+    private static IReadOnlyList<StepHero.Backend.Analytics.AnalyticsEvent> Sent(GameRig rig)
+        => rig.Backend.Client?.AnalyticsSink.Events ?? [];
+
+    [Fact]
     public void A_model_that_is_not_registered_is_refused_with_the_error()
     {
         using var rig = new GameRig();
