@@ -11,7 +11,6 @@ using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
 using StepHero.Online.Saving;
-using Xunit.Sdk;
 
 namespace StepHero.Tests.Support;
 
@@ -96,16 +95,8 @@ public sealed class GameRig : IDisposable
     /// threads, so an idle frame yields the processor briefly instead of spinning through the bound at once.
     /// </summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            if (Host.World.MainThread.Pending == 0) Thread.Sleep(1);
-            Host.RunFrame();
-        }
-        if (condition()) return;
-        throw new XunitException($"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}");
-    }
+        => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: true,
+            () => $"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}");
 
     /// <summary>Runs until the game is in the state of <paramref name="type"/>.</summary>
     public void RunUntilState(GameStateType type, int maxFrames = 3000)
