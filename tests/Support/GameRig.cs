@@ -28,6 +28,9 @@ public sealed record GameRigOptions
 
     /// <summary>Runs in the data folder before the game starts (write a file there, say).</summary>
     public Action<string>? PrepareDataDirectory { get; init; }
+
+    /// <summary>For tests of the game states alone: start-up makes no persistent model and is loaded at once.</summary>
+    public bool EmptyStartUp { get; init; }
 }
 
 /// <summary>
@@ -61,6 +64,7 @@ public sealed class GameRig : IDisposable
         Backend = Bootstrap.Start(Host.World, appOptions, Output, game =>
         {
             Game = game;
+            if (options.EmptyStartUp) game.PersistentModelsHolder!.StartsEmpty = true;
             if (options.Version != null) Host.World.Application.Version = options.Version;
             game.StateSwitched += (previous, next) => Switches.Add((previous, next));
         });
