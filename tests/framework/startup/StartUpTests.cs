@@ -51,7 +51,7 @@ public class StartUpTests
     [Fact]
     public void The_loading_screen_shows_the_progress_a_hint_and_the_version_while_models_load()
     {
-        using var rig = new GameRig(new GameRigOptions { Version = "1.4.2", Arguments = ["--fault", "backend.init=delay:300"] });
+        using var rig = new GameRig(new GameRigOptions { Version = "1.4.2", Arguments = ["--fault", "backend.init=delay:1500"] });
         var screen = rig.Driver.RunUntilShown<GameLoadingScreen>();
         Assert.Equal("v1.4.2", screen.GameVersionLabel!.Value);
         var hint = screen.GetComponentInChildren<StepHero.Framework.Localization.LoadingScreenHints>()!;
@@ -61,7 +61,7 @@ public class StartUpTests
         Assert.Equal("10%", screen.ProgressLabel!.Value);
         Assert.Equal(4, rig.Holder.Count());
         Assert.Equal(0.7f * 4 / 27, screen.ProgressImage!.FillAmount, 4);
-        rig.RunUntilState(GameStateType.Menu);
+        rig.RunUntilState(GameStateType.Menu, maxFrames: 10000);
     }
 
     [Fact]
