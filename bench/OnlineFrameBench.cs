@@ -1,3 +1,4 @@
+using StepHero.Online.Time;
 using System.Diagnostics;
 using StepHero.Backend;
 using StepHero.Backend.Accounts;
@@ -38,7 +39,7 @@ public static class OnlineFrameBench
             var init = ticker.StartRoutine(FirebaseFacade.Initialize());
             RunUntil(host, () => !init.IsRunning);
 
-            var model = new NetworkModel(DeviceUtcClock.Instance);
+            var model = new NetworkModel(new TimeModel());
             ticker.Model = model;
             int children = 0;
             model.AddResponseListener(ResponseType.ChildrenChanged, _ => children++);
