@@ -33,6 +33,7 @@ public static class GameApp
     private static int RunHeadless(AppOptions options)
     {
         using var host = new HeadlessHost();
+        QualityLevelFile.Restore(host.World, options.DataDirectory);
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
         host.RunFrames(frames);
@@ -51,6 +52,7 @@ public static class GameApp
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)
     {
         var world = new World();
+        QualityLevelFile.Restore(world, options.DataDirectory);
         RaylibHost window;
         try { window = new RaylibHost(world); }
         catch (Exception ex)
@@ -63,6 +65,7 @@ public static class GameApp
             setup(world, window);
             window.Run(options.Frames, options.Screenshot);
         }
+        QualityLevelFile.Remember(world, options.DataDirectory);
         world.Dispose();
         return 0;
     }
