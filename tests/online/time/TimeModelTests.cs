@@ -77,6 +77,18 @@ public class TimeModelTests : IClassFixture<OnlineAccount>
     }
 
     [Fact]
+    public void The_token_is_never_sent_in_the_clear_to_another_machine()
+    {
+        using var h = Started();
+
+        var model = LoadedClock.Load(h, new TimeModel(new ServerTimeSettings("http://time.example/timeStatus/time", ServerTimeSettings.NewToken())));
+
+        Assert.True(model.IsInitialTimeReceived);
+        Assert.Equal("Failed to get server time. Result: ConnectionError, error Refused: only https addresses, or http to this machine, are reached., attempts count: 1",
+            Assert.Single(h.Warnings));
+    }
+
+    [Fact]
     public void A_request_that_never_answers_is_cut_off_after_ten_seconds_of_unscaled_time_each()
     {
         using var h = Started("http.get=never");
