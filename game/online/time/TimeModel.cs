@@ -82,7 +82,7 @@ public sealed partial class TimeModel : ModelBase, IUpdateListenerNotPausable
     }
 
     /// <summary>Sets the engine's time scale; nothing in the game calls it.</summary>
-    public static void ChangeTimeScale(float scale)
+    public void ChangeTimeScale(float scale)
     {
         if (World.Current is { } world) world.Time.TimeScale = scale;
     }
