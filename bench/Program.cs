@@ -13,8 +13,11 @@ switch (which)
     case "canvas": CanvasBench.Run(); break;
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
+    case "economy": EconomyBench.Run(); break;
+    case "physics": PhysicsBench.Run(); break;
+    case "navigation": NavigationBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation.");
         return 1;
 }
 return 0;

@@ -25,7 +25,10 @@ public abstract class Component
     internal bool DestroyQueued;
     public bool IsDestroyed { get; internal set; }
 
-    internal bool StartedOrNoStart => Started || !World.CallbackMask.Of(GetType()).HasStart;
+    /// <summary>Which callbacks the type overrides, looked up once when the component wakes.</summary>
+    internal World.CallbackMask Callbacks;
+
+    internal bool StartedOrNoStart => Started || !Callbacks.HasStart;
 
     /// <summary>Turning a component off calls OnDisable and stops its per-frame callbacks; turning it on calls OnEnable.</summary>
     public bool Enabled
@@ -35,6 +38,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            var go = GameObject;
+            go?.World.MarkHierarchyChanged();
             if (IsDestroyed || !Awoken || !GameObject.ActiveInHierarchy) return;
             if (value) CallEnable(); else CallDisable();
         }

@@ -3,7 +3,6 @@ using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Online.Backend;
-using StepHero.Online.Time;
 
 namespace StepHero.Online.Network;
 
@@ -19,14 +18,14 @@ public sealed partial class NetworkModel : ModelBase, IUpdateListener, IDisposab
 
     private readonly Dictionary<ResponseType, ResponseListenerTable> _responseListeners = new();
     private readonly ResponsesBuilder _responsesBuilder = new();
-    private readonly TimeModel _timeModel;
+    private readonly IUtcClock _timeModel;
     private readonly Func<float> _unscaledNow;
     private float _doesUserExistRequestTimeoutTime = NoDeadline;
     private bool _isUserExistRequestTimeout;
 
-    public NetworkModel(TimeModel timeModel) : this(timeModel, static () => World.Current?.Time.UnscaledTime ?? 0f) { }
+    public NetworkModel(IUtcClock timeModel) : this(timeModel, static () => World.Current?.Time.UnscaledTime ?? 0f) { }
 
-    internal NetworkModel(TimeModel timeModel, Func<float> unscaledNow)
+    internal NetworkModel(IUtcClock timeModel, Func<float> unscaledNow)
     {
         _timeModel = timeModel ?? throw new ArgumentNullException(nameof(timeModel));
         _unscaledNow = unscaledNow;

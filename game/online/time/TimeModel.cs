@@ -6,6 +6,7 @@ using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
+using StepHero.Online.Network;
 
 namespace StepHero.Online.Time;
 
@@ -13,7 +14,7 @@ namespace StepHero.Online.Time;
 /// The game clock: started from the server's "date" header at every load (the device clock after two failed
 /// requests), then advanced by the unscaled frame time, also while paused. Main thread only.
 /// </summary>
-public sealed partial class TimeModel : ModelBase, IUpdateListenerNotPausable
+public sealed partial class TimeModel : ModelBase, IUpdateListenerNotPausable, IUtcClock
 {
     public const string AuthTokenHeaderKey = "Authorization";
     public const int GetServerTimeMaxAttempts = 1;

@@ -58,9 +58,9 @@ public class GraphicsModelTests : ProfileFixture
         Assert.Equal(2, Level);
         Assert.Equal(1L, Read(GraphicsModelData.Key).Fields["GrapicsQuality"]);
         Assert.Equal(2, Logs.Count(l => l == "Model GraphicsModelData data saved."));
-        Assert.True(RunUntil(() => FacadeClient.AnalyticsSink.Events.Any(e => e.Name == "visual_quality_changed")));
+        Assert.True(RunUntil(() => Client.AnalyticsSink.Events.Any(e => e.Name == "visual_quality_changed")));
         RunUntil(() => false, maxFrames: 5);
-        var sent = Assert.Single(FacadeClient.AnalyticsSink.Events, e => e.Name == "visual_quality_changed");
+        var sent = Assert.Single(Client.AnalyticsSink.Events, e => e.Name == "visual_quality_changed");
         Assert.Contains(sent.Parameters, p => p.Name == "value" && p.Value.ToString() == "Balanced");
     }
 

@@ -1,10 +1,7 @@
-using StepHero.Backend;
-using StepHero.Backend.Threading;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using StepHero.Online.Backend;
 using StepHero.Online.Time;
 using StepHero.Tests.Framework.Saving;
 using StepHero.Tests.Online.Time;
@@ -12,8 +9,8 @@ using StepHero.Tests.Online.Time;
 namespace StepHero.Tests.Framework.Profile;
 
 /// <summary>
-/// Saving on a real store, plus what the profile and graphics models use: the backend facade on a client of the same
-/// store (server time, analytics), a game clock started from a real time server, and the scenes model.
+/// Saving on a real store with the online models signed in, plus what the profile and graphics models use: a game
+/// clock started from a real time server and the scenes model.
 /// </summary>
 public class ProfileFixture : SavingFixture
 {
@@ -21,21 +18,14 @@ public class ProfileFixture : SavingFixture
 
     public ProfileFixture()
     {
-        var dispatcher = new DelegateDispatcher(Harness.Host.World.MainThread.Post);
-        FacadeClient = Backend.CreateClient("device-facade", dispatcher);
-        var client = FacadeClient;
-        FirebaseFacade.Configure(() => client, dispatcher);
-        var init = Game.StartRoutine(FirebaseFacade.Initialize());
-        Assert.True(RunUntil(() => !init.IsRunning), "the backend facade did not start");
         Harness.Host.World.Scenes.RegisterBuilder(nameof(Scene.MenuScene), MenuSceneBuilder.Build);
         Scenes = new ScenesModel(GameScenes.CreateSceneAssetsCollection());
     }
 
-    public LocalBackendClient FacadeClient { get; }
     public ScenesModel Scenes { get; }
 
     /// <summary>A loaded game clock at the server time <paramref name="utc"/>, with the child's time zone.</summary>
-    public TimeModel Clock(DateTime utc, long? timeZone = 0)
+    public TimeModel ServerClock(DateTime utc, long? timeZone = 0)
     {
         _timeServer.DateHeader = utc.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         var clock = Loaded(new TimeModel(_timeServer.Settings));
@@ -66,8 +56,6 @@ public class ProfileFixture : SavingFixture
         Scenes.Dispose();
         _timeServer.Dispose();
         base.Dispose();
-        FacadeClient.Dispose();
-        FirebaseFacade.ResetProcessState();
         GC.SuppressFinalize(this);
     }
 }

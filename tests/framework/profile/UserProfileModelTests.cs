@@ -10,7 +10,7 @@ public class UserProfileModelTests : ProfileFixture
     private static readonly DateTime Now = new(2026, 3, 10, 9, 30, 0);
     private static readonly DateTime Epoch = new(1970, 1, 1);
 
-    private UserProfileModel NewModel() => new(Clock(Now), Scenes);
+    private UserProfileModel NewModel() => new(ServerClock(Now), Scenes);
 
     private void Store(Dictionary<string, object> fields) => Await(Client.Documents.SetAsync(SavePath(UserProfileData.Key), fields, SetMode.Merge));
 
@@ -97,7 +97,7 @@ public class UserProfileModelTests : ProfileFixture
     [InlineData(AuthStatus.Onboarding, false)]
     public void A_pause_after_the_menu_scene_writes_the_child_time_only_when_authenticated(AuthStatus status, bool written)
     {
-        var model = Loaded(new UserProfileModel(Clock(Now, timeZone: -5), Scenes));
+        var model = Loaded(new UserProfileModel(ServerClock(Now, timeZone: -5), Scenes));
         ActivateMenuScene();
         AuthenticationModel.Status = status;
 
