@@ -4,6 +4,7 @@ using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Framework.Saving;
 using StepHero.Framework.Scenes;
+using StepHero.Home.Steps;
 using StepHero.Online.Authentication;
 using StepHero.Online.Time;
 
@@ -14,7 +15,7 @@ namespace StepHero.Framework.Profile;
 /// the last-online time, written when the application loses focus, is paused or quits.
 /// </summary>
 public sealed class UserProfileModel : ModelBase, ISaveableProvider, IOnApplicationFocusListener, IOnApplicationPauseListener,
-    IOnApplicationQuitListener, IDisposable
+    IOnApplicationQuitListener, IGameplaySessionHistory, IDisposable
 {
     private readonly TimeModel _timeModel;
     private readonly ScenesModel _scenesModel;
@@ -73,6 +74,10 @@ public sealed class UserProfileModel : ModelBase, ISaveableProvider, IOnApplicat
         if (IsFirstGameplaySessionEver()) return false;
         return _timeModel.GetChildTime().Date != UserProfileData.LastOnlineDateTimeCached.Date;
     }
+
+    bool IGameplaySessionHistory.IsFirstGameplaySessionEver => IsFirstGameplaySessionEver();
+    bool IGameplaySessionHistory.IsFirstGameplaySessionDuringTheDay => IsFirstGameplaySessionDuringTheDay();
+    DateTime IGameplaySessionHistory.LastOnlineDateTimeCached => UserProfileData.LastOnlineDateTimeCached;
 
     protected override void OnEverythingLoaded()
     {

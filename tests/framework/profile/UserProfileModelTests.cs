@@ -58,6 +58,9 @@ public class UserProfileModelTests : ProfileFixture
         Assert.Equal((3, false, false), (again.Level, again.IsMusicEnabled, again.AreSoundsEnabled));
         Assert.Equal(Now, UserProfileData.LastOnlineDateTimeCached);
         Assert.False(again.IsFirstGameplaySessionEver());
+        // The steps count reads the same answers through its own view of the profile.
+        var history = (StepHero.Home.Steps.IGameplaySessionHistory)again;
+        Assert.Equal((false, false, Now), (history.IsFirstGameplaySessionEver, history.IsFirstGameplaySessionDuringTheDay, history.LastOnlineDateTimeCached));
     }
 
     [Fact]
