@@ -5,6 +5,7 @@ using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Saving;
+using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Connection;
@@ -64,6 +65,7 @@ internal sealed class OnlineGame : IDisposable
         _ticker.Models.Add(Watchdog);
         Preload = new SavePreloadingModel(Network, Auth);
         SavingModel.Instance.InjectDependencies(Auth, Network, Watchdog, Harness.Game, Clock);
+        AnalyticsModel.Instance.InjectDependencies(Auth);
         return Auth;
     }
 

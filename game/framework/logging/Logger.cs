@@ -8,7 +8,10 @@ namespace StepHero.Framework.Logging;
 /// </summary>
 public static class Logger
 {
-    /// <summary>Every report as it is made, with its kind ("log", "warning", "error"); lets a trace show them.</summary>
+    /// <summary>
+    /// Every report as (event name, text) as it is made, whether or not analytics can send it yet, standing in for
+    /// the platform's console: tests read it, and the app's state trace prints some of it.
+    /// </summary>
     public static event Action<string, string>? Reported;
 
     public static void Log(object? text, bool isImportant = false)
@@ -33,6 +36,8 @@ public static class Logger
         Reported?.Invoke("error", s);
         Safely.Do(() => AnalyticsModel.Instance.SendErrorEvent(s));
     }
+
+    internal static void ClearReported() => Reported = null;
 
     private static string Text(object? value) => value switch
     {

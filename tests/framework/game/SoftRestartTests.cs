@@ -1,19 +1,34 @@
+using StepHero.Audio;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Saving;
+using StepHero.Framework.UI.Navigator;
 using StepHero.Online.Analytics;
+using StepHero.Online.Backend;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Framework;
 
-public class SoftRestartTests : IDisposable
+/// <summary>The soft restart on the real game: every start-up from the first scene to the loaded menu.</summary>
+public sealed class SoftRestartTests : IDisposable
 {
-    private readonly GameHarness _h = new();
+    private readonly GameRig _rig = new();
 
-    public void Dispose() => _h.Dispose();
+    public SoftRestartTests() => StartUp();
 
-    private World World => _h.Host.World;
+    public void Dispose() => _rig.Dispose();
+
+    private World World => _rig.Host.World;
+
+    private void StartUp()
+    {
+        _rig.RunUntilState(GameStateType.Menu);
+        _rig.RunUntil(() => _rig.Holder.IsLoaded && _rig.Game.GetState()!.IsLoaded, "the menu loaded");
+        _rig.RunUntil(() => !_rig.Holder.Get<StepHero.Framework.Scenes.ScenesModel>()!.IsSceneLoaded(StepHero.Framework.Scenes.Scene.LoadingScene),
+            "the loading scene unloaded");
+    }
 
     private List<string> SceneNames()
     {
@@ -22,82 +37,107 @@ public class SoftRestartTests : IDisposable
         return names;
     }
 
-    private void RestartAndWait()
+    private Game Restart()
     {
-        int games = _h.Games.Count;
+        var old = _rig.Game;
         Game.Reload();
-        Assert.True(_h.Host.RunUntil(() => _h.Games.Count == games + 1 && !Game.GameReloader.IsReloadingInProgress, 20), "the restart never ended");
-        Assert.True(_h.Host.RunUntil(() => SceneNames().Count == 1, 5));
+        _rig.RunUntil(() => _rig.Game != old && !Game.GameReloader.IsReloadingInProgress, "the restart");
+        StartUp();
+        return old;
+    }
+
+    private int CountInScenes<T>() where T : Component
+    {
+        int count = 0;
+        var roots = new List<GameObject>(World.Scenes.KeepAliveScene?.RootObjects ?? []);
+        for (int i = 0; i < World.Scenes.SceneCount; i++) roots.AddRange(World.Scenes.GetSceneAt(i).RootObjects);
+        foreach (var root in roots) count += Count<T>(root);
+        return count;
+    }
+
+    private static int Count<T>(GameObject go) where T : Component
+    {
+        int count = go.GetComponent<T>() != null ? 1 : 0;
+        for (int i = 0; i < go.Transform.ChildCount; i++) count += Count<T>(go.Transform.GetChild(i).GameObject);
+        return count;
     }
 
     [Fact]
-    public void A_restart_replaces_every_scene_and_makes_a_new_game_that_starts_anew()
+    public void A_restart_replaces_every_scene_by_the_reloading_scene_then_starts_up_anew_from_the_persistent_scene()
     {
-        var first = _h.Game;
-        var routineStarter = FindRoutineStarter();
-        Assert.True(_h.Host.RunUntil(() => first.GetState()!.IsLoaded, 10));
-        World.Scenes.RegisterBuilder("MenuScene", static _ => { });
-        World.Scenes.LoadSceneAsync("MenuScene");
-        _h.Host.RunFrames(2);
+        var first = _rig.Game;
+        var overlay = first.GameObject.GetComponentInChildren<GameReloadingOverlay>()!;
+        Assert.False(overlay.Overlay!.GameObject.ActiveSelf);
         Assert.Equal(["PersistentScene", "MenuScene"], SceneNames());
 
         Game.Reload();
-        Assert.True(Game.GameReloader.IsReloadingInProgress);
-        _h.Host.RunFrame();
-        Assert.True(first.IsDestroyed, "the old root goes with its scene");
+        Assert.True(overlay.Overlay.GameObject.ActiveSelf, "the overlay covers the screen at once");
+        _rig.Host.RunFrame();
+        Assert.True(first.IsDestroyed);
         Assert.Equal([GameReloader.GameReloadingSceneName], SceneNames());
-        Assert.True(_h.Host.RunUntil(() => _h.Games.Count == 2, 10));
-        Assert.True(_h.Host.RunUntil(() => !Game.GameReloader.IsReloadingInProgress && SceneNames().Count == 1, 10));
+        _rig.RunUntil(() => _rig.Game != first, "the new root");
+        _rig.RunUntil(() => SceneNames().Count == 2, "the persistent scene beside the reloading one");
+        StartUp();
 
-        Assert.Equal(["PersistentScene"], SceneNames());
-        Assert.Equal("PersistentScene", World.Scenes.ActiveScene!.Name);
-        Assert.NotSame(first, _h.Game);
-        Assert.Same(routineStarter, FindRoutineStarter());
-        Assert.Equal((GameStateType.None, GameStateType.GameLoading), _h.Switches[^1]);
-        Assert.True(_h.Host.RunUntil(() => _h.Game.GetState()!.IsLoaded, 10));
-        Assert.Contains("Game reloading invoked", _h.Logs);
-        Assert.Empty(_h.Errors);
-    }
-
-    [Fact]
-    public void Reload_twice_in_a_row_restarts_once_and_logs_both_requests()
-    {
-        Game.Reload();
-        Game.Reload();
-        _h.Host.RunFrames(20);
-        Assert.Equal(2, _h.Games.Count);
-        Assert.Equal(2, _h.Logs.Count(l => l == "Game reloading invoked"));
+        Assert.Equal(["PersistentScene", "MenuScene"], SceneNames());
         Assert.False(Game.GameReloader.IsReloadingInProgress);
+        Assert.Equal((GameStateType.GameLoading, GameStateType.Menu), _rig.Switches[^1]);
+        Assert.Equal(2, _rig.Switches.Count(s => s.Previous == GameStateType.None));
+        Assert.False(_rig.Game.GameObject.GetComponentInChildren<GameReloadingOverlay>()!.Overlay!.GameObject.ActiveSelf);
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]
-    public void Three_restarts_keep_one_of_each_process_wide_thing_and_one_handler_per_static_event()
+    public void Three_restarts_leave_one_of_each_process_wide_thing_and_one_handler_per_static_event()
     {
         var saving = SavingModel.Instance;
         var analytics = AnalyticsModel.Instance;
         var pauses = new List<bool>();
         Game.Paused += pauses.Add;
-        int reloadingSeen = 0;
-        GameReloader.ReloadingStarted += () => reloadingSeen++;
-        // The process's handler, the reloading overlay's and the current state's.
-        Assert.Equal(3, GameReloader.ReloadingStartedHandlerCount);
+        int restartsSeen = 0;
+        GameReloader.ReloadingStarted += () => restartsSeen++;
+        int reloadingHandlers = GameReloader.ReloadingStartedHandlerCount;
+        int countHandlers = FirebaseFacade.ActiveRequestsCountChangedHandlerCount;
+        int failureHandlers = FirebaseFacade.ExceptionHappenedHandlerCount;
 
+        var roots = new List<Game> { _rig.Game };
         for (int i = 1; i <= 3; i++)
         {
-            RestartAndWait();
-            Assert.Equal(i, reloadingSeen);
-            Assert.Equal(3, GameReloader.ReloadingStartedHandlerCount);
+            Restart();
+            roots.Add(_rig.Game);
+            Assert.Equal(i, restartsSeen);
             Assert.Same(saving, SavingModel.Instance);
             Assert.Same(analytics, AnalyticsModel.Instance);
-            Assert.Equal(1, CountRoutineStarters());
-            Assert.True(_h.Host.RunUntil(() => _h.Game.GetState() is GameStateLoading { IsLoaded: true }, 10));
+            Assert.Same(saving, _rig.Holder.Get<SavingModel>());
+            Assert.Same(analytics, _rig.Holder.Get<AnalyticsModel>());
+            Assert.Equal(reloadingHandlers, GameReloader.ReloadingStartedHandlerCount);
+            Assert.Equal(countHandlers, FirebaseFacade.ActiveRequestsCountChangedHandlerCount);
+            Assert.Equal(failureHandlers, FirebaseFacade.ExceptionHappenedHandlerCount);
+            Assert.Equal(1, CountInScenes<Game>());
+            Assert.Equal(1, CountInScenes<RoutineStarter>());
+            Assert.Equal(1, CountInScenes<UIModel>());
+            Assert.Equal(1, CountInScenes<AudioManager>());
+            Assert.Equal(1, CountInScenes<GameReloadingOverlay>());
         }
-        Assert.Equal(4, _h.Games.Count);
-        Assert.All(_h.Games.Take(3), g => Assert.True(g.IsDestroyed));
-        Assert.Single(World.Scenes.GetSceneByName("PersistentScene")!.RootObjects, o => o.GetComponent<Game>() != null);
+        Assert.Equal(4, roots.Distinct().Count());
+        Assert.All(roots.Take(3), g => Assert.True(g.IsDestroyed));
         Game.Pause(true);
         Assert.Equal([true], pauses);
-        Assert.Empty(_h.Errors);
+        Assert.Equal(3, _rig.Logs.Count(l => l == "Game reloading invoked"));
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void Reload_twice_in_a_row_restarts_once_and_logs_both_requests()
+    {
+        var first = _rig.Game;
+        Game.Reload();
+        Game.Reload();
+        _rig.RunUntil(() => _rig.Game != first && !Game.GameReloader.IsReloadingInProgress, "the restart");
+        StartUp();
+        _rig.RunFrames(30);
+        Assert.Equal(2, _rig.Switches.Count(s => s.Previous == GameStateType.None));
+        Assert.Equal(2, _rig.Logs.Count(l => l == "Game reloading invoked"));
     }
 
     [Fact]
@@ -108,59 +148,34 @@ public class SoftRestartTests : IDisposable
         Game.Pause(true);
         Assert.True(World.Tweens.ActiveCount > 0);
 
-        RestartAndWait();
+        Game.Reload();
+        Assert.Equal(0, World.Tweens.ActiveCount);
+        var old = _rig.Game;
+        _rig.RunUntil(() => _rig.Game != old && _rig.Holder.IsLoaded, "the restart while paused", 5000);
 
         Assert.True(Game.IsPaused);
         Assert.Equal(0f, World.Time.TimeScale);
-        Assert.Equal(0, World.Tweens.ActiveCount);
-        Assert.Single(_h.Logs, l => l == "Pause game: True");
+        Assert.Single(_rig.Logs, l => l == "Pause game: True");
     }
 
     [Fact]
-    public void A_restart_releases_every_asset_handle_opened_through_the_loading_utility()
+    public void A_restart_during_a_scene_switch_begins_with_an_idle_switch_and_releases_every_asset_handle()
     {
         World.Assets.Catalog.RegisterText("Texts/probe", "text");
         var handle = AssetLoadingUtility.LoadAssetAsync<TextAsset>(new AssetReference("Texts/probe"));
-        Assert.True(_h.Host.RunUntil(() => handle.IsDone, 5));
-        Assert.Equal(1, World.Assets.GetReferenceCount("Texts/probe"));
+        _rig.RunUntil(() => handle.IsDone, "the asset");
+        var switching = _rig.Holder.Get<StepHero.Framework.Scenes.Switching.SceneSwitchingModel>()!;
+        switching.SwitchScene(StepHero.Framework.Scenes.Scene.GameplayChestScene, GameStateType.GameplayChest, true);
+        _rig.RunUntilState(GameStateType.ScenesSwitching);
 
-        RestartAndWait();
+        Restart();
 
-        Assert.Empty(AssetLoadingUtility.AssetsHandles);
+        // The new start-up opens handles of its own; none of the old ones is left.
+        Assert.DoesNotContain(handle, AssetLoadingUtility.AssetsHandles);
         Assert.False(handle.IsValid());
         Assert.False(World.Assets.IsAssetLoaded("Texts/probe"));
-    }
-
-    [Fact]
-    public void The_reloading_overlay_is_hidden_until_a_restart_begins()
-    {
-        var overlay = _h.Game.GameObject.GetComponentInChildren<GameReloadingOverlay>()!;
-        Assert.False(overlay.Overlay!.GameObject.ActiveSelf);
-        Game.Reload();
-        Assert.True(overlay.Overlay.GameObject.ActiveSelf);
-        RestartWait();
-        var fresh = _h.Game.GameObject.GetComponentInChildren<GameReloadingOverlay>()!;
-        Assert.False(fresh.Overlay!.GameObject.ActiveSelf);
-    }
-
-    private void RestartWait() =>
-        Assert.True(_h.Host.RunUntil(() => _h.Games.Count == 2 && !Game.GameReloader.IsReloadingInProgress, 20));
-
-    private RoutineStarter? FindRoutineStarter()
-    {
-        foreach (var go in World.Scenes.KeepAliveScene?.RootObjects ?? [])
-            if (go.GetComponent<RoutineStarter>() is { } starter) return starter;
-        return null;
-    }
-
-    private int CountRoutineStarters()
-    {
-        int count = 0;
-        foreach (var go in World.Scenes.KeepAliveScene?.RootObjects ?? [])
-            if (go.GetComponent<RoutineStarter>() != null) count++;
-        for (int i = 0; i < World.Scenes.SceneCount; i++)
-            foreach (var go in World.Scenes.GetSceneAt(i).RootObjects)
-                if (go.GetComponent<RoutineStarter>() != null) count++;
-        return count;
+        Assert.False(_rig.Holder.Get<StepHero.Framework.Scenes.Switching.SceneSwitchingModel>()!.IsSwitchingInProgress);
+        Assert.Equal(["PersistentScene", "MenuScene"], SceneNames());
+        Assert.Empty(_rig.Errors);
     }
 }

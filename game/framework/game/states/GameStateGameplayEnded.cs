@@ -36,20 +36,13 @@ public sealed class GameStateGameplayEnded : GameStateBase
     protected override void OnModelsLoaded()
     {
         if (_isVictory && Find<DifficultyProgressionModel>() is { IncreaseUserLevel: true })
-            FindLevelOwner()?.IncreaseLevel();
+            Find<UserProfileModel>()?.IncreaseLevel();
 
         var ui = Find<UIModel>();
         var screen = ui?.ShowScreen<GameplayChestResultScreen>();
         screen?.Init(new GameplayResultScreenViewModel(_isVictory, Find<SceneSwitchingModel>(),
             ui, Find<SettingsModel>(), Find<CharacterCustomizationModel>(), Find<ResourcesModel>(),
             Find<ResourcesFlightModel>(), Find<ScenesModel>(), Find<LastGameplaySessionStatisticsModel>()));
-    }
-
-    private IUserLevelOwner? FindLevelOwner()
-    {
-        foreach (var model in PersistentModelsHolder)
-            if (model is IUserLevelOwner owner) return owner;
-        return null;
     }
 
     private T? Find<T>() where T : class, IModel => PersistentModelsHolder.HasModel<T>() ? PersistentModelsHolder.Get<T>() : null;

@@ -111,7 +111,8 @@ public sealed class GameStateSceneSwitching : GameStateBase
         }
         _isOldSceneUnloaded = true;
         StepTaken?.Invoke("quality");
-        FindQualityApplier()?.ApplyQuality(ScenesModel.IsGameplayScene(_newScene));
+        if (PersistentModelsHolder.HasModel<GraphicsModel>())
+            PersistentModelsHolder.Get<GraphicsModel>()?.ApplyQuality(ScenesModel.IsGameplayScene(_newScene));
         TryComplete();
     }
 
@@ -129,13 +130,6 @@ public sealed class GameStateSceneSwitching : GameStateBase
         var current = _gameStatesController.GetState();
         if (current != null && current.GetStateType() == _newGameState) return;
         _timeToSwitchGameState = UnscaledNow() + Delay;
-    }
-
-    private IGraphicsQualityApplier? FindQualityApplier()
-    {
-        foreach (var model in PersistentModelsHolder)
-            if (model is IGraphicsQualityApplier applier) return applier;
-        return null;
     }
 
     private static float UnscaledNow() => World.Current is { } world ? (float)world.Time.UnscaledTime : 0f;

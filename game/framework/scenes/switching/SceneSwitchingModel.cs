@@ -60,13 +60,18 @@ public sealed class SceneSwitchingModel : ModelBase, IDisposable
         _newGameState = null;
 
         _uiModel = _persistentModels.Get<UIModel>();
-        if (_uiModel != null)
-        {
-            if (smoothUITransition) _uiModel.ShowScreen<SceneLoadingScreen, UITransitionFadeIn, UITransitionFadeOut>();
-            else _uiModel.ShowScreen<SceneLoadingScreen, UITransitionNone, UITransitionFadeOut>();
-            _uiModel.UIEntityShowAnimationCompleted += _onUIEntityShowAnimationCompleted;
-        }
         _gameStatesController.StateSwitched += _onGameStateSwitched;
+        if (_uiModel == null) return;
+        // A switch asked for right after the previous one ended finds the scene-loading screen still up: the
+        // navigator shows nothing new, so no show completes, and the switch goes on at once instead of waiting for ever.
+        if (_uiModel.CurrentEntity is SceneLoadingScreen shown && _uiModel.ScheduledEntity == null && !shown.IsHidden && !shown.HasActiveTransition())
+        {
+            OnUIEntityShowAnimationCompleted(shown);
+            return;
+        }
+        if (smoothUITransition) _uiModel.ShowScreen<SceneLoadingScreen, UITransitionFadeIn, UITransitionFadeOut>();
+        else _uiModel.ShowScreen<SceneLoadingScreen, UITransitionNone, UITransitionFadeOut>();
+        _uiModel.UIEntityShowAnimationCompleted += _onUIEntityShowAnimationCompleted;
     }
 
     private void OnUIEntityShowAnimationCompleted(UIEntity entity)
