@@ -13,6 +13,7 @@ using StepHero.Home.Routing;
 using StepHero.Home.Sleeping;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
+using StepHero.Online.Backend;
 using StepHero.Online.Network;
 using StepHero.Tests.Support;
 using StepHero.Tutorials;
@@ -101,6 +102,49 @@ public sealed class MenuStateTests : IDisposable
         _rig.RunFrames(10);
         Assert.Same(game, _rig.Game);
         Assert.DoesNotContain("Game reloading invoked", _rig.Logs);
+    }
+
+    [Fact]
+    public void A_restart_while_signed_in_keeps_the_bound_child_and_a_save_or_log_before_the_new_injection_is_harmless()
+    {
+        SignInAndSelectChild();
+        _rig.RunUntil(() => FirebaseFacade.ActiveRequestsCount == 0, "the saves settled");
+        var before = ReadSave();
+        Assert.NotEmpty(before);
+        var first = _rig.Game;
+
+        Game.Reload();
+        _rig.RunUntil(() => first.IsDestroyed, "the old root gone");
+        Assert.False(_rig.Game != first && _rig.Holder.HasModel<SavingModel>(), "still before the new injection");
+        // As the application losing the focus in that moment would.
+        SavingModel.Instance.SaveAll();
+        StepHero.Framework.Logging.Logger.Log("between the restart and the injection", true);
+
+        _rig.RunUntil(() => _rig.Game != first, "the new root");
+        _rig.RunUntilState(GameStateType.Menu);
+        _rig.RunUntil(() => Menu.IsLoaded && FirebaseFacade.ActiveRequestsCount == 0, "the menu after the restart");
+        Assert.Equal(AuthStatus.Authenticated, AuthenticationModel.Status);
+        Assert.True(AuthenticationModel.User!.IsChildSelected());
+        var after = ReadSave();
+        foreach (var (key, fields) in before)
+        {
+            if (key == "saveMeta") continue;
+            Assert.Equal(fields, after[key]);
+        }
+        Assert.Empty(_rig.Errors);
+    }
+
+    /// <summary>The child's save documents as the store file holds them, read by another device.</summary>
+    private Dictionary<string, IReadOnlyDictionary<string, object>> ReadSave()
+    {
+        var backend = new LocalBackend(new BackendOptions { DataDirectory = _rig.DataDirectory });
+        using var reader = backend.CreateClient("device-reader", new DelegateDispatcher(_rig.Host.World.MainThread.Post));
+        Await(reader.InitializeAsync());
+        Await(reader.Auth.SignInWithEmailAndPasswordAsync(Email, Password));
+        var save = CollectionPath.Root("users").Document(_userId!).Collection("children").Document(_childId!).Collection("save");
+        var query = reader.Documents.GetCollectionAsync(save, ReadSource.Server);
+        Await(query);
+        return query.Result.Documents.ToDictionary(d => d.Id, d => d.Fields);
     }
 
     private void SignInAndSelectChild()
