@@ -73,6 +73,7 @@ public sealed class MenuStateTests : IDisposable
     public void Another_device_binding_the_child_signs_this_one_out_and_the_menu_restarts_the_game_softly()
     {
         SignInAndSelectChild();
+        Assert.DoesNotContain("Game reloading invoked", _rig.Logs);
         var firstGame = _rig.Game;
         var saving = SavingModel.Instance;
         var analytics = AnalyticsModel.Instance;

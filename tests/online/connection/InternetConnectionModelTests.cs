@@ -86,6 +86,25 @@ public sealed class InternetConnectionModelTests(OnlineAccount account) : IClass
     }
 
     [Fact]
+    public void A_request_that_never_answers_pauses_the_game_10_seconds_after_it_was_sent_and_for_as_long_as_it_is_out()
+    {
+        using var rig = new WatchdogRig(account);
+        rig.StartTicking();
+        rig.Host.RunFrames(2);
+        rig.Client.Faults.Set(BackendOperations.GetCollection, Fault.Never(times: 1));
+        var lost = rig.SendRead();
+        rig.RunSeconds(9.9);
+        Assert.False(rig.OverlayShown);
+        rig.RunSeconds(0.2);
+        Assert.True(rig.ShowsUndefinedProblem);
+        Assert.True(Game.IsPaused);
+        rig.RunSeconds(30);
+        Assert.False(lost.IsCompleted);
+        Assert.True(rig.OverlayShown);
+        Assert.Equal(1, FirebaseFacade.ActiveRequestsCount);
+    }
+
+    [Fact]
     public void A_burst_answered_in_time_shows_nothing_and_the_next_burst_has_its_own_10_seconds()
     {
         using var rig = new WatchdogRig(account);
