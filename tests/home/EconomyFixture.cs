@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using StepHero.Food.Settings;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI;
@@ -29,6 +30,7 @@ public sealed class PackagedSettings : ISettingsProvider
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         GeneralSettings = SettingsJson.Parse<GeneralSettings>(file.RootElement.GetProperty("GeneralSettings"));
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
+        FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty("FoodSettings"));
     }
 
     public ActivitySettings? ActivitySettings { get; set; }
@@ -36,6 +38,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public PrizeMachineSettings? PrizeMachineSettings => null;
     public CharacterSleepingSettings? CharacterSleepingSettings => null;
     public AuthenticationSettings? AuthenticationSettings => null;
+    public FoodSettingsSerializable? FoodSettings { get; set; }
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;

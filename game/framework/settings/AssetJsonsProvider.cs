@@ -2,6 +2,7 @@ using System.Collections;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Engine.Routines;
+using StepHero.Food.Settings;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Pools;
 using StepHero.Home.PrizeMachine;
@@ -45,6 +46,7 @@ public sealed class AssetJsonsProvider : ISettingsProvider
     public PrizeMachineSettings? PrizeMachineSettings { get; private set; }
     public CharacterSleepingSettings? CharacterSleepingSettings { get; private set; }
     public AuthenticationSettings? AuthenticationSettings { get; private set; }
+    public FoodSettingsSerializable? FoodSettings { get; private set; }
 
     public bool IsLoaded { get; private set; }
     public bool IsFailed => false;
@@ -89,6 +91,7 @@ public sealed class AssetJsonsProvider : ISettingsProvider
                 case LocalSettingsPaths.PrizeMachineSettings: PrizeMachineSettings = SettingsJson.Parse<PrizeMachineSettings>(text); break;
                 case LocalSettingsPaths.CharacterSleepingSettings: CharacterSleepingSettings = SettingsJson.Parse<CharacterSleepingSettings>(text); break;
                 case LocalSettingsPaths.AuthenticationSettings: AuthenticationSettings = SettingsJson.Parse<AuthenticationSettings>(text); break;
+                case LocalSettingsPaths.Food: FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(text); break;
                 default:
                     // The other records and the spawn scenarios are read by the features that own them.
                     if (_recordAddresses.Contains(address) || address.Contains("EnemiesSpawnScenario", StringComparison.Ordinal)) break;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using StepHero.Engine.Assets;
+using StepHero.Food.Settings;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Pools;
 using StepHero.Home.PrizeMachine;
@@ -30,6 +31,7 @@ public sealed class DefaultSettingsProvider : ISettingsProvider
     public PrizeMachineSettings? PrizeMachineSettings { get; private set; }
     public CharacterSleepingSettings? CharacterSleepingSettings { get; private set; }
     public AuthenticationSettings? AuthenticationSettings { get; private set; }
+    public FoodSettingsSerializable? FoodSettings { get; private set; }
 
     public bool IsLoaded { get; private set; }
     public bool IsFailed { get; private set; }
@@ -62,6 +64,7 @@ public sealed class DefaultSettingsProvider : ISettingsProvider
             PrizeMachineSettings = Record<PrizeMachineSettings>(root, FirebaseRemoteConfigKey.PrizeMachineSettings);
             CharacterSleepingSettings = Record<CharacterSleepingSettings>(root, FirebaseRemoteConfigKey.CharacterSleepingSettings);
             AuthenticationSettings = Record<AuthenticationSettings>(root, FirebaseRemoteConfigKey.AuthenticationSettings);
+            FoodSettings = Record<FoodSettingsSerializable>(root, FirebaseRemoteConfigKey.FoodSettings);
             IsLoaded = true;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
@@ -71,6 +74,7 @@ public sealed class DefaultSettingsProvider : ISettingsProvider
             PrizeMachineSettings = null;
             CharacterSleepingSettings = null;
             AuthenticationSettings = null;
+            FoodSettings = null;
             Logger.LogError("Exception happened during parsing default settings json: " + ex);
             IsFailed = true;
         }

@@ -1,3 +1,4 @@
+using StepHero.Food.Settings;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Sleeping;
 using StepHero.Home.Steps;
@@ -16,6 +17,7 @@ public interface ISettingsProvider : IDisposable
     PrizeMachineSettings? PrizeMachineSettings { get; }
     CharacterSleepingSettings? CharacterSleepingSettings { get; }
     AuthenticationSettings? AuthenticationSettings { get; }
+    FoodSettingsSerializable? FoodSettings { get; }
 
     /// <summary>True once every record is parsed; the records do not change afterwards.</summary>
     bool IsLoaded { get; }
