@@ -3,6 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Food.Catalogue;
 using StepHero.Food.Eating;
 using StepHero.Food.MealCycle;
+using StepHero.Food.SavedData;
 using StepHero.Food.Settings;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
@@ -44,7 +45,8 @@ public sealed class FoodFixture : StepsFixture
         FirebaseFacade.Configure(() => client, new DelegateDispatcher(Harness.Host.World.MainThread.Post));
         var init = new GameObject("FirebaseInit").AddComponent<FoodTicker>().StartRoutine(FirebaseFacade.Initialize());
         Assert.True(RunUntil(() => !init.IsRunning), "The backend did not initialise.");
-        AnalyticsModel.Instance.InjectDependencies((_, _) => { });
+        var reports = Harness.Reports;
+        AnalyticsModel.Instance.InjectDependencies((name, text) => reports.Add((name, text)));
 
         // Meals at 08:00, 12:00 and 18:00 without offsets, and a short meal, so the clock is easy to script.
         var food = Remote.FoodSettings!;
@@ -67,14 +69,18 @@ public sealed class FoodFixture : StepsFixture
     public FoodEatingController Eating => (FoodEatingController)Food.Eating;
 
     /// <summary>Makes, loads and ticks the food model, as the menu state does on entry.</summary>
-    public FoodModel StartFood()
+    public FoodModel StartFood(StepHero.Settings.Local.FoodSettings? catalogue = null)
     {
         _food?.Dispose();
         _ticker.Model = null;
-        _food = Load(new FoodModel(Settings, Clock, Children, Resources, Flight, Random));
+        var settings = catalogue == null ? Settings : new SettingsModel(new ScriptableSettingsCollection { FoodSettings = catalogue }, Remote);
+        _food = Load(new FoodModel(settings, Clock, Children, Resources, Flight, Random));
         _ticker.Model = _food;
         return _food;
     }
+
+    /// <summary>The food document as an earlier session left it.</summary>
+    public void StoreFood(Dictionary<string, object> fields) => Store(FoodData.Key, fields);
 
     public FoodItem Item(int id) => Food.FoodData.Food.GetItemById(id)!;
 
