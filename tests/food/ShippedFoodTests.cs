@@ -1,6 +1,7 @@
 using StepHero.Food.Catalogue;
 using StepHero.Food.MealCycle;
 using StepHero.Framework.Localization;
+using StepHero.Framework.Settings;
 using StepHero.Home.Resources;
 
 namespace StepHero.Tests.Food;
@@ -65,6 +66,18 @@ public sealed class ShippedFoodTests : IDisposable
         var rewards = _f.FoodSettings.rewards;
         Assert.Equal(_f.General.GameplaySessionPrice.Amount, rewards.energy.Amount + rewards.variety.Amount + rewards.recipe.Amount);
         Assert.All(new[] { rewards.energy, rewards.variety, rewards.recipe }, r => Assert.Equal(ResourceType.Ticket, r.ResourceType));
+    }
+
+    [Fact]
+    public void The_packaged_settings_defaults_carry_the_food_record()
+    {
+        var provider = new DefaultSettingsProvider();
+        provider.ParseDefaults(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
+        var record = provider.FoodSettings!;
+        Assert.Equal([MealType.Breakfast, MealType.Lunch, MealType.Dinner], record.meals.types.Select(m => m.MealType));
+        Assert.Equal(15, record.categories.types.Count);
+        Assert.Equal(2, record.scenario.tutorialSessions.Count);
+        provider.Dispose();
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public class SettingsModelTests : IDisposable
     }
 
     private const string GoodRecords =
-        "\"ActivitySettings\": {}, \"PrizeMachineSettings\": \"{}\", \"CharacterSleepingSettings\": \"{}\", \"AuthenticationSettings\": \"{}\"";
+        "\"ActivitySettings\": {}, \"PrizeMachineSettings\": \"{}\", \"CharacterSleepingSettings\": \"{}\", \"AuthenticationSettings\": \"{}\", \"FoodSettings\": {}";
 
     [Fact]
     public void Records_load_in_a_later_frame_from_texts_or_objects_with_missing_fields_left_empty()
