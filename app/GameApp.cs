@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Raylib;
+using StepHero.Engine.Timing;
 
 namespace StepHero.App;
 
@@ -37,10 +38,20 @@ public static class GameApp
         using var host = new HeadlessHost();
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
+        host.Stats = StatsFor(options);
         host.RunFrames(frames);
         host.Quit();
         Console.WriteLine($"Ran {frames} frames headless.");
+        PrintStats(host.Stats, "headless");
         return 0;
+    }
+
+    /// <summary>A recorder when <c>--stats</c> asks for one.</summary>
+    internal static FrameStats? StatsFor(AppOptions options) => options.Stats ? new FrameStats(options.Frames ?? 4096) : null;
+
+    internal static void PrintStats(FrameStats? stats, string label)
+    {
+        if (stats != null) Console.WriteLine(stats.Summary(label));
     }
 
     private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
@@ -63,7 +74,9 @@ public static class GameApp
         using (window)
         {
             setup(world, window);
+            window.Stats = StatsFor(options);
             window.Run(options.Frames, options.Screenshot);
+            PrintStats(window.Stats, "window");
         }
         world.Dispose();
         return 0;

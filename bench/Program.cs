@@ -14,8 +14,11 @@ switch (which)
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     case "economy": EconomyBench.Run(); break;
+    case "physics": PhysicsBench.Run(); break;
+    case "navigation": NavigationBench.Run(); break;
+    case "audio": AudioBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio.");
         return 1;
 }
 return 0;

@@ -27,7 +27,7 @@ public class StepMilestoneEventTests : StepsFixture
     {
         StoreSteps(2500, 1000);
         History.IsFirstGameplaySessionDuringTheDay = false;
-        Device(5000);
+        SetDevice(5000);
         StartSteps();
         RunUntilInitialized();
         Assert.True(RunUntil(() => Client.AnalyticsSink.Events.Count(e => e.Name == "step_milestone_achieved") >= 4, 500));

@@ -16,7 +16,7 @@ public class StepsCountingTests : StepsFixture
     public void The_first_session_ever_counts_no_steps_and_grants_nothing()
     {
         History.IsFirstGameplaySessionEver = true;
-        Device(5000);
+        SetDevice(5000);
         var steps = StartSteps();
         RunUntilInitialized();
         Settle();
@@ -38,7 +38,7 @@ public class StepsCountingTests : StepsFixture
     public void The_first_session_of_a_day_counts_at_most_the_base_total_and_grants_and_books_every_base_stage()
     {
         StoreSteps(3000, 1000);
-        Device(9000);
+        SetDevice(9000);
         var steps = StartSteps();
         RunUntilInitialized();
         Settle();
@@ -64,7 +64,7 @@ public class StepsCountingTests : StepsFixture
     {
         General.maxTicketsAmount = 20;
         using var conversion = new TicketsConversionModel(Settings, Resources, new MenuUi().UI, typeof(HomeScreen));
-        Device(9000);
+        SetDevice(9000);
         StartSteps();
         RunUntilInitialized();
 
@@ -84,7 +84,7 @@ public class StepsCountingTests : StepsFixture
     {
         History.IsFirstGameplaySessionDuringTheDay = false;
         StoreSteps(previous, rowStart);
-        Device(raw);
+        SetDevice(raw);
         var steps = StartSteps();
         RunUntilInitialized();
         Settle();
@@ -105,7 +105,7 @@ public class StepsCountingTests : StepsFixture
     {
         History.IsFirstGameplaySessionDuringTheDay = false;
         StoreSteps(2000, 50000);
-        Device(1500);
+        SetDevice(1500);
         var steps = StartSteps();
         RunUntilInitialized();
 
@@ -128,7 +128,7 @@ public class StepsCountingTests : StepsFixture
     public void A_profile_bound_on_this_device_counts_from_the_current_raw_value_and_clears_the_preference()
     {
         StoreSteps(1000, 200);
-        Device(4000);
+        SetDevice(4000);
         var steps = StartSteps();
         Selection.Select();
         Assert.Equal(1, new DevicePreferences(Path.GetDirectoryName(SensorPath)!).GetInt(StepsCountingModel.ResetRowStepsCountKey));
@@ -145,15 +145,15 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void Polling_again_after_the_childs_midnight_starts_a_new_day_and_grants_its_stages_again()
     {
-        Clock.Now = new DateTime(2026, 5, 4, 23, 50, 0);
-        Device(2000);
+        ChildTime.Now = new DateTime(2026, 5, 4, 23, 50, 0);
+        SetDevice(2000);
         var steps = StartSteps();
         RunUntilInitialized();
         Assert.Equal(2000, steps.StepsCountOnSessionStart);
         Assert.Equal(15 + 10, Tickets);
 
         Walk(1500);
-        Clock.Now = new DateTime(2026, 5, 5, 0, 10, 0);
+        ChildTime.Now = new DateTime(2026, 5, 5, 0, 10, 0);
         steps.ReInitialize();
         RunUntilInitialized(2);
         Settle();
@@ -166,7 +166,7 @@ public class StepsCountingTests : StepsFixture
 
         // Later the same (new) day: a repeated session.
         Walk(600);
-        Clock.Now = new DateTime(2026, 5, 5, 8, 0, 0);
+        ChildTime.Now = new DateTime(2026, 5, 5, 8, 0, 0);
         steps.ReInitialize();
         RunUntilInitialized(3);
         Assert.Equal(StepsCounterSession.RepeatedDuringTheDay, steps.SessionType);
@@ -177,7 +177,7 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void A_sensor_giving_only_zeros_initialises_with_zero_at_the_eleventh_value()
     {
-        Device(0);
+        SetDevice(0);
         var steps = StartSteps();
         RunUntilInitialized();
         Harness.Host.RunFrames(10);
@@ -191,7 +191,7 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void Polling_pauses_while_the_game_is_out_of_focus_and_goes_on_when_it_returns()
     {
-        Device(3000, granted: true);
+        SetDevice(3000, granted: true);
         Harness.Host.SetFocus(false);
         Harness.Host.RunFrame();
         var steps = StartSteps();
@@ -207,7 +207,7 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void A_permission_granted_in_an_earlier_run_authorises_at_the_first_request_without_asking()
     {
-        Device(3000, granted: true);
+        SetDevice(3000, granted: true);
         var steps = StartSteps();
         steps.Update();
         Assert.True(steps.IsCounterInitialized);
@@ -220,7 +220,7 @@ public class StepsCountingTests : StepsFixture
     [InlineData(StepPermissionAnswer.Granted, false, " PermissionCallbacks_PermissionGranted")]
     public void Without_the_permission_or_a_sensor_the_counter_never_starts_and_loading_is_not_held_up(StepPermissionAnswer answer, bool sensor, string logged)
     {
-        Device(3000, answer, sensorPresent: sensor);
+        SetDevice(3000, answer, sensorPresent: sensor);
         var steps = StartSteps();
         Assert.True(steps.IsLoaded());
         Harness.Host.RunFrames(60);
@@ -253,7 +253,7 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void Ticking_an_initialised_model_allocates_nothing()
     {
-        Device(3000);
+        SetDevice(3000);
         var steps = StartSteps();
         RunUntilInitialized();
         steps.Update();
@@ -265,7 +265,7 @@ public class StepsCountingTests : StepsFixture
     [Fact]
     public void Signed_out_nothing_is_polled()
     {
-        Device(3000, granted: true);
+        SetDevice(3000, granted: true);
         var steps = StartSteps();
         StepHero.Online.Authentication.AuthenticationModel.Status = StepHero.Online.Authentication.AuthStatus.NotAuthenticated;
         Harness.Host.RunFrames(30);

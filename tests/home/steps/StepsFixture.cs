@@ -59,7 +59,7 @@ public class StepsFixture : EconomyFixture
         _ticker = new GameObject("Ticker").AddComponent<Ticker>();
     }
 
-    internal ChildClock Clock { get; } = new();
+    internal ChildClock ChildTime { get; } = new();
     internal SessionHistory History { get; } = new();
     internal ChildSelection Selection { get; } = new();
     public StepSensor Sensor { get; }
@@ -78,7 +78,7 @@ public class StepsFixture : EconomyFixture
         new() { [StepsCountingData.StepsCountOnGameSessionStartKey] = (long)steps, [StepsCountingData.RowStepsCountOnGameSessionStartKey] = (long)rowSteps });
 
     /// <summary>The simulated device, as the steps command leaves it; the sensor sees it at its next look.</summary>
-    public void Device(int stepsSinceBoot, StepPermissionAnswer answer = StepPermissionAnswer.Granted, bool granted = false, bool sensorPresent = true)
+    public void SetDevice(int stepsSinceBoot, StepPermissionAnswer answer = StepPermissionAnswer.Granted, bool granted = false, bool sensorPresent = true)
     {
         StepSensorFile.Write(SensorPath, new StepSensorState { StepsSinceBoot = stepsSinceBoot, Answer = answer, IsGranted = granted, IsSensorPresent = sensorPresent });
         Sensor.Refresh(force: true);
@@ -87,13 +87,13 @@ public class StepsFixture : EconomyFixture
     public void Walk(int steps)
     {
         var state = StepSensorFile.Read(SensorPath);
-        Device(state.StepsSinceBoot + steps, state.Answer, state.IsGranted, state.IsSensorPresent);
+        SetDevice(state.StepsSinceBoot + steps, state.Answer, state.IsGranted, state.IsSensorPresent);
     }
 
     /// <summary>Makes and loads the steps model and starts ticking it.</summary>
     public StepsCountingModel StartSteps()
     {
-        _steps = Load(new StepsCountingModel(Resources, Flight, History, Clock, Selection, Settings, Sensor, Preferences));
+        _steps = Load(new StepsCountingModel(Resources, Flight, History, ChildTime, Selection, Settings, Sensor, Preferences));
         _steps.Initialized += () => InitializedCount++;
         _ticker.Models.Add(_steps);
         return _steps;
