@@ -89,7 +89,7 @@ public sealed class PlateRewardTests : IDisposable
         _f.FoodSettings.rewards.energy = new RewardSettings { rewardType = "Coin", amount = 1 };
         _f.FoodSettings.rewards.variety = new RewardSettings { rewardType = "Gem", amount = 1 };
         _f.FoodSettings.rewards.recipe = new RewardSettings { rewardType = "Ticket", amount = 2 };
-        _f.Clock.Now = new DateTime(2026, 5, 4, 12, 30, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 12, 30, 0);
     }
 
     public void Dispose() => _f.Dispose();
@@ -128,14 +128,14 @@ public sealed class PlateRewardTests : IDisposable
     {
         // Breakfast; the plate is a breakfast-only recipe (porridge, banana, milk); lunch begins while it is eaten.
         _f.FoodSettings.eatingDurationSec = 2f;
-        _f.Clock.Now = new DateTime(2026, 5, 4, 11, 59, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 11, 59, 0);
         var food = _f.StartFood();
         var results = new List<FoodConsumptionResult>();
         food.FoodConsumed += results.Add;
         var plate = new[] { 12, 18, 28 }.Select(_f.Item).ToList();
         Assert.True(FoodPlateRule.Apply(food.Eating, _f.FoodSettings.progressBar, plate, FoodModel.PlateCapacity));
 
-        _f.Clock.Now = new DateTime(2026, 5, 4, 12, 0, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 12, 0, 0);
         _f.RunUntil(() => false, 3);
         Assert.Equal(MealType.Lunch, ((Meal)food.CurrentMeal!).Type);
         var lunchOffer = food.SelectedFoodItems.ToList();

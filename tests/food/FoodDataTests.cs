@@ -13,7 +13,7 @@ public sealed class FoodDataTests : IDisposable
 
     private FoodData Loaded()
     {
-        var data = new FoodData(_f.Settings.Local.FoodSettings, _f.FoodSettings, _f.Clock, _f.Children, new Random(1));
+        var data = new FoodData(_f.Settings.Local.FoodSettings, _f.FoodSettings, _f.ChildTime, new Random(1));
         data.Load();
         Assert.True(_f.RunUntil(() => data.IsLoaded), "The food document did not load.");
         return data;
@@ -31,8 +31,8 @@ public sealed class FoodDataTests : IDisposable
     {
         var data = Loaded();
         Assert.Empty(data.SelectedFoodItems);
-        Assert.Equal(_f.Clock.Now, data.TimeToReselectFoodItems);
-        Assert.Equal(_f.Clock.Now, data.PreviousFoodItemsReselectionTime);
+        Assert.Equal(_f.ChildTime.Now, data.TimeToReselectFoodItems);
+        Assert.Equal(_f.ChildTime.Now, data.PreviousFoodItemsReselectionTime);
         Assert.Equal(MealType.Breakfast, data.Meals.Current!.Type);
         Assert.Equal("", SaveAndRead(data)[FoodData.SelectedFoodItemsKey]);
 
@@ -94,7 +94,7 @@ public sealed class FoodDataTests : IDisposable
         }
 
         _f.StoreFood(new() { [FoodData.TimeToReselectFoodItemsKey] = "soon" });
-        Assert.Equal(_f.Clock.Now, Loaded().TimeToReselectFoodItems);
+        Assert.Equal(_f.ChildTime.Now, Loaded().TimeToReselectFoodItems);
         Assert.Contains("Can't parse TimeToReselectFoodItems from save string soon", _f.Errors);
     }
 

@@ -1,4 +1,3 @@
-using StepHero.Backend.Threading;
 using StepHero.Engine.Core;
 using StepHero.Food.Catalogue;
 using StepHero.Food.Eating;
@@ -7,23 +6,10 @@ using StepHero.Food.SavedData;
 using StepHero.Food.Settings;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
-using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
-using StepHero.Online.Backend;
 using StepHero.Tests.Home.Steps;
 
 namespace StepHero.Tests.Food;
-
-/// <summary>The child profile bound to the device, settable by a test.</summary>
-internal sealed class ChildProfiles : ISelectedChildProvider
-{
-    public Child? SelectedChild { get; set; }
-
-    public static Child WithMeals(string id, int breakfast, int lunch, int dinner) => Child.Read(id, new Dictionary<string, object>
-    {
-        ["breakfastTime"] = (long)breakfast, ["lunchTime"] = (long)lunch, ["dinnerTime"] = (long)dinner,
-    });
-}
 
 /// <summary>
 /// The economy rig (real game root, real local backend on a temporary folder, resources and their flight) with the
@@ -39,14 +25,7 @@ public sealed class FoodFixture : StepsFixture
 
     public FoodFixture()
     {
-        AnalyticsModel.ResetInstance();
-        FirebaseFacade.ResetProcessState();
-        var client = Client;
-        FirebaseFacade.Configure(() => client, new DelegateDispatcher(Harness.Host.World.MainThread.Post));
-        var init = new GameObject("FirebaseInit").AddComponent<FoodTicker>().StartRoutine(FirebaseFacade.Initialize());
-        Assert.True(RunUntil(() => !init.IsRunning), "The backend did not initialise.");
-        var reports = Harness.Reports;
-        AnalyticsModel.Instance.InjectDependencies((name, text) => reports.Add((name, text)));
+        BindChild(8 * Hour, 12 * Hour, 18 * Hour);
 
         // Meals at 08:00, 12:00 and 18:00 without offsets, and a short meal, so the clock is easy to script.
         var food = Remote.FoodSettings!;
@@ -58,12 +37,11 @@ public sealed class FoodFixture : StepsFixture
             food.meals.types[i].randomOffsetSec = 0;
             food.meals.types[i].fixedOffsetSec = 0;
         }
-        Clock.Now = new DateTime(2026, 5, 4, 7, 0, 0);
+        ChildTime.Now = new DateTime(2026, 5, 4, 7, 0, 0);
         _ticker = new GameObject("FoodTicker").AddComponent<FoodTicker>();
     }
 
     public FoodSettingsSerializable FoodSettings => Remote.FoodSettings!;
-    internal ChildProfiles Children { get; } = new();
     public Random Random { get; set; } = new(1234);
     public FoodModel Food => _food ?? throw new InvalidOperationException("Start the food model first.");
     public FoodEatingController Eating => (FoodEatingController)Food.Eating;
@@ -74,9 +52,21 @@ public sealed class FoodFixture : StepsFixture
         _food?.Dispose();
         _ticker.Model = null;
         var settings = catalogue == null ? Settings : new SettingsModel(new ScriptableSettingsCollection { FoodSettings = catalogue }, Remote);
-        _food = Load(new FoodModel(settings, Clock, Children, Resources, Flight, Random));
+        _food = Load(new FoodModel(settings, ChildTime, Resources, Flight, Random));
         _ticker.Model = _food;
         return _food;
+    }
+
+    /// <summary>Gives the signed-in parent's bound child these meal times (seconds after midnight).</summary>
+    public void BindChild(int breakfast, int lunch, int dinner, string? id = null)
+    {
+        var user = (User)AuthenticationModel.User!;
+        user.SetChildren([Child.Read(id ?? ChildId, new Dictionary<string, object>
+        {
+            ["lastSelectionTime"] = 1L, ["name"] = "Ann", ["timeZone"] = 0L,
+            ["breakfastTime"] = (long)breakfast, ["lunchTime"] = (long)lunch, ["dinnerTime"] = (long)dinner, ["deviceId"] = AuthenticationModel.DeviceId,
+        })]);
+        Assert.True(user.IsChildSelected());
     }
 
     /// <summary>The food document as an earlier session left it.</summary>
@@ -100,8 +90,6 @@ public sealed class FoodFixture : StepsFixture
     {
         _food?.Dispose();
         base.Dispose();
-        FirebaseFacade.ResetProcessState();
-        AnalyticsModel.ResetInstance();
     }
 
     private sealed class FoodTicker : Component

@@ -14,7 +14,7 @@ public sealed class FoodOfferTests : IDisposable
     {
         _f.FoodSettings.scenario.tutorialSessions.Clear();
         _f.FoodSettings.scenario.limitedFoodItemSessions.Clear();
-        _f.Clock.Now = new DateTime(2026, 5, 4, 12, 30, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 12, 30, 0);
     }
 
     public void Dispose() => _f.Dispose();
@@ -109,7 +109,7 @@ public sealed class FoodOfferTests : IDisposable
         Assert.True(food.IsPreMadeScenario);
         Assert.Equal(0, food.LastPreMadeScenarioSession);
 
-        _f.Clock.Now = food.FoodData.TimeToReselectFoodItems;
+        _f.ChildTime.Now = food.FoodData.TimeToReselectFoodItems;
         Assert.True(_f.RunUntil(() => food.SelectedFoodItems.Count > 0, 5));
         Assert.Equal([1, 10], food.SelectedFoodItems.Select(i => i.Id));
         Assert.Contains("Can't get food item by id 99", _f.Errors);

@@ -29,7 +29,7 @@ public sealed class MealClockTests : IDisposable
     [MemberData(nameof(Renewals))]
     public void A_renewal_makes_the_meal_that_has_begun_current_and_waits_for_the_next(DateTime now, MealType current, DateTime next)
     {
-        _f.Clock.Now = now;
+        _f.ChildTime.Now = now;
         int reselected = 0;
         var food = _f.StartFood();
         food.FoodItemsReselected += () => reselected++;
@@ -41,10 +41,10 @@ public sealed class MealClockTests : IDisposable
 
         // Nothing more until the renewal time; then the next meal replaces an offer that was not eaten.
         var offer = food.SelectedFoodItems.ToList();
-        _f.Clock.Now = next.AddSeconds(-1);
+        _f.ChildTime.Now = next.AddSeconds(-1);
         _f.RunUntil(() => false, 3);
         Assert.Equal(0, reselected);
-        _f.Clock.Now = next;
+        _f.ChildTime.Now = next;
         Assert.True(_f.RunUntil(() => reselected == 1, 5));
         Assert.NotEqual(current, ((Meal)food.CurrentMeal!).Type);
         Assert.NotSame(offer, food.SelectedFoodItems);
@@ -53,21 +53,21 @@ public sealed class MealClockTests : IDisposable
     [Fact]
     public void Hunger_falls_from_one_to_zero_between_renewals_and_the_time_left_never_goes_negative()
     {
-        _f.Clock.Now = May4(12);
+        _f.ChildTime.Now = May4(12);
         var food = _f.StartFood();
         Assert.Equal(TimeSpan.FromHours(6), food.TimeBetweenMeals);
         Assert.Equal(1f, food.HungerProgress);
-        _f.Clock.Now = May4(15);
+        _f.ChildTime.Now = May4(15);
         Assert.Equal(0.5f, food.HungerProgress, 4);
         Assert.Equal(TimeSpan.FromHours(3), food.TimeLeftBeforeFoodItemsReselection);
 
         // The clock moved back before the last renewal: clamped to 1, reported once as an important warning.
-        _f.Clock.Now = May4(9);
+        _f.ChildTime.Now = May4(9);
         Assert.Equal(1f, food.HungerProgress);
         Assert.Equal(1f, food.HungerProgress);
         Assert.Single(_f.Warnings, w => w.StartsWith("Hunger progress is incorrect: 1.5. ", StringComparison.Ordinal));
 
-        _f.Clock.Now = May4(19);
+        _f.ChildTime.Now = May4(19);
         Assert.Equal(TimeSpan.Zero, food.TimeLeftBeforeFoodItemsReselection);
     }
 

@@ -43,10 +43,10 @@ public sealed class MealCycleScenarioTests : IDisposable
         Assert.Equal(new DateTime(2026, 5, 4, 8, 0, 0), food.FoodData.TimeToReselectFoodItems);
 
         // Nothing until breakfast; then the second pre-made session.
-        _f.Clock.Now = new DateTime(2026, 5, 4, 7, 59, 59);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 7, 59, 59);
         _f.RunUntil(() => false, 3);
         Assert.Empty(food.SelectedFoodItems);
-        _f.Clock.Now = new DateTime(2026, 5, 4, 8, 0, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 8, 0, 0);
         Assert.True(_f.RunUntil(() => food.SelectedFoodItems.Count > 0, 10));
         Assert.Equal([3, 13, 21, 22, 33], food.SelectedFoodItems.Select(i => i.Id));
         Assert.True(_f.EatPlate(_f.Item(3), _f.Item(13), _f.Item(21)));
@@ -56,7 +56,7 @@ public sealed class MealCycleScenarioTests : IDisposable
         Assert.Equal(new DateTime(2026, 5, 4, 12, 0, 0), food.FoodData.TimeToReselectFoodItems);
 
         // Lunch: the first normal offer, by nutrient, without the junk food the first block keeps out.
-        _f.Clock.Now = new DateTime(2026, 5, 4, 12, 0, 0);
+        _f.ChildTime.Now = new DateTime(2026, 5, 4, 12, 0, 0);
         Assert.True(_f.RunUntil(() => reselected == 1, 10));
         Assert.Equal(MealType.Lunch, ((Meal)food.CurrentMeal!).Type);
         var offer = food.SelectedFoodItems.ToList();

@@ -1,5 +1,6 @@
 using StepHero.Food.Catalogue;
 using StepHero.Food.Settings;
+using StepHero.Online.Authentication;
 using StepHero.Tests.Framework;
 
 namespace StepHero.Tests.Food;
@@ -8,7 +9,8 @@ public sealed class MealsTests : IDisposable
 {
     private const int H = 3600;
     private readonly GameHarness _h = new();
-    private readonly ChildProfiles _children = new();
+
+    public MealsTests() => AuthenticationModel.User = null;
 
     public void Dispose() => _h.Dispose();
 
@@ -20,7 +22,7 @@ public sealed class MealsTests : IDisposable
             meal.fixedOffsetSec = fixedOffset;
             meal.randomOffsetSec = randomOffset;
         }
-        return new Meals(remote.meals, _children, random ?? new Random(7));
+        return new Meals(remote.meals, random ?? new Random(7));
     }
 
     private static DateTime At(int hour, int minute = 0, int second = 0) => new(2026, 5, 4, hour, minute, second);
@@ -62,23 +64,6 @@ public sealed class MealsTests : IDisposable
         Assert.Equal(MealType.Lunch, Meals.GetPreviousMealType(MealType.Dinner));
     }
 
-    // Child's breakfast, lunch, dinner (seconds) -> whether the child's own times are used.
-    [Theory]
-    [InlineData(7 * H, 10 * H - 1, 18 * H, false)]
-    [InlineData(7 * H, 10 * H, 18 * H, true)]
-    [InlineData(7 * H, 12 * H, 15 * H - 1, false)]
-    [InlineData(7 * H, 12 * H, 15 * H, true)]
-    [InlineData(12 * H, 7 * H, 18 * H, false)]
-    public void A_child_s_meals_count_only_when_three_hours_apart(int breakfast, int lunch, int dinner, bool childTimes)
-    {
-        _children.SelectedChild = ChildProfiles.WithMeals("child-42", breakfast, lunch, dinner);
-        var meals = Make();
-        int[] expected = childTimes ? [breakfast, lunch, dinner] : [8 * H, 12 * H, 18 * H];
-        Assert.Equal(expected, meals.All.Select(m => m.GetDefaultTime()));
-        var gapErrors = _h.Errors.Count(e => e == "For child child-42 gap between meals is too small. Default values taken.");
-        Assert.Equal(childTimes ? 0 : 3, gapErrors);
-    }
-
     [Fact]
     public void Without_a_child_the_defaults_are_used_silently_and_a_missing_meal_cannot_be_made_current()
     {
@@ -89,7 +74,33 @@ public sealed class MealsTests : IDisposable
         Assert.Equal(MealType.Lunch, meals.Current!.Type);
         Assert.Equal(["Can't make meal with type 7 current, such instance not found!"], _h.Errors);
 
-        _ = new Meals(new FoodMealsSettings(), _children, new Random(1));
+        _ = new Meals(new FoodMealsSettings(), new Random(1));
         Assert.Contains("Meals settings are empty!", _h.Errors);
+    }
+}
+
+/// <summary>The bound child's own meal times, used only when they leave three hours between meals.</summary>
+public sealed class MealGapTests : IDisposable
+{
+    private const int H = 3600;
+    private readonly FoodFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    // Child's breakfast, lunch, dinner (seconds) -> whether the child's own times are used.
+    [Theory]
+    [InlineData(7 * H, 10 * H - 1, 18 * H, false)]
+    [InlineData(7 * H, 10 * H, 18 * H, true)]
+    [InlineData(7 * H, 12 * H, 15 * H - 1, false)]
+    [InlineData(7 * H, 12 * H, 15 * H, true)]
+    [InlineData(12 * H, 7 * H, 18 * H, false)]
+    public void A_child_s_meals_count_only_when_three_hours_apart(int breakfast, int lunch, int dinner, bool childTimes)
+    {
+        _f.BindChild(breakfast, lunch, dinner, "child-42");
+        var meals = new Meals(TestCatalogue.Remote().meals, new Random(7));
+        int[] expected = childTimes ? [breakfast, lunch, dinner] : [8 * H, 12 * H, 18 * H];
+        Assert.Equal(expected, meals.All.Select(m => m.GetDefaultTime()));
+        var gapErrors = _f.Errors.Count(e => e == "For child child-42 gap between meals is too small. Default values taken.");
+        Assert.Equal(childTimes ? 0 : 3, gapErrors);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using StepHero.Food.Settings;
 using StepHero.Framework.Localization;
 using StepHero.Framework.Logging;
+using StepHero.Online.Authentication;
 
 namespace StepHero.Food.Catalogue;
 
@@ -14,13 +15,11 @@ public sealed class Meal : IMeal
     public const int MinGapBetweenMealsSec = 10800;
 
     private readonly MealSettings _settings;
-    private readonly ISelectedChildProvider _children;
     private readonly Random _random;
 
-    public Meal(MealSettings settings, ISelectedChildProvider children, Random random)
+    public Meal(MealSettings settings, Random random)
     {
         _settings = settings;
-        _children = children;
         _random = random;
         Type = settings.MealType;
         Name = Localization.Get(settings.nameLocalizationKey);
@@ -32,8 +31,9 @@ public sealed class Meal : IMeal
     /// <summary>Seconds after midnight of the child's day at which the meal begins.</summary>
     public int GetDefaultTime()
     {
-        var child = _children.SelectedChild;
-        if (child == null) return _settings.defaultTime;
+        var user = AuthenticationModel.User;
+        if (user == null || !user.IsChildSelected()) return _settings.defaultTime;
+        var child = user.GetSelectedChild();
         if (child.LunchTime - child.BreakfastTime >= MinGapBetweenMealsSec && child.DinnerTime - child.LunchTime >= MinGapBetweenMealsSec)
         {
             switch (Type)

@@ -9,7 +9,7 @@ public sealed class Meals
 {
     private readonly SortedDictionary<MealType, Meal> _meals = new();
 
-    public Meals(FoodMealsSettings settings, ISelectedChildProvider children, Random random)
+    public Meals(FoodMealsSettings settings, Random random)
     {
         if (settings.types.Count == 0)
         {
@@ -18,7 +18,7 @@ public sealed class Meals
         }
         foreach (var mealSettings in settings.types)
         {
-            var meal = new Meal(mealSettings, children, random);
+            var meal = new Meal(mealSettings, random);
             if (!_meals.TryAdd(meal.Type, meal))
                 Logger.LogError("Meal " + meal.Type + " is listed more than once in the meals settings; the first is kept.");
         }

@@ -35,14 +35,14 @@ public sealed partial class FoodModel : ModelBase, IFoodModel, ISaveableProvider
     private bool _hungerErrorLogged;
 
     /// <param name="random">The source of the renewal offsets and of the offer's shuffles.</param>
-    public FoodModel(SettingsModel settingsModel, IChildClock timeModel, ISelectedChildProvider authenticationModel,
-        ResourcesModel resourcesModel, ResourcesFlightModel resourcesFlightModel, Random? random = null, Func<float>? unscaledTime = null)
+    public FoodModel(SettingsModel settingsModel, IChildClock timeModel, ResourcesModel resourcesModel,
+        ResourcesFlightModel resourcesFlightModel, Random? random = null, Func<float>? unscaledTime = null)
     {
         _remoteFoodSettings = settingsModel.Remote.FoodSettings ?? new FoodSettingsSerializable();
         _timeModel = timeModel;
         _random = random ?? Random.Shared;
         LocalSettings = settingsModel.Local.FoodSettings;
-        _data = new FoodData(LocalSettings, _remoteFoodSettings, timeModel, authenticationModel, _random);
+        _data = new FoodData(LocalSettings, _remoteFoodSettings, timeModel, _random);
         _resourcesModel = resourcesModel;
         _resourcesFlightModel = resourcesFlightModel;
         foreach (var block in _remoteFoodSettings.scenario.limitedFoodItemSessions) _totalLimitedSessions += block.sessionsCount;

@@ -26,7 +26,7 @@ public sealed class FoodData : ModelDataBase
     private readonly IChildClock _timeModel;
     private readonly StringBuilder _text = new();
 
-    public FoodData(FoodSettings local, FoodSettingsSerializable remote, IChildClock timeModel, ISelectedChildProvider children, Random random)
+    public FoodData(FoodSettings local, FoodSettingsSerializable remote, IChildClock timeModel, Random random)
     {
         _timeModel = timeModel;
         SaveFieldsKeys =
@@ -36,7 +36,7 @@ public sealed class FoodData : ModelDataBase
         ];
         SelectedFoodItems = new List<FoodItem>();
         Food = new FoodStorage(local, remote);
-        Meals = new Meals(remote.meals, children, random);
+        Meals = new Meals(remote.meals, random);
     }
 
     public List<FoodItem> SelectedFoodItems { get; private set; }
