@@ -107,8 +107,11 @@ public sealed class PlateRewardTests : IDisposable
         food.FoodConsumed += results.Add;
         int before = _f.Resources.GetAmount(ResourceType.Ticket);
         int coins = _f.Resources.GetAmount(ResourceType.Coin);
+        var changes = new List<(ResourceType, int)>();
+        _f.Resources.ResourceChanged += (type, delta) => changes.Add((type, delta));
 
         Assert.True(_f.EatPlate(ids.Select(_f.Item).ToArray()));
+        Assert.Equal([(ResourceType.Ticket, tickets)], changes);
 
         var result = Assert.Single(results);
         Assert.Equal(variety, result.VarietyReward.Amount == 1);

@@ -114,4 +114,18 @@ public sealed class FoodOfferTests : IDisposable
         Assert.Equal([1, 10], food.SelectedFoodItems.Select(i => i.Id));
         Assert.Contains("Can't get food item by id 99", _f.Errors);
     }
+
+    [Fact]
+    public void An_offer_may_hold_the_same_item_twice_and_a_plate_of_both_is_eaten_as_two_items()
+    {
+        _f.FoodSettings.scenario.tutorialSessions = [new FoodStrictlyPreMadeSessionSettings { itemIds = [1, 1, 10, 17], recipeIds = [1] }];
+        var food = _f.StartFood();
+        Assert.Equal([1, 1, 10, 17], food.SelectedFoodItems.Select(i => i.Id));
+
+        var plate = food.SelectedFoodItems.Take(3).ToArray();
+        Assert.True(_f.EatPlate(plate));
+        Assert.Empty(food.SelectedFoodItems);
+        Assert.True(_f.RunUntil(() => _f.FedEvents().Count == 1, 300));
+        Assert.Equal([("ingredient_1", "Egg"), ("ingredient_2", "Egg"), ("ingredient_3", "Bread"), ("dish", "no dish")], _f.FedEvents()[0]);
+    }
 }

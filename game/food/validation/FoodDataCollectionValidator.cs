@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using StepHero.Food.Catalogue;
+using StepHero.Framework.Localization;
 
 namespace StepHero.Food.Validation;
 
@@ -35,10 +36,7 @@ public static class FoodDataCollectionValidator
                 continue;
             }
             ReportDuplicates(items, item.Id, "Duplicated item id {0}:", item.NameLocalizationKey.Key, static i => i.Id, static i => i.ObjectName);
-            if (string.IsNullOrEmpty(item.NameLocalizationKey.Table))
-                Line("Food item {0} localization table is empty:", item.Id).AppendLine(item.NameLocalizationKey.Table);
-            if (string.IsNullOrEmpty(item.NameLocalizationKey.Key))
-                Line("Food item {0} localization key was not found:", item.Id).AppendLine(item.NameLocalizationKey.Key);
+            ValidateName("Food item", item.Id, item.NameLocalizationKey);
             if (item.Icon == null) Line("Food item {0}: icon is not set!", item.Id);
             if (item.Category == FoodItemCategory.NotAssigned) Line("Food item {0}: Category is not assigned!", item.Id);
             if (item.Meals.Count == 0) Line("Food item {0}: Meal Types are not assigned!", item.Id);
@@ -57,10 +55,7 @@ public static class FoodDataCollectionValidator
                 continue;
             }
             ReportDuplicates(recipes, recipe.Id, "Duplicated recipe id {0}:", recipe.NameLocalizationKey.Key, static r => r.Id, static r => r.ObjectName);
-            if (string.IsNullOrEmpty(recipe.NameLocalizationKey.Table))
-                Line("Recipe item {0} localization table is empty:", recipe.Id).AppendLine(recipe.NameLocalizationKey.Table);
-            if (string.IsNullOrEmpty(recipe.NameLocalizationKey.Key))
-                Line("Recipe item {0} localization key was not found:", recipe.Id).AppendLine(recipe.NameLocalizationKey.Key);
+            ValidateName("Recipe item", recipe.Id, recipe.NameLocalizationKey);
             if (recipe.Icon == null) Line("Recipe {0}: icon is not set!", recipe.Id);
 
             var ingredients = recipe.RecipeIngredients;
@@ -77,6 +72,12 @@ public static class FoodDataCollectionValidator
                 else if (item && category) Line("Recipe {0}_{1}: Ingredient {2} has multiple data set!", recipe.Id, recipe.NameLocalizationKey.Key, i);
             }
         }
+    }
+
+    private static void ValidateName(string kind, int id, LocalizationKey key)
+    {
+        if (string.IsNullOrEmpty(key.Table)) Line(kind + " {0} localization table is empty:", id).AppendLine(key.Table);
+        if (string.IsNullOrEmpty(key.Key)) Line(kind + " {0} localization key was not found:", id).AppendLine(key.Key);
     }
 
     // Every member of a group of equal ids reports the whole group: the name key, then each object's name.
