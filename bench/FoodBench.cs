@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Food.Catalogue;
@@ -23,6 +24,20 @@ public static class FoodBench
         public DateTime GetChildTime() => new(2026, 5, 4, 12, 30, 0);
     }
 
+    /// <summary>The food record of the packaged settings copy, parsed through its registered record.</summary>
+    private sealed class PackagedFoodSettings : SettingsRecordsStore
+    {
+        public PackagedFoodSettings()
+        {
+            using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
+            var record = SettingsRecords.Find(FirebaseRemoteConfigKey.FoodSettings)!;
+            Store(record, record.Parse(file.RootElement.GetProperty(FirebaseRemoteConfigKey.FoodSettings)));
+            IsLoaded = true;
+        }
+
+        public override bool IsLocalFallback => true;
+    }
+
     private sealed class Ticker : Component
     {
         public FoodModel? Food;
@@ -41,8 +56,7 @@ public static class FoodBench
         try
         {
             using var host = new HeadlessHost();
-            var remote = new DefaultSettingsProvider();
-            remote.ParseDefaults(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
+            var remote = new PackagedFoodSettings();
             remote.FoodSettings!.scenario.tutorialSessions.Clear();
             remote.FoodSettings.eatingDurationSec = 1e6f;
             var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);

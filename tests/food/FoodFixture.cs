@@ -3,6 +3,7 @@ using StepHero.Food.Catalogue;
 using StepHero.Food.Eating;
 using StepHero.Food.MealCycle;
 using StepHero.Food.SavedData;
+using StepHero.Food;
 using StepHero.Food.Settings;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;

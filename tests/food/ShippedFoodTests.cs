@@ -1,3 +1,5 @@
+using System.Text.Json;
+using StepHero.Food;
 using StepHero.Food.Catalogue;
 using StepHero.Food.MealCycle;
 using StepHero.Framework.Localization;
@@ -69,15 +71,16 @@ public sealed class ShippedFoodTests : IDisposable
     }
 
     [Fact]
-    public void The_packaged_settings_defaults_carry_the_food_record()
+    public void The_packaged_settings_copy_carries_the_food_record_under_its_registered_key()
     {
-        var provider = new DefaultSettingsProvider();
-        provider.ParseDefaults(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
-        var record = provider.FoodSettings!;
-        Assert.Equal([MealType.Breakfast, MealType.Lunch, MealType.Dinner], record.meals.types.Select(m => m.MealType));
-        Assert.Equal(15, record.categories.types.Count);
-        Assert.Equal(2, record.scenario.tutorialSessions.Count);
-        provider.Dispose();
+        var record = SettingsRecords.Find(FirebaseRemoteConfigKey.FoodSettings)!;
+        Assert.Equal(typeof(FoodSettingsSerializable), record.Type);
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
+        var food = (FoodSettingsSerializable)record.Parse(file.RootElement.GetProperty(record.Key));
+        Assert.Equal([MealType.Breakfast, MealType.Lunch, MealType.Dinner], food.meals.types.Select(m => m.MealType));
+        Assert.Equal(15, food.categories.types.Count);
+        Assert.Equal(2, food.scenario.tutorialSessions.Count);
+        Assert.Equal(5f, food.eatingDurationSec);
     }
 
     [Theory]

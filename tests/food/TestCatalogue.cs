@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food.Catalogue;
+using StepHero.Food;
 using StepHero.Food.Settings;
 using StepHero.Framework.Localization;
 using StepHero.Framework.Settings;

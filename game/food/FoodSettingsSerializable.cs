@@ -1,6 +1,10 @@
-namespace StepHero.Food.Settings;
+using StepHero.Food.Settings;
+using StepHero.Framework.Settings;
 
-/// <summary>The remote "FoodSettings" record: meals, nutrients, categories, the value bar, rewards and scenarios.</summary>
+namespace StepHero.Food;
+
+/// <summary>The remote record "FoodSettings": meals, nutrients, categories, the value bar, rewards and scenarios.</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.FoodSettings)]
 public sealed class FoodSettingsSerializable
 {
     public float eatingDurationSec = 5f;
