@@ -2,7 +2,7 @@ using StepHero.Backend;
 using StepHero.Backend.Accounts;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Threading;
-using StepHero.Food;
+using StepHero.Food.MealCycle;
 using StepHero.Framework;
 using StepHero.Framework.Saving;
 using StepHero.Framework.Scenes;

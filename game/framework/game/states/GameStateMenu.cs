@@ -1,16 +1,18 @@
 using System.Collections;
 using StepHero.Audio;
 using StepHero.Engine.Core;
-using StepHero.Food;
+using StepHero.Food.MealCycle;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.Settings;
 using StepHero.Home.Locations;
+using StepHero.Home.Resources;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Routing;
 using StepHero.Home.Sleeping;
 using StepHero.Online.Authentication;
+using StepHero.Online.Time;
 using StepHero.Online.Saving;
 using StepHero.Tutorials;
 
@@ -55,7 +57,7 @@ public sealed class GameStateMenu : GameStateBase
         yield return LoadModel(new CharacterSleepingModel(this));
         yield return LoadModel(new MenuLocationModel(this));
         yield return LoadModel(new PrizeMachineRarityChanceModel(Find<SettingsModel>()));
-        yield return LoadModel(new FoodModel(this));
+        yield return LoadModel(new FoodModel(Find<SettingsModel>()!, Find<TimeModel>()!, Find<ResourcesModel>()!, Find<ResourcesFlightModel>()!));
         yield return LoadModel(new FoodTutorialModel(this));
         yield return LoadModel(new StepCounterTutorialModel(this));
         yield return LoadModel(new MenuUIModel(this, _gameStatesController));
