@@ -71,6 +71,22 @@ public sealed class ArenaStatesTests : IDisposable
         Assert.Empty(_rig.Errors);
     }
 
+    [Theory]
+    [InlineData(Scene.GameplayChestScene, GameStateType.GameplayChest, false)]
+    [InlineData(Scene.GameplayTreasureScene, GameStateType.GameplayTreasure, true)]
+    [InlineData(Scene.GameplayWesternScene, GameStateType.GameplayWestern, false)]
+    public void Only_the_treasure_arena_replaces_the_bottom_screen_and_leaves_a_dialog_above_it(Scene scene, GameStateType type, bool dialogStays)
+    {
+        _rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(scene, type, false);
+        _rig.RunUntilState(type);
+        _rig.UI.ShowDialog<PauseMenuDialog>();
+        _rig.RunUntil(() => _rig.UI.StackCount > 0 && _rig.UI.GetStackEntry(0) is GameplayScreen && !_rig.UI.IsAnyEntityHiding, "the arena screen");
+        _rig.RunFrames(5);
+
+        Assert.IsType<GameplayScreen>(_rig.UI.GetStackEntry(0));
+        Assert.Equal(dialogStays, _rig.Driver.Find<PauseMenuDialog>() != null);
+    }
+
     [Fact]
     public void Every_entry_makes_a_new_stage_controller_and_new_models()
     {
