@@ -15,7 +15,8 @@ public class CharacterCustomizationModel : ModelBase, ICharacterCustomizationMod
     }
 
     public IEnumerable<ICostumeElement> AllCostumeElements => Array.Empty<ICostumeElement>();
-    public bool WasDefaultCostumeSelected => false;
+    // With no catalogue there is no character to create yet.
+    public bool WasDefaultCostumeSelected => true;
     public bool HasNewlyReceivedColors => false;
     public bool WasNewItemsReminderShown { get; set; }
 

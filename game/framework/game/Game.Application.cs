@@ -73,5 +73,6 @@ public sealed partial class Game
         GameReloader = new GameReloader();
         GameReloader.ClearHandlers();
         GameStateSceneSwitching.ClearStepHandlers();
+        StepHero.Home.Routing.MenuUIModel.ResetProcessState();
     }
 }

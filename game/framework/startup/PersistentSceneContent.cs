@@ -56,6 +56,7 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
+        Home.HomeScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);

@@ -9,4 +9,10 @@ public sealed class MenuLocationModel : ModelBase
     public MenuLocationModel(IModelsHolder modelsHolder) : base(Scene.MenuScene) => ModelsHolder = modelsHolder;
 
     public IModelsHolder ModelsHolder { get; }
+
+    public MenuLocationState CurrentState { get; private set; } = MenuLocationState.Undefined;
+
+    public void ChangeLocationState(MenuLocationState state, bool forceRefresh = false) => CurrentState = state;
+
+    public void TryPlayCharacterTapAnimation() { }
 }

@@ -9,4 +9,9 @@ public sealed class PrizeMachineRarityChanceModel : ModelBase
     public PrizeMachineRarityChanceModel(SettingsModel? settingsModel) => SettingsModel = settingsModel;
 
     public SettingsModel? SettingsModel { get; }
+
+    /// <summary>The menu sets this after showing the prize-machine reminder.</summary>
+    public bool WasPrizeMachineReminderShown { get; set; }
+
+    public bool NeedToShowReminderTooltip() => false;
 }

@@ -1,0 +1,155 @@
+using StepHero.Framework.Extensions;
+using StepHero.Framework.Localization;
+using StepHero.Framework.Logging;
+using StepHero.Framework.UI;
+using StepHero.Framework.UI.Widgets;
+using StepHero.Engine.UI;
+using StepHero.Home.Locations;
+using StepHero.Home.Resources;
+using StepHero.Home.Sleeping;
+
+namespace StepHero.Home.Menu;
+
+public sealed partial class MenuScreenViewModel
+{
+    /// <summary>Screens of the menu that are not built yet: the press is logged.</summary>
+    public const string ScreenNotAvailableMessage = "MenuScreen: screen not available yet: ";
+
+    private int _shownFoodSeconds = -1;
+    private int _shownBedSeconds = -1;
+
+    /// <summary>True once play has started a match; later presses are ignored so the price is spent once.</summary>
+    public bool IsGameplayStarting => _isGameplayStarting;
+
+    public void HandleGoToGameplayButtonClick(RectTransform target)
+    {
+        if (_isGameplayStarting) return;
+        if (_sleeping?.CurrentState == CharacterSleepingState.Sleeping)
+        {
+            ShowPlayTooltip(target, CantPlayAtNightLocalizationKey);
+            return;
+        }
+        var price = _general.GameplaySessionPrice;
+        if (_resources.IsEnough(price.Type, price.amount))
+        {
+            _isGameplayStarting = true;
+            _gameplayStarter.StartGameplay();
+            return;
+        }
+        ShowPlayTooltip(target, NotEnoughTicketsLocalizationKey);
+    }
+
+    public void HandleSettingsButtonClick() => NotAvailable("SettingsScreen");
+
+    public void HandleMyRoomButtonClick() => NotAvailable("RoomScreen");
+
+    public void HandleGoToKitchenButtonClick() => NotAvailable("FoodScreen");
+
+    public void HandleCharacterCustomizationButtonClick() => NotAvailable("CharacterCustomizationScreen");
+
+    public void HandlePrizeMachineOpenButtonClick()
+    {
+        if (!HasPrizeToWin(_characterCustomizationModel)) return;
+        NotAvailable("PrizeMachineScreen");
+    }
+
+    public void HandleCharacterInteractionButtonClick() => Find<MenuLocationModel>()?.TryPlayCharacterTapAnimation();
+
+    public void HandleDebugButtonClick() { }
+
+    public void HandleScreenShowingStarted(RectTransform hungerTooltipTarget)
+    {
+        _hungerTooltipTarget = hungerTooltipTarget;
+        _timeToShowTooltips = Now + TooltipsShowDelay;
+        Find<MenuLocationModel>()?.ChangeLocationState(MenuLocationState.MenuLocation);
+    }
+
+    public void HandleScreenFocusChanged(bool focus)
+    {
+        if (focus) _timeToShowTooltips = Now + TooltipsShowDelay;
+    }
+
+    public void HandlePrizeMachineReminderTooltip(RectTransform target)
+    {
+        if (_prizeMachineModel == null || !_prizeMachineModel.NeedToShowReminderTooltip() || _prizeMachineSpinCount.Value <= 0) return;
+        ShowReminder(Direction.Up, target, PrizeMachineReminderLocalizationKey);
+        _prizeMachineModel.WasPrizeMachineReminderShown = true;
+    }
+
+    public void HandleNewCustomizationItemReminderTooltip(RectTransform target)
+    {
+        if (_characterCustomizationModel == null || !_characterCustomizationModel.NeedToShowNewItemReminderTooltip()) return;
+        ShowReminder(Direction.Down, target, NewCustomizationItemsReminderLocalizationKey);
+        _characterCustomizationModel.WasNewItemsReminderShown = true;
+    }
+
+    public void HandleScreenShowingFinished(IResourcesFlightDestination destination, RectTransform flyingResourcesHolder)
+        => _flight.StartFlight(flyingResourcesHolder, destination);
+
+    public void HandleScreenHidingFinished() => _flight.ForceFinishFlight();
+
+    private void OnTimeTick()
+    {
+        UpdateFoodValues();
+        TryShowCharacterStateTooltips();
+        if (_isSleepingViewVisible.Value && _sleeping != null)
+        {
+            // The text changes once a second, so it is made only then.
+            var left = _sleeping.GetTimeBeforeSleep();
+            int seconds = (int)left.TotalSeconds;
+            if (seconds != _shownBedSeconds)
+            {
+                _shownBedSeconds = seconds;
+                _timeBeforeBed.Value = left.ToTimeString();
+            }
+        }
+    }
+
+    private void UpdateFoodValues()
+    {
+        if (_food == null) return;
+        if (_food.SelectedFoodItems.Count > 0)
+        {
+            _shownFoodSeconds = -1;
+            _foodTimerValue.Value = Localization.Get(HungryProgressTextLocalizationKey);
+            _foodTimerProgress.Value = 0f;
+            return;
+        }
+        var left = _food.TimeLeftBeforeFoodItemsReselection;
+        int seconds = (int)left.TotalSeconds;
+        if (seconds != _shownFoodSeconds)
+        {
+            _shownFoodSeconds = seconds;
+            _foodTimerValue.Value = left.ToTimeString();
+        }
+        _foodTimerProgress.Value = _food.HungerProgress;
+    }
+
+    private void TryShowCharacterStateTooltips()
+    {
+        if (_foodTimerProgress.Value >= float.Epsilon || _hungerTooltipTarget == null || Now < _timeToShowTooltips) return;
+        var ui = UI;
+        if (ui == null || ui.IsTooltipActive<HungryTooltip>() || ui.CurrentEntity is not MenuScreen) return;
+        ui.ShowTooltip<HungryTooltip>(Direction.Down, _hungerTooltipTarget)?.Init(new HungryTooltipViewModel(_models));
+        _timeToShowTooltips = float.MaxValue;
+    }
+
+    private void OnDimmingShown() => NotAvailable("RoomScreen");
+
+    private void ShowPlayTooltip(RectTransform target, string key)
+    {
+        var ui = UI;
+        if (ui == null) return;
+        ui.ShowTooltipWithLifetime<SimpleTextTooltip>(Direction.Down, target, 3f)
+            ?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, false, true));
+    }
+
+    private void ShowReminder(Direction direction, RectTransform target, string key)
+    {
+        var ui = UI;
+        if (ui == null) return;
+        ui.ShowTooltip<SimpleTextTooltip>(direction, target)?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, true, false));
+    }
+
+    private static void NotAvailable(string screen) => Logger.LogWarning(ScreenNotAvailableMessage + screen, true);
+}

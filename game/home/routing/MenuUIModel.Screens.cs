@@ -1,0 +1,43 @@
+using StepHero.Framework.Logging;
+using StepHero.Home.Menu;
+using StepHero.Home.Steps.Progress;
+using StepHero.Online.Authentication;
+using StepHero.Tutorials;
+
+namespace StepHero.Home.Routing;
+
+public sealed partial class MenuUIModel
+{
+    /// <summary>Screens not built yet: logged, so a road that reaches one says so.</summary>
+    public const string ScreenNotAvailableMessage = "MenuUIModel: screen not available yet: ";
+
+    public void ShowMenuScreen()
+    {
+        var ui = UI;
+        if (ui == null || ui.CurrentScreen is MenuScreen) return;
+        ui.ShowScreen<MenuScreen>()?.Init(new MenuScreenViewModel(_models));
+    }
+
+    public void ShowRoomScreen() => Logger.LogWarning(ScreenNotAvailableMessage + "RoomScreen", true);
+
+    public void ShowCharacterCreationScreen() => Logger.LogWarning(ScreenNotAvailableMessage + "CharacterCreationScreen", true);
+
+    public void ShowWelcomePlayerScreen()
+    {
+        Logger.LogWarning(ScreenNotAvailableMessage + "WelcomePlayerScreen", true);
+        _wasWelcomeScreenShown = true;
+    }
+
+    /// <summary>Shows the steps progress screen, or initialises the current one again; false when a gate refuses it.</summary>
+    public bool ShowStepsProgressScreen()
+    {
+        var ui = UI;
+        if (ui == null) return false;
+        if (Find<StepCounterTutorialModel>() is IStepCounterTutorialModel { IsCompleted: false }) return false;
+        if (AuthenticationModel.Status != AuthStatus.Authenticated) return false;
+
+        var screen = ui.CurrentScreen as StepsProgressScreen ?? ui.ShowScreen<StepsProgressScreen>();
+        screen?.Init(new StepsProgressScreenViewModel(_models));
+        return true;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using StepHero.Engine.Core;
+using StepHero.Engine.UI;
+using StepHero.Framework.UI.Kit;
+using StepHero.Home.Kit;
+
+namespace StepHero.Home.Steps.Views;
+
+/// <summary>Builds a steps bar: a white pill with the footprints and the count, the bar and its stage markers.</summary>
+public static class StepsCountViewBuilder
+{
+    public const int StageMarkers = 6;
+    public static readonly Color BaseProgress = Color.FromBytes(255, 170, 40);
+    public static readonly Color BonusProgress = Color.FromBytes(170, 110, 240);
+    public static readonly Color BaseTrack = Color.FromBytes(255, 236, 200);
+    public static readonly Color BonusTrack = Color.FromBytes(232, 218, 255);
+
+    public static StepsCountView Build(string name, Transform parent, Vector2 anchor, Vector2 offset, float width, bool dynamic)
+    {
+        const float height = 230f;
+        var root = HomeLayout.Anchored(name, parent, anchor, new Vector2(width, height), offset);
+        var view = root.GameObject.AddComponent<StepsCountView>();
+        view.IsProgressDynamic = dynamic;
+
+        var bar = UIBlocks.FullRect("Bar", root);
+        view.Root = bar;
+        var pill = UIBlocks.Box("Pill", bar, new Vector2(width, 150), new Vector2(0, -30), Color.White, 75);
+        pill.ShadowColor = HomeLayout.Shadow;
+        pill.ShadowOffset = new Vector2(0, -8);
+        pill.ShadowSoftness = 16;
+        pill.RaycastTarget = false;
+        HomeLayout.Icon("StepsIcon", bar, HomeIcons.Steps, 96, new Vector2(-width / 2 + 80, -30));
+        view.StepsLabel = UIBlocks.Label("StepsLabel", bar, "", 64, new Vector2(260, 90), new Vector2(-width / 2 + 270, -30), UIBlocks.Navy);
+
+        float barLeft = -width / 2 + 420, barRight = width / 2 - 70;
+        float barWidth = barRight - barLeft, barCentre = (barLeft + barRight) / 2f;
+        var track = UIBlocks.Box("ProgressBackground", bar, new Vector2(barWidth, 44), new Vector2(barCentre, -30), BaseTrack, 22);
+        track.RaycastTarget = false;
+        var fill = UIBlocks.Box("Progress", bar, new Vector2(barWidth, 44), new Vector2(barCentre, -30), BaseProgress, 22);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RaycastTarget = false;
+        var end = UIBlocks.Box("RoundedEnd", bar, new Vector2(44, 44), new Vector2(barLeft, -30), BaseProgress);
+        end.Shape = ImageShape.Circle;
+        end.RaycastTarget = false;
+        view.ProgressBackground = track;
+        view.ProgressImage = fill;
+        view.RoundedEnd = end;
+        view.ProgressImageColors.Add(new LayerColor(StepsCountLayerType.Base, BaseProgress));
+        view.ProgressImageColors.Add(new LayerColor(StepsCountLayerType.Bonus, BonusProgress));
+        view.ProgressBackgroundImageColors.Add(new LayerColor(StepsCountLayerType.Base, BaseTrack));
+        view.ProgressBackgroundImageColors.Add(new LayerColor(StepsCountLayerType.Bonus, BonusTrack));
+
+        for (int i = 0; i < StageMarkers; i++) view.StageViews.Add(Stage(bar, i, barCentre, barWidth));
+
+        // Before the counter starts: the footprints and dots in place of the bar.
+        var waiting = UIBlocks.Box("NotInitialized", root, new Vector2(width, 150), new Vector2(0, -30), Color.White, 75);
+        waiting.RaycastTarget = false;
+        HomeLayout.Icon("StepsIcon", waiting.Transform, HomeIcons.Steps, 96, new Vector2(-width / 2 + 80, 0));
+        UIBlocks.Label("Dots", waiting.Transform, "...", 72, new Vector2(400, 90), new Vector2(-width / 2 + 300, 0), UIBlocks.Navy);
+        view.NotInitializedObject = (RectTransform)waiting.Transform;
+        var instructions = UIBlocks.Box("PermissionsInstructions", root, new Vector2(width, 150), new Vector2(0, -30), Color.White, 75);
+        instructions.RaycastTarget = false;
+        view.PermissionsInstructionsLabel = UIBlocks.Label("Text", instructions.Transform, "", 40, new Vector2(width - 200, 130), new Vector2(60, 0), UIBlocks.Navy);
+        view.PermissionsInstructions = (RectTransform)instructions.Transform;
+        view.SetupInitializationState(false);
+        return view;
+    }
+
+    // A marker over the bar: a disc in the layer's colour with the reward, the steps under it, a tick once reached.
+    private static StepsCountStageView Stage(Transform bar, int index, float barCentre, float barWidth)
+    {
+        var rt = HomeLayout.Anchored("Stage" + index, bar, new Vector2(0.5f, 0.5f), new Vector2(110, 230), new Vector2(barCentre, 0));
+        var stage = rt.GameObject.AddComponent<StepsCountStageView>();
+        stage.BarCentreX = barCentre;
+        stage.BarWidth = barWidth;
+        var glow = UIBlocks.Box("Glow", rt, new Vector2(150, 150), new Vector2(0, -30), new Color(1f, 0.92f, 0.4f, 0.7f));
+        glow.Shape = ImageShape.Circle;
+        glow.RaycastTarget = false;
+        stage.GlowRoot = (RectTransform)glow.Transform;
+        var disc = UIBlocks.Box("Background", rt, new Vector2(96, 96), new Vector2(0, -30), BaseProgress);
+        disc.Shape = ImageShape.Circle;
+        disc.OutlineColor = Color.White;
+        disc.OutlineWidth = 6;
+        disc.RaycastTarget = false;
+        stage.Backgrounds.Add(disc);
+        stage.BackgroundColors.Add(new LayerColor(StepsCountLayerType.Base, BaseProgress));
+        stage.BackgroundColors.Add(new LayerColor(StepsCountLayerType.Bonus, BonusProgress));
+
+        var notCompleted = UIBlocks.FullRect("NotCompleted", rt);
+        var icon = HomeLayout.Icon("RewardIcon", notCompleted, "", 56, new Vector2(0, -30));
+        stage.RewardIcons.Add(icon);
+        stage.RewardLabelNotCompleted = UIBlocks.Label("Reward", notCompleted, "", 45, new Vector2(140, 50), new Vector2(0, 50), UIBlocks.Navy);
+        stage.NotCompletedRoot = notCompleted;
+
+        var almost = UIBlocks.FullRect("AlmostCompleted", rt);
+        var almostIcon = HomeLayout.Icon("RewardIcon", almost, "", 64, new Vector2(0, -30));
+        stage.RewardIcons.Add(almostIcon);
+        stage.RewardLabelAlmostCompleted = UIBlocks.Label("Reward", almost, "", 45, new Vector2(140, 50), new Vector2(0, 50), UIBlocks.Orange);
+        stage.AlmostCompletedRoot = almost;
+
+        var completed = UIBlocks.FullRect("Completed", rt);
+        var tickDisc = UIBlocks.Box("TickDisc", completed, new Vector2(96, 96), new Vector2(0, -30), UIBlocks.Green);
+        tickDisc.Shape = ImageShape.Circle;
+        tickDisc.OutlineColor = Color.White;
+        tickDisc.OutlineWidth = 6;
+        tickDisc.RaycastTarget = false;
+        HomeLayout.Icon("Tick", tickDisc.Transform, HomeIcons.Tick, 56, Vector2.Zero);
+        stage.CompletedRoot = completed;
+
+        stage.StepsLabel = UIBlocks.Label("Steps", rt, "", 30, new Vector2(140, 40), new Vector2(0, -100), UIBlocks.Navy);
+        return stage;
+    }
+}
