@@ -16,6 +16,8 @@ public static class DebugScenes
     {
         [UISampleScene.Name] = UISampleScene.Build,
         [CutOutScene.Name] = CutOutScene.Build,
+        [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
+        [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
     };
 
     /// <summary>Runs a sample scene when the command line names one; false when it does not (the game runs).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
+using StepHero.Engine.Rendering;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -26,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     private int _appliedFps = -1;
     private readonly RaylibFont _font;
     private readonly RaylibCanvasPainter _canvasPainter;
+    private RaylibSceneRenderer? _sceneRenderer;
 
     public RaylibHost(World world, int width = 1300, int height = 600)
     {
@@ -45,6 +47,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
     public string? UIFontFile => _font.File;
+
+    /// <summary>Mesh draw calls of the last frame's 3D (0 without a 3D scene).</summary>
+    public int SceneDrawCalls => _sceneRenderer?.DrawCalls ?? 0;
 
     /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
     public event Action<IWindowPainter>? Painting;
@@ -73,6 +78,11 @@ public sealed class RaylibHost : IDisposable
     private void Draw(WindowPainter painter)
     {
         RL.ClearBackground(SkyBlue);
+        if (RenderSystem.Find(_world) is { } scene)
+        {
+            _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
+            _sceneRenderer.Draw(scene);
+        }
         UISystem.Find(_world)?.Draw(_canvasPainter);
         Painting?.Invoke(painter);
     }
@@ -118,6 +128,7 @@ public sealed class RaylibHost : IDisposable
         _open = false;
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
+        _sceneRenderer?.Dispose();
         RL.CloseWindow();
     }
 
