@@ -159,11 +159,20 @@ public static class ThreeDSampleScene
         });
     }
 
+    // Scenery is seen small and from afar: a one-step rounding is enough.
+    private static readonly Lazy<Mesh> Chamfered = new(() => Primitives.CreateRoundedBox(Vector3.One, 0.15f, 1));
+
+    private static readonly Lazy<Mesh[]> CrowdMeshes = new(() =>
+    [
+        Primitives.CreateSphere(0.5f, 8, 6), Primitives.CreateCylinder(0.5f, 2f, 8), Primitives.CreateCone(0.5f, 1f, 8),
+        Primitives.CreateCapsule(0.5f, 2f, 8, 2), Primitives.CreateTorus(0.5f, 0.15f, 10, 6),
+    ]);
+
     // Rows of props round the middle: every other one is scenery drawn instanced, the rest are objects of their own.
     private static void AddCrowd(Scene scene, int count, params MeshMaterial[] materials)
     {
-        var scenery = new GameObject("Scenery", scene).AddComponent<InstancedMeshRenderer>(r => { r.Mesh = Primitives.RoundedBox; r.Material = materials[0]; });
-        var meshes = new[] { Primitives.Sphere, Primitives.Cylinder, Primitives.Cone, Primitives.Capsule, Primitives.Torus };
+        var scenery = new GameObject("Scenery", scene).AddComponent<InstancedMeshRenderer>(r => { r.Mesh = Chamfered.Value; r.Material = materials[0]; });
+        var meshes = CrowdMeshes.Value;
         var random = new Random(7);
         for (int i = 0; i < count; i++)
         {

@@ -77,8 +77,11 @@ public sealed class RaylibHost : IDisposable
 
     private void Draw(WindowPainter painter)
     {
-        RL.ClearBackground(SkyBlue);
-        if (RenderSystem.Find(_world) is { } scene)
+        var scene = RenderSystem.Find(_world);
+        // A base camera that clears makes the window's own clear a wasted pass over every pixel.
+        bool cameraClears = scene != null && scene.Passes.Count > 0 && scene.Passes[0].Clear == CameraClearFlags.SolidColor;
+        if (!cameraClears) RL.ClearBackground(SkyBlue);
+        if (scene != null)
         {
             _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
             _sceneRenderer.Draw(scene);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace StepHero.Engine.Rendering;
 
 /// <summary>
-/// Low-poly meshes generated from primitives, centred on the origin, y up. The shared ones (<see cref="Box"/>,
+/// Low-poly meshes generated from primitives (under software GL the triangle count costs as much as the draw calls), centred on the origin, y up. The shared ones (<see cref="Box"/>,
 /// <see cref="Sphere"/>, ...) are made once per process so every renderer that uses them shares one GPU copy.
 /// </summary>
 public static class Primitives
@@ -71,7 +71,7 @@ public static class Primitives
         return b.Build("Plane");
     }
 
-    public static Mesh CreateSphere(float radius, int segments = 16, int rings = 10)
+    public static Mesh CreateSphere(float radius, int segments = 12, int rings = 8)
     {
         var profile = new (float R, float Y, Vector2 N)[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -86,7 +86,7 @@ public static class Primitives
     }
 
     /// <summary>A capsule standing on y: total height includes both hemispheres.</summary>
-    public static Mesh CreateCapsule(float radius, float height, int segments = 16, int ringsPerCap = 5)
+    public static Mesh CreateCapsule(float radius, float height, int segments = 12, int ringsPerCap = 3)
     {
         float half = MathF.Max(0, height / 2 - radius);
         var profile = new List<(float, float, Vector2)>();
@@ -107,7 +107,7 @@ public static class Primitives
         return b.Build("Capsule");
     }
 
-    public static Mesh CreateCylinder(float radius, float height, int segments = 16)
+    public static Mesh CreateCylinder(float radius, float height, int segments = 12)
     {
         var b = new MeshBuilder();
         float h = height / 2;
@@ -117,7 +117,7 @@ public static class Primitives
         return b.Build("Cylinder");
     }
 
-    public static Mesh CreateCone(float radius, float height, int segments = 16)
+    public static Mesh CreateCone(float radius, float height, int segments = 12)
     {
         var b = new MeshBuilder();
         float h = height / 2;
@@ -129,7 +129,7 @@ public static class Primitives
     }
 
     /// <summary>A ring lying in the xz plane.</summary>
-    public static Mesh CreateTorus(float ringRadius, float tubeRadius, int segments = 20, int tubeSegments = 10)
+    public static Mesh CreateTorus(float ringRadius, float tubeRadius, int segments = 16, int tubeSegments = 8)
     {
         var b = new MeshBuilder();
         int stride = tubeSegments + 1;
@@ -154,7 +154,7 @@ public static class Primitives
     }
 
     /// <summary>A box whose edges and corners are rounded by <paramref name="radius"/> (at most half the smallest side).</summary>
-    public static Mesh CreateRoundedBox(Vector3 size, float radius, int arcSteps = 3)
+    public static Mesh CreateRoundedBox(Vector3 size, float radius, int arcSteps = 2)
     {
         var h = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));

@@ -38,12 +38,9 @@ public sealed partial class RenderSystem
 
     private readonly record struct DrawItem(int MaterialId, int MeshId, MeshMaterial Material, Mesh Mesh, Matrix4x4 Model, Color Tint);
 
-    private sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public static readonly ItemOrder Instance = new();
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.MeshId.CompareTo(b.MeshId);
-    }
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> ItemOrder = static (a, b) =>
+        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.MeshId.CompareTo(b.MeshId);
 
     /// <summary>Builds the frame's passes and batches (the frame does it at <see cref="FramePhase.Cameras"/>).</summary>
     public void BuildDrawList()
@@ -115,7 +112,7 @@ public sealed partial class RenderSystem
             }
         }
         VisibleCount += _items.Count;
-        _items.Sort(ItemOrder.Instance);
+        _items.Sort(ItemOrder);
     }
 
     private void EmitBatches()
