@@ -8,6 +8,9 @@ public sealed class AppOptions
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
     public string? Screenshot { get; private set; }
     public bool Debug { get; private set; }
+
+    /// <summary>Print frame statistics on exit.</summary>
+    public bool Stats { get; private set; }
     public HashSet<string> Trace { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Backend faults to inject, e.g. "docs.batch=fail;auth.signin=delay:2000".</summary>
@@ -38,6 +41,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
                         return (null, "--frames needs a whole number of frames.");
@@ -70,7 +74,7 @@ public sealed class AppOptions
                     o.Device = device;
                     break;
                 default:
-                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --trace states, --debug, --fault PLAN, --offline, --device NAME.");
+                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --stats, --trace states, --debug, --fault PLAN, --offline, --device NAME.");
             }
         }
         return (o, null);

@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Device;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -18,6 +19,10 @@ public static class Bootstrap
         world.MakeCurrent();
         UnhandledExceptionLogging.Attach(world);
         BackendWiring.Install(world, options);
+        // The simulated step counter: the steps command writes its file, the world looks at it a few times a second.
+        var stepSensor = new StepSensor(options.DataDirectory);
+        world.AddSystem(stepSensor);
+        if (options.Debug) world.AddSystem(new DebugStepsKey(stepSensor));
         // Temporary, until analytics keeps the reports: errors and warnings are not lost in silence.
         AnalyticsModel.Instance.InjectDependencies(static (name, text) =>
         {

@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Raylib;
+using StepHero.Engine.Timing;
 
 namespace StepHero.App;
 
@@ -10,6 +11,8 @@ public static class GameApp
     {
         if (args.Length > 0 && args[0] == "account")
             return AccountCommand.Run(args[1..], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "steps")
+            return StepsCommand.Run(args[1..], DataDirectoryFrom(args), Console.Out, Console.Error);
 
         if (DebugScenes.TryRun(args, out int debugExit)) return debugExit;
 
@@ -35,10 +38,20 @@ public static class GameApp
         using var host = new HeadlessHost();
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
+        host.Stats = StatsFor(options);
         host.RunFrames(frames);
         host.Quit();
         Console.WriteLine($"Ran {frames} frames headless.");
+        PrintStats(host.Stats, "headless");
         return 0;
+    }
+
+    /// <summary>A recorder when <c>--stats</c> asks for one.</summary>
+    internal static FrameStats? StatsFor(AppOptions options) => options.Stats ? new FrameStats(options.Frames ?? 4096) : null;
+
+    internal static void PrintStats(FrameStats? stats, string label)
+    {
+        if (stats != null) Console.WriteLine(stats.Summary(label));
     }
 
     private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
@@ -61,7 +74,9 @@ public static class GameApp
         using (window)
         {
             setup(world, window);
+            window.Stats = StatsFor(options);
             window.Run(options.Frames, options.Screenshot);
+            PrintStats(window.Stats, "window");
         }
         world.Dispose();
         return 0;

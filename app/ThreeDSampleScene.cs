@@ -4,6 +4,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
 using StepHero.Engine.Tweens;
+using StepHero.Engine.UI;
 using Scene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.App;
@@ -11,7 +12,7 @@ namespace StepHero.App;
 /// <summary>
 /// A sample of the 3D: a lit floor, rounded props in the game's colours, a particle fountain, a line, a two-part
 /// figure waving its arm (an animation whose key frame calls a handler), and a camera turning slowly round it all.
-/// The bench variant adds 300 props, half of them instanced scenery, and runs uncapped.
+/// The bench variant adds 300 props, half of them instanced scenery, and runs uncapped (measure it with --stats).
 /// </summary>
 public static class ThreeDSampleScene
 {
@@ -29,7 +30,6 @@ public static class ThreeDSampleScene
     {
         Build(scene, 300);
         scene.World.Application.TargetFrameRate = 0;
-        new GameObject("FrameRate", scene).AddComponent<FrameRateProbe>();
     }
 
     public static void Build(Scene scene, int extraProps)
@@ -58,8 +58,8 @@ public static class ThreeDSampleScene
         var blue = new MeshMaterial("Blue", DeepBlue);
         var white = new MeshMaterial("White", Color.White);
 
-        Renderer(scene, "Crate", Primitives.RoundedBox, yellow, new(-2.2f, 0.5f, 1.2f), Rotations.FromEuler(new(0, 20, 0)), Vector3.One);
-        Renderer(scene, "Ball", Primitives.Sphere, coral, new(2.0f, 0.6f, 1.0f), Quaternion.Identity, new(1.2f, 1.2f, 1.2f));
+        Renderer(scene, "Crate", Primitives.RoundedBox, yellow, new(-2.2f, 0.5f, 1.2f), Rotations.FromEuler(new(0, 20, 0)), Vector3.One).GameObject.AddComponent<Hop>();
+        Renderer(scene, "Ball", Primitives.Sphere, coral, new(2.0f, 0.6f, 1.0f), Quaternion.Identity, new(1.2f, 1.2f, 1.2f)).GameObject.AddComponent<Hop>();
         Renderer(scene, "Tower", Primitives.Cylinder, blue, new(2.6f, 0.75f, -1.8f), Quaternion.Identity, new(0.8f, 0.75f, 0.8f));
         Renderer(scene, "Hat", Primitives.Cone, orange, new(2.6f, 1.95f, -1.8f), Quaternion.Identity, new(1.1f, 0.9f, 1.1f));
         Renderer(scene, "Ring", Primitives.Torus, green, new(-2.4f, 0.15f, -1.6f), Quaternion.Identity, new(1.6f, 1.6f, 1.6f));
@@ -79,7 +79,10 @@ public static class ThreeDSampleScene
         });
 
         if (extraProps > 0) AddCrowd(scene, extraProps, yellow, orange, green, coral, blue);
-        _ = camera;
+
+        // Taps that miss the UI reach the props through the camera's ray.
+        new GameObject("EventSystem", scene).AddComponent<EventSystem>();
+        UISystem.Of(scene.World).AddRaycaster(new SceneRaycaster(camera));
     }
 
     private static MeshRenderer Renderer(Scene scene, string name, Mesh mesh, MeshMaterial material, Vector3 position, Quaternion rotation, Vector3 scale)
@@ -188,6 +191,31 @@ public static class ThreeDSampleScene
     }
 }
 
+/// <summary>A prop that hops when tapped.</summary>
+public sealed class Hop : Component, IPointerClickHandler
+{
+    private const float Duration = 0.4f;
+    private float _left;
+    private float _baseY;
+
+    public int Hops { get; private set; }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (_left <= 0) _baseY = Transform.LocalPosition.Y;
+        _left = Duration;
+        Hops++;
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0) return;
+        _left = MathF.Max(0, _left - Time.DeltaTime);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, _baseY + 0.6f * MathF.Sin(MathF.PI * (1 - _left / Duration)), p.Z);
+    }
+}
+
 /// <summary>Turns the camera slowly round the middle of the sample, looking at it.</summary>
 public sealed class SampleOrbit : Component
 {
@@ -227,33 +255,5 @@ public sealed class WaveCounter : Component
     {
         _clock += Time.DeltaTime;
         GetComponent<Animator>()?.SetBool("Wave", _clock % 6f < 4f);
-    }
-}
-
-/// <summary>Prints frames per second and bytes allocated per frame when the window closes (after a warm-up).</summary>
-public sealed class FrameRateProbe : Component
-{
-    private const int WarmUp = 60;
-    private int _frames;
-    private long _startBytes;
-    private long _startTicks;
-
-    protected override void Update()
-    {
-        _frames++;
-        if (_frames != WarmUp) return;
-        _startBytes = GC.GetAllocatedBytesForCurrentThread();
-        _startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        int measured = _frames - WarmUp;
-        if (measured <= 0) return;
-        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        var render = RenderSystem.Find(World);
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"3D bench: {measured} frames, {measured / seconds:F1} fps, {(double)bytes / measured:F1} bytes/frame, {render?.BatchCount} batches, {render?.VisibleCount} visible"));
     }
 }

@@ -14,8 +14,12 @@ switch (which)
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     case "scene": SceneBench.Run(); break;
+    case "economy": EconomyBench.Run(); break;
+    case "physics": PhysicsBench.Run(); break;
+    case "navigation": NavigationBench.Run(); break;
+    case "audio": AudioBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, scene.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, scene.");
         return 1;
 }
 return 0;

@@ -25,7 +25,10 @@ public abstract class Component
     internal bool DestroyQueued;
     public bool IsDestroyed { get; internal set; }
 
-    internal bool StartedOrNoStart => Started || !World.CallbackMask.Of(GetType()).HasStart;
+    /// <summary>Which callbacks the type overrides, looked up once when the component wakes.</summary>
+    internal World.CallbackMask Callbacks;
+
+    internal bool StartedOrNoStart => Started || !Callbacks.HasStart;
 
     /// <summary>Turning a component off calls OnDisable and stops its per-frame callbacks; turning it on calls OnEnable.</summary>
     public bool Enabled
@@ -35,12 +38,26 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            var go = GameObject;
+            go?.World.MarkHierarchyChanged();
             if (IsDestroyed || !Awoken || !GameObject.ActiveInHierarchy) return;
             if (value) CallEnable(); else CallDisable();
         }
     }
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && Awoken && GameObject.ActiveInHierarchy;
+
+    /// <summary>True once this component, its object or an ancestor is destroyed or queued for destruction.</summary>
+    public bool IsGone
+    {
+        get
+        {
+            if (IsDestroyed || DestroyQueued) return true;
+            for (var t = GameObject.Transform; t != null; t = t.Parent)
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyQueued) return true;
+            return false;
+        }
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

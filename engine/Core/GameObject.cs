@@ -97,6 +97,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         _components.Add(c);
+        World.MarkHierarchyChanged();
         if (!ActiveInHierarchy) return;
         c.CallAwake();
         if (c.Enabled && !c.IsDestroyed && ActiveInHierarchy) c.CallEnable();
@@ -107,6 +108,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
         _activeSelf = value;
+        World.MarkHierarchyChanged();
         if (!parentActive) return;
         if (value) Activate(this); else Deactivate(this);
     }
@@ -202,11 +204,13 @@ public sealed class GameObject
         c.CallDisable();
         c.CallDestroy();
         _components.Remove(c);
+        World.MarkHierarchyChanged();
     }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        World.MarkHierarchyChanged();
         DisableTree(this);
         DestroyTree(this);
         if (Transform.Parent != null) Transform.Parent.RemoveChild(Transform);

@@ -10,6 +10,12 @@ public class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World values cached under the Version they were worked out at; -1 is never a version.
+    private Matrix4x4 _localToWorld;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private int _matrixAt = -1, _positionAt = -1, _rotationAt = -1;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -26,11 +32,31 @@ public class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <summary>This transform's world matrix, kept until this transform or an ancestor changes.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_matrixAt != Version)
+            {
+                _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _matrixAt = Version;
+            }
+            return _localToWorld;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        get
+        {
+            if (_positionAt != Version)
+            {
+                _position = Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+                _positionAt = Version;
+            }
+            return _position;
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -41,7 +67,15 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (_rotationAt != Version)
+            {
+                _rotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationAt = Version;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -81,6 +115,8 @@ public class Transform
             Parent = null;
             GameObject.Scene.AddRoot(GameObject);
         }
+        MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         // Derived transforms re-place themselves in the new parent first; a kept world position then wins.
         OnParentChanged();
         if (worldPositionStays) { Position = worldPos; Rotation = worldRot; }
@@ -95,6 +131,8 @@ public class Transform
     {
         _children.Add(child);
         child.Parent = this;
+        child.MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         child.OnParentChanged();
         OnChildrenOrderChanged();
     }
@@ -103,6 +141,8 @@ public class Transform
     {
         _children.Remove(child);
         child.Parent = null;
+        child.MarkChanged();
+        GameObject.World.MarkHierarchyChanged();
         OnChildrenOrderChanged();
     }
 
@@ -113,6 +153,7 @@ public class Transform
         if (Parent == null) { GameObject.Scene.MoveRoot(GameObject, index); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.World.MarkHierarchyChanged();
         Parent.OnChildrenOrderChanged();
     }
 
@@ -143,7 +184,8 @@ public class Transform
 
     protected void MarkChanged()
     {
-        Version++;
+        // Skips -1, which stands for "not worked out yet" in the caches above.
+        Version = Version == int.MaxValue ? 0 : Version + 1;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }
 }

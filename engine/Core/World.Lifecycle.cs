@@ -70,7 +70,7 @@ public sealed partial class World
 
     internal void OnComponentAwoken(Component c)
     {
-        var mask = CallbackMask.Of(c.GetType());
+        var mask = c.Callbacks = CallbackMask.Of(c.GetType());
         if (mask.HasUpdate) _updates.Add(c);
         if (mask.HasLateUpdate) _lateUpdates.Add(c);
         if (mask.HasAppEvents) _appListeners.Add(c);
@@ -79,7 +79,7 @@ public sealed partial class World
 
     internal void OnComponentDestroyed(Component c)
     {
-        var mask = CallbackMask.Of(c.GetType());
+        var mask = c.Callbacks;
         if (mask.HasUpdate) RemoveFrom(_updates, c, ref _nullsInUpdates);
         if (mask.HasLateUpdate) RemoveFrom(_lateUpdates, c, ref _nullsInLate);
         if (mask.HasAppEvents) RemoveFrom(_appListeners, c, ref _nullsInApp);

@@ -32,6 +32,15 @@ public sealed partial class World : IDisposable
     private bool _inFrame;
     private bool _disposed;
 
+    /// <summary>
+    /// Bumped when the shape of the scene changes: an object made active or not, a component added, removed or
+    /// switched, a parent or sibling order changed, or a setting that decides what is drawn and in which order.
+    /// Caches of the whole scene (the UI draw list) rebuild when it moved on.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void MarkHierarchyChanged() => HierarchyVersion++;
+
     public World()
     {
         Routines = new RoutineRunner(this);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Timing;
 
 namespace StepHero.Engine.Hosts;
 
@@ -25,8 +26,12 @@ public sealed class HeadlessHost : IDisposable
 
     private double? _lastClock;
 
+    /// <summary>When set, each frame's time and allocation are recorded into it.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void RunFrame()
     {
+        Stats?.FrameStarted();
         double step = StepSeconds;
         if (Clock != null)
         {
@@ -35,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
             _lastClock = now;
         }
         World.RunFrame(step);
+        Stats?.FrameEnded();
     }
 
     public void RunFrames(int count)
@@ -60,6 +66,9 @@ public sealed class HeadlessHost : IDisposable
     public void PointerMove(Vector2 position, int finger = 0) => World.Input.SetPointer(finger, position, World.Input.GetTouchDownRaw(finger));
     public void PointerUp(int finger = 0) => World.Input.SetPointer(finger, World.Input.GetRawPosition(finger), false);
     public void SetKey(Input.Key key, bool down) => World.Input.SetKey(key, down);
+
+    /// <summary>Turns the mouse wheel; summed into the next frame's scroll delta.</summary>
+    public void Scroll(Vector2 delta) => World.Input.AddScroll(delta);
 
     /// <summary>Types the text's characters, delivered with the next frame.</summary>
     public void TypeText(string text)

@@ -152,16 +152,14 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         if (_pushed == mode) return;
         PopMatrix();
         var m = mode == MatrixMode.Glyphs ? Matrix3x2.CreateScale(1f, -1f) * _matrix : _matrix;
-        // Column-major, as rlgl takes it.
-        float* f = stackalloc float[16]
-        {
+        // Laid out in memory column-major, as rlgl takes it.
+        var f = new Matrix4x4(
             m.M11, m.M12, 0, 0,
             m.M21, m.M22, 0, 0,
             0, 0, 1, 0,
-            m.M31, m.M32, 0, 1,
-        };
+            m.M31, m.M32, 0, 1);
         Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(f);
+        Rlgl.MultMatrixf(&f.M11);
         _pushed = mode;
     }
 

@@ -3,6 +3,7 @@ using Raylib_cs;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
 using StepHero.Engine.Rendering;
+using StepHero.Engine.Timing;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -14,7 +15,7 @@ namespace StepHero.Engine.Raylib;
 /// world, runs a frame, then draws: the background, then the UI canvases. Closing delivers quit and waits
 /// (bounded) for writes in flight.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const string Title = "StepHero";
     private static readonly Color SkyBlue = new(135, 206, 250, 255);
@@ -43,7 +44,18 @@ public sealed class RaylibHost : IDisposable
         _canvasPainter = new RaylibCanvasPainter(_font);
         // Layout measures with the glyphs that will be drawn.
         UISystem.Of(_world).TextMetrics = _font;
+        SeesEveryClick = MouseButtonHook.Install(_world.Input);
+        OpenAudio();
     }
+
+    /// <summary>
+    /// Whether every mouse press and release reaches the input as it happens; when false the button is sampled
+    /// once a frame and a click shorter than a frame can be missed.
+    /// </summary>
+    public bool SeesEveryClick { get; }
+
+    /// <summary>When set, each frame's time and allocation are recorded into it.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
     public string? UIFontFile => _font.File;
@@ -61,6 +73,7 @@ public sealed class RaylibHost : IDisposable
         var painter = new WindowPainter();
         while (_open && !RL.WindowShouldClose() && !_world.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
+            Stats?.FrameStarted();
             ApplyFrameRate();
             PumpEvents();
             _world.RunFrame(RL.GetFrameTime());
@@ -70,6 +83,7 @@ public sealed class RaylibHost : IDisposable
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
             RL.EndDrawing();
+            Stats?.FrameEnded();
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
         return frames;
@@ -110,11 +124,29 @@ public sealed class RaylibHost : IDisposable
 
         var mouse = RL.GetMousePosition();
         // Screen positions count from the bottom-left, as the game's UI maths expects.
+        // With the hook the presses and releases already arrived; this only moves the pointer.
         _world.Input.SetPointer(0, new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, rk) in KeyMap)
-            _world.Input.SetKey(key, RL.IsKeyDown(rk));
+        PumpKeys();
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
             _world.Input.AddTypedCharacter(cp);
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) _world.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
+    }
+
+    private void PumpKeys()
+    {
+        var input = _world.Input;
+        // Raylib queues every press; the key's state is only its last. A queued press of a key now up was a
+        // tap inside one frame, and one of a key already down means its release went by unseen.
+        for (int rk = RL.GetKeyPressed(); rk != 0; rk = RL.GetKeyPressed())
+        {
+            var key = (uint)rk < (uint)KeyFromRaylib.Length ? KeyFromRaylib[rk] : Key.None;
+            if (key == Key.None) continue;
+            if (input.GetKeyRaw(key)) input.SetKey(key, false);
+            input.SetKey(key, true);
+        }
+        foreach (var (key, rk) in KeyMap)
+            input.SetKey(key, RL.IsKeyDown(rk));
     }
 
     private static void SaveScreenshot(string path)
@@ -132,10 +164,22 @@ public sealed class RaylibHost : IDisposable
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
         _sceneRenderer?.Dispose();
+        MouseButtonHook.Remove();
+        CloseAudio();
         RL.CloseWindow();
     }
 
     private static readonly (Key, KeyboardKey)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyFromRaylib = BuildReverseKeyMap();
+
+    private static Key[] BuildReverseKeyMap()
+    {
+        int max = 0;
+        foreach (var (_, rk) in KeyMap) max = Math.Max(max, (int)rk);
+        var map = new Key[max + 1];
+        foreach (var (key, rk) in KeyMap) map[(int)rk] = key;
+        return map;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

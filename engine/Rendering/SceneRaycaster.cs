@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.UI;
 
 namespace StepHero.Engine.Rendering;
 
@@ -9,14 +10,28 @@ public readonly record struct SceneRaycastHit(GameObject GameObject, MeshRendere
 /// <summary>
 /// Finds what a tap touches in the 3D scene behind the UI: the ray of a camera through the screen point, tested
 /// against every enabled mesh renderer's box (in the renderer's own space, so turned objects fit closely) on the
-/// camera's culling mask and <see cref="EventMask"/>; the nearest hit wins. The event system asks it after the
-/// canvases found nothing.
+/// camera's culling mask and <see cref="EventMask"/>; the nearest hit wins. Plugged into the event system with
+/// <see cref="UISystem.AddRaycaster"/>, it is asked after the canvases (which draw over the scene) found nothing.
 /// </summary>
-public sealed class SceneRaycaster
+public sealed class SceneRaycaster : IPointerRaycaster
 {
-    public SceneRaycaster(Camera camera) => Camera = camera;
+    public SceneRaycaster(Camera camera, int sortOrder = 10)
+    {
+        Camera = camera;
+        SortOrder = sortOrder;
+    }
 
     public Camera Camera { get; }
+
+    /// <summary>After the canvas UI (0); among scene casters, lower first.</summary>
+    public int SortOrder { get; }
+
+    bool IPointerRaycaster.Raycast(Vector2 screenPoint, out RaycastResult result)
+    {
+        if (!Raycast(screenPoint, out var hit)) { result = default; return false; }
+        result = new RaycastResult(hit.GameObject, null, screenPoint, 0, 0, hit.Distance);
+        return true;
+    }
 
     /// <summary>Layers that take taps; all by default.</summary>
     public int EventMask { get; set; } = -1;

@@ -20,26 +20,26 @@ public sealed class Canvas : Component
         ?? throw new InvalidOperationException($"Canvas on '{Name}' needs a RectTransform object.");
 
     /// <summary>For a nested canvas: sort on its own layer and order instead of drawing within its parent.</summary>
-    public bool OverrideSorting { get => _overrideSorting; set => _overrideSorting = value; }
+    public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting != value) { _overrideSorting = value; SortingChanged(); } } }
 
     /// <summary>Own order for root canvases and overriding ones, else the parent's.</summary>
     public int SortingOrder
     {
         get => UsesOwnSorting ? _sortingOrder : ParentCanvas!.SortingOrder;
-        set => _sortingOrder = value;
+        set { if (_sortingOrder != value) { _sortingOrder = value; SortingChanged(); } }
     }
 
     public int SortingLayerID
     {
         get => UsesOwnSorting ? _sortingLayerId : ParentCanvas!.SortingLayerID;
-        set => _sortingLayerId = value;
+        set { if (_sortingLayerId != value) { _sortingLayerId = value; SortingChanged(); } }
     }
 
     /// <summary>Unknown names fall back to "Default".</summary>
     public string SortingLayerName
     {
         get => SortingLayer.IDToName(SortingLayerID);
-        set => _sortingLayerId = SortingLayer.NameToID(value);
+        set => SortingLayerID = SortingLayer.NameToID(value);
     }
 
     /// <summary>Canvas units to screen pixels; nested canvases take the root's.</summary>
@@ -79,6 +79,8 @@ public sealed class Canvas : Component
             return c;
         }
     }
+
+    private void SortingChanged() => GameObject?.World.MarkHierarchyChanged();
 
     internal bool UsesOwnSorting => _overrideSorting || IsRootCanvas;
 

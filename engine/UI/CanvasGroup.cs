@@ -11,11 +11,35 @@ namespace StepHero.Engine.UI;
 public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    // Alpha and raycast blocking are baked into the UI's draw list, so a change marks it stale.
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            float a = Math.Clamp(value, 0f, 1f);
+            if (a == _alpha) return;
+            _alpha = a;
+            GameObject?.World.MarkHierarchyChanged();
+        }
+    }
+
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts != value) { _blocksRaycasts = value; GameObject?.World.MarkHierarchyChanged(); } }
+    }
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; GameObject?.World.MarkHierarchyChanged(); } }
+    }
 
     /// <summary>Whether the groups on and above the object let its handlers react.</summary>
     public static bool IsInteractable(GameObject go)

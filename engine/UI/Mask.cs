@@ -9,7 +9,13 @@ namespace StepHero.Engine.UI;
 public sealed class Mask : Component
 {
     /// <summary>Whether the mask's own graphic is drawn, or only used as the clipping shape.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set { if (_showMaskGraphic != value) { _showMaskGraphic = value; GameObject?.World.MarkHierarchyChanged(); } }
+    }
+
+    private bool _showMaskGraphic = true;
 
     public Graphic? Graphic => GameObject.GetComponent<Graphic>();
 }

@@ -14,7 +14,7 @@ public sealed partial class UISystem
     /// </summary>
     public void Draw(ICanvasPainter painter)
     {
-        BuildDrawList();
+        EnsureDrawList();
         var ctx = _paint ??= new CanvasPaintContext(painter);
         ctx.Painter = painter;
         int height = _world.Screen.Height;

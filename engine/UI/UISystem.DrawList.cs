@@ -42,9 +42,30 @@ public sealed partial class UISystem
     /// <summary>Group indices from the bottom-most to the top-most.</summary>
     internal IReadOnlyList<int> SortedGroups => _sorted;
 
-    /// <summary>Walks every active canvas into entries grouped and sorted for drawing (and, reversed, for hits).</summary>
-    internal void BuildDrawList()
+    private int _drawListVersion = -1;
+    private bool _hasDrawList;
+
+    /// <summary>Times the draw list was walked afresh (for tests and benchmarks).</summary>
+    internal int DrawListBuilds { get; private set; }
+
+    /// <summary>
+    /// The draw list for the scene as it is: rebuilt only when the scene's shape changed since it was walked, so
+    /// pointer routing and drawing share one walk a frame at most (none while nothing changes). Positions, sizes,
+    /// colours and raycast switches of graphics are read live from the entries.
+    /// </summary>
+    internal void EnsureDrawList()
     {
+        int version = _world.HierarchyVersion;
+        if (_hasDrawList && _drawListVersion == version) return;
+        BuildDrawList();
+        _drawListVersion = version;
+        _hasDrawList = true;
+    }
+
+    /// <summary>Walks every active canvas into entries grouped and sorted for drawing (and, reversed, for hits).</summary>
+    private void BuildDrawList()
+    {
+        DrawListBuilds++;
         _entries.Clear();
         _groups.Clear();
         _sorted.Clear();

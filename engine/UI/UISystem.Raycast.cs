@@ -12,7 +12,7 @@ public sealed partial class UISystem
     /// </summary>
     public bool Raycast(Vector2 screenPoint, out RaycastResult result)
     {
-        BuildDrawList();
+        EnsureDrawList();
         for (int s = _sorted.Count - 1; s >= 0; s--)
         {
             var group = _groups[_sorted[s]];
@@ -31,7 +31,7 @@ public sealed partial class UISystem
     /// <summary>Every graphic under the point, top-most first, appended to <paramref name="results"/>.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
-        BuildDrawList();
+        EnsureDrawList();
         for (int s = _sorted.Count - 1; s >= 0; s--)
         {
             var group = _groups[_sorted[s]];

@@ -59,10 +59,14 @@ public sealed partial class UISystem
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        _world.MarkHierarchyChanged();
         FitRootCanvas(canvas);
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _world.MarkHierarchyChanged();
+    }
 
     internal void Register(EventSystem system)
     {

@@ -36,6 +36,31 @@ public class ThreeDSampleSceneTests
         Assert.True(render.BatchCount < render.VisibleCount, "renderers of one material and mesh share batches");
     }
 
+    [Fact]
+    public void A_tap_on_a_prop_behind_the_empty_UI_reaches_it_through_the_camera_ray()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.RegisterBuilder("Sample", ThreeDSampleScene.Build);
+        var scene = host.World.Scenes.LoadSceneImmediate("Sample");
+        host.RunFrame();
+        var camera = scene.RootObjects.Single(o => o.Name == "Camera").GetComponent<Camera>()!;
+        var ball = scene.RootObjects.Single(o => o.Name == "Ball");
+        var crate = scene.RootObjects.Single(o => o.Name == "Crate");
+        var at = camera.WorldToScreenPoint(ball.Transform.Position);
+        var point = new Vector2(at.X, at.Y);
+
+        host.PointerMove(point);
+        host.RunFrame();
+        host.PointerDown(point);
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(1, ball.GetComponent<Hop>()!.Hops);
+        Assert.Equal(0, crate.GetComponent<Hop>()!.Hops);
+        host.RunSeconds(0.2);
+        Assert.True(ball.Transform.Position.Y > 0.9f, "it is in the air");
+    }
+
     [SkippableFact]
     public void The_window_shows_a_lit_floor_props_in_several_colours_and_moves()
     {

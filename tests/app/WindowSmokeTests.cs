@@ -10,6 +10,17 @@ public class WindowSmokeTests
         var shot = WindowShot.Take();
         Assert.True(shot.Pixels.Distinct().Count() > 1, "the screenshot is blank");
     }
+
+    [SkippableFact]
+    public void The_window_hears_each_mouse_press_as_it_arrives()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
+        Skip.IfNot(OperatingSystem.IsLinux(), "the button hook is for Linux builds of raylib");
+        var world = new StepHero.Engine.Core.World();
+        using (var window = new StepHero.Engine.Raylib.RaylibHost(world))
+            Assert.True(window.SeesEveryClick, "mouse buttons fall back to once-a-frame sampling; quick clicks can be lost");
+        world.Dispose();
+    }
 }
 
 /// <summary>Runs the built game executable as a separate process, as a user would.</summary>

@@ -8,6 +8,7 @@ using StepHero.Engine.Routines;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Online.Analytics;
+using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
 
@@ -105,16 +106,19 @@ internal sealed class OnlineHarness : IDisposable
     {
         FirebaseFacade.ResetProcessState();
         NetworkModel.ResetProcessState();
+        AuthenticationModel.ResetProcessState();
         AnalyticsModel.ResetInstance();
     }
 
-    private sealed class Ticker : Component
-    {
-        public readonly List<IUpdateListener> Models = new();
+}
 
-        protected override void Update()
-        {
-            foreach (var model in Models) model.Update();
-        }
+/// <summary>Ticks the given models every frame, as the current game state ticks its update listeners.</summary>
+internal sealed class Ticker : Component
+{
+    public readonly List<IUpdateListener> Models = new();
+
+    protected override void Update()
+    {
+        foreach (var model in Models) model.Update();
     }
 }

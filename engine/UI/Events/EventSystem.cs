@@ -11,7 +11,8 @@ namespace StepHero.Engine.UI;
 /// (when released over the pressed object), drop (over whatever the pointer is over) and drag end. A drag starts
 /// once the pointer has moved <see cref="PixelDragThreshold"/> pixels from the press. Enter and exit follow the
 /// pointer over the hierarchy. Objects inside a non-interactable canvas group receive none of these, though they
-/// still block what lies below. Main thread only.
+/// still block what lies below. Targets come from the UI's raycasters (<see cref="UISystem.AddRaycaster"/>): the
+/// canvas UI first, then whatever lies behind it, such as objects in the 3D scene. Main thread only.
 /// </summary>
 public sealed partial class EventSystem : Component
 {
@@ -91,7 +92,7 @@ public sealed partial class EventSystem : Component
         _hasLastPosition = true;
 
         GameObject? over = null;
-        if (UISystem.Of(World).Raycast(position, out var hit))
+        if (UISystem.Of(World).RaycastPointer(position, out var hit))
         {
             data.PointerCurrentRaycast = hit;
             over = CanvasGroup.IsInteractable(hit.GameObject) ? hit.GameObject : null;

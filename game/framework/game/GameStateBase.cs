@@ -79,6 +79,9 @@ public abstract partial class GameStateBase : IModelsHolder, IDisposable
     protected virtual void OnDisabled() { }
     protected virtual void OnModelsLoaded() { }
 
+    /// <summary>The whole save of the state: each saving model's current updates under its save key, persistent ones included.</summary>
+    public GameSave GetSave() => new(_saveableModels);
+
     public virtual T? Get<T>() where T : class, IModel
         => _models.TryGetValue(typeof(T), out var model) ? (T)model : _persistentModelsHolder.Get<T>();
 

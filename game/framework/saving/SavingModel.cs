@@ -1,6 +1,8 @@
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Online.Authentication;
+using StepHero.Online.Connection;
+using StepHero.Online.Network;
 using StepHero.Online.Saving;
 
 namespace StepHero.Framework.Saving;
@@ -13,22 +15,20 @@ namespace StepHero.Framework.Saving;
 /// </summary>
 public sealed class SavingModel : SingletonModel<SavingModel>
 {
-    private ISaveSession? _session;
+    private AuthenticationModel? _authenticationModel;
     private IGameStatesController? _gameStatesController;
     private CloudSaver? _cloudSaver;
     private bool _wereDependenciesInjected;
 
     private SavingModel() { }
 
-    /// <summary>
-    /// Called by start-up once per start, before any model with saved data is made; replaces the cloud saver.
-    /// Temporary form: the session stands for the authentication, network, connection and clock models.
-    /// </summary>
-    public SavingModel InjectDependencies(ISaveSession session, IGameStatesController gameStatesController)
+    /// <summary>Called by start-up once per start, before any model with saved data is made; replaces the cloud saver.</summary>
+    public SavingModel InjectDependencies(AuthenticationModel authenticationModel, NetworkModel networkModel,
+        IConnectionWatchdog internetConnectionModel, IGameStatesController gameStatesController, IUtcClock timeModel)
     {
-        _session = session;
+        _authenticationModel = authenticationModel;
         _gameStatesController = gameStatesController;
-        _cloudSaver = new CloudSaver(session);
+        _cloudSaver = new CloudSaver(authenticationModel, networkModel, internetConnectionModel, timeModel);
         _wereDependenciesInjected = true;
         return this;
     }
@@ -46,7 +46,7 @@ public sealed class SavingModel : SingletonModel<SavingModel>
     /// <summary>Writes one document; true when the write was handed to the cloud, false when it was refused.</summary>
     public bool Save(string modelKey, Dictionary<string, object> updates)
     {
-        if (!IsReady(true) || _session!.IsDeAuthenticationInProgress) return false;
+        if (!IsReady(true) || _authenticationModel!.IsDeAuthenticationInProgress) return false;
         if (AuthenticationModel.Status != AuthStatus.Authenticated)
         {
             Logger.LogWarning("SavingModel.Save() error: data of " + modelKey + " cannot be saved while the user is not authenticated", true);
@@ -58,13 +58,13 @@ public sealed class SavingModel : SingletonModel<SavingModel>
     /// <summary>Writes every document of the current game state in one batch.</summary>
     public void SaveAll()
     {
-        if (!IsReady(false) || _session!.IsDeAuthenticationInProgress) return;
+        if (!IsReady(false) || _authenticationModel!.IsDeAuthenticationInProgress) return;
         Logger.Log("SaveAll invoked", true);
         switch (AuthenticationModel.Status)
         {
             case AuthStatus.Authenticated:
                 var state = _gameStatesController!.GetState();
-                if (state != null) _cloudSaver!.SaveAll(new GameSave(state.SaveableModels));
+                if (state != null) _cloudSaver!.SaveAll(state.GetSave());
                 break;
             case AuthStatus.Onboarding:
                 break;

@@ -140,6 +140,8 @@ public sealed partial class AnalyticsModel
     private void SendReport(string name, string text)
     {
         if (!IsReady(name)) return;
+        // A children's product: the parent's address never leaves the device in a report.
+        text = EmailMasking.Mask(text);
         if (_reportReceiver != null)
         {
             _reportReceiver(name, text);

@@ -1,13 +1,14 @@
 using StepHero.Backend.Analytics;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
+using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 
 namespace StepHero.Online.Analytics;
 
 /// <summary>
 /// Sends usage events and the program's log reports to the analytics service. Process-wide; every event is
-/// dropped until <see cref="InjectDependencies(IAnalyticsAccount)"/>. Callers send through <see cref="Safely"/>:
+/// dropped until <see cref="InjectDependencies(AuthenticationModel)"/>. Callers send through <see cref="Safely"/>:
 /// a failing service may throw here, and its asynchronous failures are not looked at. Main thread.
 /// </summary>
 public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
@@ -17,14 +18,14 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
     // Set while the account is read for an event, so a report made during that read is dropped instead of recursing.
     [ThreadStatic] private static bool _isReadingAccount;
 
-    private IAnalyticsAccount? _authenticationModel;
+    private AuthenticationModel? _authenticationModel;
     private Action<string, string>? _reportReceiver;
     private bool _wereDependenciesInjected;
 
     private AnalyticsModel() { }
 
     /// <summary>Hands in the sign-in state the common parameters come from; from now on events are sent. Returns the model.</summary>
-    public AnalyticsModel InjectDependencies(IAnalyticsAccount authenticationModel)
+    public AnalyticsModel InjectDependencies(AuthenticationModel authenticationModel)
     {
         _authenticationModel = authenticationModel ?? throw new ArgumentNullException(nameof(authenticationModel));
         _reportReceiver = null;
@@ -33,13 +34,14 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
     }
 
     /// <summary>
-    /// For tools and tests without a signed-in parent: ready with no one signed in, and the log reports go to
+    /// For tools and tests without the authentication model: ready, and the log reports go to
     /// <paramref name="reportReceiver"/> as (event name, text) instead of the service. Returns the model.
     /// </summary>
     public AnalyticsModel InjectDependencies(Action<string, string> reportReceiver)
     {
-        InjectDependencies(NoSignedInAccount.Instance);
+        _authenticationModel = null;
         _reportReceiver = reportReceiver ?? throw new ArgumentNullException(nameof(reportReceiver));
+        _wereDependenciesInjected = true;
         return this;
     }
 
@@ -58,8 +60,10 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
         string userId, playerId;
         try
         {
-            userId = _authenticationModel?.UserId ?? string.Empty;
-            playerId = _authenticationModel?.SelectedChildId ?? string.Empty;
+            // The process-wide sign-in state; asked first whether a child is bound, so the lookup does not log.
+            var user = AuthenticationModel.User;
+            userId = user?.Id ?? string.Empty;
+            playerId = user != null && user.IsChildSelected() ? user.GetSelectedChild().Id : string.Empty;
         }
         finally
         {

@@ -1,12 +1,8 @@
-using System.Globalization;
+using StepHero.Framework.Saving;
 
 namespace StepHero.Online.Authentication;
 
-/// <summary>
-/// Temporary: a child profile, one per document of users/{user id}/children, with the reader the network hub
-/// uses. The authentication work owns this type; it moves its reader onto the saved-data typed readers, which
-/// also log the fields that are missing.
-/// </summary>
+/// <summary>A child profile, one per document of users/{user id}/children.</summary>
 public sealed class Child
 {
     public const string UndefinedChildId = "UndefinedChildId";
@@ -16,7 +12,7 @@ public sealed class Child
     public Child(string id) => Id = id;
 
     /// <summary>The profile used when none is bound: id "UndefinedChildId", name "Undefined", numbers 0.</summary>
-    public static Child Undefined { get; } = new(UndefinedChildId) { Name = "Undefined" };
+    public static Child Undefined { get; } = new(UndefinedChildId) { Name = "Undefined", SleepingStartTime = 0, SleepingEndTime = 0 };
 
     public string Id { get; }
     public string Name { get; private set; } = string.Empty;
@@ -33,23 +29,17 @@ public sealed class Child
     public bool HasBeenOnline => _lastSelectionTime > 0;
     public bool IsUndefined => Id == UndefinedChildId;
 
-    /// <summary>Reads a child document; a value that is missing or does not parse gives its default.</summary>
+    /// <summary>Reads a child document; a value that is missing or does not parse gives its default (logged, but for the sleep times).</summary>
     public static Child Read(string id, IReadOnlyDictionary<string, object> fields) => new(id)
     {
-        _lastSelectionTime = Long(fields, "lastSelectionTime", 0),
-        Name = Text(fields, "name") ?? string.Empty,
-        TimeZone = Long(fields, "timeZone", 0),
-        BreakfastTime = (int)Long(fields, "breakfastTime", 0, int.MinValue, int.MaxValue),
-        LunchTime = (int)Long(fields, "lunchTime", 0, int.MinValue, int.MaxValue),
-        DinnerTime = (int)Long(fields, "dinnerTime", 0, int.MinValue, int.MaxValue),
-        SleepingStartTime = (int)Long(fields, "sleepingStartTime", -1, int.MinValue, int.MaxValue),
-        SleepingEndTime = (int)Long(fields, "sleepingEndTime", -1, int.MinValue, int.MaxValue),
-        DeviceId = Text(fields, "deviceId") ?? string.Empty,
+        _lastSelectionTime = fields.GetLong("lastSelectionTime", 0, true),
+        Name = fields.GetString("name", string.Empty, true),
+        TimeZone = fields.GetLong("timeZone", 0, true),
+        BreakfastTime = fields.GetInt("breakfastTime", 0, true),
+        LunchTime = fields.GetInt("lunchTime", 0, true),
+        DinnerTime = fields.GetInt("dinnerTime", 0, true),
+        SleepingStartTime = fields.GetInt("sleepingStartTime", -1),
+        SleepingEndTime = fields.GetInt("sleepingEndTime", -1),
+        DeviceId = fields.GetString("deviceId", string.Empty, true),
     };
-
-    private static string? Text(IReadOnlyDictionary<string, object> fields, string key) =>
-        fields.TryGetValue(key, out var value) && value != null ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
-
-    private static long Long(IReadOnlyDictionary<string, object> fields, string key, long defaultValue, long min = long.MinValue, long max = long.MaxValue) =>
-        long.TryParse(Text(fields, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? v : defaultValue;
 }

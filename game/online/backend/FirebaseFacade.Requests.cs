@@ -62,6 +62,16 @@ public static partial class FirebaseFacade
             return Db.SetAsync(d, u, m);
         }, (document, setOptions, updates));
 
+    /// <summary>
+    /// An update sent straight to the document store: not counted, not logged, and its failure raises nothing, so a
+    /// write expected to fail at times cannot stop the game. Never throws; the task faults instead.
+    /// </summary>
+    public static Task UpdateUncountedAsync(DocumentPath document, IReadOnlyDictionary<string, object> updates)
+    {
+        try { return _db == null ? FailLater(NotInitialized()) : _db.UpdateAsync(document, updates); }
+        catch (Exception e) { return FailLater(e); }
+    }
+
     /// <summary>Counted read of one document from the server, never from the offline cache.</summary>
     public static Task<DocumentSnapshot> GetSnapshotAsync(DocumentPath document)
     {

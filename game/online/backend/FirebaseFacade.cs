@@ -153,6 +153,12 @@ public static partial class FirebaseFacade
             : BackendDependencyStatus.Failed;
     }
 
+    /// <summary>For tests: puts another sign-in client in place (or none), as a backend in an odd state would give.</summary>
+    internal static void ReplaceAuth(IAuthService? auth) => _auth = auth;
+
+    /// <summary>For tests: marks the backend as initialised or not without touching the clients.</summary>
+    internal static void SetInitialized(bool initialized) => IsFirebaseInitialized = initialized;
+
     /// <summary>Forgets everything, as a new process would start; the caller disposes its clients.</summary>
     internal static void ResetProcessState()
     {

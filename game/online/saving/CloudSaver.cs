@@ -1,41 +1,54 @@
 using StepHero.Backend.Documents;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Saving;
+using StepHero.Online.Authentication;
+using StepHero.Online.Backend;
+using StepHero.Online.Connection;
 using StepHero.Online.Network;
 
 namespace StepHero.Online.Saving;
 
 /// <summary>
 /// The cloud half of the saving facade: users/{user}/children/{child}/save/{save key}, always written as a set with
-/// merge inside a batch that also sets "saveTime" in "saveMeta". Writes are never retried; a failure is logged and
-/// not reported to the model. Main thread only; completions arrive on the main thread in a later frame.
+/// merge, with "saveTime" in "saveMeta". Every request goes through the backend facade; once the watchdog has seen a
+/// backend failure nothing more is written. Writes are never retried. Main thread only; completions arrive on the
+/// main thread in a later frame.
 /// </summary>
 public sealed partial class CloudSaver
 {
-    private const string Users = "users";
-    private const string Children = "children";
-    private const string SaveCollection = "save";
-    private const string SaveMeta = "saveMeta";
-    private const string SaveTime = "saveTime";
+    public const string Users = "users";
+    public const string Children = "children";
+    public const string SaveCollection = "save";
+    public const string SaveMeta = "saveMeta";
+    public const string SaveTime = "saveTime";
 
-    private readonly ISaveSession _session;
+    private readonly AuthenticationModel _authenticationModel;
+    private readonly NetworkModel _networkModel;
+    private readonly IConnectionWatchdog _internetConnectionModel;
+    private readonly IUtcClock _timeModel;
     private readonly Dictionary<string, object> _metaData = new(StringComparer.Ordinal);
 
-    public CloudSaver(ISaveSession session) => _session = session;
+    public CloudSaver(AuthenticationModel authenticationModel, NetworkModel networkModel, IConnectionWatchdog internetConnectionModel, IUtcClock timeModel)
+    {
+        _authenticationModel = authenticationModel ?? throw new ArgumentNullException(nameof(authenticationModel));
+        _networkModel = networkModel ?? throw new ArgumentNullException(nameof(networkModel));
+        _internetConnectionModel = internetConnectionModel ?? throw new ArgumentNullException(nameof(internetConnectionModel));
+        _timeModel = timeModel ?? throw new ArgumentNullException(nameof(timeModel));
+    }
 
     /// <summary>Writes one model document and the save time in one batch; false when nothing was sent.</summary>
     public bool UpdateDocument(string modelKey, IReadOnlyDictionary<string, object> updates)
     {
-        if (!CanAccessDataBase(out var store, out var save) || _session.IsDisconnectedFatally) return false;
+        if (!CanAccessDataBase(out var save) || _internetConnectionModel.IsDisconnectedFatally) return false;
         Task commit;
         try
         {
-            var batch = store.StartBatch();
+            var batch = FirebaseFacade.StartBatch();
             batch.Set(save.Document(modelKey), updates, SetMode.Merge);
             batch.Set(save.Document(SaveMeta), GetMetaData(), SetMode.Merge);
-            commit = batch.CommitAsync();
+            commit = FirebaseFacade.CommitAsync(batch);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // A save key that is no path segment, or a value the store cannot keep: a fault of the data class.
             Logger.LogError("CloudSaveModel.UpdateDocument<" + modelKey + ">() error: " + e.Message);
@@ -45,35 +58,20 @@ public sealed partial class CloudSaver
         commit.ContinueWith(static (t, n) =>
         {
             if (!t.IsCompletedSuccessfully) Logger.LogError(ResponsesBuilder.GetErrorFromTask(t, (string)n!));
-        }, name, TaskContinuationOptions.ExecuteSynchronously);
+        }, name, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return true;
     }
 
-    /// <summary>Writes every document of the save in one batch, then updates the save time; false when nothing was sent.</summary>
+    /// <summary>Writes every document of the save in one batch through the network hub, then updates the save time; false when nothing was sent.</summary>
     public bool SaveAll(GameSave save)
     {
-        if (!CanAccessDataBase(out var store, out var saveCollection) || _session.IsDisconnectedFatally) return false;
-        Task commit;
-        try
-        {
-            var batch = store.StartBatch();
-            foreach (var (modelKey, fields) in save.DataByModels)
-                batch.Set(saveCollection.Document(modelKey), fields, SetMode.Merge);
-            commit = batch.CommitAsync();
-        }
-        catch (ArgumentException e)
-        {
-            Logger.LogError("CloudSaveModel.SaveAll() error: " + e.Message);
-            return false;
-        }
-        commit.ContinueWith(static t =>
-        {
-            if (!t.IsCompletedSuccessfully) Logger.LogWarning(ResponsesBuilder.GetErrorFromTask(t, "UpdateSave"), true);
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        if (!CanAccessDataBase(out var saveCollection) || _internetConnectionModel.IsDisconnectedFatally) return false;
+        var user = AuthenticationModel.User!;
+        _networkModel.SendUpdateSaveRequest(user.Id, user.GetSelectedChild().Id, save.DataByModels);
 
         // Not looked at: it fails while "saveMeta" does not exist yet, and the next single write creates it.
-        store.UpdateAsync(saveCollection.Document(SaveMeta), GetMetaData())
-            .ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.ExecuteSynchronously);
+        FirebaseFacade.UpdateUncountedAsync(saveCollection.Document(SaveMeta), GetMetaData())
+            .ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return true;
     }
 
@@ -83,7 +81,7 @@ public sealed partial class CloudSaver
     /// </summary>
     public void GetDocumentSnapshot(string modelKey, Action<IReadOnlyDictionary<string, object>>? resultCallback)
     {
-        if (!CanAccessDataBase(out var store, out var save))
+        if (!CanAccessDataBase(out var save))
         {
             resultCallback?.Invoke(new Dictionary<string, object>());
             return;
@@ -91,7 +89,7 @@ public sealed partial class CloudSaver
         Task<DocumentSnapshot> read;
         try
         {
-            read = store.GetDocumentAsync(save.Document(modelKey));
+            read = FirebaseFacade.GetSnapshotAsync(save.Document(modelKey));
         }
         catch (ArgumentException e)
         {
@@ -112,14 +110,14 @@ public sealed partial class CloudSaver
                 fields = new Dictionary<string, object>();
             }
             resultCallback?.Invoke(fields);
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private Dictionary<string, object> GetMetaData()
     {
         // The batch copies the fields when they are added, so one map serves every write.
         _metaData.Clear();
-        _metaData[SaveTime] = _session.GetChildTime().ToUnixTimeStamp();
+        _metaData[SaveTime] = _timeModel.GetChildTime().ToUnixTimeStamp();
         return _metaData;
     }
 }

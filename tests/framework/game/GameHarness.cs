@@ -48,6 +48,6 @@ internal sealed class GameHarness : IDisposable
         Host.Dispose();
         Game.ResetProcessState();
         AnalyticsModel.ResetInstance();
-        AuthenticationModel.Status = AuthStatus.Undefined;
+        AuthenticationModel.ResetProcessState();
     }
 }

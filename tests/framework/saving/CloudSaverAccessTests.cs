@@ -1,7 +1,12 @@
 using StepHero.Backend;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Faults;
+using StepHero.Backend.Auth;
+using StepHero.Framework;
 using StepHero.Framework.Saving;
+using StepHero.Online.Authentication;
+using StepHero.Online.Backend;
+using StepHero.Tests.Online;
 
 namespace StepHero.Tests.Framework.Saving;
 
@@ -19,17 +24,19 @@ public class CloudSaverAccessTests : SavingFixture
     [InlineData(Break.NoChildWhileSignOutPending, null)]
     public void Without_access_a_save_is_refused_and_a_read_answers_an_empty_map_at_once(Break what, string? error)
     {
-        var documents = Session.Documents!;
+        var auth = FirebaseFacade.Auth;
+        var user = AuthenticationModel.User;
         switch (what)
         {
-            case Break.NoStore: Session.Documents = null; break;
-            case Break.NoAuthClient: Session.Auth = null; break;
-            case Break.NoUser: Session.HasUser = false; break;
-            case Break.NoUserId: Session.UserId = null; break;
-            case Break.OtherUserId: Session.UserId = "someone-else"; break;
-            case Break.NoChild: Session.SelectedChildId = null; break;
-            case Break.NoChildWhileSignOutPending: Session.SelectedChildId = null; Session.IsDeAuthenticationPending = true; break;
+            case Break.NoStore: FirebaseFacade.SetInitialized(false); break;
+            case Break.NoAuthClient: FirebaseFacade.ReplaceAuth(null); break;
+            case Break.NoUser: AuthenticationModel.User = null; break;
+            case Break.NoUserId: AuthenticationModel.User = BoundUser(""); break;
+            case Break.OtherUserId: AuthenticationModel.User = BoundUser("someone-else"); break;
+            case Break.NoChild: AuthenticationModel.User = new User(new AuthUser(UserId, Email)); break;
+            case Break.NoChildWhileSignOutPending: TakeTheChildOnAnotherDevice(); break;
         }
+        Harness.Reports.Clear();
         var data = new SampleData { IsLoaded = true };
         var got = new List<IReadOnlyDictionary<string, object>?>();
 
@@ -39,15 +46,32 @@ public class CloudSaverAccessTests : SavingFixture
         Assert.Empty(Assert.Single(got)!);
         Assert.Equal(error == null ? [] : [error, error], Errors);
         Assert.DoesNotContain("Model SampleData data saved.", Logs);
-        Session.Documents = documents;
+        FirebaseFacade.SetInitialized(true);
+        FirebaseFacade.ReplaceAuth(auth);
+        AuthenticationModel.User = user;
         Settle();
         Assert.False(Read("resourcesModel").Exists);
+    }
+
+    private User BoundUser(string id)
+    {
+        var user = new User(new AuthUser(id, Email));
+        user.SetChildren([StepHero.Tests.Online.Analytics.TestAccount.BoundChild(ChildId)]);
+        return user;
+    }
+
+    private void TakeTheChildOnAnotherDevice()
+    {
+        var other = NewClient("device-b");
+        Await(other.Auth.SignInWithEmailAndPasswordAsync(Email, "correct horse battery"));
+        Await(other.Documents.UpdateAsync(OnlineGame.ChildPath(UserId, ChildId), new Dictionary<string, object> { ["deviceId"] = "device-b" }));
+        Assert.True(RunUntil(() => Auth.IsDeAuthenticationPending));
     }
 
     [Fact]
     public void A_client_without_a_signed_in_user_is_warned_about_and_the_checks_go_on()
     {
-        Session.Auth = NewClient("device-b").Auth;
+        FirebaseFacade.ReplaceAuth(NewClient("device-b").Auth);
         var got = new List<IReadOnlyDictionary<string, object>?>();
 
         SavingModel.Instance.Load("resourcesModel", null, got.Add);
@@ -60,19 +84,30 @@ public class CloudSaverAccessTests : SavingFixture
     }
 
     [Fact]
-    public void After_a_lasting_backend_failure_writes_stop_but_reads_still_go_out()
+    public void After_a_failed_write_no_later_save_lands_but_reads_still_go_out()
     {
         Await(Client.Documents.SetAsync(SavePath("resourcesModel"), new Dictionary<string, object> { ["Coins"] = 3L }, SetMode.Merge));
-        Session.IsDisconnectedFatally = true;
-        var data = new SampleData { IsLoaded = true, Coins = 900 };
+        var resources = new SampleModel(new SampleData("resourcesModel"));
+        var state = Harness.Enter(new SavingState(Harness.Game.PersistentModelsHolder!, GameStateType.Menu, resources));
+        Assert.True(RunUntil(() => state.IsLoaded));
+        Client.Faults.Set(BackendOperations.Commit, Fault.Fail(BackendErrorKind.Unavailable, times: 1));
+        new SampleData("userProfileModel") { IsLoaded = true }.Save();
+        Assert.True(RunUntil(() => Device.Latch!.IsDisconnectedFatally));
+        Harness.Reports.Clear();
+        var data = resources.SampleData;
+        data.Coins = 900;
+        int batches = FirebaseFacade.BatchesCreatedCount, callbacks = data.Callbacks;
 
         data.Save();
+        SavingModel.Instance.SaveAll();
         data.Load();
-        Assert.True(RunUntil(() => data.Callbacks > 0));
+        Assert.True(RunUntil(() => data.Callbacks > callbacks));
 
+        Assert.Equal(batches, FirebaseFacade.BatchesCreatedCount);
         Assert.Equal(3, data.Coins);
         Settle();
         Assert.Equal(3L, Read("resourcesModel").Fields["Coins"]);
+        Assert.False(Read("userProfileModel").Exists);
         Assert.DoesNotContain("Model SampleData data saved.", Logs);
     }
 

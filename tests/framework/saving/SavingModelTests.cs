@@ -36,7 +36,7 @@ public class SavingModelTests : SavingFixture
         Assert.Equal("Ann's hero", doc["Name"]);
         Assert.Equal(new DateTime(2026, 5, 1, 8, 0, 0).ToUnixTimeStamp(), doc["LastOnline"]);
         Assert.Equal("kept", doc["Legacy"]);
-        Assert.Equal(Session.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
         Assert.Single(Logs, SavedLine);
         Assert.Empty(Errors);
     }
@@ -65,7 +65,7 @@ public class SavingModelTests : SavingFixture
     public void Writes_happen_only_when_authenticated_and_not_signing_out(AuthStatus status, bool signingOut, bool written)
     {
         AuthenticationModel.Status = status;
-        Session.IsDeAuthenticationInProgress = signingOut;
+        Auth.IsDeAuthenticationInProgress = signingOut;
 
         Loaded().Save();
         Settle();
@@ -220,10 +220,44 @@ public class SavingModelTests : SavingFixture
         Assert.Empty(Errors);
 
         resources.SampleData.Save();
-        Session.ChildTime = Session.ChildTime.AddHours(1);
+        Clock.ChildTime = Clock.ChildTime.AddHours(1);
         SavingModel.Instance.SaveAll();
         Settle();
-        Assert.Equal(Session.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Read("saveMeta").Fields["saveTime"]);
+    }
+
+    [Fact]
+    public void SaveAll_is_one_counted_batch_of_every_save_key_and_the_save_time_lands_in_saveMeta_on_file()
+    {
+        var resources = new SampleModel(new SampleData("resourcesModel"));
+        var profile = new SampleModel(new SampleData("userProfileModel"));
+        var state = EnterStateWith(GameStateType.Menu, resources, profile);
+        resources.SampleData.Save();
+        Settle();
+        Clock.ChildTime = Clock.ChildTime.AddHours(3);
+        int batches = StepHero.Online.Backend.FirebaseFacade.BatchesCreatedCount;
+        int writes = StepHero.Online.Backend.FirebaseFacade.WritesCount;
+
+        SavingModel.Instance.SaveAll();
+        Assert.Equal(["resourcesModel", "userProfileModel"], state.GetSave().DataByModels.Keys);
+        Settle();
+
+        Assert.Equal(batches + 1, StepHero.Online.Backend.FirebaseFacade.BatchesCreatedCount);
+        Assert.Equal(writes + 1, StepHero.Online.Backend.FirebaseFacade.WritesCount);
+        string save = "users/" + UserId + "/children/" + ChildId + "/save";
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Backend.Options.DatabasePath + ";Mode=ReadOnly");
+        db.Open();
+        using var ids = db.CreateCommand();
+        ids.CommandText = "SELECT id FROM documents WHERE parent = $p ORDER BY id";
+        ids.Parameters.AddWithValue("$p", save);
+        var documents = new List<string>();
+        using (var r = ids.ExecuteReader()) while (r.Read()) documents.Add(r.GetString(0));
+        Assert.Equal(["resourcesModel", "saveMeta", "userProfileModel"], documents);
+        using var time = db.CreateCommand();
+        time.CommandText = "SELECT value FROM fields WHERE path = $p AND name = 'saveTime'";
+        time.Parameters.AddWithValue("$p", save + "/saveMeta");
+        Assert.Equal(Clock.ChildTime.ToUnixTimeStamp(), Convert.ToInt64(time.ExecuteScalar(), CultureInfo.InvariantCulture));
+        Assert.Empty(Errors);
     }
 
     [Theory]
@@ -235,7 +269,7 @@ public class SavingModelTests : SavingFixture
         var resources = new SampleModel(new SampleData("resourcesModel"));
         EnterStateWith(GameStateType.Menu, resources);
         AuthenticationModel.Status = status;
-        Session.IsDeAuthenticationInProgress = signingOut;
+        Auth.IsDeAuthenticationInProgress = signingOut;
         int reports = Harness.Reports.Count;
 
         SavingModel.Instance.SaveAll();

@@ -4,6 +4,7 @@ using StepHero.Framework.Graphics;
 using StepHero.Framework.Logging;
 using StepHero.Home.PrizeMachine;
 using StepHero.Online.Analytics;
+using StepHero.Online.Authentication;
 
 namespace StepHero.Tests.Online.Analytics;
 
@@ -47,11 +48,11 @@ public class AnalyticsEventsTests : IClassFixture<OnlineAccount>
 
     public static TheoryData<string> Events => new(Table.Keys);
 
-    private OnlineHarness Ready(IAnalyticsAccount account)
+    private OnlineHarness Ready(string? userId = null, string? childId = null)
     {
         var h = new OnlineHarness(_account);
         h.Initialize();
-        AnalyticsModel.Instance.InjectDependencies(account);
+        TestAccount.Inject(userId, childId);
         return h;
     }
 
@@ -68,7 +69,7 @@ public class AnalyticsEventsTests : IClassFixture<OnlineAccount>
     public void Every_event_carries_the_account_and_its_own_parameters_in_order(string key)
     {
         var (send, name, common, own) = Table[key];
-        using var h = Ready(new TestAccount("uid-7", "child-9"));
+        using var h = Ready("uid-7", "child-9");
 
         send(AnalyticsModel.Instance);
 
@@ -79,7 +80,7 @@ public class AnalyticsEventsTests : IClassFixture<OnlineAccount>
     [Fact]
     public void With_no_one_signed_in_the_account_parameters_are_empty_texts()
     {
-        using var h = Ready(NoSignedInAccount.Instance);
+        using var h = Ready();
 
         AnalyticsModel.Instance.SendPageViewEvent("UILayer.WelcomeScreen");
 
@@ -95,7 +96,7 @@ public class AnalyticsEventsTests : IClassFixture<OnlineAccount>
         foreach (var (send, _, _, _) in Table.Values) send(AnalyticsModel.Instance);
         Logger.LogError("lost");
 
-        AnalyticsModel.Instance.InjectDependencies(new TestAccount("u", "c"));
+        TestAccount.Inject("u", "c");
         AnalyticsModel.Instance.SendCharacterFedEvent("Snack", [new Food("Apple"), new Food("Rice")]);
         AnalyticsModel.Instance.SendCharacterFedEvent("Feast", [.. Meal, new Food("Cake")]);
         AnalyticsModel.Instance.SendSpinNowClickedEvent();
@@ -105,28 +106,29 @@ public class AnalyticsEventsTests : IClassFixture<OnlineAccount>
         Assert.Equal(["spin_now_clicked"], h.Client.AnalyticsSink.Events.Select(e => e.Name));
     }
 
-    private sealed class LoggingAccount : IAnalyticsAccount
+    // As a lookup of the bound child does when there is none.
+    private sealed class LoggingUser : IUser
     {
         public int Reads;
-        public string UserId => "uid-1";
+        public string Id => "uid-1";
+        public string Email => "parent@example.com";
+        public IReadOnlyList<Child> GetChildren() => [];
+        public Child GetSelectedChild() => Child.Undefined;
 
-        // As a lookup of the bound child does when there is none.
-        public string SelectedChildId
+        public bool IsChildSelected()
         {
-            get
-            {
-                Reads++;
-                Logger.LogError("Selected child was get when he/she was undefined");
-                return "";
-            }
+            Reads++;
+            Logger.LogError("Selected child was get when he/she was undefined");
+            return false;
         }
     }
 
     [Fact]
     public void An_account_lookup_that_logs_while_a_report_is_built_does_not_report_without_end()
     {
-        var account = new LoggingAccount();
-        using var h = Ready(account);
+        var account = new LoggingUser();
+        using var h = Ready();
+        AuthenticationModel.User = account;
 
         Logger.LogError("first");
 

@@ -57,7 +57,7 @@ public class CaughtExceptionReportingTests : IClassFixture<OnlineAccount>
         var throwing = new ThrowingAnalyticsClient(h.Client);
         if (throwingAnalytics) FirebaseFacade.Configure(() => throwing, h.MainThread);
         h.Initialize();
-        AnalyticsModel.Instance.InjectDependencies(new TestAccount("u", "c"));
+        TestAccount.Inject("u", "c");
         var faulty = new GameObject("faulty").AddComponent<Faulty>();
         var counter = new GameObject("counter").AddComponent<Counter>();
 
