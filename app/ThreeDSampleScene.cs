@@ -11,7 +11,7 @@ namespace StepHero.App;
 
 /// <summary>
 /// A sample of the 3D: a lit floor, rounded props in the game's colours, a particle fountain, a line, a two-part
-/// figure waving its arm (an animation whose key frame calls a handler), and a camera turning slowly round it all.
+/// figure waving its arm with a trail off its hand (an animation whose key frame calls a handler), and a camera turning slowly round it all.
 /// The bench variant adds 300 props, half of them instanced scenery, and runs uncapped (measure it with --stats).
 /// </summary>
 public static class ThreeDSampleScene
@@ -108,13 +108,14 @@ public static class ThreeDSampleScene
     private static void AddFigure(Scene scene, MeshMaterial body, MeshMaterial head, MeshMaterial arm)
     {
         var figure = new GameObject("Figure", scene);
-        figure.Transform.LocalPosition = new Vector3(0.4f, 0, 0.2f);
+        figure.Transform.LocalPosition = new Vector3(0.7f, 0, -0.6f);
+        figure.Transform.LocalScale = new Vector3(1.5f);
         var bodyGo = new GameObject("Body", figure.Transform);
         bodyGo.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
         bodyGo.Transform.LocalScale = new Vector3(0.7f, 0.4f, 0.7f);
         bodyGo.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Capsule; r.Material = body; });
         var headGo = new GameObject("Head", figure.Transform);
-        headGo.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
+        headGo.Transform.LocalPosition = new Vector3(0, 1.42f, 0);
         headGo.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
         headGo.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Sphere; r.Material = head; });
         var shoulder = new GameObject("ArmRight", figure.Transform);
@@ -123,6 +124,15 @@ public static class ThreeDSampleScene
         armGo.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
         armGo.Transform.LocalScale = new Vector3(0.16f, 0.6f, 0.16f);
         armGo.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.RoundedBox; r.Material = arm; });
+        var hand = new GameObject("Hand", shoulder.Transform);
+        hand.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        hand.AddComponent<TrailRenderer>(t =>
+        {
+            t.Lifetime = 0.35f;
+            t.StartWidth = 0.12f;
+            t.StartColor = Color.White.WithAlpha(0.8f);
+            t.EndColor = UISampleScene.Yellow.WithAlpha(0);
+        });
 
         var wave = new AnimationClip("Wave", loop: true)
             .AddRotation("ArmRight", 0f, new Vector3(0, 0, 150))

@@ -18,7 +18,7 @@ public static class SceneBench
             host.World.MakeCurrent();
             host.World.Scenes.RegisterBuilder("Bench", scene => ThreeDSampleScene.Build(scene, props));
             host.World.Scenes.LoadSceneImmediate("Bench");
-            var result = FrameMeasure.Run(host, frames: 5000);
+            var result = FrameMeasure.Run(host, frames: 20000, warmUp: 3000);
             var render = RenderSystem.Find(host.World)!;
             Console.WriteLine($"3D sample + {props} props: {result}; {render.BatchCount} batches, {render.VisibleCount} visible, {render.CulledCount} culled");
         }

@@ -97,4 +97,22 @@ public class ParticleSystemTests : IDisposable
             Assert.Equal(1 - size, 1 - color.A, 0.08f);
         }
     }
+
+    [Fact]
+    public void A_trail_keeps_the_points_a_moving_object_passed_for_its_lifetime()
+    {
+        var go = new GameObject("Comet");
+        var trail = go.AddComponent<TrailRenderer>(t => { t.Lifetime = 0.1f; t.MinVertexDistance = 0.05f; });
+        for (int i = 0; i < 5; i++)
+        {
+            go.Transform.LocalPosition = new Vector3(i, 0, 0);
+            _host.RunFrame();
+        }
+        go.Transform.LocalPosition = new Vector3(4.01f, 0, 0);   // too close to the last point to count
+        _host.RunFrame();
+        Assert.Equal(new Vector3(4, 0, 0), trail.GetPoint(0));
+        Assert.InRange(trail.PointCount, 4, 5);
+        _host.RunFrames(20);                                       // standing still: the tail falls away
+        Assert.Equal(1, trail.PointCount);
+    }
 }
