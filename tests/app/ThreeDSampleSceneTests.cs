@@ -46,7 +46,7 @@ public class ThreeDSampleSceneTests
         var camera = scene.RootObjects.Single(o => o.Name == "Camera").GetComponent<Camera>()!;
         var ball = scene.RootObjects.Single(o => o.Name == "Ball");
         var crate = scene.RootObjects.Single(o => o.Name == "Crate");
-        var at = camera.WorldToScreenPoint(ball.Transform.Position);
+        var at = camera.WorldToScreenPoint(crate.Transform.Position);
         var point = new Vector2(at.X, at.Y);
 
         host.PointerMove(point);
@@ -55,10 +55,10 @@ public class ThreeDSampleSceneTests
         host.RunFrame();
         host.PointerUp();
         host.RunFrame();
-        Assert.Equal(1, ball.GetComponent<Hop>()!.Hops);
-        Assert.Equal(0, crate.GetComponent<Hop>()!.Hops);
+        Assert.Equal(1, crate.GetComponent<Hop>()!.Hops);
+        Assert.Equal(0, ball.GetComponent<Hop>()!.Hops);
         host.RunSeconds(0.2);
-        Assert.True(ball.Transform.Position.Y > 0.9f, "it is in the air");
+        Assert.True(crate.Transform.Position.Y > 0.8f, "it is in the air");
     }
 
     [SkippableFact]
