@@ -101,7 +101,7 @@ public sealed partial class RaylibHost : IDisposable
         if (scene != null)
         {
             _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
-            _sceneRenderer.Draw(scene);
+            _sceneRenderer.Draw(scene, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
         UISystem.Find(_world)?.Draw(_canvasPainter);
         Painting?.Invoke(painter);

@@ -34,11 +34,14 @@ internal sealed unsafe partial class RaylibSceneRenderer
         Rlgl.SetTexture(_particleTexture.Id);
         Rlgl.Begin(Quads);
         var systems = scene.ParticleSystems;
-        for (int s = 0; s < systems.Count; s++)
+        int budget = _particleBudget;
+        for (int s = 0; s < systems.Count && budget > 0; s++)
         {
             var system = systems[s];
             if (!camera.DrawsLayer(system.GameObject.Layer)) continue;
-            for (int i = 0; i < system.ParticleCount; i++)
+            int count = Math.Min(system.ParticleCount, budget);
+            budget -= count;
+            for (int i = 0; i < count; i++)
             {
                 system.GetParticle(i, out var p, out float size, out var color);
                 var r = right * (size * 0.5f);

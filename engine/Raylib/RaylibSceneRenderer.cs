@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.Rendering;
+using QualityLevelSettings = StepHero.Engine.Core.QualityLevelSettings;
 using RL = Raylib_cs.Raylib;
 using EngineColor = StepHero.Engine.Core.Color;
 using EngineMesh = StepHero.Engine.Rendering.Mesh;
@@ -47,11 +48,45 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         _particleTexture = MakeParticleTexture();
     }
 
-    public void Draw(RenderSystem scene)
+    private RenderTexture2D _target;
+    private bool _lightOn = true;
+    private int _particleBudget = int.MaxValue;
+
+    /// <summary>
+    /// Draws the frame's passes under the quality level: below full render scale into a smaller target stretched over
+    /// the window (the UI, drawn after, stays sharp); without the directional light, ambient only; at most the
+    /// level's particle budget.
+    /// </summary>
+    public void Draw(RenderSystem scene, in QualityLevelSettings quality, int width, int height)
     {
         DrawCalls = 0;
+        _lightOn = quality.DirectionalLight;
+        _particleBudget = quality.ParticleBudget;
         var passes = scene.Passes;
+        float scale = Math.Clamp(quality.RenderScale, 0.5f, 1f);
+        if (scale >= 0.999f || passes.Count == 0)
+        {
+            for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+            _target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(_target);
+        // What the first camera does not clear must not show last frame's picture.
+        if (passes[0].Clear != CameraClearFlags.SolidColor) RL.ClearBackground(Color.Blank);
         for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
+        RL.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns it the right way. A cleared target is
+        // opaque and replaces the window's pixels (its alpha was worn down where particles blended); else it blends.
+        bool opaque = passes[0].Clear == CameraClearFlags.SolidColor;
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
     private void DrawPass(RenderSystem scene, in CameraPass pass)
@@ -86,7 +121,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     {
         var light = scene.MainLight;
         var dir = light?.Direction ?? -Vector3.UnitY;
-        var lc = light == null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        var lc = light == null || !_lightOn ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
         var ambient = scene.Ambient;
         float k = ambient.Intensity;
         RL.SetShaderValue(_shader, _lightDir, dir, ShaderUniformDataType.Vec3);
@@ -179,6 +214,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         foreach (var (t, _) in _textures.Values) RL.UnloadTexture(t);
         _textures.Clear();
         RL.UnloadTexture(_particleTexture);
+        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
         RL.UnloadShader(_shader);
     }
 }

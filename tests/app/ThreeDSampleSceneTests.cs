@@ -100,6 +100,21 @@ public class ThreeDSampleSceneTests
         Assert.True(differing > 500, $"only {differing} sampled pixels changed");
     }
 
+    [SkippableFact]
+    public void A_cheaper_quality_level_draws_the_scene_smaller_and_unlit_stretched_over_the_window_the_right_way_up()
+    {
+        var full = WindowShot.TakeAt(30, new Dictionary<string, string> { ["quality-level"] = "2" }, "--debug", "--scene", ThreeDSampleScene.Name);
+        // Performant outside the arena: 0.6 of the resolution, ambient light only.
+        var cheap = WindowShot.TakeAt(30, new Dictionary<string, string> { ["quality-level"] = "1" }, "--debug", "--scene", ThreeDSampleScene.Name);
+
+        // Sky on top and floor below, as at full scale.
+        Assert.True(WindowShot.Near(cheap.At(650, 5), ThreeDSampleScene.SkyBlue), $"top is #{cheap.At(650, 5):X8}");
+        var (_, s, v) = Hsv(cheap.At(650, 590));
+        var (_, _, fullV) = Hsv(full.At(650, 590));
+        Assert.True(s < 0.2 && v > 0.2, $"floor is #{cheap.At(650, 590):X8}");
+        Assert.True(v < fullV - 0.1, $"without the sun the floor is darker: {v:F2} against {fullV:F2}");
+    }
+
     private static Color ColorOf(uint rgba) => Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8));
 
     private static (double Hue, double Saturation, double Value) Hsv(uint rgba)
