@@ -52,13 +52,14 @@ public static class ThreeDSampleScene
         Renderer(scene, "Floor", Primitives.Plane, floor, Vector3.Zero, Quaternion.Identity, new Vector3(2.4f, 1, 2.4f));
 
         var yellow = new MeshMaterial("Yellow", UISampleScene.Yellow);
+        var crate = new MeshMaterial("Crate", UISampleScene.Yellow) { Texture = Planks() };
         var orange = new MeshMaterial("Orange", UISampleScene.Orange);
         var green = new MeshMaterial("Green", UISampleScene.Green);
         var coral = new MeshMaterial("Coral", Coral);
         var blue = new MeshMaterial("Blue", DeepBlue);
         var white = new MeshMaterial("White", Color.White);
 
-        Renderer(scene, "Crate", Primitives.RoundedBox, yellow, new(-2.2f, 0.5f, 1.2f), Rotations.FromEuler(new(0, 20, 0)), Vector3.One).GameObject.AddComponent<Hop>();
+        Renderer(scene, "Crate", Primitives.RoundedBox, crate, new(-2.2f, 0.5f, 1.2f), Rotations.FromEuler(new(0, 20, 0)), Vector3.One).GameObject.AddComponent<Hop>();
         Renderer(scene, "Ball", Primitives.Sphere, coral, new(2.0f, 0.6f, 1.0f), Quaternion.Identity, new(1.2f, 1.2f, 1.2f)).GameObject.AddComponent<Hop>();
         Renderer(scene, "Tower", Primitives.Cylinder, blue, new(2.6f, 0.75f, -1.8f), Quaternion.Identity, new(0.8f, 0.75f, 0.8f));
         Renderer(scene, "Hat", Primitives.Cone, orange, new(2.6f, 1.95f, -1.8f), Quaternion.Identity, new(1.1f, 0.9f, 1.1f));
@@ -92,6 +93,17 @@ public static class ThreeDSampleScene
         go.Transform.LocalRotation = rotation;
         go.Transform.LocalScale = scale;
         return go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+    }
+
+    /// <summary>Pale bands across a face, so the crate reads as planks.</summary>
+    private static Texture Planks()
+    {
+        var t = new Texture(16, 16);
+        for (int y = 0; y < 16; y++)
+        for (int x = 0; x < 16; x++)
+            t.Pixels[y * 16 + x] = y % 5 == 0 ? Color.FromBytes(200, 170, 120) : Color.White;
+        t.MarkChanged();
+        return t;
     }
 
     /// <summary>A prop merged from primitives into one mesh: a top on four legs.</summary>

@@ -34,14 +34,11 @@ internal sealed unsafe partial class RaylibSceneRenderer
         Rlgl.SetTexture(_particleTexture.Id);
         Rlgl.Begin(Quads);
         var systems = scene.ParticleSystems;
-        int budget = _particleBudget;
-        for (int s = 0; s < systems.Count && budget > 0; s++)
+        for (int s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
             if (!camera.DrawsLayer(system.GameObject.Layer)) continue;
-            int count = Math.Min(system.ParticleCount, budget);
-            budget -= count;
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < system.ParticleCount; i++)
             {
                 system.GetParticle(i, out var p, out float size, out var color);
                 var r = right * (size * 0.5f);

@@ -50,18 +50,16 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
 
     private RenderTexture2D _target;
     private bool _lightOn = true;
-    private int _particleBudget = int.MaxValue;
 
     /// <summary>
     /// Draws the frame's passes under the quality level: below full render scale into a smaller target stretched over
-    /// the window (the UI, drawn after, stays sharp); without the directional light, ambient only; at most the
-    /// level's particle budget.
+    /// the window (the UI, drawn after, stays sharp); without the directional light, ambient only. (The particle
+    /// budget is kept by the simulation.)
     /// </summary>
     public void Draw(RenderSystem scene, in QualityLevelSettings quality, int width, int height)
     {
         DrawCalls = 0;
         _lightOn = quality.DirectionalLight;
-        _particleBudget = quality.ParticleBudget;
         var passes = scene.Passes;
         float scale = Math.Clamp(quality.RenderScale, 0.5f, 1f);
         if (scale >= 0.999f || passes.Count == 0)

@@ -176,7 +176,9 @@ public static class Primitives
                 var q = Vector3.Clamp(p, -inner, inner);
                 var d = p - q;
                 var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
-                b.AddVertex(q + normal * radius, normal, new Vector2((float)i / (us.Length - 1), (float)j / (vs.Length - 1)));
+                // Texture coordinates by place across the face, so a texture is not squeezed into the rounding.
+                float hu = Math.Abs(Vector3.Dot(u, h)), hv = Math.Abs(Vector3.Dot(v, h));
+                b.AddVertex(q + normal * radius, normal, new Vector2((us[i] + hu) / (2 * hu), (vs[j] + hv) / (2 * hv)));
             }
             for (int j = 0; j < vs.Length - 1; j++)
             for (int i = 0; i < us.Length - 1; i++)

@@ -96,11 +96,17 @@ public sealed partial class RenderSystem : IFrameSystem
 
     private void SimulateEffects(float dt, float unscaledDt)
     {
+        // The quality level's budget caps the particles alive across every emitter; new ones wait for room.
+        int alive = 0;
+        for (int i = 0; i < ParticleSystems.Count; i++) alive += ParticleSystems[i].ParticleCount;
+        int room = Math.Max(0, _world.Application.CurrentQuality.ParticleBudget - alive);
         for (int i = 0; i < ParticleSystems.Count; i++)
         {
             var p = ParticleSystems[i];
-            try { p.Simulate(p.UseUnscaledTime ? unscaledDt : dt); }
+            int before = p.ParticleCount;
+            try { p.Simulate(p.UseUnscaledTime ? unscaledDt : dt, room); }
             catch (Exception ex) { _world.Report(ex, "ParticleSystem " + p.Name); }
+            room = Math.Max(0, room - Math.Max(0, p.ParticleCount - before));
         }
         for (int i = 0; i < Trails.Count; i++) Trails[i].Record(_world.Time.Time);
     }

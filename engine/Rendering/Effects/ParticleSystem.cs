@@ -30,6 +30,7 @@ public sealed class ParticleSystem : Component
     private bool _emitting;
     private Random _random = new(1);
     private int _seed = 1;
+    private int _room = int.MaxValue;
 
     public float Duration { get; set; } = 5f;
     public bool Loop { get; set; } = true;
@@ -99,14 +100,15 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => _count = 0;
 
-    /// <summary>Emits particles now, at the object's position.</summary>
+    /// <summary>Emits particles now, at the object's position, as far as the quality level's particle budget leaves room.</summary>
     public void Emit(int count)
     {
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        for (int i = 0; i < count && _count < _particles.Length; i++)
+        for (int i = 0; i < count && _count < _particles.Length && _room > 0; i++)
         {
+            _room--;
             ref var p = ref _particles[_count++];
             p.Position = origin + Vector3.Transform(RandomInDisc() * ShapeRadius, rotation);
             p.Velocity = Vector3.Transform(RandomInCone(), rotation) * Range(MinSpeed, MaxSpeed);
@@ -116,8 +118,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    internal void Simulate(float dt)
+    internal void Simulate(float dt, int room = int.MaxValue)
     {
+        _room = room;
         if (_emitting)
         {
             float previous = _time;

@@ -115,4 +115,18 @@ public class ParticleSystemTests : IDisposable
         _host.RunFrames(20);                                       // standing still: the tail falls away
         Assert.Equal(1, trail.PointCount);
     }
+
+    [Fact]
+    public void The_quality_levels_particle_budget_caps_the_particles_alive_across_emitters()
+    {
+        _host.World.Application.QualityLevels = [new QualityLevelSettings(false, 1, true, ParticleBudget: 50)];
+        var systems = new List<ParticleSystem>();
+        for (int i = 0; i < 3; i++)
+            systems.Add(new GameObject("Emitter" + i).AddComponent<ParticleSystem>(p => { p.EmissionRate = 200; p.MinLifetime = p.MaxLifetime = 1; }));
+        _host.RunSeconds(0.5);
+        Assert.Equal(50, systems.Sum(s => s.ParticleCount));
+        _host.World.Application.QualityLevels = [new QualityLevelSettings(false, 1, true, ParticleBudget: 1000)];
+        _host.RunSeconds(0.3);
+        Assert.True(systems.Sum(s => s.ParticleCount) > 150);
+    }
 }
