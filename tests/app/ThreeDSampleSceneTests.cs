@@ -33,7 +33,10 @@ public class ThreeDSampleSceneTests
         var render = RenderSystem.Find(host.World)!;
         Assert.Single(render.Passes);
         Assert.Equal(0, render.CulledCount);
-        Assert.True(render.BatchCount < render.VisibleCount, "renderers of one material and mesh share batches");
+        // One batch per material and mesh in use, however many renderers share it.
+        var renderers = scene.RootObjects.SelectMany(o => { var l = new List<MeshRenderer>(); o.GetComponentsInChildren(l); return l; }).ToList();
+        Assert.Equal(renderers.Count, render.VisibleCount);
+        Assert.Equal(renderers.Select(r => (r.Material, r.Mesh)).Distinct().Count(), render.BatchCount);
     }
 
     [Fact]

@@ -68,8 +68,10 @@ public class RenderSystemTests : IDisposable
 
         var batches = Render.Batches;
         Assert.Equal(3, batches.Count);
-        Assert.Equal([("Red", "Box", 1), ("Red", "Sphere", 1), ("Blue", "Box", 2)],
-            batches.Select(b => (b.Material.Name, b.Mesh.Name, b.Count)).ToArray());
+        // Materials in the order they were made; meshes within one material in whatever order (by mesh id).
+        Assert.Equal(["Red", "Red", "Blue"], batches.Select(b => b.Material.Name).ToArray());
+        Assert.Equal(["Box", "Sphere"], batches.Take(2).Select(b => b.Mesh.Name).Order().ToArray());
+        Assert.Equal(("Box", 2), (batches[2].Mesh.Name, batches[2].Count));
         // The tint rides with its instance, not the material.
         var tints = Render.InstanceTints.Slice(batches[2].Start, 2).ToArray();
         Assert.Contains(new Color(0.5f, 1, 1), tints);
