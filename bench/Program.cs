@@ -18,8 +18,9 @@ switch (which)
     case "navigation": NavigationBench.Run(); break;
     case "audio": AudioBench.Run(); break;
     case "startup": StartupBench.Run(); break;
+    case "music": MusicBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, music.");
         return 1;
 }
 return 0;
