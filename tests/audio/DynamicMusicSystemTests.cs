@@ -132,6 +132,25 @@ public class DynamicMusicSystemTests : IDisposable
     }
 
     [Fact]
+    public void Play_when_created_starts_after_its_delay_of_game_time_in_the_first_state()
+    {
+        var track = MusicRig.Track("b");
+        var music = new StepHero.Engine.Core.GameObject("Music").AddComponent<DynamicMusicSystem>(m =>
+        {
+            m.tracks = [track];
+            m.states = [new State("B", "b"), new State("A", "a")];
+            m.playWhenCreated = true;
+            m.playWhenCreatedDelay = 0.5f;
+        });
+        Assert.Equal("B", music.currentState!.name);
+        _rig.Run(0.4);
+        Assert.Equal(PlayState.stopped, music.CurrentPlayState);
+        _rig.Run(0.2);
+        Assert.Equal(PlayState.playing, music.CurrentPlayState);
+        Assert.Equal(1f, track.volume);
+    }
+
+    [Fact]
     public void Next_and_previous_wrap_round_the_sections()
     {
         var track = MusicRig.Track();
