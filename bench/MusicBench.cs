@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using StepHero.Audio.Music;
+using StepHero.Engine.Audio;
+using StepHero.Engine.Core;
+using StepHero.Engine.Hosts;
 
 namespace StepHero.Bench;
 
-/// <summary>What generating the music costs: each loop and the sectioned track, in milliseconds, with their length.</summary>
+/// <summary>
+/// What generating the music costs (each loop and the sectioned track, in milliseconds), and the dynamic music
+/// component's per-frame cost and allocation while its two tracks play and join, mixed silently at 90 frames a second.
+/// </summary>
 public static class MusicBench
 {
     public static void Run()
@@ -20,5 +26,14 @@ public static class MusicBench
         int bytes = DynamicMusicPack.TuneWave.Length + DynamicMusicPack.LayerWave.Length;
         total.Stop();
         Console.WriteLine($"music sectioned track (two layers, wave files with cues): {bytes / 1024} KiB in {total.Elapsed.TotalMilliseconds:F1} ms (first use, cold)");
+
+        using var host = new HeadlessHost { StepSeconds = 1.0 / 90 };
+        host.World.MakeCurrent();
+        AudioEngine.Of(host.World).UseNullOutput(becauseNoDevice: false);
+        new GameObject("Ears").AddComponent<AudioListener>();
+        var music = DynamicMusicPack.AddTo(new GameObject("Music"));
+        music.StartPlaybackAllTracks();
+        var result = FrameMeasure.Run(host, frames: 9000); // 100 s of music: several joins of both tracks
+        Console.WriteLine($"dynamic music playing (two tracks, mixing included): {result}");
     }
 }
