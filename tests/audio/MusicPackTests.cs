@@ -24,7 +24,7 @@ public class MusicPackTests
         clip.GetData(data, 0);
         Assert.InRange(clip.Length, 12f, 30f);
         float peak = data.Max(MathF.Abs);
-        Assert.InRange(peak, 0.3f, 0.5f); // normalised well below full scale
+        Assert.InRange(peak, 0.3f, 0.4f); // well below full scale, under the effects
         double rms = Math.Sqrt(data.Average(v => (double)v * v));
         Assert.InRange(rms, 0.04, 0.25);
     }

@@ -136,6 +136,20 @@ public class MusicSwitchingTests : IDisposable
         Assert.Equal(0.3f, Param(Sounds.MusicPitch), 4);
     }
 
+    [Fact]
+    public void A_source_fade_moves_its_volume_over_game_time_and_one_of_no_time_changes_nothing()
+    {
+        var source = _m.MenuMusic!;
+        source.Volume = 0.2f;
+        _m.StartRoutine(FadeAudioSource.StartFade(source, 0f, 1f));
+        Assert.Equal(0.2f, source.Volume);
+        _m.StartRoutine(FadeAudioSource.StartFade(source, 1f, 1f));
+        _w.Seconds(0.5);
+        Assert.Equal(0.2f + 0.55f * 0.8f, source.Volume, 3); // its first step runs at once, with that frame's time
+        _w.Seconds(1);
+        Assert.Equal(1f, source.Volume);
+    }
+
     public static TheoryData<GameStateType, string?> Modes => new()
     {
         { GameStateType.GameplayChest, "chest" },

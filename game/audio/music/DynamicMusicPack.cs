@@ -84,8 +84,8 @@ public static class DynamicMusicPack
         cues.Add((Sparkle + ".end", (uint)landing));
         cues.Add((Sparkle + ".stop", (uint)(landing + Beats(TailBeats))));
 
-        tune.Normalise(0.45);
-        layer.Normalise(0.3);
+        tune.Normalise(0.35);
+        layer.Normalise(0.25);
         return (Write("DynamicTune", tune, cues), Write("DynamicLayer", layer, cues));
     }
 

@@ -17,7 +17,7 @@ public static class SongRenderer
     {
         var synth = new MusicSynth(MusicSynth.ToFrames(song.Seconds), wrap: true);
         RenderBars(synth, song, 0, 0, song.Chords.Length, song.Seed);
-        synth.Normalise(0.5);
+        synth.Normalise(0.35);
         return synth.Data;
     }
 
