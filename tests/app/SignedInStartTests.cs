@@ -14,9 +14,7 @@ namespace StepHero.Tests.App;
 /// <summary>The game started on a data folder where a parent is signed in and a child is bound to this device.</summary>
 public class SignedInStartTests
 {
-    private const string Email = "parent@example.com";
-    private const string Password = "a long enough secret";
-    private const string DeviceName = "kid-tablet";
+    private const string DeviceName = SignedInDevice.DeviceName;
 
     [Fact]
     public void Steps_walked_between_two_runs_become_tickets_in_the_childs_saved_document()
@@ -61,32 +59,8 @@ public class SignedInStartTests
         }
     }
 
-    /// <summary>What the parent does before the child plays: the account, a child, this device signed in and bound.</summary>
-    private static (string userId, string childId) SignInAndBind(string dataDirectory)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var dashboard = new ParentDashboard(options.DatabasePath);
-        string userId = dashboard.CreateAccount(Email, Password);
-        string childId = dashboard.AddChild(Email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
-        string device = DeviceIdentity.Named(DeviceName);
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        client.Auth.SignInWithEmailAndPasswordAsync(Email, Password).Wait();
-        client.Documents.UpdateAsync(ChildPath(userId, childId), new Dictionary<string, object> { ["deviceId"] = device }).Wait();
-        return (userId, childId);
-    }
+    private static (string userId, string childId) SignInAndBind(string dataDirectory) => SignedInDevice.SignInAndBind(dataDirectory);
 
     private static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        var path = ChildPath(userId, childId).Collection("save").Document(key);
-        return client.Documents.GetDocumentAsync(path).Result.Fields;
-    }
-
-    private static DocumentPath ChildPath(string userId, string childId) =>
-        CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
+        => SignedInDevice.ReadSave(dataDirectory, userId, childId, key);
 }

@@ -84,9 +84,8 @@ public sealed class PersistentSceneContent
         });
         var audio = new GameObject("AudioManager", scene).AddComponent<AudioManager>();
 
-        // Placeholder template until the flying resource views exist.
         var flying = new GameObject("FlyingResourceViewsPool", scene).AddComponent<SimplePool>();
-        flying.Template = static parent => GameObject.CreateWith<RectTransform>("FlyingResourceView", parent);
+        flying.Template = Home.Resources.FlyingResourceViewBuilder.Build;
 
         return new PersistentSceneContent
         {

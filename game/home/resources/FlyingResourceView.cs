@@ -32,7 +32,7 @@ public sealed class FlyingResourceView : Component
     {
         _viewModel = viewModel;
         StartFlight(viewModel);
-        if (ResourceIcon != null) ResourceIcon.SpriteId = viewModel.ResourceSprite?.Id;
+        if (ResourceIcon != null) StepHero.Framework.UI.Kit.SpriteImage.Show(ResourceIcon, viewModel.ResourceSprite);
     }
 
     private void StartFlight(IFlyingResourceViewModel viewModel)

@@ -1,0 +1,132 @@
+using StepHero.Arena.Modes;
+using StepHero.Home.Menu;
+using StepHero.Home.Resources;
+using StepHero.Home.Routing;
+using StepHero.Home.Steps;
+using StepHero.Home.Steps.Progress;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.Home.Menu;
+
+/// <summary>The road of a signed-in child from start to the menu screen, with and without new steps.</summary>
+public class HomeRoadTests
+{
+    [Fact]
+    public void Steps_walked_before_start_count_up_on_the_progress_screen_and_fly_into_the_panel_after_claim()
+    {
+        using var home = new HomeRig();
+        home.FirstRun();
+        home.Steps("add", "2500");
+
+        using var rig = home.Start();
+        var progress = rig.Driver.RunUntilShown<StepsProgressScreen>(1500);
+        var steps = rig.Holder.Get<StepsCountingModel>()!;
+        Assert.Equal(2500, steps.GetStepsDelta());
+        int tickets = rig.Resources().GetAmount(ResourceType.Ticket);
+        Assert.Equal(15 + 10, tickets);
+
+        // The count runs up from the previous steps to the new ones, passing the 1000 and 2000 stages.
+        var seen = new List<string>();
+        rig.RunUntil(() =>
+        {
+            seen.Add(progress.NewStepsLabel!.Value);
+            return progress.ClaimButton!.GameObject.ActiveSelf;
+        }, "the count-up");
+        Assert.Contains("0", seen);
+        Assert.True(seen.Distinct().Count() > 5, "The new steps count up in many steps.");
+        Assert.Equal("2500", progress.NewStepsLabel!.Value);
+        Assert.Equal("2500", progress.StepsDifferenceLabel!.Value);
+        Assert.Equal("Claim", progress.ClaimButtonLabel!.Value);
+        Assert.True(progress.TotalResourcesRoot!.GameObject.ActiveSelf);
+        Assert.Equal("+10", progress.TotalResourcesViews[0].AmountLabel!.Value);
+        // Six stages of 1000 steps: two passed and half of the third.
+        Assert.Equal(2.5f / 6f, progress.StepsCountView!.Progress, 3);
+
+        rig.Driver.Tap(progress.ClaimButton!);
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        // The booked tickets are still in the air when the menu appears; the counter then counts up to the balance.
+        var shown = new List<string>();
+        rig.RunUntil(() =>
+        {
+            shown.Add(menu.PanelLabels().Tickets);
+            return menu.PanelLabels().Tickets == tickets.ToString() && !rig.Holder.Get<ResourcesFlightModel>()!.IsFlying;
+        }, "the tickets landing");
+        Assert.Equal("15", shown[0]);
+        Assert.Equal("100", menu.PanelLabels().Coins);
+        Assert.Equal("2500", menu.StepsCountView!.StepsLabel!.Value);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_signed_in_child_without_new_steps_gets_the_menu_screen_with_its_balance_and_the_live_steps_bar()
+    {
+        using var home = new HomeRig();
+        using var rig = home.Start();
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        Assert.Equal(HomeScreen.Menu, rig.Router().LastRoute);
+        Assert.Equal(("100", "15"), menu.PanelLabels());
+        Assert.Equal("x5", menu.GameplaySessionPriceResourceValue!.Value);
+        Assert.True(menu.SettingsButton!.GameObject.ActiveSelf);
+        Assert.False(menu.SettingsButtonWithLogin!.GameObject.ActiveSelf);
+
+        var steps = rig.Holder.Get<StepsCountingModel>()!;
+        rig.RunUntil(() => steps.IsInitialized, "the steps count");
+        rig.RunFrames(2);
+        Assert.True(menu.StepsCountView!.Root!.GameObject.ActiveSelf);
+        Assert.Equal("0", menu.StepsCountView.StepsLabel!.Value);
+        Assert.Equal(6, menu.StepsCountView.StageViews.Count(s => s.GameObject.ActiveSelf));
+        Assert.Same(menu, rig.UI.CurrentScreen);
+        Assert.Single(rig.Backend.Client!.AnalyticsSink.Events, e => e.Name == "child_session_started");
+        Assert.Empty(rig.Errors);
+    }
+
+    [Theory]
+    [InlineData("--permission", "denied")]
+    [InlineData("--sensor", "absent")]
+    public void Without_a_working_step_counter_the_road_still_reaches_the_menu_screen(string option, string value)
+    {
+        using var home = new HomeRig();
+        home.Steps("set", option, value);
+        using var rig = home.Start();
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        rig.RunFrames(60);
+        Assert.Same(menu, rig.UI.CurrentScreen);
+        Assert.False(menu.StepsCountView!.Root!.GameObject.ActiveSelf);
+        Assert.True(menu.StepsCountView.NotInitializedObject!.GameObject.ActiveSelf);
+        Assert.Equal(("100", "15"), menu.PanelLabels());
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void The_steps_progress_screen_offers_the_way_home_when_the_step_counter_never_starts()
+    {
+        using var home = new HomeRig();
+        home.Steps("set", "--permission", "denied");
+        using var rig = home.Start();
+        rig.Driver.RunUntilShown<MenuScreen>();
+        Assert.True(rig.Router().ShowStepsProgressScreen());
+        var progress = rig.Driver.RunUntilShown<StepsProgressScreen>();
+        Assert.Equal("...", progress.NewStepsLabel!.Value);
+
+        rig.RunUntil(() => progress.ClaimButton!.GameObject.ActiveSelf, "the way home", 600);
+        Assert.Equal("Continue", progress.ClaimButtonLabel!.Value);
+        rig.Driver.Tap(progress.ClaimButton!);
+        rig.Driver.RunUntilShown<MenuScreen>();
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Play_with_enough_tickets_requests_the_match_and_spends_the_price_once_on_a_double_tap()
+    {
+        using var home = new HomeRig();
+        using var rig = home.Start();
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        rig.Driver.Tap(menu.GoToGameplayButton!);
+        rig.Driver.Tap(menu.GoToGameplayButton!);
+        rig.RunFrames(5);
+        Assert.Equal(10, rig.Resources().GetAmount(ResourceType.Ticket));
+        Assert.Single(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        Assert.True(((MenuScreenViewModel)menu.ViewModel!).IsGameplayStarting);
+        Assert.Empty(rig.Errors);
+    }
+}
