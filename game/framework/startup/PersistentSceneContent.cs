@@ -13,6 +13,8 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
+using StepHero.Framework.UI.Widgets;
+using StepHero.Home.PrizeMachine;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 
@@ -54,6 +56,8 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
+        pool.AddPrototype(SimpleTextTooltipBuilder.Build);
+        pool.AddPrototype(PrizeMachineScreenBuilder.Build);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);

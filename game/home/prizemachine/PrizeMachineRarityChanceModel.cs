@@ -58,7 +58,8 @@ public sealed class PrizeMachineRarityChanceModel : ModelBase, ISaveableProvider
 
     public bool AllItemsOneRarity() => GetWinItemRarity() != Rarity.Cool;
 
-    public int GetCountByRarity(Rarity rarity) => _data.CountByRarity.TryGetValue(rarity, out int count) ? count : 0;
+    // Before any load (no child bound) the countdowns read their settings start.
+    public int GetCountByRarity(Rarity rarity) => _data.CountByRarity.TryGetValue(rarity, out int count) ? count : _data.DefaultCount(rarity);
 
     /// <summary>The countdown step after a spin; a rarity with nothing left to win does not count down.</summary>
     public void IncreaseRaritySpinsCount(bool skipRare, bool skipEpic)
