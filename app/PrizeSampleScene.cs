@@ -70,7 +70,7 @@ public static class PrizeSampleScene
     public static void Attach(Game game) => game.GameObject.AddComponent<PrizeSampleOpener>(o => o.Game = game);
 }
 
-/// <summary>Opens the sample home screen once the menu has loaded; its button and the machine's way home go between the two.</summary>
+/// <summary>Opens the machine once the menu has loaded; the machine's way home leads to the sample home screen, whose button opens it again.</summary>
 public sealed class PrizeSampleOpener : Component, IHomeScreenShower
 {
     private PrizeMachineRarityChanceModel? _rarity;
@@ -94,7 +94,7 @@ public sealed class PrizeSampleOpener : Component, IHomeScreenShower
         }
         if (!_rarity.IsLoaded()) return;
         _opened = true;
-        ShowHomeScreen(false);
+        OpenMachine();
     }
 
     public void ShowHomeScreen(bool isApplicationStart)
