@@ -12,7 +12,13 @@ public sealed partial class PrizeMachineScreen
     private void OnStateIdle()
     {
         var tweens = World.Tweens;
+        // Nothing left to win: no spin and no countdowns on offer.
         bool canWin = _slots is { Count: > 0 };
+        if (!canWin)
+        {
+            RarityChanceLeft?.GameObject.SetActive(false);
+            RarityChanceRight?.GameObject.SetActive(false);
+        }
         if (SpinButton != null)
         {
             tweens.Kill(SpinButton.Transform);
