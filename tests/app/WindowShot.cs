@@ -24,14 +24,17 @@ internal sealed class WindowShot
     public uint At(int x, int y) => Pixels[y * Width + x];
 
     /// <summary>Skips the test without a display; else runs the game for 30 frames and returns its last frame.</summary>
-    public static WindowShot Take(params string[] options)
+    public static WindowShot Take(params string[] options) => TakeAfter(30, options);
+
+    /// <summary>As <see cref="Take"/>, after <paramref name="frames"/> frames.</summary>
+    public static WindowShot TakeAfter(int frames, params string[] options)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), NoDisplay);
         var dir = Directory.CreateTempSubdirectory("stephero-window-");
         try
         {
             var file = Path.Combine(dir.FullName, "shot.png");
-            var result = AppProcess.Run([.. options, "--frames", "30", "--screenshot", file, "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            var result = AppProcess.Run([.. options, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file, "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
             var image = ImageProbe.Load(file);
             Assert.NotNull(image);
