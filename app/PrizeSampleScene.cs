@@ -85,14 +85,13 @@ public sealed class PrizeSampleOpener : Component, IHomeScreenShower
         var holder = Game.PersistentModelsHolder!;
         if (_rarity == null)
         {
-            _rarity = new PrizeMachineRarityChanceModel(holder.Get<SettingsModel>()!);
-            Game.StartRoutine(_rarity.Load());
+            // The menu state's own countdowns, loaded from the child's save.
+            _rarity = state.Get<PrizeMachineRarityChanceModel>()!;
             var pool = holder.Content!.UIModel.UIPool!;
             pool.AddPrototype(PrizeSampleHomeScreen.Build);
             pool.Init<UIEntity>();
             holder.Get<ResourcesModel>()!.AddAmount(ResourceType.Coin, PrizeSampleScene.SampleCoins);
         }
-        if (!_rarity.IsLoaded()) return;
         _opened = true;
         OpenMachine();
     }

@@ -17,7 +17,7 @@ public sealed class PrizeMachineRarityChanceModel : ModelBase, ISaveableProvider
     private bool _wasPrizeMachineUsed;
     private bool _wasReminderIncremented;
 
-    public PrizeMachineRarityChanceModel(SettingsModel settingsModel) : this(settingsModel.Remote.PrizeMachineSettings, null) { }
+    public PrizeMachineRarityChanceModel(SettingsModel? settingsModel) : this(settingsModel?.Remote.PrizeMachineSettings, null) { }
 
     /// <summary>With a seeded <paramref name="random"/> the rolls repeat.</summary>
     public PrizeMachineRarityChanceModel(PrizeMachineSettings? settings, Random? random)

@@ -8,6 +8,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Resources;
+using StepHero.Home.Routing;
 using StepHero.Online.Analytics;
 
 namespace StepHero.Home.PrizeMachine;
@@ -34,7 +35,7 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
 
     /// <summary>From the menu state's holder (its own models and the persistent ones).</summary>
     public PrizeMachineScreenViewModel(IModelsHolder models)
-        : this(models.Get<UIModel>(), FindHomeScreenShower(models), models.Get<CharacterCustomizationModel>()!,
+        : this(models.Get<UIModel>(), models.Get<MenuUIModel>(), models.Get<CharacterCustomizationModel>()!,
             models.Get<PrizeMachineRarityChanceModel>()!, models.Get<ResourcesModel>()!, models.Get<SettingsModel>()!,
             new PrizeMachineRarityIcons(), null)
     {
@@ -107,12 +108,5 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
     {
         if (_isDisposed) return;
         _isDisposed = true;
-    }
-
-    private static IHomeScreenShower? FindHomeScreenShower(IModelsHolder models)
-    {
-        foreach (var model in models)
-            if (model is IHomeScreenShower shower) return shower;
-        return null;
     }
 }

@@ -156,3 +156,27 @@ public class PrizeMachineScreenTests : IDisposable
         public void ShowHomeScreen(bool isApplicationStart) => Calls.Add(isApplicationStart);
     }
 }
+
+/// <summary>The machine as the menu opens it: its view model made from the menu state's models.</summary>
+public class PrizeMachineFromMenuTests
+{
+    [Fact]
+    public void From_the_menu_states_models_the_machine_reads_the_saved_countdowns_and_its_back_button_asks_for_home()
+    {
+        using var rig = new GameRig();
+        rig.RunUntilState(GameStateType.Menu);
+        var state = (GameStateBase)rig.Game.GetState()!;
+        rig.RunUntil(() => state.IsLoaded, "the menu's models");
+        var rarity = state.Get<PrizeMachineRarityChanceModel>()!;
+        Assert.Equal(5, rarity.GetCountByRarity(Rarity.Rare));
+
+        var screen = rig.UI.ShowScreen<PrizeMachineScreen>()!;
+        screen.Init(new PrizeMachineScreenViewModel(state));
+        rig.Driver.RunUntilShown<PrizeMachineScreen>();
+        // The catalogue in use has nothing locked yet: nothing to win, no spin.
+        Assert.Empty(screen.Slots!);
+        Assert.False(screen.SpinButton!.GameObject.ActiveSelf);
+        rig.Driver.Click(nameof(PrizeMachineScreen.BackButton));
+        Assert.False(state.Get<StepHero.Home.Routing.MenuUIModel>()!.HomeScreenRequests[^1]);
+    }
+}
