@@ -19,8 +19,9 @@ switch (which)
     case "navigation": NavigationBench.Run(); break;
     case "audio": AudioBench.Run(); break;
     case "startup": StartupBench.Run(); break;
+    case "prize": PrizeMachineBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food, prize.");
         return 1;
 }
 return 0;
