@@ -1,8 +1,4 @@
 using System.Numerics;
-using StepHero.Backend;
-using StepHero.Backend.Accounts;
-using StepHero.Backend.Documents;
-using StepHero.Backend.Threading;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework;
@@ -39,7 +35,7 @@ public static class PrizeSampleScene
                 Console.Error.WriteLine(error);
                 return 1;
             }
-            PrepareChild(dir, DeviceName);
+            SampleChild.Prepare(dir, DeviceName, Email, Password);
             return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null, Attach));
         }
         finally
@@ -47,23 +43,6 @@ public static class PrizeSampleScene
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
-    }
-
-    /// <summary>What the parent does before the child plays: an account, a child, this device signed in and bound.</summary>
-    public static (string UserId, string ChildId) PrepareChild(string dataDirectory, string deviceName)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var dashboard = new ParentDashboard(options.DatabasePath);
-        string userId = dashboard.CreateAccount(Email, Password);
-        string childId = dashboard.AddChild(Email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
-        string device = DeviceIdentity.Named(deviceName);
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        client.Auth.SignInWithEmailAndPasswordAsync(Email, Password).Wait();
-        var child = CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
-        client.Documents.UpdateAsync(child, new Dictionary<string, object> { ["deviceId"] = device }).Wait();
-        return (userId, childId);
     }
 
     /// <summary>Before the game wakes: the opener that waits for the menu.</summary>

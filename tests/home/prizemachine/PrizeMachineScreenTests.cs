@@ -19,7 +19,7 @@ public class PrizeMachineScreenTests : IDisposable
 
     public PrizeMachineScreenTests()
     {
-        PrizeSampleScene.PrepareChild(_dir, Device);
+        SampleChild.Prepare(_dir, Device, "parent@example.com", "a long enough secret");
         _rig = new GameRig(new GameRigOptions { Arguments = ["--device", Device], DataDirectory = _dir });
         _rig.RunUntilState(GameStateType.Menu);
         Resources = _rig.Holder.Get<ResourcesModel>()!;
