@@ -60,7 +60,6 @@ public sealed partial class PrizeMachineScreen
         }
         if (!_viewModel.HandleSpinButtonClick()) return;
         RefreshCoins();
-        SpinCountBadge?.Init(_viewModel.SpinCount - 1);
 
         AllScreenButton?.GameObject.SetActive(true);
         SpinButton?.GameObject.SetActive(false);

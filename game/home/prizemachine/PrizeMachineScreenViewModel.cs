@@ -37,7 +37,7 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
     public PrizeMachineScreenViewModel(IModelsHolder models)
         : this(models.Get<UIModel>(), models.Get<MenuUIModel>(), models.Get<CharacterCustomizationModel>()!,
             models.Get<PrizeMachineRarityChanceModel>()!, models.Get<ResourcesModel>()!, models.Get<SettingsModel>()!,
-            new PrizeMachineRarityIcons(), null)
+            models.Get<SettingsModel>()!.Local.CharacterCustomizationSettings.PrizeMachineRarityIcons, null)
     {
     }
 
