@@ -150,13 +150,14 @@ public sealed partial class PrizeMachineScreen : ScreenBase
     private void RefreshRarityChances()
     {
         if (_viewModel == null || RarityChanceLeft == null || RarityChanceRight == null) return;
-        if (_viewModel.GuaranteedRarityReward(Rarity.Rare))
+        // A countdown at 1 promises a win only while something of that rarity is left to win.
+        if (IsWinPromised(Rarity.Rare))
         {
             RarityChanceLeft.Init(_viewModel.RareChanceViewModel);
             RarityChanceRight.Init(_viewModel.RareChanceViewModel);
             return;
         }
-        if (_viewModel.GuaranteedRarityReward(Rarity.Epic))
+        if (IsWinPromised(Rarity.Epic))
         {
             RarityChanceLeft.Init(_viewModel.EpicChanceViewModel);
             RarityChanceRight.Init(_viewModel.EpicChanceViewModel);
@@ -167,6 +168,8 @@ public sealed partial class PrizeMachineScreen : ScreenBase
         RarityChanceLeft.GameObject.SetActive(_viewModel.GetItemsLockedCountByRarity(Rarity.Rare) > 0);
         RarityChanceRight.GameObject.SetActive(_viewModel.GetItemsLockedCountByRarity(Rarity.Epic) > 0);
     }
+
+    private bool IsWinPromised(Rarity rarity) => _viewModel!.GuaranteedRarityReward(rarity) && _viewModel.GetItemsLockedCountByRarity(rarity) > 0;
 
     private void RefreshCoins()
     {

@@ -104,6 +104,8 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
         tooltip?.Init(new SimpleTextTooltipViewModel(_uiModel, NotEnoughCoinsTooltip, true, false, null, false, true));
     }
 
+    public bool IsDisposed => _isDisposed;
+
     public void Dispose()
     {
         if (_isDisposed) return;

@@ -131,17 +131,32 @@ public class PrizeMachineScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_guaranteed_rare_shows_on_both_labels_and_a_machine_with_nothing_to_win_offers_no_spin()
+    public void A_guaranteed_rare_is_won_with_its_confetti_and_a_machine_with_nothing_to_win_offers_no_spin()
     {
         _rarity.RarityChanceData.CountByRarity[Rarity.Rare] = 1;
         var screen = Open(Catalogue(), 100);
+        var viewModel = (PrizeMachineScreenViewModel)typeof(PrizeMachineScreen)
+            .GetField("_viewModel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(screen)!;
         Assert.Equal("WIN RARE NOW!", Plain(screen.RarityChanceLeft!.Label!.Value));
         Assert.Equal("WIN RARE NOW!", Plain(screen.RarityChanceRight!.Label!.Value));
         Assert.All(screen.Slots!, s => Assert.Equal(Rarity.Rare, s.ViewModel!.Rarity));
+        _rig.Driver.Click(nameof(PrizeMachineScreen.SpinButton));
+        _rig.Host.RunSeconds(PrizeMachineScreen.SpinTime + 0.5);
+        Assert.True(screen.ConfettiRare!.IsPlaying);
+        Assert.False(screen.ConfettiEpic!.IsPlaying);
+        // The only Rare is won: its countdown waits at 1, and the next machine does not promise a Rare it cannot give.
+        Assert.Equal(1, _rarity.GetCountByRarity(Rarity.Rare));
 
         var empty = StandInCatalogue.Of((Rarity.Cool, true));
         _rig.UI.ShowScreen<StepHero.Framework.Loading.SceneLoadingScreen>();
         _rig.Driver.RunUntil(() => screen.Slots == null, what: "the machine's reset after hiding");
+        Assert.True(viewModel.IsDisposed, "the hidden machine gave its view model back");
+        Assert.False(screen.ConfettiRare.IsPlaying);
+        var next = Open(new StandInCatalogue { Elements = { new StandInElement(300, 1, Rarity.Cool, false), new StandInElement(301, 1, Rarity.Epic, false) } }, 100);
+        Assert.Equal("SPIN 14 TIMES TO WIN EPIC", Plain(next.RarityChanceRight!.Label!.Value));
+        Assert.False(next.RarityChanceLeft!.GameObject.ActiveSelf);
+        _rig.UI.ShowScreen<StepHero.Framework.Loading.SceneLoadingScreen>();
+        _rig.Driver.RunUntil(() => next.Slots == null, what: "the machine's reset after hiding");
         var again = Open(empty, 100);
         Assert.Empty(again.Slots!);
         Assert.False(again.SpinButton!.GameObject.ActiveSelf);
