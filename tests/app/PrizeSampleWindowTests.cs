@@ -10,7 +10,7 @@ public class PrizeSampleWindowTests
     [SkippableFact]
     public void The_prize_sample_shows_the_machine_in_the_window()
     {
-        var shot = WindowShot.TakeAfter(400, "--debug", "--scene", PrizeSampleScene.Name);
+        var shot = WindowShot.TakeAt(400, "--debug", "--scene", PrizeSampleScene.Name);
         Assert.True(WindowShot.Near(shot.At(115, 565), PrizeMachineScreenBuilder.Cabinet), "the cabinet");
         Assert.True(WindowShot.Near(shot.At(180, 150), Color.FromBytes(255, 248, 232)), "the reel's window");
         Assert.True(WindowShot.Near(shot.At(655, 510), PrizeMachineScreenBuilder.Gold), "the spin button");
