@@ -35,6 +35,11 @@ public static class PrizeSampleScene
                 Console.Error.WriteLine(error);
                 return 1;
             }
+            if (options.Headless)
+            {
+                Console.Error.WriteLine(Name + " runs in the window; leave out --headless.");
+                return 1;
+            }
             SampleChild.Prepare(dir, DeviceName, Email, Password);
             return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null, Attach));
         }

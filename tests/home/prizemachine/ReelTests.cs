@@ -74,6 +74,20 @@ public class ReelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_guaranteed_rarity_left_only_with_priced_elements_falls_to_the_roll()
+    {
+        // Epic is due, but its one locked element has a price: the machine cannot give it, so the roll decides.
+        var catalogue = StandInCatalogue.Of((Rarity.Cool, false), (Rarity.Cool, false), (Rarity.Epic, true));
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var (vm, _) = Make(catalogue, seed, rare: 5, epic: 1);
+            var slots = vm.GetCostumeElementsForSlots();
+            Assert.Equal(12, slots.Count);
+            Assert.All(slots, s => Assert.Equal(Rarity.Cool, s.Rarity));
+        }
+    }
+
     [Theory]
     [InlineData(5, 15)]
     [InlineData(1, 15)]
