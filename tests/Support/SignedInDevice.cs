@@ -1,6 +1,5 @@
 using StepHero.App;
 using StepHero.Backend;
-using StepHero.Backend.Accounts;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Threading;
 
@@ -16,20 +15,7 @@ public static class SignedInDevice
     /// <summary>The rig's options for a run as that device on <paramref name="dataDirectory"/>.</summary>
     public static GameRigOptions Options(string dataDirectory) => new() { Arguments = ["--device", DeviceName], DataDirectory = dataDirectory };
 
-    public static (string userId, string childId) SignInAndBind(string dataDirectory)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var dashboard = new ParentDashboard(options.DatabasePath);
-        string userId = dashboard.CreateAccount(Email, Password);
-        string childId = dashboard.AddChild(Email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
-        string device = DeviceIdentity.Named(DeviceName);
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        client.Auth.SignInWithEmailAndPasswordAsync(Email, Password).Wait();
-        client.Documents.UpdateAsync(ChildPath(userId, childId), new Dictionary<string, object> { ["deviceId"] = device }).Wait();
-        return (userId, childId);
-    }
+    public static (string userId, string childId) SignInAndBind(string dataDirectory) => SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
 
     public static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
     {
@@ -37,10 +23,7 @@ public static class SignedInDevice
         var backend = new LocalBackend(options);
         using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
         client.InitializeAsync().Wait();
-        var path = ChildPath(userId, childId).Collection("save").Document(key);
+        var path = SampleChild.ChildPath(userId, childId).Collection("save").Document(key);
         return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
-
-    public static DocumentPath ChildPath(string userId, string childId) =>
-        CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
 }

@@ -14,7 +14,9 @@ namespace StepHero.Tests.App;
 /// <summary>The game started on a data folder where a parent is signed in and a child is bound to this device.</summary>
 public class SignedInStartTests
 {
-    private const string DeviceName = SignedInDevice.DeviceName;
+    private const string Email = "parent@example.com";
+    private const string Password = "a long enough secret";
+    private const string DeviceName = "kid-tablet";
 
     [Fact]
     public void Steps_walked_between_two_runs_become_tickets_in_the_childs_saved_document()
@@ -59,8 +61,16 @@ public class SignedInStartTests
         }
     }
 
-    private static (string userId, string childId) SignInAndBind(string dataDirectory) => SignedInDevice.SignInAndBind(dataDirectory);
+    private static (string userId, string childId) SignInAndBind(string dataDirectory)
+        => SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
 
     private static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
-        => SignedInDevice.ReadSave(dataDirectory, userId, childId, key);
+    {
+        var options = new BackendOptions { DataDirectory = dataDirectory };
+        var backend = new LocalBackend(options);
+        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
+        client.InitializeAsync().Wait();
+        var path = SampleChild.ChildPath(userId, childId).Collection("save").Document(key);
+        return client.Documents.GetDocumentAsync(path).Result.Fields;
+    }
 }

@@ -25,7 +25,7 @@ public partial class MenuScreen
     {
         base.OnShowingCompleted();
         if (_viewModel == null) return;
-        if (PrizeMachineTooltipTarget != null) _viewModel.HandlePrizeMachineReminderTooltip(PrizeMachineTooltipTarget);
+        if (PrizeMachineScreenButton?.TooltipTarget is { } target) _viewModel.HandlePrizeMachineReminderTooltip(target);
         if (CharacterCustomizationButton != null) _viewModel.HandleNewCustomizationItemReminderTooltip((Engine.UI.RectTransform)CharacterCustomizationButton.Transform);
         if (ResourcesPanel != null && FlyingResourcesHolder != null) _viewModel.HandleScreenShowingFinished(ResourcesPanel, FlyingResourcesHolder);
     }

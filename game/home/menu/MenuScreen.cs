@@ -5,6 +5,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Widgets;
+using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources.Panel;
 using StepHero.Home.Steps.Views;
 
@@ -30,9 +31,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity
     public UIButton? FoodTimerButton { get; set; }
     public UIButton? CharacterCustomizationButton { get; set; }
     public UIButton? PrizeMachineOpenButton { get; set; }
-    public RectTransform? PrizeMachineSpinBadge { get; set; }
-    public Text? PrizeMachineSpinCountLabel { get; set; }
-    public RectTransform? PrizeMachineTooltipTarget { get; set; }
+    public PrizeMachineScreenButton? PrizeMachineScreenButton { get; set; }
     public UIButton? CharacterInteractionButton { get; set; }
     public UIButton? DebugButton { get; set; }
     public ResourcesPanelView? ResourcesPanel { get; set; }
@@ -122,14 +121,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity
         SettingsButtonWithLogin?.GameObject.SetActive(showLogin);
     }
 
-    // Above 0: spins the coins pay for; 0: not enough coins; below 0: nothing left to win.
-    private void RedrawPrizeMachineButton(int count)
-    {
-        PrizeMachineSpinBadge?.GameObject.SetActive(count > 0);
-        if (count > 0 && PrizeMachineSpinCountLabel != null) PrizeMachineSpinCountLabel.Value = count < SpinTexts.Length ? SpinTexts[count] : "9+";
-    }
-
-    private static readonly string[] SpinTexts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private void RedrawPrizeMachineButton(int count) => PrizeMachineScreenButton?.Init(count);
 
     /// <summary>The bar's fill follows the hunger, never thinner than a sliver; its colour steps through the list.</summary>
     internal void SetupFoodProgressBar(float progress)

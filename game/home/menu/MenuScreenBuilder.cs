@@ -5,6 +5,7 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Kit;
+using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources.Panel;
 using StepHero.Home.Steps.Views;
 
@@ -57,11 +58,13 @@ public static class MenuScreenBuilder
         badge.RaycastTarget = false;
         screen.NewItemReceivedIndicator = (RectTransform)badge.Transform;
 
-        screen.PrizeMachineOpenButton = HomeLayout.IconButton("PrizeMachineOpenButton", t, Right, new Vector2(-60, -150), Color.FromBytes(240, 100, 170), HomeIcons.PrizeMachine);
-        var spins = HomeLayout.Badge("SpinCount", screen.PrizeMachineOpenButton.Transform, new Vector2(62, 62), UIBlocks.Green);
-        screen.PrizeMachineSpinCountLabel = spins;
-        screen.PrizeMachineSpinBadge = (RectTransform)spins.Transform.Parent!;
-        screen.PrizeMachineTooltipTarget = (RectTransform)screen.PrizeMachineOpenButton.Transform;
+        var prize = PrizeMachineScreenButtonBuilder.Build(t);
+        var prizeRect = (RectTransform)prize.Transform;
+        prizeRect.AnchorMin = prizeRect.AnchorMax = prizeRect.Pivot = new Vector2(1, 0);
+        prizeRect.LocalScale = new Vector3(0.8f);
+        prizeRect.AnchoredPosition = new Vector2(-40, 40);
+        screen.PrizeMachineScreenButton = prize;
+        screen.PrizeMachineOpenButton = prize.GameObject.GetComponent<UIButton>();
 
         BuildPlay(screen, t);
         BuildBedtime(screen, t);

@@ -5,6 +5,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Engine.UI;
 using StepHero.Home.Locations;
+using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
 using StepHero.Home.Sleeping;
 
@@ -50,7 +51,7 @@ public sealed partial class MenuScreenViewModel
     public void HandlePrizeMachineOpenButtonClick()
     {
         if (!HasPrizeToWin(_characterCustomizationModel)) return;
-        NotAvailable("PrizeMachineScreen");
+        UI?.ShowScreen<PrizeMachineScreen>()?.Init(new PrizeMachineScreenViewModel(_models));
     }
 
     public void HandleCharacterInteractionButtonClick() => Find<MenuLocationModel>()?.TryPlayCharacterTapAnimation();

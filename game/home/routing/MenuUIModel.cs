@@ -13,6 +13,7 @@ using StepHero.Home.Steps.Progress;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Tutorials;
+using StepHero.Home.PrizeMachine;
 
 namespace StepHero.Home.Routing;
 
@@ -21,7 +22,7 @@ namespace StepHero.Home.Routing;
 /// steps progress screen or the menu screen. Re-reads the step counter on regained focus and on waking, and sends
 /// "child_session_started" once per selected child. The menu state's last model.
 /// </summary>
-public sealed partial class MenuUIModel : ModelBase, IOnApplicationFocusListener, IDisposable
+public sealed partial class MenuUIModel : ModelBase, IHomeScreenShower, IOnApplicationFocusListener, IDisposable
 {
     // Process-wide: cleared only when a child's data is reloaded.
     private static bool _wasGameStartedEventSent;

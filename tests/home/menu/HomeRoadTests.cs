@@ -1,4 +1,5 @@
 using StepHero.Arena.Modes;
+using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Menu;
 using StepHero.Home.Resources;
 using StepHero.Home.Routing;
@@ -127,6 +128,23 @@ public class HomeRoadTests
         Assert.Equal(10, rig.Resources().GetAmount(ResourceType.Ticket));
         Assert.Single(rig.Logs, l => l == GameplayStarter.RequestedMessage);
         Assert.True(((MenuScreenViewModel)menu.ViewModel!).IsGameplayStarting);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Play_without_enough_tickets_shows_the_tooltip_and_spends_nothing()
+    {
+        using var home = new HomeRig();
+        using var rig = home.Start();
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        rig.Resources().RemoveAmount(ResourceType.Ticket, 12);
+        rig.Driver.Tap(menu.GoToGameplayButton!);
+        var tooltip = rig.Driver.RunUntilShown<SimpleTextTooltip>();
+        Assert.Equal("Not enough tickets! Go for a walk to get more", tooltip.TextLabel!.Value);
+        Assert.Equal(3, rig.Resources().GetAmount(ResourceType.Ticket));
+        Assert.DoesNotContain(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        // It closes by itself after three seconds.
+        rig.RunUntil(() => !rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the tooltip closing", 400);
         Assert.Empty(rig.Errors);
     }
 }
