@@ -88,7 +88,45 @@ public sealed partial class InputField
         var local = _textComponent.GetCaretLocalPosition(CodepointIndex(_caretIndex));
         var position = new Vector3(local.X, local.Y, 0);
         if (rt.LocalPosition != position) rt.LocalPosition = position;
+        PlaceSelection(height);
         UpdateCaretBlink();
+    }
+
+    /// <summary>Colour of the band behind the selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.55f, 0.78f, 1f, 0.6f);
+
+    private Image? _selection;
+
+    private void PlaceSelection(float height)
+    {
+        if (!HasSelection && _selection == null) return;
+        var band = _selection is { IsDestroyed: false } ? _selection : _selection = MakeBand();
+        if (!HasSelection || !_focused)
+        {
+            if (band.Color != Color.Clear) band.Color = Color.Clear;
+            return;
+        }
+        var from = _textComponent!.GetCaretLocalPosition(CodepointIndex(SelectionStart));
+        var to = _textComponent.GetCaretLocalPosition(CodepointIndex(SelectionEnd));
+        var rt = band.RectTransform;
+        var size = new Vector2(MathF.Abs(to.X - from.X), height);
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var position = new Vector3(MathF.Min(from.X, to.X), from.Y, 0);
+        if (rt.LocalPosition != position) rt.LocalPosition = position;
+        if (band.Color != SelectionColor) band.Color = SelectionColor;
+    }
+
+    private Image MakeBand()
+    {
+        var go = GameObject.CreateWith<RectTransform>("Selection", _textComponent!.Transform);
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0f, 1f);
+        go.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var band = go.AddComponent<Image>();
+        band.RaycastTarget = false;
+        band.Color = Color.Clear;
+        return band;
     }
 
     private void UpdateCaretBlink()
