@@ -16,6 +16,13 @@ public static class DebugScenes
     {
         [UISampleScene.Name] = UISampleScene.Build,
         [CutOutScene.Name] = CutOutScene.Build,
+        [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+    };
+
+    // Samples that draw through the window's own hooks attach here.
+    private static readonly Dictionary<string, Action<World, RaylibHost>> WindowSetups = new(StringComparer.Ordinal)
+    {
+        [PhysicsSampleScene.Name] = PhysicsSampleScene.AttachWindow,
     };
 
     /// <summary>Runs a sample scene when the command line names one; false when it does not (the game runs).</summary>
@@ -49,7 +56,7 @@ public static class DebugScenes
             Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}.");
             return true;
         }
-        exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(build, options);
+        exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);
         return true;
     }
 
@@ -73,9 +80,10 @@ public static class DebugScenes
         return 0;
     }
 
-    private static int RunWindow(Action<Engine.Scenes.Scene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
+    private static int RunWindow(string name, Action<Engine.Scenes.Scene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
     {
         Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
         Load(world, build);
+        if (WindowSetups.TryGetValue(name, out var setup)) setup(world, window);
     });
 }

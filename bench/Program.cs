@@ -14,8 +14,10 @@ switch (which)
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     case "economy": EconomyBench.Run(); break;
+    case "physics": PhysicsBench.Run(); break;
+    case "navigation": NavigationBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation.");
         return 1;
 }
 return 0;

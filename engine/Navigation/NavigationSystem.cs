@@ -1,0 +1,88 @@
+using System.Numerics;
+using StepHero.Engine.Core;
+
+namespace StepHero.Engine.Navigation;
+
+/// <summary>
+/// The world's walkable grid, its agents and obstacles. Each frame (after physics) obstacles that moved or switched
+/// are stamped, agents whose path crosses a changed area re-plan, and agents move along their paths; an agent's
+/// transform moved by other code is held on the walkable area. Main thread only.
+/// </summary>
+public sealed class NavigationSystem : IFrameSystem
+{
+    private readonly World _world;
+    private readonly List<NavAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    // Areas changed this frame, as cell rectangles (min x, min z, max x, max z).
+    private readonly List<(int, int, int, int)> _changed = new();
+
+    public NavigationSystem(World world) => _world = world;
+
+    public FramePhase Phase => FramePhase.Navigation;
+
+    /// <summary>The baked grid, or null before <see cref="Bake"/>.</summary>
+    public NavGrid? Grid { get; private set; }
+
+    public int AgentCount => _agents.Count;
+    public NavAgent GetAgent(int index) => _agents[index];
+
+    /// <summary>Bakes the walkable grid from the settings and the world's colliders; switched-on obstacles are stamped again.</summary>
+    public NavGrid Bake(NavBakeSettings settings)
+    {
+        Grid = NavGrid.Bake(settings, _world.Physics);
+        foreach (var o in _obstacles) o.Restamp(Grid, _changed);
+        foreach (var a in _agents) a.Attach(Grid);
+        _changed.Clear();
+        return Grid;
+    }
+
+    /// <summary>The walkable point nearest to source within maxDistance; false when there is none (or no grid).</summary>
+    public bool SamplePosition(Vector3 source, float maxDistance, out Vector3 hit)
+    {
+        hit = default;
+        return Grid != null && Grid.SamplePosition(source, maxDistance, out hit);
+    }
+
+    /// <summary>A path between two points into <paramref name="path"/>; false when none (the target must be walkable).</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        if (Grid == null) { path.Clear(); return false; }
+        return Grid.FindPath(from, to, path);
+    }
+
+    internal void Register(NavAgent a)
+    {
+        if (!_agents.Contains(a)) _agents.Add(a);
+        if (Grid != null) a.Attach(Grid);
+    }
+
+    internal void Unregister(NavAgent a) => _agents.Remove(a);
+
+    internal void Register(NavObstacle o)
+    {
+        if (!_obstacles.Contains(o)) _obstacles.Add(o);
+        if (Grid != null) o.Restamp(Grid, _changed);
+    }
+
+    internal void Unregister(NavObstacle o)
+    {
+        _obstacles.Remove(o);
+        if (Grid != null) o.Unstamp(Grid, _changed);
+    }
+
+    public void Tick(World world)
+    {
+        var grid = Grid;
+        if (grid == null) return;
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (_obstacles[i].Moved) _obstacles[i].Restamp(grid, _changed);
+        float dt = world.Time.DeltaTime;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (_changed.Count > 0 && a.PathCrosses(_changed, grid)) a.Replan();
+            a.Advance(grid, dt);
+        }
+        _changed.Clear();
+    }
+}
