@@ -12,6 +12,7 @@ public static class AccountScreens
         entities.AddPrototype(LoginDialogBuilder.Build);
         entities.AddPrototype(EnterPasswordDialogBuilder.Build);
         entities.AddPrototype(ChooseUserScreenBuilder.Build);
+        entities.AddPrototype(SettingsScreenBuilder.Build);
         entities.AddPrototype(ParentalGatesDialogBuilder.Build);
         entities.AddPrototype(SimpleTextTooltipBuilder.Build);
         notifications.AddPrototype(ShareNotificationBuilder.Build);

@@ -107,6 +107,18 @@ public sealed class SignInRoadTests : IDisposable
         var stored = StoredChild(rig, backend, child.Id);
         Assert.Equal("device-a", stored["deviceId"]);
         Assert.True(Convert.ToInt64(stored["lastSelectionTime"], System.Globalization.CultureInfo.InvariantCulture) > 0);
+
+        // The menu screen's settings button comes later: the test opens the settings screen as it will.
+        rig.UI.ShowScreen<SettingsScreen>()!.Init(new SettingsScreenViewModel(rig.Models));
+        var settings = rig.Shown<SettingsScreen>();
+        Assert.Equal("Mia", settings.UserNameLabel!.Value);
+        Assert.Equal(Email, settings.EmailLabel!.Value);
+        Assert.False(settings.LoginButton!.GameObject.ActiveSelf);
+        rig.Driver.Click("SignOutButton");
+        Assert.True(settings.WaitingOverlay!.GameObject.ActiveSelf);
+        rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.NotAuthenticated && !settings.WaitingOverlay.GameObject.ActiveSelf, "the sign-out");
+        Assert.True(settings.LoginButton.GameObject.ActiveSelf);
+        Assert.False(settings.SignOutButton!.GameObject.ActiveSelf);
         Assert.Empty(rig.Game.Errors);
     }
 
