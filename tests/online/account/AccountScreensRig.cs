@@ -100,6 +100,27 @@ internal sealed class AccountScreensRig : IDisposable
         return (T)UI.CurrentEntity!;
     }
 
+    /// <summary>Welcome screen, login button, the e-mail typed and continued: the password dialog on top.</summary>
+    public EnterPasswordDialog OpenPassword(string email)
+    {
+        Menu.ShowWelcomePlayerScreen();
+        Shown<WelcomePlayerScreen>();
+        Driver.Click("LoginButton");
+        Shown<LoginDialog>();
+        Driver.Type("InputField", email);
+        Driver.Click("ContinueButton");
+        return Shown<EnterPasswordDialog>();
+    }
+
+    /// <summary>On to the choose-child screen with the right password.</summary>
+    public ChooseUserScreen OpenChooseChild(string email, string password)
+    {
+        OpenPassword(email);
+        Driver.Type("PasswordInputField", password);
+        Driver.Click("LoginButton");
+        return Shown<ChooseUserScreen>();
+    }
+
     public void Dispose()
     {
         Driver.Dispose();
