@@ -47,6 +47,18 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && Awoken && GameObject.ActiveInHierarchy;
 
+    /// <summary>True once this component, its object or an ancestor is destroyed or queued for destruction.</summary>
+    public bool IsGone
+    {
+        get
+        {
+            if (IsDestroyed || DestroyQueued) return true;
+            for (var t = GameObject.Transform; t != null; t = t.Parent)
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyQueued) return true;
+            return false;
+        }
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

@@ -12,4 +12,7 @@ public sealed partial class World
 
     /// <summary>Opens web addresses in the desktop's browser, made at first use.</summary>
     public LinkOpener Links => _links ??= new LinkOpener();
+
+    /// <summary>This device's key-value preferences; the host sets them up from the data folder before the game starts.</summary>
+    public DevicePreferences? Preferences { get; set; }
 }

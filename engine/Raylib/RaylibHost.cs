@@ -14,7 +14,7 @@ namespace StepHero.Engine.Raylib;
 /// world, runs a frame, then draws: the background, then the UI canvases. Closing delivers quit and waits
 /// (bounded) for writes in flight.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     public const string Title = "StepHero";
     private static readonly Color SkyBlue = new(135, 206, 250, 255);
@@ -32,7 +32,10 @@ public sealed class RaylibHost : IDisposable
     {
         _world = world;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is fixed when the framebuffer is made: the level in use when the window opens decides it.
+        var flags = ConfigFlags.ResizableWindow;
+        if (world.Application.CurrentQuality.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         _open = RL.IsWindowReady();
@@ -44,6 +47,7 @@ public sealed class RaylibHost : IDisposable
         UISystem.Of(_world).TextMetrics = _font;
         SeesEveryClick = MouseButtonHook.Install(_world.Input);
         _world.Clipboard.Platform = new RaylibClipboard();
+        OpenAudio();
     }
 
     /// <summary>
@@ -151,6 +155,7 @@ public sealed class RaylibHost : IDisposable
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
         MouseButtonHook.Remove();
+        CloseAudio();
         RL.CloseWindow();
     }
 

@@ -2,7 +2,7 @@ using StepHero.Home.Resources;
 
 namespace StepHero.Audio;
 
-/// <summary>The table of named sound effects; an entry that is not set plays nothing.</summary>
+/// <summary>The table of named sound effects as the framework and the home screens use it; an entry that is not set plays nothing.</summary>
 public interface ISounds
 {
     ISoundEffect? uiClick { get; }

@@ -161,10 +161,15 @@ public class ButtonTests : IDisposable
         Assert.Equal(["Play"], _clicks);
     }
 
-    private sealed class RecordedSound : StepHero.Audio.ISoundEffect
+    private sealed class RecordedSound : StepHero.Audio.SoundEffect
     {
         public List<float> Played { get; } = new();
-        public void Play(float volumeMultiplier) => Played.Add(volumeMultiplier);
+
+        public override StepHero.Engine.Audio.AudioSource? Play(float volumeMultiplier)
+        {
+            Played.Add(volumeMultiplier);
+            return null;
+        }
     }
 
     [Fact]
