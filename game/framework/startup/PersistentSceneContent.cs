@@ -13,6 +13,7 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
+using StepHero.Online.Account;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 
@@ -63,6 +64,7 @@ public sealed class PersistentSceneContent
         notificationRect.AnchoredPosition = Vector2.Zero;
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
+        AccountScreens.AddPrototypes(pool, notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");

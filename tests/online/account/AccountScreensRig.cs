@@ -1,99 +1,75 @@
-using System.Numerics;
-using StepHero.Backend;
+using System.Collections;
+using StepHero.Backend.Accounts;
 using StepHero.Engine.Core;
-using StepHero.Engine.UI;
+using StepHero.Engine.Hosts;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI;
-using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
-using StepHero.Framework.UI.Notifications;
 using StepHero.Home.Routing;
 using StepHero.Online.Account;
 using StepHero.Online.Authentication;
-using StepHero.Tests.Framework.Saving;
+using StepHero.Online.Network;
 using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Online.Account;
 
 /// <summary>
-/// One device's game with the online models started on a real backend store, the UI navigator on a scaled canvas
-/// with the account screens' prototypes, the packaged remote settings and the English texts, a game state
-/// entered, and the models the screens take from their holder. Driven headless through the UI driver.
+/// The real game on the game rig, started to the menu state, with a parent account (and the given children) in its
+/// data folder. The account screens take their models from the menu state, plus the home-screen router, which the
+/// menu state does not make yet.
 /// </summary>
 internal sealed class AccountScreensRig : IDisposable
 {
-    public AccountScreensRig(LocalBackend backend, string deviceId = "device-a", string faultPlan = "")
-    {
-        Game = new OnlineGame(backend, deviceId, faultPlan);
-        Auth = Game.Start();
-        Auth.AuthenticationError += Errors.Add;
-        StepHero.Framework.Localization.Localization.Preload();
-        var world = Game.Harness.Host.World;
+    public const string Email = OnlineAccount.Email;
+    public const string Password = OnlineAccount.Password;
 
-        var canvasGo = GameObject.CreateWith<RectTransform>("UICanvas");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.SortingLayerName = SortingLayer.UIName;
-        canvasGo.AddComponent<CanvasScaler>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var safe = UIBlocks.FullRect("SafeArea", canvasGo.Transform).GameObject.AddComponent<SafeArea>();
-        var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
-        notificationRect.AnchorMin = notificationRect.AnchorMax = new Vector2(0.5f, 1f);
-        notificationRect.Pivot = new Vector2(0.5f, 0f);
-        notificationRect.SizeDelta = new Vector2(1200, 0);
-        notificationRect.AnchoredPosition = Vector2.Zero;
-        var holder = notificationRect.GameObject.AddComponent<NotificationHolder>();
-        var pool = new GameObject("UIPool").AddComponent<UIPoolSimple>();
-        var notifications = new GameObject("NotificationsPool").AddComponent<UIPoolSimple>();
-        AccountScreens.AddPrototypes(pool, notifications);
-        UI = new GameObject("UIModel").AddComponent<UIModel>(m =>
+    public AccountScreensRig(string faultPlan = "", string[]? children = null, Action<string>? prepareData = null)
+    {
+        Rig = new GameRig(new GameRigOptions
         {
-            m.UIPool = pool;
-            m.SafeArea = safe;
-            m.MainCanvas = canvas;
-            m.NotificationRoot = holder;
-            m.NotificationsPool = notifications;
+            Arguments = faultPlan.Length > 0 ? ["--fault", faultPlan] : [],
+            PrepareDataDirectory = prepareData ?? (dir =>
+            {
+                var dashboard = Dashboard(dir);
+                dashboard.CreateAccount(Email, Password);
+                foreach (var name in children ?? []) dashboard.AddChild(Email, Child(name));
+            }),
         });
-
-        SettingsFiles.Register(world.Assets.Catalog);
-        Settings = new SettingsModel(new ScriptableSettingsCollection());
+        Rig.RunUntilState(GameStateType.Menu);
+        Rig.RunUntil(() => !UI.IsAnyEntityHiding && UI.ScheduledEntity == null, "the start-up screens settled");
+        Auth = Rig.Holder.Get<AuthenticationModel>()!;
+        Auth.AuthenticationError += Errors.Add;
+        Models = new RoutedModels(Rig.Game.GetState()!);
         Menu = new MenuUIModel(Models, UI);
-        Models.Register(UI);
-        Models.Register(Game.Network!);
-        Models.Register(Auth);
-        Models.Register(Settings);
-        Models.Register(Menu);
-
-        State = Game.Harness.Enter(new SavingState(Game.Harness.Game.PersistentModelsHolder!, GameStateType.Menu, new SampleModel(new SampleData("resourcesModel"))));
-        Game.RunUntil(() => State.IsLoaded && Settings.Remote.IsLoaded && AuthenticationModel.Status != AuthStatus.Undefined, "the start");
-        Driver = new UiDriver(Game.Harness.Host, UI);
+        Models.Menu = Menu;
     }
 
-    public OnlineGame Game { get; }
+    public GameRig Rig { get; }
     public AuthenticationModel Auth { get; }
-    public SettingsModel Settings { get; }
     public MenuUIModel Menu { get; }
-    public UIModel UI { get; }
-    public UiDriver Driver { get; }
-    public ModelsHolder Models { get; } = new();
-    public GameStateBase State { get; }
+    public RoutedModels Models { get; }
     public List<AuthenticationErrorType> Errors { get; } = new();
-    public World World => Game.Harness.Host.World;
+    public UIModel UI => Rig.UI;
+    public UiDriver Driver => Rig.Driver;
+    public HeadlessHost Host => Rig.Host;
+    public World World => Rig.Host.World;
+    public NetworkModel Network => Rig.Holder.Get<NetworkModel>()!;
+    public SettingsModel Settings => Rig.Holder.Get<SettingsModel>()!;
+    public IEnumerable<string> Logs => Rig.Logs;
+    public IEnumerable<string> ErrorReports => Rig.Errors;
 
-    /// <summary>Runs until the condition holds (the backend answers from its own threads), failing with the navigator's trace.</summary>
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            if (World.MainThread.Pending == 0) Thread.Sleep(1);
-            Game.Harness.Host.RunFrame();
-        }
-        if (!condition()) throw new Xunit.Sdk.XunitException("Not reached: " + what + "\n" + Driver.TraceText);
-    }
+    /// <summary>The parents' web site on the rig's store; the fewest accepted iterations keep accounts quick to make.</summary>
+    public static ParentDashboard Dashboard(string dataDirectory) => new(Path.Combine(dataDirectory, "stephero.db"), 100_000);
 
-    /// <summary>Runs until a T is on top, shown, with nothing scheduled.</summary>
+    public static ChildProfile Child(string name) => new(name, 2, 27000, 43200, 66600, 72000, 25200);
+
+    public void AddChild(string name) => Dashboard(Rig.DataDirectory).AddChild(Email, Child(name));
+
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000) => Rig.RunUntil(condition, what, maxFrames);
+
+    /// <summary>Runs until a T is on top, shown, with nothing scheduled or hiding.</summary>
     public T Shown<T>() where T : UIEntity
     {
         RunUntil(() => UI.CurrentEntity is T { IsHidden: false } e && !e.HasActiveTransition() && UI.ScheduledEntity == null && !UI.IsAnyEntityHiding, typeof(T).Name + " shown");
@@ -113,17 +89,25 @@ internal sealed class AccountScreensRig : IDisposable
     }
 
     /// <summary>On to the choose-child screen with the right password.</summary>
-    public ChooseUserScreen OpenChooseChild(string email, string password)
+    public ChooseUserScreen OpenChooseChild()
     {
-        OpenPassword(email);
-        Driver.Type("PasswordInputField", password);
+        OpenPassword(Email);
+        Driver.Type("PasswordInputField", Password);
         Driver.Click("LoginButton");
         return Shown<ChooseUserScreen>();
     }
 
-    public void Dispose()
+    public void Dispose() => Rig.Dispose();
+
+    /// <summary>The menu state's models with the home-screen router added.</summary>
+    internal sealed class RoutedModels(IModelsHolder state) : IModelsHolder
     {
-        Driver.Dispose();
-        Game.Dispose();
+        public MenuUIModel? Menu { get; set; }
+
+        public T? Get<T>() where T : class, IModel => typeof(T) == typeof(MenuUIModel) ? Menu as T : state.Get<T>();
+        public bool HasModel<T>() where T : class, IModel => typeof(T) == typeof(MenuUIModel) ? Menu != null : state.HasModel<T>();
+        public float GetProgress() => state.GetProgress();
+        public IEnumerator<IModel> GetEnumerator() => state.GetEnumerator();
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -4,28 +4,16 @@ using StepHero.Online.Authentication;
 
 namespace StepHero.Tests.Online.Account;
 
-/// <summary>Each test makes its own account, as the list of children is what it is about.</summary>
-public sealed class ChooseUserScreenTests : IDisposable
+public sealed class ChooseUserScreenTests
 {
-    private const string Password = "correct horse battery";
-    private readonly OnlineAccount _account = new();
-
-    public void Dispose() => _account.Dispose();
-
-    private void AddChildren(params string[] names)
-    {
-        foreach (var name in names) _account.AddChild(name);
-    }
-
     private static string[] ShownNames(ChooseUserScreen screen) =>
         screen.UserViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.UserNameLabel!.Value).ToArray();
 
     [Fact]
     public void Continue_without_a_chosen_child_shows_the_tooltip_for_three_seconds_and_reads_nothing()
     {
-        AddChildren("Mia", "Ben");
-        using var rig = new AccountScreensRig(_account.Backend);
-        var screen = rig.OpenChooseChild(OnlineAccount.Email, Password);
+        using var rig = new AccountScreensRig(children: ["Mia", "Ben"]);
+        var screen = rig.OpenChooseChild();
         Assert.Equal(["Ben", "Mia"], ShownNames(screen).Order());
         Assert.False(screen.UsersScrollArea!.Vertical);
 
@@ -33,11 +21,11 @@ public sealed class ChooseUserScreenTests : IDisposable
         rig.RunUntil(() => rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the tooltip");
         var tooltip = rig.Driver.Current<SimpleTextTooltip>();
         Assert.Equal(StepHero.Framework.Localization.Localization.Get(ChooseUserScreenViewModel.TooltipTextLocalizationKey), tooltip.TextLabel!.Value);
-        Assert.DoesNotContain(rig.Game.Logs, l => l.StartsWith("SendFullSaveRequest", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Logs, l => l.StartsWith("SendFullSaveRequest", StringComparison.Ordinal));
 
-        rig.Game.Harness.Host.RunSeconds(2.8);
+        rig.Host.RunSeconds(2.8);
         Assert.True(rig.UI.IsTooltipActive<SimpleTextTooltip>());
-        rig.Game.Harness.Host.RunSeconds(0.6);
+        rig.Host.RunSeconds(0.6);
         rig.RunUntil(() => rig.UI.CurrentEntity is ChooseUserScreen, "the tooltip gone");
         Assert.Equal(AuthStatus.Onboarding, AuthenticationModel.Status);
     }
@@ -45,8 +33,8 @@ public sealed class ChooseUserScreenTests : IDisposable
     [Fact]
     public void An_account_without_children_lists_nothing_and_continue_always_shows_the_tooltip()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
-        var screen = rig.OpenChooseChild(OnlineAccount.Email, Password);
+        using var rig = new AccountScreensRig();
+        var screen = rig.OpenChooseChild();
         Assert.Empty(ShownNames(screen));
         rig.Driver.Click("ContinueButton");
         rig.RunUntil(() => rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the tooltip");
@@ -55,14 +43,13 @@ public sealed class ChooseUserScreenTests : IDisposable
     [Fact]
     public void Refresh_replaces_the_lines_reusing_views_and_clears_the_choice_and_three_children_scroll()
     {
-        AddChildren("Mia", "Ben");
-        using var rig = new AccountScreensRig(_account.Backend);
-        var screen = rig.OpenChooseChild(OnlineAccount.Email, Password);
+        using var rig = new AccountScreensRig(children: ["Mia", "Ben"]);
+        var screen = rig.OpenChooseChild();
         var firstViews = screen.UserViews.ToArray();
         rig.Driver.Tap(firstViews[0].Toggle!);
         Assert.Equal(0, screen.UsersToggleGroup!.ActiveToggleIndex);
 
-        AddChildren("Ada");
+        rig.AddChild("Ada");
         rig.Driver.Click("RefreshButton");
         rig.RunUntil(() => ShownNames(screen).Length == 3 && !screen.WaitingDimmer!.ActiveSelf, "the refreshed list");
         Assert.Equal(["Ada", "Ben", "Mia"], ShownNames(screen).Order());
@@ -75,14 +62,13 @@ public sealed class ChooseUserScreenTests : IDisposable
     [Fact]
     public void A_failed_full_save_read_takes_the_dimmer_away_keeps_the_choice_and_binds_nothing()
     {
-        AddChildren("Mia");
-        using var rig = new AccountScreensRig(_account.Backend);
-        var screen = rig.OpenChooseChild(OnlineAccount.Email, Password);
-        rig.Game.Client.Faults.Apply("docs.query=fail*1");
+        using var rig = new AccountScreensRig(children: ["Mia"]);
+        var screen = rig.OpenChooseChild();
+        rig.Rig.Backend.Client!.Faults.Apply("docs.query=fail*1");
         rig.Driver.Tap(screen.UserViews[0].Toggle!);
         rig.Driver.Click("ContinueButton");
-        rig.RunUntil(() => rig.Game.Logs.Any(l => l.StartsWith("SendFullSaveRequest", StringComparison.Ordinal)) && !screen.WaitingDimmer!.ActiveSelf, "the failed read");
-        rig.Game.Harness.Host.RunFrames(10);
+        rig.RunUntil(() => rig.Logs.Any(l => l.StartsWith("SendFullSaveRequest", StringComparison.Ordinal)) && !screen.WaitingDimmer!.ActiveSelf, "the failed read");
+        rig.Host.RunFrames(10);
         Assert.Equal(AuthStatus.Onboarding, AuthenticationModel.Status);
         Assert.Equal(0, screen.UsersToggleGroup!.ActiveToggleIndex);
         Assert.Equal(0, rig.Menu.HomeScreenRequestsCount);

@@ -4,26 +4,22 @@ using StepHero.Online.Authentication;
 
 namespace StepHero.Tests.Online.Account;
 
-public sealed class EnterPasswordDialogTests : IClassFixture<OnlineAccount>
+public sealed class EnterPasswordDialogTests
 {
-    private readonly OnlineAccount _account;
-
-    public EnterPasswordDialogTests(OnlineAccount account) => _account = account;
-
     private static bool[] States(EnterPasswordDialog d) =>
         [d.EnterPasswordState!.ActiveSelf, d.PasswordWrongState!.ActiveSelf, d.ChildrenNotFoundState!.ActiveSelf, d.OtherNetworkErrorState!.ActiveSelf];
 
     [Fact]
     public void An_empty_password_shows_the_other_error_without_a_sign_in_and_one_typed_character_brings_the_prompt_back()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
-        var dialog = rig.OpenPassword(OnlineAccount.Email);
+        using var rig = new AccountScreensRig();
+        var dialog = rig.OpenPassword(AccountScreensRig.Email);
         Assert.Equal([true, false, false, false], States(dialog));
 
         rig.Driver.Click("LoginButton");
         Assert.Equal([false, false, false, true], States(dialog));
         Assert.False(dialog.WaitingOverlay!.GameObject.ActiveSelf);
-        Assert.DoesNotContain(rig.Game.Logs, l => l.Contains("SignIn", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Logs, l => l.Contains("SignIn", StringComparison.Ordinal));
 
         rig.Driver.Type("PasswordInputField", "x");
         Assert.Equal([true, false, false, false], States(dialog));
@@ -31,7 +27,7 @@ public sealed class EnterPasswordDialogTests : IClassFixture<OnlineAccount>
         rig.Driver.Click("LoginButton");
         rig.RunUntil(() => dialog.PasswordWrongState!.ActiveSelf, "the wrong password");
         rig.Driver.Type("PasswordInputField", "y");
-        var host = rig.Game.Harness.Host;
+        var host = rig.Host;
         host.SetKey(Key.Backspace, true);
         host.RunFrame();
         host.SetKey(Key.Backspace, false);
@@ -44,13 +40,12 @@ public sealed class EnterPasswordDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void A_failed_release_of_this_device_ends_on_the_plain_prompt_with_an_empty_field()
     {
-        _account.AddChild("Ben");
-        using var rig = new AccountScreensRig(_account.Backend, faultPlan: "docs.batch=fail*1");
-        var dialog = rig.OpenPassword(OnlineAccount.Email);
-        rig.Driver.Type("PasswordInputField", OnlineAccount.Password);
+        using var rig = new AccountScreensRig(faultPlan: "docs.batch=fail*1", children: ["Ben"]);
+        var dialog = rig.OpenPassword(AccountScreensRig.Email);
+        rig.Driver.Type("PasswordInputField", AccountScreensRig.Password);
         rig.Driver.Click("LoginButton");
         rig.RunUntil(() => rig.Errors.Count > 0 && !dialog.WaitingOverlay!.GameObject.ActiveSelf, "the failed release");
-        rig.Game.Harness.Host.RunFrames(3);
+        rig.Host.RunFrames(3);
 
         Assert.Equal([AuthenticationErrorType.ResetSelectedChildrenFail], rig.Errors);
         Assert.Equal([true, false, false, false], States(dialog));
@@ -61,15 +56,15 @@ public sealed class EnterPasswordDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void Back_closes_only_the_password_dialog_and_its_field_keeps_no_password()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
-        var dialog = rig.OpenPassword(OnlineAccount.Email);
+        using var rig = new AccountScreensRig();
+        var dialog = rig.OpenPassword(AccountScreensRig.Email);
         rig.Driver.Type("PasswordInputField", "half a secret");
         rig.Driver.Click("BackButton");
         var login = rig.Shown<LoginDialog>();
-        Assert.Equal(OnlineAccount.Email, login.InputField!.Value);
+        Assert.Equal(AccountScreensRig.Email, login.InputField!.Value);
         Assert.Equal(2, rig.UI.StackCount);
         Assert.Equal("", dialog.PasswordInputField!.Value);
         Assert.Equal("", dialog.PasswordInputField.TextComponent!.Value);
-        Assert.DoesNotContain(rig.Game.Harness.Reports, r => r.Text.Contains("half a secret", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Rig.Reports, r => r.Text.Contains("half a secret", StringComparison.Ordinal));
     }
 }

@@ -3,12 +3,8 @@ using StepHero.Online.Network;
 
 namespace StepHero.Tests.Online.Account;
 
-public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
+public sealed class LoginDialogTests
 {
-    private readonly OnlineAccount _account;
-
-    public LoginDialogTests(OnlineAccount account) => _account = account;
-
     private static LoginDialog OpenLogin(AccountScreensRig rig)
     {
         rig.Menu.ShowWelcomePlayerScreen();
@@ -20,28 +16,28 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
     private static List<ResponseBase> Answers(AccountScreensRig rig)
     {
         var answers = new List<ResponseBase>();
-        rig.Game.Network!.AddResponseListener(ResponseType.DoesUserExist, answers.Add);
+        rig.Network.AddResponseListener(ResponseType.DoesUserExist, answers.Add);
         return answers;
     }
 
     [Fact]
     public void After_the_time_limit_the_dimmer_goes_and_a_yes_that_comes_later_opens_nothing()
     {
-        using var rig = new AccountScreensRig(_account.Backend, faultPlan: "auth.providers=delay:500");
+        using var rig = new AccountScreensRig(faultPlan: "auth.providers=delay:500");
         var login = OpenLogin(rig);
         var answers = Answers(rig);
         // Long frames: the ten seconds of the time limit pass long before the delayed answer.
-        rig.Game.Harness.Host.StepSeconds = 1.0 / 3.0;
+        rig.Host.StepSeconds = 1.0 / 3.0;
 
-        rig.Driver.Type("InputField", OnlineAccount.Email);
+        rig.Driver.Type("InputField", AccountScreensRig.Email);
         rig.Driver.Click("ContinueButton");
         Assert.True(login.WaitingOverlay!.GameObject.ActiveSelf);
-        rig.Game.Harness.Host.RunFrames(36);
+        rig.Host.RunFrames(36);
         Assert.Empty(answers);
         Assert.False(login.WaitingOverlay.GameObject.ActiveSelf);
 
         rig.RunUntil(() => answers.Count == 1, "the late answer");
-        rig.Game.Harness.Host.RunFrames(5);
+        rig.Host.RunFrames(5);
         Assert.True(((BoolResponse)answers[0]).IsTrue);
         Assert.Same(login, rig.UI.CurrentEntity);
         Assert.False(login.WrongEmailState!.ActiveSelf);
@@ -51,17 +47,17 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void Closing_the_dialog_while_the_request_runs_drops_the_answer()
     {
-        using var rig = new AccountScreensRig(_account.Backend, faultPlan: "auth.providers=delay:300");
+        using var rig = new AccountScreensRig(faultPlan: "auth.providers=delay:300");
         OpenLogin(rig);
         var answers = Answers(rig);
-        rig.Driver.Type("InputField", OnlineAccount.Email);
+        rig.Driver.Type("InputField", AccountScreensRig.Email);
         rig.Driver.Click("ContinueButton");
         // The waiting shade takes every tap, so something else closes it: a screen shown in its place, say.
         rig.UI.HideDialog();
         rig.Shown<WelcomePlayerScreen>();
 
         rig.RunUntil(() => answers.Count == 1, "the answer");
-        rig.Game.Harness.Host.RunFrames(30);
+        rig.Host.RunFrames(30);
         Assert.IsType<WelcomePlayerScreen>(rig.UI.CurrentEntity);
         Assert.Equal(1, rig.UI.StackCount);
     }
@@ -69,22 +65,22 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void A_failed_request_only_takes_the_dimmer_away_and_continue_can_be_pressed_again()
     {
-        using var rig = new AccountScreensRig(_account.Backend, faultPlan: "auth.providers=fail*1");
+        using var rig = new AccountScreensRig(faultPlan: "auth.providers=fail*1");
         var login = OpenLogin(rig);
-        rig.Driver.Type("InputField", OnlineAccount.Email);
+        rig.Driver.Type("InputField", AccountScreensRig.Email);
         rig.Driver.Click("ContinueButton");
         rig.RunUntil(() => !login.WaitingOverlay!.GameObject.ActiveSelf, "the failed answer");
         Assert.False(login.WrongEmailState!.ActiveSelf);
         Assert.Same(login, rig.UI.CurrentEntity);
 
         rig.Driver.Click("ContinueButton");
-        Assert.Equal(OnlineAccount.Email, rig.Shown<EnterPasswordDialog>().EmailLabel!.Value);
+        Assert.Equal(AccountScreensRig.Email, rig.Shown<EnterPasswordDialog>().EmailLabel!.Value);
     }
 
     [Fact]
     public void Ask_parents_puts_the_text_and_link_on_the_clipboard_and_says_so_in_a_notification()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
+        using var rig = new AccountScreensRig();
         OpenLogin(rig);
         rig.Driver.Click("AskParentsButton");
         var settings = rig.Settings.Remote.AuthenticationSettings!;
@@ -99,7 +95,7 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void Benefit_lines_follow_the_settings_list_reusing_the_lines_made_before()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
+        using var rig = new AccountScreensRig();
         var settings = rig.Settings.Remote.AuthenticationSettings!;
         var full = new List<string>(settings.gameBenefits);
         var login = OpenLogin(rig);
@@ -135,7 +131,7 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
     [Fact]
     public void A_keystroke_after_a_rejected_address_brings_the_prompt_back_and_enter_submits()
     {
-        using var rig = new AccountScreensRig(_account.Backend);
+        using var rig = new AccountScreensRig();
         var login = OpenLogin(rig);
         rig.Driver.Click("ContinueButton");
         Assert.True(login.WrongEmailState!.ActiveSelf);
@@ -143,9 +139,9 @@ public sealed class LoginDialogTests : IClassFixture<OnlineAccount>
         Assert.True(login.EnterEmailState!.ActiveSelf);
 
         rig.Driver.Type("InputField", "arent@example.com");
-        rig.Game.Harness.Host.SetKey(StepHero.Engine.Input.Key.Enter, true);
-        rig.Game.Harness.Host.RunFrame();
-        rig.Game.Harness.Host.SetKey(StepHero.Engine.Input.Key.Enter, false);
-        Assert.Equal(OnlineAccount.Email, rig.Shown<EnterPasswordDialog>().EmailLabel!.Value);
+        rig.Host.SetKey(StepHero.Engine.Input.Key.Enter, true);
+        rig.Host.RunFrame();
+        rig.Host.SetKey(StepHero.Engine.Input.Key.Enter, false);
+        Assert.Equal(AccountScreensRig.Email, rig.Shown<EnterPasswordDialog>().EmailLabel!.Value);
     }
 }

@@ -1,6 +1,4 @@
 using StepHero.App;
-using StepHero.Backend;
-using StepHero.Backend.Documents;
 using StepHero.Engine.Input;
 using StepHero.Engine.UI;
 using StepHero.Online.Account;
@@ -8,28 +6,21 @@ using StepHero.Online.Authentication;
 
 namespace StepHero.Tests.Online.Account;
 
-/// <summary>The whole sign-in road as a parent walks it, on an account made with the account tool.</summary>
-public sealed class SignInRoadTests : IDisposable
+/// <summary>The whole sign-in road as a parent walks it, in the real game, on an account made with the account tool.</summary>
+public sealed class SignInRoadTests
 {
     private const string Email = "parent@example.com";
     private const string Password = "walk the dog daily";
-    private readonly string _data = Directory.CreateTempSubdirectory("stephero-road-").FullName;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private void AccountTool(string stdin, params string[] args)
+    private static void AccountTool(string data, string stdin, params string[] args)
     {
         var error = new StringWriter();
-        Assert.True(AccountCommand.Run(args, _data, new StringReader(stdin), new StringWriter(), error) == 0, error.ToString());
+        Assert.True(AccountCommand.Run(args, data, new StringReader(stdin), new StringWriter(), error) == 0, error.ToString());
     }
 
     private static void Retype(AccountScreensRig rig, string field, string text)
     {
-        var host = rig.Game.Harness.Host;
+        var host = rig.Host;
         rig.Driver.Tap(rig.Driver.UI.CurrentEntity!.Transform.Find("Panel")!.Find(field)!.GameObject.GetComponent<InputField>()!);
         host.SetKey(Key.LeftControl, true);
         host.SetKey(Key.A, true);
@@ -44,11 +35,12 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void Welcome_login_password_and_choose_child_bind_the_child_and_ask_for_the_home_screen()
     {
-        AccountTool(Password + "\n", "add", "--email", Email);
-        AccountTool("", "child", "add", "--email", Email, "--name", "Mia", "--time-zone", "2",
-            "--breakfast", "07:30", "--lunch", "12:00", "--dinner", "18:30", "--sleep", "20:00", "--wake", "07:00");
-        var backend = new LocalBackend(new BackendOptions { DataDirectory = _data });
-        using var rig = new AccountScreensRig(backend);
+        using var rig = new AccountScreensRig(prepareData: data =>
+        {
+            AccountTool(data, Password + "\n", "add", "--email", Email);
+            AccountTool(data, "", "child", "add", "--email", Email, "--name", "Mia", "--time-zone", "2",
+                "--breakfast", "07:30", "--lunch", "12:00", "--dinner", "18:30", "--sleep", "20:00", "--wake", "07:00");
+        });
         Assert.Equal(AuthStatus.NotAuthenticated, AuthenticationModel.Status);
 
         // The home routing comes later: the test asks for the welcome screen as the menu state will.
@@ -64,7 +56,7 @@ public sealed class SignInRoadTests : IDisposable
         rig.Driver.Click("ContinueButton");
         Assert.True(login.WrongEmailState!.ActiveSelf);
         Assert.False(login.EnterEmailState.ActiveSelf);
-        Assert.DoesNotContain(rig.Game.Logs, l => l.StartsWith("SendDoesUserExistRequest", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Logs, l => l.StartsWith("SendDoesUserExistRequest", StringComparison.Ordinal));
 
         Retype(rig, "EmailInput", "nobody@example.com");
         Assert.True(login.EnterEmailState.ActiveSelf);
@@ -104,8 +96,11 @@ public sealed class SignInRoadTests : IDisposable
 
         var child = AuthenticationModel.User!.GetSelectedChild();
         Assert.Equal("Mia", child.Name);
-        var stored = StoredChild(rig, backend, child.Id);
-        Assert.Equal("device-a", stored["deviceId"]);
+        // The child's full save was read before the binding.
+        Assert.Contains(rig.Logs, l => l.StartsWith("SendFullSaveRequest", StringComparison.Ordinal) && l.EndsWith(child.Id, StringComparison.Ordinal));
+        var stored = StoredChild(rig, child.Id);
+        Assert.Equal(AuthenticationModel.DeviceId, stored["deviceId"]);
+        Assert.NotEmpty(AuthenticationModel.DeviceId);
         Assert.True(Convert.ToInt64(stored["lastSelectionTime"], System.Globalization.CultureInfo.InvariantCulture) > 0);
 
         // The menu screen's settings button comes later: the test opens the settings screen as it will.
@@ -119,14 +114,26 @@ public sealed class SignInRoadTests : IDisposable
         rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.NotAuthenticated && !settings.WaitingOverlay.GameObject.ActiveSelf, "the sign-out");
         Assert.True(settings.LoginButton.GameObject.ActiveSelf);
         Assert.False(settings.SignOutButton!.GameObject.ActiveSelf);
-        Assert.Empty(rig.Game.Errors);
+        Assert.Empty(rig.ErrorReports);
     }
 
-    private static IReadOnlyDictionary<string, object> StoredChild(AccountScreensRig rig, LocalBackend backend, string childId)
+    // Read back by another device on the same store, as the parents' web site would see it.
+    private static IReadOnlyDictionary<string, object> StoredChild(AccountScreensRig rig, string childId)
     {
-        using var reader = backend.CreateClient("reader", rig.Game.MainThread);
-        rig.Game.Await(reader.InitializeAsync());
-        var user = rig.Game.Await(reader.Auth.SignInWithEmailAndPasswordAsync(Email, Password));
-        return rig.Game.Await(reader.Documents.GetDocumentAsync(OnlineGame.ChildPath(user.UserId, childId))).Fields;
+        var mainThread = new StepHero.Backend.Threading.DelegateDispatcher(rig.World.MainThread.Post);
+        using var reader = rig.Rig.Backend.Backend.CreateClient("reader", mainThread);
+        void Wait(Task task)
+        {
+            rig.RunUntil(() => task.IsCompleted, "the reader");
+            task.GetAwaiter().GetResult();
+        }
+        T Await<T>(Task<T> task)
+        {
+            Wait(task);
+            return task.Result;
+        }
+        Wait(reader.InitializeAsync());
+        var user = Await(reader.Auth.SignInWithEmailAndPasswordAsync(Email, Password));
+        return Await(reader.Documents.GetDocumentAsync(OnlineGame.ChildPath(user.UserId, childId))).Fields;
     }
 }
