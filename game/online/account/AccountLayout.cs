@@ -14,6 +14,7 @@ internal static class AccountLayout
     public const string BackKey = "LK.AccountScreens.BackButton";
     public const string PleaseWaitKey = "LK.AccountScreens.PleaseWait";
     public static readonly Vector2 ButtonSize = new(560, UIControls.ButtonHeight);
+    public static readonly Color GreenOutline = Color.FromBytes(60, 150, 60);
 
     /// <summary>A label whose text is the localized text of <paramref name="key"/>.</summary>
     public static Text Label(string name, Transform parent, string key, float size, Vector2 box, Vector2 position, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -32,7 +33,7 @@ internal static class AccountLayout
     }
 
     public static UIButton Confirm(string name, Transform parent, string key, Vector2 position) =>
-        Button(name, parent, key, ButtonSize, position, UIBlocks.Green, Color.FromBytes(60, 150, 60));
+        Button(name, parent, key, ButtonSize, position, UIBlocks.Green, GreenOutline);
 
     public static UIButton Primary(string name, Transform parent, string key, Vector2 position) =>
         Button(name, parent, key, ButtonSize, position, UIBlocks.Yellow, UIBlocks.Orange);

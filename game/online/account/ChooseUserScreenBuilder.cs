@@ -14,7 +14,7 @@ public static class ChooseUserScreenBuilder
     public const string RefreshKey = "LK.ChooseUserScreen.RefreshButton";
     public const float LineHeight = 130;
     public const float LineSpacing = 24;
-    public static readonly Vector2 ListSize = new(1100, 3 * LineHeight + 2 * LineSpacing);
+    public static readonly Vector2 ListSize = new(1100, 3 * LineHeight + 4 * LineSpacing);
 
     public static GameObject Build(Transform? parent)
     {
@@ -32,7 +32,7 @@ public static class ChooseUserScreenBuilder
         content.SizeDelta = new Vector2(0, 0);
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = LineSpacing;
-        layout.Padding = new RectOffset(0, 0, 0, 0);
+        layout.Padding = new RectOffset(0, 0, 24, 24);
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -68,6 +68,8 @@ public static class ChooseUserScreenBuilder
         var toggle = UIControls.Choice("User", parent, "", new Vector2(ListSize.X - 60, LineHeight), Vector2.Zero);
         var rt = (RectTransform)toggle.Transform;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+        // White lines on the pale list, yellow when chosen.
+        rt.Find("Off")!.GameObject.GetComponent<Image>()!.Color = Color.White;
         var label = rt.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.FontSize = 60;
         var view = toggle.GameObject.AddComponent<ChooseUserScreenUserView>();

@@ -32,8 +32,9 @@ public static class LoginDialogBuilder
         dialog.EnterEmailState = enter.GameObject;
         dialog.WrongEmailState = AccountLayout.State("WrongEmailState", panel, WrongEmailKey, new Vector2(left, 55), UIBlocks.Coral);
         dialog.WrongEmailState.SetActive(false);
-        dialog.ContinueButton = AccountLayout.Confirm("ContinueButton", panel, ContinueKey, new Vector2(left - 220, -130));
-        dialog.AskParentsButton = AccountLayout.Primary("AskParentsButton", panel, AskParentsKey, new Vector2(left + 360, -130));
+        var buttonSize = new Vector2(520, UIControls.ButtonHeight);
+        dialog.ContinueButton = AccountLayout.Button("ContinueButton", panel, ContinueKey, buttonSize, new Vector2(left - 240, -130), UIBlocks.Green, AccountLayout.GreenOutline);
+        dialog.AskParentsButton = AccountLayout.Button("AskParentsButton", panel, AskParentsKey, buttonSize, new Vector2(left + 300, -130), UIBlocks.Yellow, UIBlocks.Orange);
 
         const float right = 560;
         var column = UIBlocks.Box("Benefits", panel, new Vector2(760, 620), new Vector2(right, -20), UIBlocks.Track, 50);

@@ -17,7 +17,7 @@ public static class WelcomePlayerScreenBuilder
         var (go, screen) = AccountLayout.Screen<WelcomePlayerScreen>("WelcomePlayerScreen", parent);
         var t = go.Transform;
 
-        var beam = UIBlocks.Box("LightBeam", t, new Vector2(900, 1500), new Vector2(500, 300), new Color(1f, 0.95f, 0.6f, 0.35f), 300);
+        var beam = UIBlocks.Box("LightBeam", t, new Vector2(520, 1500), new Vector2(640, 260), new Color(1f, 1f, 0.9f, 0.28f), 260);
         beam.RaycastTarget = false;
         beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f);
         var sun = UIBlocks.Box("Sun", t, new Vector2(220, 220), new Vector2(880, 360), UIBlocks.Yellow);

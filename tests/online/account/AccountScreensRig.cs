@@ -1,4 +1,3 @@
-using System.Collections;
 using StepHero.Backend.Accounts;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
@@ -41,15 +40,14 @@ internal sealed class AccountScreensRig : IDisposable
         Rig.RunUntil(() => !UI.IsAnyEntityHiding && UI.ScheduledEntity == null, "the start-up screens settled");
         Auth = Rig.Holder.Get<AuthenticationModel>()!;
         Auth.AuthenticationError += Errors.Add;
-        Models = new RoutedModels(Rig.Game.GetState()!);
-        Menu = new MenuUIModel(Models, UI);
-        Models.Menu = Menu;
+        Models = new MenuModelsWithRouter(Rig.Game.GetState()!, UI);
+        Menu = Models.Menu;
     }
 
     public GameRig Rig { get; }
     public AuthenticationModel Auth { get; }
     public MenuUIModel Menu { get; }
-    public RoutedModels Models { get; }
+    public MenuModelsWithRouter Models { get; }
     public List<AuthenticationErrorType> Errors { get; } = new();
     public UIModel UI => Rig.UI;
     public UiDriver Driver => Rig.Driver;
@@ -98,16 +96,4 @@ internal sealed class AccountScreensRig : IDisposable
     }
 
     public void Dispose() => Rig.Dispose();
-
-    /// <summary>The menu state's models with the home-screen router added.</summary>
-    internal sealed class RoutedModels(IModelsHolder state) : IModelsHolder
-    {
-        public MenuUIModel? Menu { get; set; }
-
-        public T? Get<T>() where T : class, IModel => typeof(T) == typeof(MenuUIModel) ? Menu as T : state.Get<T>();
-        public bool HasModel<T>() where T : class, IModel => typeof(T) == typeof(MenuUIModel) ? Menu != null : state.HasModel<T>();
-        public float GetProgress() => state.GetProgress();
-        public IEnumerator<IModel> GetEnumerator() => state.GetEnumerator();
-        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-    }
 }
