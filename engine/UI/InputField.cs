@@ -71,6 +71,9 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
 
     public bool IsFocused => _focused;
 
+    /// <summary>Whether Enter also leaves the field; false keeps the focus for the next try after a refused entry.</summary>
+    public bool LeavesOnSubmit { get; set; } = true;
+
     /// <summary>The field Tab moves the focus to; null keeps it here.</summary>
     public InputField? NextField { get; set; }
 
@@ -155,7 +158,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
         if (input.GetKeyDown(Key.Enter))
         {
             Submitted?.Invoke(_text);
-            Leave();
+            if (LeavesOnSubmit) Leave();
             return;
         }
         if (input.GetKeyDown(Key.Escape))

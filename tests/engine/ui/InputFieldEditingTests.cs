@@ -108,6 +108,22 @@ public class InputFieldEditingTests : IDisposable
     }
 
     [Fact]
+    public void A_field_that_keeps_the_focus_on_submit_takes_the_next_try_at_once()
+    {
+        var submitted = new List<string>();
+        _field.Submitted += submitted.Add;
+        _field.LeavesOnSubmit = false;
+        UIKit.Click(_host, Middle);
+        Type("nobody");
+        Press(Key.Enter);
+        Assert.True(_field.IsFocused);
+        Press(Key.A, Key.LeftControl);
+        Type("parent");
+        Press(Key.Enter);
+        Assert.Equal(["nobody", "parent"], submitted);
+    }
+
+    [Fact]
     public void Tab_moves_the_focus_to_the_next_field_with_its_text_selected()
     {
         _second.Value = "kept";

@@ -97,6 +97,8 @@ public static class UIControls
         field.Content = content;
         field.CaretWidth = 5;
         field.CharacterLimit = 254;
+        // After a refused entry the parent types again at once.
+        field.LeavesOnSubmit = false;
         return field;
     }
 
