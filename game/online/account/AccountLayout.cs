@@ -41,15 +41,16 @@ internal static class AccountLayout
     public static UIButton Back(Transform parent, Vector2 position) =>
         Button("BackButton", parent, BackKey, new Vector2(300, UIControls.ButtonHeight), position, UIBlocks.Coral, Color.FromBytes(200, 70, 60));
 
-    /// <summary>A dialog over a shade that takes every tap, with a white panel of the given size and its title.</summary>
-    public static (GameObject Root, T Dialog, Transform Panel) Dialog<T>(string name, Transform? parent, string titleKey, Vector2 panelSize) where T : DialogBase, new()
+    /// <summary>A dialog over a shade that takes every tap, with a white panel of the given size, its title and a back button in the top-left corner.</summary>
+    public static (GameObject Root, T Dialog, Transform Panel, UIButton Back) Dialog<T>(string name, Transform? parent, string titleKey, Vector2 panelSize) where T : DialogBase, new()
     {
         var (go, dialog) = UIControls.EntityRoot<T>(name, parent);
         UIBlocks.Backdrop("Shade", go.Transform, UIControls.Shade);
         var panel = UIControls.Panel("Panel", go.Transform, panelSize, Vector2.Zero);
         Label("Title", panel.Transform, titleKey, 76, new Vector2(panelSize.X - 700, 110), new Vector2(0, panelSize.Y / 2 - 100), UIBlocks.Navy);
+        var back = Back(panel.Transform, new Vector2(-panelSize.X / 2 + 210, panelSize.Y / 2 - 100));
         dialog.WaitingOverlay = UIControls.WaitingOverlay(go.Transform, Localization.Get(PleaseWaitKey));
-        return (go, dialog, panel.Transform);
+        return (go, dialog, panel.Transform, back);
     }
 
     /// <summary>A full screen on the sky with soft hills, an input blocker for its transitions and the waiting overlay.</summary>

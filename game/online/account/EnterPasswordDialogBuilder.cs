@@ -20,8 +20,8 @@ public static class EnterPasswordDialogBuilder
 
     public static GameObject Build(Transform? parent)
     {
-        var (go, dialog, panel) = AccountLayout.Dialog<EnterPasswordDialog>("EnterPasswordDialog", parent, TitleKey, PanelSize);
-        dialog.BackButton = AccountLayout.Back(panel, new Vector2(-PanelSize.X / 2 + 210, PanelSize.Y / 2 - 100));
+        var (go, dialog, panel, back) = AccountLayout.Dialog<EnterPasswordDialog>("EnterPasswordDialog", parent, TitleKey, PanelSize);
+        dialog.BackButton = back;
         dialog.EmailLabel = UIBlocks.Label("Email", panel, "", 56, new Vector2(1300, 90), new Vector2(0, 220), UIBlocks.Navy);
         var field = UIControls.Input("PasswordInput", panel, Localization.Get(PlaceholderKey), new Vector2(1100, UIControls.FieldHeight), new Vector2(0, 90), InputField.ContentType.Password);
         field.AsteriskChar = '•';

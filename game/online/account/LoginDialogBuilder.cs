@@ -18,8 +18,8 @@ public static class LoginDialogBuilder
 
     public static GameObject Build(Transform? parent)
     {
-        var (go, dialog, panel) = AccountLayout.Dialog<LoginDialog>("LoginDialog", parent, TitleKey, PanelSize);
-        dialog.BackButton = AccountLayout.Back(panel, new Vector2(-PanelSize.X / 2 + 210, PanelSize.Y / 2 - 100));
+        var (go, dialog, panel, back) = AccountLayout.Dialog<LoginDialog>("LoginDialog", parent, TitleKey, PanelSize);
+        dialog.BackButton = back;
 
         const float left = -430;
         dialog.InputField = UIControls.Input("EmailInput", panel, Localization.Get(PlaceholderKey), new Vector2(1000, UIControls.FieldHeight), new Vector2(left, 170), InputField.ContentType.EmailAddress);

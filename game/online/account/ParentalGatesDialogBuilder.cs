@@ -18,8 +18,8 @@ public static class ParentalGatesDialogBuilder
 
     public static GameObject Build(Transform? parent)
     {
-        var (go, dialog, panel) = AccountLayout.Dialog<ParentalGatesDialog>("ParentalGatesDialog", parent, TitleKey, PanelSize);
-        dialog.BackButton = AccountLayout.Back(panel, new Vector2(-PanelSize.X / 2 + 210, PanelSize.Y / 2 - 100));
+        var (go, dialog, panel, back) = AccountLayout.Dialog<ParentalGatesDialog>("ParentalGatesDialog", parent, TitleKey, PanelSize);
+        dialog.BackButton = back;
         AccountLayout.Label("Prompt", panel, PromptKey, 48, new Vector2(1200, 80), new Vector2(0, 230), UIControls.Grey);
         dialog.EquationLabel = UIBlocks.Label("Equation", panel, "", 110, new Vector2(1200, 140), new Vector2(0, 120), UIBlocks.Navy);
         var field = UIControls.Input("AnswerInput", panel, Localization.Get(PlaceholderKey), new Vector2(500, UIControls.FieldHeight), new Vector2(0, -20), InputField.ContentType.Standard);
