@@ -74,6 +74,12 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
     /// <summary>Whether Enter also leaves the field; false keeps the focus for the next try after a refused entry.</summary>
     public bool LeavesOnSubmit { get; set; } = true;
 
+    /// <summary>
+    /// The clipping rectangle the text lies in, for a one-line field whose text may grow wider than the field: the
+    /// text then slides sideways so the caret stays in view. Null leaves the text where it is.
+    /// </summary>
+    public RectTransform? Viewport { get; set; }
+
     /// <summary>The field Tab moves the focus to; null keeps it here.</summary>
     public InputField? NextField { get; set; }
 

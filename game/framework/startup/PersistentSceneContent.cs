@@ -62,6 +62,11 @@ public sealed class PersistentSceneContent
         notificationRect.Pivot = new Vector2(0.5f, 0f);
         notificationRect.SizeDelta = new Vector2(1200, 0);
         notificationRect.AnchoredPosition = Vector2.Zero;
+        // Notifications slide in over every screen and dialog, under the blocking overlays.
+        var notificationCanvas = notificationRect.GameObject.AddComponent<Canvas>();
+        notificationCanvas.OverrideSorting = true;
+        notificationCanvas.SortingLayerName = SortingLayer.UIName;
+        notificationCanvas.SortingOrder = OverlaySortingOrder - 1;
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
         AccountScreens.AddPrototypes(pool, notificationsPool);

@@ -108,6 +108,35 @@ public class InputFieldEditingTests : IDisposable
     }
 
     [Fact]
+    public void A_long_line_slides_inside_the_viewport_so_the_caret_stays_in_view()
+    {
+        var label = _field.TextComponent!;
+        // The text gets a viewport of its own size and lies in it on one line.
+        var box = (RectTransform)_field.Transform;
+        var clip = UIKit.Rect("Viewport", box, new Vector2(380, 50));
+        label.Transform.SetParent(clip, false);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.Alignment = TextAnchor.MiddleLeft;
+        _field.Viewport = clip;
+        UIKit.Click(_host, Middle);
+        Type(new string('m', 80));
+        float slid = -label.RectTransform.AnchoredPosition.X;
+        Assert.True(slid > 0, "the text slid left");
+        Assert.True(CaretFromViewportLeft() is > 0 and <= 380, "the caret is in view");
+
+        Press(Key.Home);
+        Assert.Equal(0, label.RectTransform.AnchoredPosition.X);
+        Press(Key.End);
+        Assert.Equal(slid, -label.RectTransform.AnchoredPosition.X, 3);
+
+        float CaretFromViewportLeft()
+        {
+            var caret = label.Transform.Find("Caret")!;
+            return caret.LocalPosition.X + label.RectTransform.AnchoredPosition.X - clip.Rect.XMin;
+        }
+    }
+
+    [Fact]
     public void A_field_that_keeps_the_focus_on_submit_takes_the_next_try_at_once()
     {
         var submitted = new List<string>();

@@ -90,6 +90,11 @@ public sealed class LoginDialogTests
         rig.RunUntil(() => rig.UI.CurrentNotification != null, "the notification");
         var view = Assert.IsType<ShareNotificationView>(rig.UI.CurrentNotification!.View);
         Assert.Equal(StepHero.Framework.Localization.Localization.Get(ShareSheet.CopiedLocalizationKey), view.MessageLabel!.Value);
+
+        // The notification leaves the field free: the parent can paste the copied text into it.
+        rig.Host.RunFrames(60);
+        rig.Driver.Type("InputField", "x");
+        Assert.Equal("x", rig.Driver.Current<LoginDialog>().InputField!.Value);
     }
 
     [Fact]

@@ -89,9 +89,16 @@ public static class UIControls
         box.OutlineColor = UIBlocks.SkyDeep;
         box.OutlineWidth = 6;
         var inner = size - new Vector2(60, 20);
-        var text = LeftLabel("Text", box.Transform, "", 56, inner, Vector2.Zero, UIBlocks.Navy);
-        var hint = LeftLabel("Placeholder", box.Transform, placeholder, 52, inner, Vector2.Zero, Grey);
+        // One line that slides sideways inside the clipped viewport when it grows wider than the field.
+        var viewport = UIBlocks.FullRect("Viewport", box.Transform);
+        viewport.AnchorMin = viewport.AnchorMax = new Vector2(0.5f, 0.5f);
+        viewport.SizeDelta = inner;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var text = LeftLabel("Text", viewport, "", 56, inner, Vector2.Zero, UIBlocks.Navy);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var hint = LeftLabel("Placeholder", viewport, placeholder, 52, inner, Vector2.Zero, Grey);
         var field = box.GameObject.AddComponent<InputField>();
+        field.Viewport = viewport;
         field.TextComponent = text;
         field.Placeholder = hint;
         field.Content = content;
