@@ -1,3 +1,4 @@
+using System.Collections;
 using StepHero.Framework;
 using StepHero.Home.Routing;
 using StepHero.Online.Account;
@@ -6,21 +7,29 @@ using StepHero.Online.Authentication;
 namespace StepHero.App;
 
 /// <summary>
-/// Temporary, in the window only: stands in for the menu state's home routing, which comes with the home screens.
-/// On entering the menu it asks the router for the home screen: the welcome screen while nobody is signed in,
-/// and the settings screen in place of the home screens otherwise, so the whole account road can be walked by hand.
+/// Temporary, in the window only: until the home screens exist, the settings screen stands in for them once a child
+/// is bound, so the whole account road (and the sign-out) can be walked by hand. The welcome screen for a device
+/// nobody is signed in on comes from the menu's own routing.
 /// </summary>
 internal static class HomeRoutingStandIn
 {
     public static void Attach(Game game) => game.StateSwitched += (_, next) =>
     {
-        if (next != GameStateType.Menu || game.GetState() is not { } state || game.PersistentModelsHolder?.Content is not { } content) return;
-        var models = new MenuModelsWithRouter(state, content.UIModel);
-        models.Menu.HomeScreenRequested += _ =>
-        {
-            if (AuthenticationModel.Status == AuthStatus.NotAuthenticated) return;
-            content.UIModel.ShowScreen<SettingsScreen>()?.Init(new SettingsScreenViewModel(models));
-        };
-        models.Menu.ShowHomeScreen(true);
+        if (next == GameStateType.Menu && game.GetState() is { } state) game.World.Routines.Start(null, FollowHomeRequests(state));
     };
+
+    private static IEnumerator FollowHomeRequests(GameStateBase state)
+    {
+        while (!state.IsLoaded) yield return null;
+        if (state.Get<MenuUIModel>() is not { } menu) yield break;
+        menu.HomeScreenRequested += _ => ShowSettingsWhenSignedIn(state);
+        ShowSettingsWhenSignedIn(state);
+    }
+
+    private static void ShowSettingsWhenSignedIn(GameStateBase state)
+    {
+        if (AuthenticationModel.Status != AuthStatus.Authenticated) return;
+        var ui = state.Get<Framework.UI.Navigator.UIModel>();
+        ui?.ShowScreen<SettingsScreen>()?.Init(new SettingsScreenViewModel(state));
+    }
 }

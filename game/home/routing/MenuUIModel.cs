@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Online.Account;
@@ -6,46 +7,51 @@ using StepHero.Online.Authentication;
 namespace StepHero.Home.Routing;
 
 /// <summary>
-/// Temporary: the home-screen router's place for the account screens. Shows the welcome screen while nobody is
-/// signed in and otherwise only records that the home screen was asked for; the home work replaces it with the
-/// full routing.
+/// Placeholder: the choice of the top-level menu screen. While nobody is signed in it shows the welcome screen;
+/// otherwise it only records the requests for the home screen. The home-routing work replaces it with the screens
+/// themselves.
 /// </summary>
-public class MenuUIModel : ModelBase
+public sealed class MenuUIModel : ModelBase
 {
-    private readonly IModelsHolder _models;
-    private readonly UIModel _uiModel;
+    private readonly List<bool> _homeScreenRequests = new();
     private bool _wasWelcomeScreenShown;
 
-    public MenuUIModel(IModelsHolder models, UIModel uiModel)
+    public MenuUIModel(IModelsHolder modelsHolder, IGameStatesController gameStatesController)
     {
-        _models = models;
-        _uiModel = uiModel;
+        ModelsHolder = modelsHolder;
+        GameStatesController = gameStatesController;
     }
 
-    /// <summary>Raised with the application-start flag each time the home screen is asked for.</summary>
-    public event Action<bool>? HomeScreenRequested;
+    public IModelsHolder ModelsHolder { get; }
+    public IGameStatesController GameStatesController { get; }
 
-    public int HomeScreenRequestsCount { get; private set; }
+    /// <summary>The application-start flag of every request for the home screen, in order.</summary>
+    public IReadOnlyList<bool> HomeScreenRequests => _homeScreenRequests;
+
+    /// <summary>Raised with the application-start flag after each request for the home screen.</summary>
+    public event Action<bool>? HomeScreenRequested;
 
     public bool WasWelcomeScreenShown => _wasWelcomeScreenShown;
 
+    /// <summary>The single way back to the home screen.</summary>
     public void ShowHomeScreen(bool isApplicationStart)
     {
-        HomeScreenRequestsCount++;
-        HomeScreenRequested?.Invoke(isApplicationStart);
+        _homeScreenRequests.Add(isApplicationStart);
         if (AuthenticationModel.Status == AuthStatus.NotAuthenticated) ShowWelcomePlayerScreen();
+        HomeScreenRequested?.Invoke(isApplicationStart);
     }
 
     /// <summary>Shows the welcome screen; when it is already the current screen, only notes that it was shown.</summary>
     public void ShowWelcomePlayerScreen()
     {
-        if (_uiModel.CurrentScreen is WelcomePlayerScreen)
+        var uiModel = ModelsHolder.Get<UIModel>();
+        if (uiModel == null) return;
+        if (uiModel.CurrentScreen is WelcomePlayerScreen)
         {
             _wasWelcomeScreenShown = true;
             return;
         }
-        var screen = _uiModel.ShowScreen<WelcomePlayerScreen>();
-        screen?.Init(new WelcomePlayerScreenViewModel(_models));
+        uiModel.ShowScreen<WelcomePlayerScreen>()?.Init(new WelcomePlayerScreenViewModel(ModelsHolder));
         _wasWelcomeScreenShown = true;
     }
 }

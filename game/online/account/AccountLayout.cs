@@ -19,7 +19,8 @@ internal static class AccountLayout
     /// <summary>A label whose text is the localized text of <paramref name="key"/>.</summary>
     public static Text Label(string name, Transform parent, string key, float size, Vector2 box, Vector2 position, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = UIBlocks.Label(name, parent, Localization.Get(key), size, box, position, color);
+        // The text is looked up each time the label shows: prototypes are built before the texts are loaded.
+        var label = UIBlocks.Label(name, parent, "", size, box, position, color);
         label.Alignment = alignment;
         label.GameObject.AddComponent<LocalizedText>().Key = key;
         return label;
@@ -27,8 +28,8 @@ internal static class AccountLayout
 
     public static UIButton Button(string name, Transform parent, string key, Vector2 size, Vector2 position, Color fill, Color outline)
     {
-        var button = UIControls.Button(name, parent, Localization.Get(key), size, position, fill, outline);
-        UIControls.LabelOf(button).GameObject.AddComponent<LocalizedText>().Key = key;
+        var button = UIControls.Button(name, parent, "", size, position, fill, outline);
+        Localize(UIControls.LabelOf(button), key);
         return button;
     }
 
@@ -49,7 +50,7 @@ internal static class AccountLayout
         var panel = UIControls.Panel("Panel", go.Transform, panelSize, Vector2.Zero);
         Label("Title", panel.Transform, titleKey, 76, new Vector2(panelSize.X - 700, 110), new Vector2(0, panelSize.Y / 2 - 100), UIBlocks.Navy);
         var back = Back(panel.Transform, new Vector2(-panelSize.X / 2 + 210, panelSize.Y / 2 - 100));
-        dialog.WaitingOverlay = UIControls.WaitingOverlay(go.Transform, Localization.Get(PleaseWaitKey));
+        dialog.WaitingOverlay = WaitingOverlay(go.Transform);
         return (go, dialog, panel.Transform, back);
     }
 
@@ -70,7 +71,25 @@ internal static class AccountLayout
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
         blocker.GameObject.SetActive(false);
         screen.InputBlocker = blocker;
-        screen.WaitingOverlay ??= UIControls.WaitingOverlay(screen.Transform, Localization.Get(PleaseWaitKey));
+        screen.WaitingOverlay ??= WaitingOverlay(screen.Transform);
+    }
+
+    /// <summary>Shows the localized text of <paramref name="key"/> on the label each time it is enabled.</summary>
+    public static void Localize(Text label, string key) => label.GameObject.AddComponent<LocalizedText>().Key = key;
+
+    public static RectTransform WaitingOverlay(Transform parent)
+    {
+        var overlay = UIControls.WaitingOverlay(parent, "");
+        Localize(overlay.Find("Text")!.GameObject.GetComponent<Text>()!, PleaseWaitKey);
+        return overlay;
+    }
+
+    /// <summary>An input field whose placeholder is the localized text of <paramref name="placeholderKey"/>.</summary>
+    public static InputField Input(string name, Transform parent, string placeholderKey, Vector2 size, Vector2 position, InputField.ContentType content)
+    {
+        var field = UIControls.Input(name, parent, "", size, position, content);
+        Localize((Text)field.Placeholder!, placeholderKey);
+        return field;
     }
 
     /// <summary>A line of state text under a field: only one of a set is active at a time.</summary>

@@ -55,7 +55,7 @@ public static class ChooseUserScreenBuilder
         screen.ContinueButton = AccountLayout.Confirm("ContinueButton", card, ContinueKey, new Vector2(620, -120));
         screen.DashboardDescription = UIBlocks.Label("DashboardDescription", card, "", 40, new Vector2(1700, 70), new Vector2(0, -400), UIControls.Grey);
 
-        var dimmer = UIControls.WaitingOverlay(go.Transform, Framework.Localization.Localization.Get(AccountLayout.PleaseWaitKey));
+        var dimmer = AccountLayout.WaitingOverlay(go.Transform);
         screen.WaitingDimmer = dimmer.GameObject;
         screen.WaitingOverlay = dimmer;
         AccountLayout.FinishScreen(screen);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Framework.Localization;
 using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Online.Account;
@@ -23,7 +22,7 @@ public static class EnterPasswordDialogBuilder
         var (go, dialog, panel, back) = AccountLayout.Dialog<EnterPasswordDialog>("EnterPasswordDialog", parent, TitleKey, PanelSize);
         dialog.BackButton = back;
         dialog.EmailLabel = UIBlocks.Label("Email", panel, "", 56, new Vector2(1300, 90), new Vector2(0, 220), UIBlocks.Navy);
-        var field = UIControls.Input("PasswordInput", panel, Localization.Get(PlaceholderKey), new Vector2(1100, UIControls.FieldHeight), new Vector2(0, 90), InputField.ContentType.Password);
+        var field = AccountLayout.Input("PasswordInput", panel, PlaceholderKey, new Vector2(1100, UIControls.FieldHeight), new Vector2(0, 90), InputField.ContentType.Password);
         field.AsteriskChar = '•';
         dialog.PasswordInputField = field;
         var at = new Vector2(0, -25);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Framework.Localization;
 using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Online.Account;
@@ -22,7 +21,7 @@ public static class LoginDialogBuilder
         dialog.BackButton = back;
 
         const float left = -430;
-        dialog.InputField = UIControls.Input("EmailInput", panel, Localization.Get(PlaceholderKey), new Vector2(1000, UIControls.FieldHeight), new Vector2(left, 170), InputField.ContentType.EmailAddress);
+        dialog.InputField = AccountLayout.Input("EmailInput", panel, PlaceholderKey, new Vector2(1000, UIControls.FieldHeight), new Vector2(left, 170), InputField.ContentType.EmailAddress);
         // Under the field: the prompt, or in its place the wrong-address line.
         var enter = UIBlocks.FullRect("EnterEmailState", panel);
         enter.AnchorMin = enter.AnchorMax = new Vector2(0.5f, 0.5f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Framework.Localization;
 using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Online.Account;
@@ -22,7 +21,7 @@ public static class ParentalGatesDialogBuilder
         dialog.BackButton = back;
         AccountLayout.Label("Prompt", panel, PromptKey, 48, new Vector2(1200, 80), new Vector2(0, 230), UIControls.Grey);
         dialog.EquationLabel = UIBlocks.Label("Equation", panel, "", 110, new Vector2(1200, 140), new Vector2(0, 120), UIBlocks.Navy);
-        var field = UIControls.Input("AnswerInput", panel, Localization.Get(PlaceholderKey), new Vector2(500, UIControls.FieldHeight), new Vector2(0, -20), InputField.ContentType.Standard);
+        var field = AccountLayout.Input("AnswerInput", panel, PlaceholderKey, new Vector2(500, UIControls.FieldHeight), new Vector2(0, -20), InputField.ContentType.Standard);
         field.CharacterLimit = 12;
         dialog.AnswerInputField = field;
         dialog.WrongAnswerLabel = AccountLayout.Label("WrongAnswer", panel, WrongAnswerKey, 44, new Vector2(1200, 70), new Vector2(0, -120), UIBlocks.Coral).GameObject;

@@ -83,15 +83,15 @@ public static class SettingsScreenBuilder
 
     private static UIToggle Switch(string name, Transform card, string key, Vector2 at)
     {
-        var toggle = UIControls.Switch<UIToggle>(name, card, Framework.Localization.Localization.Get(key), at);
-        toggle.Transform.Find("Caption")!.GameObject.AddComponent<Framework.Localization.LocalizedText>().Key = key;
+        var toggle = UIControls.Switch<UIToggle>(name, card, "", at);
+        AccountLayout.Localize(toggle.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!, key);
         return toggle;
     }
 
     private static UIToggle Choice(string name, Transform card, string key, Vector2 size, Vector2 at, UITogglesGroup group)
     {
-        var toggle = UIControls.Choice(name, card, Framework.Localization.Localization.Get(key), size, at);
-        toggle.Transform.Find("Label")!.GameObject.AddComponent<Framework.Localization.LocalizedText>().Key = key;
+        var toggle = UIControls.Choice(name, card, "", size, at);
+        AccountLayout.Localize(toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, key);
         group.RegisterToggle(toggle);
         return toggle;
     }

@@ -1,6 +1,6 @@
 using StepHero.Audio;
 using StepHero.Engine.UI;
-using StepHero.Food;
+using StepHero.Food.MealCycle;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Models;
 using StepHero.Framework.Reactive;
@@ -97,7 +97,7 @@ public sealed partial class SettingsScreenViewModel : ISettingsScreenViewModel
     public void HandleResetTutorialsButtonPressed(RectTransform target)
     {
         // The kitchen tutorial picks its sequence from the food scenario, so the scenario starts again first.
-        Find<IFoodModel>()?.ResetPreMadeScenario();
+        _models.Get<FoodModel>()?.ResetPreMadeScenario();
         Find<IStepCounterTutorialModel>()?.ResetTutorial();
         Find<IFoodTutorialModel>()?.ResetTutorial();
         if (_uiModel == null) return;

@@ -15,9 +15,8 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Online.Account;
 
 /// <summary>
-/// The real game on the game rig, started to the menu state, with a parent account (and the given children) in its
-/// data folder. The account screens take their models from the menu state, plus the home-screen router, which the
-/// menu state does not make yet.
+/// The real game on the game rig, started to the menu state with its models loaded, with a parent account (and the
+/// given children) in its data folder. The account screens take their models from the menu state.
 /// </summary>
 internal sealed class AccountScreensRig : IDisposable
 {
@@ -40,14 +39,21 @@ internal sealed class AccountScreensRig : IDisposable
         Rig.RunUntil(() => !UI.IsAnyEntityHiding && UI.ScheduledEntity == null, "the start-up screens settled");
         Auth = Rig.Holder.Get<AuthenticationModel>()!;
         Auth.AuthenticationError += Errors.Add;
-        Models = new MenuModelsWithRouter(Rig.Game.GetState()!, UI);
-        Menu = Models.Menu;
+        Models = Rig.Game.GetState()!;
+        Rig.RunUntil(() => Models.IsLoaded, "the menu's models");
+        Menu = Models.Get<MenuUIModel>()!;
+        _requestsAtStart = Menu.HomeScreenRequests.Count;
     }
 
     public GameRig Rig { get; }
     public AuthenticationModel Auth { get; }
     public MenuUIModel Menu { get; }
-    public MenuModelsWithRouter Models { get; }
+    public GameStateBase Models { get; }
+
+    private readonly int _requestsAtStart;
+
+    /// <summary>The home-screen requests after the menu's own at its start, with their application-start flags.</summary>
+    public IEnumerable<bool> HomeScreenRequests => Menu.HomeScreenRequests.Skip(_requestsAtStart);
     public List<AuthenticationErrorType> Errors { get; } = new();
     public UIModel UI => Rig.UI;
     public UiDriver Driver => Rig.Driver;

@@ -71,10 +71,8 @@ public sealed class ChooseUserScreenTests
         rig.Host.RunFrames(10);
         Assert.Equal(AuthStatus.Onboarding, AuthenticationModel.Status);
         Assert.Equal(0, screen.UsersToggleGroup!.ActiveToggleIndex);
-        Assert.Equal(0, rig.Menu.HomeScreenRequestsCount);
-
-        rig.Driver.Click("ContinueButton");
-        rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.Authenticated, "the second try");
-        Assert.Equal(1, rig.Menu.HomeScreenRequestsCount);
+        Assert.Empty(rig.HomeScreenRequests);
+        // The failed read is the connection watchdog's to answer: the game waits behind its overlay.
+        Assert.True(rig.UI.NoConnectionOverlay!.GameObject.ActiveSelf);
     }
 }

@@ -121,6 +121,6 @@ public sealed class SettingsScreenTests
         rig.RunUntil(() => rig.UI.CurrentEntity == screen, "the tooltip gone");
 
         rig.Driver.Click("BackButton");
-        Assert.Equal(1, rig.Menu.HomeScreenRequestsCount);
+        Assert.Equal([false], rig.HomeScreenRequests);
     }
 }

@@ -91,7 +91,7 @@ public sealed class SignInRoadTests
 
         rig.Driver.Tap(line.Toggle!);
         rig.Driver.Click("ContinueButton");
-        rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.Authenticated && rig.Menu.HomeScreenRequestsCount == 1, "the bound child and the home screen");
+        rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.Authenticated && rig.HomeScreenRequests.SequenceEqual([false]), "the bound child and the home screen");
         Assert.False(choose.WaitingDimmer!.ActiveSelf);
 
         var child = AuthenticationModel.User!.GetSelectedChild();
@@ -114,6 +114,9 @@ public sealed class SignInRoadTests
         rig.RunUntil(() => AuthenticationModel.Status == AuthStatus.NotAuthenticated && !settings.WaitingOverlay.GameObject.ActiveSelf, "the sign-out");
         Assert.True(settings.LoginButton.GameObject.ActiveSelf);
         Assert.False(settings.SignOutButton!.GameObject.ActiveSelf);
+        // The menu answers the sign-out with a soft restart, which comes back to the welcome screen.
+        rig.RunUntil(() => rig.UI.CurrentScreen is WelcomePlayerScreen { IsHidden: false } && rig.UI.ScheduledEntity == null, "the welcome screen after the restart");
+        Assert.True(((WelcomePlayerScreen)rig.UI.CurrentScreen!).LoginButton!.GameObject.ActiveInHierarchy);
         Assert.Empty(rig.ErrorReports);
     }
 
