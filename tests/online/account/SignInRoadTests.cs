@@ -43,9 +43,10 @@ public sealed class SignInRoadTests
         });
         Assert.Equal(AuthStatus.NotAuthenticated, AuthenticationModel.Status);
 
-        // The home routing comes later: the test asks for the welcome screen as the menu state will.
-        rig.Menu.ShowWelcomePlayerScreen();
+        // A fresh start: the menu asks for the home screen, which is the welcome screen while nobody is signed in.
         rig.Shown<WelcomePlayerScreen>();
+        Assert.Equal([true], rig.Menu.HomeScreenRequests);
+        Assert.True(rig.Menu.WasWelcomeScreenShown);
         rig.Driver.Click("LoginButton");
         var login = rig.Shown<LoginDialog>();
         Assert.Equal(2, rig.UI.StackCount);
