@@ -60,7 +60,11 @@ public class AccountWindowTests
                 s => CountNear(s, UIBlocks.Navy, fieldBox) > 150, "the typed address in the login dialog");
             Assert.True(login.Pixels.Distinct().Count() > 50, "the login dialog is blank");
 
-            Run("xdotool", "key", "Return");
+            // Ask a parent: the copied-to-clipboard notification slides in over the dialog (its green tick at the top).
+            Press(window, 650 + (int)(-130 * Scale), At(-130));
+            Capture(window, Path.Combine(shots, "account-share.png"),
+                s => CountNear(s, UIBlocks.Green, (300, 20, 420, 130)) > 200, "the share notification over the login dialog");
+            Press(window, 650 + (int)(-670 * Scale), At(-130));
             // The sign-in button stands where the login dialog has nothing but white.
             Capture(window, Path.Combine(shots, "account-password.png"), s => WindowShot.Near(s.At(560, At(-230)), UIBlocks.Green), "the password dialog");
             Run("xdotool", "type", "--delay", "25", Password);
@@ -97,6 +101,13 @@ public class AccountWindowTests
             Thread.Sleep(250);
         }
         throw new Xunit.Sdk.XunitException("The window never showed " + what + "; the last capture is " + file);
+    }
+
+    private static void Press(string window, int x, int y)
+    {
+        Run("xdotool", "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(200);
+        Run("xdotool", "click", "1");
     }
 
     private static bool Shows(string window, string file, Func<WindowShot, bool> shows)
