@@ -5,6 +5,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Engine.UI;
 using StepHero.Home.Locations;
+using StepHero.Online.Account;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
 using StepHero.Home.Sleeping;
@@ -40,7 +41,7 @@ public sealed partial class MenuScreenViewModel
         ShowPlayTooltip(target, NotEnoughTicketsLocalizationKey);
     }
 
-    public void HandleSettingsButtonClick() => NotAvailable("SettingsScreen");
+    public void HandleSettingsButtonClick() => UI?.ShowScreen<SettingsScreen>()?.Init(new SettingsScreenViewModel(_models));
 
     public void HandleMyRoomButtonClick() => NotAvailable("RoomScreen");
 

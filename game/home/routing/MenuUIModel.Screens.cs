@@ -1,6 +1,7 @@
 using StepHero.Framework.Logging;
 using StepHero.Home.Menu;
 using StepHero.Home.Steps.Progress;
+using StepHero.Online.Account;
 using StepHero.Online.Authentication;
 using StepHero.Tutorials;
 
@@ -24,7 +25,9 @@ public sealed partial class MenuUIModel
 
     public void ShowWelcomePlayerScreen()
     {
-        Logger.LogWarning(ScreenNotAvailableMessage + "WelcomePlayerScreen", true);
+        var ui = UI;
+        if (ui != null && ui.CurrentScreen is not WelcomePlayerScreen)
+            ui.ShowScreen<WelcomePlayerScreen>()?.Init(new WelcomePlayerScreenViewModel(_models));
         _wasWelcomeScreenShown = true;
     }
 

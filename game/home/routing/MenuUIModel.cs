@@ -58,6 +58,8 @@ public sealed partial class MenuUIModel : ModelBase, IHomeScreenShower, IOnAppli
     /// <summary>The application-start flag of every home request of this menu state, in order.</summary>
     public IReadOnlyList<bool> HomeScreenRequests => _homeScreenRequests;
 
+    public bool WasWelcomeScreenShown => _wasWelcomeScreenShown;
+
     /// <summary>The screen the last home request chose.</summary>
     public HomeScreen? LastRoute { get; private set; }
 
