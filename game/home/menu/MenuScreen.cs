@@ -136,7 +136,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity
         {
             if (!_foodProgressBarErrorHappened)
             {
-                Logger.LogError(string.Format("Menu food progress bar sprite index is {0},", index) + string.Format("but sprites count is {0}. Progress is {1}", n, progress));
+                Logger.LogError(string.Format("Menu food progress bar sprite index is {0},", index) + string.Format(System.Globalization.CultureInfo.InvariantCulture, "but sprites count is {0}. Progress is {1}", n, progress));
                 _foodProgressBarErrorHappened = true;
             }
             index = Math.Clamp(index, 0, n - 1);

@@ -1,0 +1,87 @@
+using StepHero.Home.Menu;
+using StepHero.Home.PrizeMachine;
+using StepHero.Home.Resources;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.Home.Menu;
+
+/// <summary>The menu screen of a signed-in child, shown by the game and read as the child sees it.</summary>
+public sealed class MenuScreenTests : IDisposable
+{
+    private readonly HomeRig _home = new();
+    private readonly GameRig _rig;
+    private readonly MenuScreen _menu;
+
+    public MenuScreenTests()
+    {
+        _rig = _home.Start();
+        _menu = _rig.Driver.RunUntilShown<MenuScreen>();
+    }
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _home.Dispose();
+    }
+
+    [Fact]
+    public void A_counter_leaves_out_what_is_still_flying_and_counts_it_in_as_it_lands()
+    {
+        var flight = _rig.Holder.Get<ResourcesFlightModel>()!;
+        _rig.Resources().AddAmount(ResourceType.Coin, 20);
+        flight.ScheduleFlight(ResourceType.Coin, 5);
+        Assert.Equal("115", _menu.PanelLabels().Coins);
+        flight.StartFlight(_menu.FlyingResourcesHolder!, _menu.ResourcesPanel!);
+        _rig.RunUntil(() => !flight.IsFlying, "the coins landing", 600);
+        Assert.Equal("120", _menu.PanelLabels().Coins);
+        Assert.NotNull(_menu.ResourcesPanel!.GetDestination(ResourceType.Trophy));
+        Assert.Null(_menu.ResourcesPanel.GetDestination(ResourceType.Gem));
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.13f, 0, false)]
+    [InlineData(0.5f, 0.5f, 2, false)]
+    [InlineData(1f, 1f, 3, false)]
+    [InlineData(1.3f, 1f, 3, true)]
+    public void The_food_bar_never_thins_below_a_sliver_and_a_progress_past_the_end_is_reported_once(float progress, float fill, int colour, bool error)
+    {
+        _menu.SetupFoodProgressBar(progress);
+        _menu.SetupFoodProgressBar(progress);
+        Assert.Equal(fill, _menu.FoodProgressImage!.FillAmount, 3);
+        Assert.Equal(_menu.FoodProgressBarSprites[colour], _menu.FoodProgressImage.Color);
+        Assert.Equal(error ? 1 : 0, _rig.Errors.Count(e => e == "Menu food progress bar sprite index is 5,but sprites count is 4. Progress is 1.3"));
+    }
+
+    [Fact]
+    public void With_nothing_left_to_win_the_prize_machine_button_shows_out_of_stock_and_opens_nothing()
+    {
+        var viewModel = (MenuScreenViewModel)_menu.ViewModel!;
+        Assert.Equal(-1, viewModel.PrizeMachineSpinCount.Value);
+        _rig.Resources().AddAmount(ResourceType.Coin, 500);
+        Assert.Equal(-1, viewModel.PrizeMachineSpinCount.Value);
+        Assert.True(_menu.PrizeMachineScreenButton!.StopRibbonTop!.GameObject.ActiveSelf);
+        _rig.Driver.Tap(_menu.PrizeMachineOpenButton!);
+        _rig.RunFrames(30);
+        Assert.Null(_rig.Driver.Find<PrizeMachineScreen>());
+        Assert.Same(_menu, _rig.UI.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_screen_whose_back_button_comes_home()
+    {
+        _rig.Driver.Tap(_menu.SettingsButton!);
+        var settings = _rig.Driver.RunUntilShown<StepHero.Online.Account.SettingsScreen>();
+        _rig.Driver.Tap(settings.BackButton!);
+        Assert.Same(_menu, _rig.Driver.RunUntilShown<MenuScreen>());
+        Assert.Equal([true, false], _rig.Router().HomeScreenRequests);
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void A_tutorial_target_past_the_list_is_reported()
+    {
+        Assert.Null(_menu.GetTutorialUIReferenceByIndex(_menu.TutorialObjects.Count));
+        Assert.Contains("Menu Screen Tutorial: UI object with index 0 was not found!", _rig.Errors);
+    }
+}
