@@ -40,7 +40,9 @@ public sealed class ResourceIconsCollection
         SpriteShape.Box(new Rect(0, 0, 1, 1), new Color(1f, 0.55f, 0.15f, 1f), 0.15f),
         SpriteShape.Ellipse(new Rect(-0.08f, 0.38f, 0.16f, 0.24f), new Color(1f, 1f, 1f, 1f)));
 
+    // Sprites draw with y up: the cup's rim at the top, its base at the bottom.
     private static Sprite Trophy(string id) => new(id, 1f,
-        SpriteShape.Polygon(new Color(1f, 0.78f, 0.15f, 1f), new Vector2(0.1f, 0f), new Vector2(0.9f, 0f), new Vector2(0.65f, 0.6f), new Vector2(0.35f, 0.6f)),
-        SpriteShape.Box(new Rect(0.25f, 0.8f, 0.5f, 0.2f), new Color(0.85f, 0.62f, 0.1f, 1f)));
+        SpriteShape.Polygon(new Color(1f, 0.78f, 0.15f, 1f), new Vector2(0.1f, 1f), new Vector2(0.9f, 1f), new Vector2(0.65f, 0.4f), new Vector2(0.35f, 0.4f)),
+        SpriteShape.Box(new Rect(0.45f, 0.2f, 0.1f, 0.2f), new Color(0.85f, 0.62f, 0.1f, 1f)),
+        SpriteShape.Box(new Rect(0.25f, 0f, 0.5f, 0.2f), new Color(0.85f, 0.62f, 0.1f, 1f)));
 }

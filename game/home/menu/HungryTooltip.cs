@@ -14,6 +14,8 @@ public sealed class HungryTooltip : TooltipBase
     public UIButton? GoToKitchenButton { get; set; }
 
     public override bool HasDynamicLayout => false;
+    public override float MaxWidth => HungryTooltipBuilder.Size.X;
+    public override float MinWidth => HungryTooltipBuilder.Size.X;
 
     public void Init(HungryTooltipViewModel viewModel) => RegisterReactiveSource(ref _viewModel, viewModel);
 

@@ -36,7 +36,7 @@ public static class MenuScreenBuilder
         screen.CharacterInteractionButton = hero.GameObject.AddComponent<UIButton>();
 
         screen.ResourcesPanel = ResourcesPanelBuilder.Build(t, TopLeft, new Vector2(40, -40), 2);
-        screen.StepsCountView = StepsCountViewBuilder.Build("StepsCountView", t, Top, new Vector2(90, -20), 1000, false);
+        screen.StepsCountView = StepsCountViewBuilder.Build("StepsCountView", t, Top, new Vector2(180, -20), 960, false);
 
         screen.SettingsButton = HomeLayout.IconButton("SettingsButton", t, TopRight, new Vector2(-40, -40), UIBlocks.SkyDeep, HomeIcons.Settings);
         screen.SettingsButtonWithLogin = HomeLayout.IconButton("SettingsButtonWithLogin", t, TopRight, new Vector2(-40, -40), UIBlocks.Orange, HomeIcons.Login);
@@ -81,8 +81,8 @@ public static class MenuScreenBuilder
 
     private static void BuildKitchen(MenuScreen screen, Transform t)
     {
-        screen.GoToKitchenButton = HomeLayout.IconButton("GoToKitchenButton", t, Left, new Vector2(60, 150), UIBlocks.Green, HomeIcons.Kitchen);
-        var timer = HomeLayout.Anchored("FoodTimerButton", t, Left, new Vector2(300, 120), new Vector2(250, 150));
+        screen.GoToKitchenButton = HomeLayout.IconButton("GoToKitchenButton", t, Left, new Vector2(60, 20), UIBlocks.Green, HomeIcons.Kitchen);
+        var timer = HomeLayout.Anchored("FoodTimerButton", t, Left, new Vector2(300, 120), new Vector2(250, 20));
         timer.GameObject.AddComponent<Image>().Color = Color.Clear;
         var pill = UIBlocks.Box("Pill", timer, new Vector2(300, 110), Vector2.Zero, Color.White, 55);
         pill.ShadowColor = HomeLayout.Shadow;

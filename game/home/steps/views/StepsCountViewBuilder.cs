@@ -29,10 +29,10 @@ public static class StepsCountViewBuilder
         pill.ShadowOffset = new Vector2(0, -8);
         pill.ShadowSoftness = 16;
         pill.RaycastTarget = false;
-        HomeLayout.Icon("StepsIcon", bar, HomeIcons.Steps, 96, new Vector2(-width / 2 + 80, -30));
-        view.StepsLabel = UIBlocks.Label("StepsLabel", bar, "", 64, new Vector2(260, 90), new Vector2(-width / 2 + 270, -30), UIBlocks.Navy);
+        HomeLayout.Icon("StepsIcon", bar, HomeIcons.Steps, 90, new Vector2(-width / 2 + 75, -30));
+        view.StepsLabel = UIBlocks.Label("StepsLabel", bar, "", 60, new Vector2(190, 90), new Vector2(-width / 2 + 215, -30), UIBlocks.Navy);
 
-        float barLeft = -width / 2 + 420, barRight = width / 2 - 70;
+        float barLeft = -width / 2 + 320, barRight = width / 2 - 60;
         float barWidth = barRight - barLeft, barCentre = (barLeft + barRight) / 2f;
         var track = UIBlocks.Box("ProgressBackground", bar, new Vector2(barWidth, 44), new Vector2(barCentre, -30), BaseTrack, 22);
         track.RaycastTarget = false;
@@ -56,7 +56,7 @@ public static class StepsCountViewBuilder
         // Before the counter starts: the footprints and dots in place of the bar.
         var waiting = UIBlocks.Box("NotInitialized", root, new Vector2(width, 150), new Vector2(0, -30), Color.White, 75);
         waiting.RaycastTarget = false;
-        HomeLayout.Icon("StepsIcon", waiting.Transform, HomeIcons.Steps, 96, new Vector2(-width / 2 + 80, 0));
+        HomeLayout.Icon("StepsIcon", waiting.Transform, HomeIcons.Steps, 90, new Vector2(-width / 2 + 75, 0));
         UIBlocks.Label("Dots", waiting.Transform, "...", 72, new Vector2(400, 90), new Vector2(-width / 2 + 300, 0), UIBlocks.Navy);
         view.NotInitializedObject = (RectTransform)waiting.Transform;
         var instructions = UIBlocks.Box("PermissionsInstructions", root, new Vector2(width, 150), new Vector2(0, -30), Color.White, 75);
@@ -70,15 +70,15 @@ public static class StepsCountViewBuilder
     // A marker over the bar: a disc in the layer's colour with the reward, the steps under it, a tick once reached.
     private static StepsCountStageView Stage(Transform bar, int index, float barCentre, float barWidth)
     {
-        var rt = HomeLayout.Anchored("Stage" + index, bar, new Vector2(0.5f, 0.5f), new Vector2(110, 230), new Vector2(barCentre, 0));
+        var rt = HomeLayout.Anchored("Stage" + index, bar, new Vector2(0.5f, 0.5f), new Vector2(100, 230), new Vector2(barCentre, 0));
         var stage = rt.GameObject.AddComponent<StepsCountStageView>();
         stage.BarCentreX = barCentre;
         stage.BarWidth = barWidth;
-        var glow = UIBlocks.Box("Glow", rt, new Vector2(150, 150), new Vector2(0, -30), new Color(1f, 0.92f, 0.4f, 0.7f));
+        var glow = UIBlocks.Box("Glow", rt, new Vector2(130, 130), new Vector2(0, -30), new Color(1f, 0.92f, 0.4f, 0.7f));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
         stage.GlowRoot = (RectTransform)glow.Transform;
-        var disc = UIBlocks.Box("Background", rt, new Vector2(96, 96), new Vector2(0, -30), BaseProgress);
+        var disc = UIBlocks.Box("Background", rt, new Vector2(84, 84), new Vector2(0, -30), BaseProgress);
         disc.Shape = ImageShape.Circle;
         disc.OutlineColor = Color.White;
         disc.OutlineWidth = 6;
@@ -88,7 +88,7 @@ public static class StepsCountViewBuilder
         stage.BackgroundColors.Add(new LayerColor(StepsCountLayerType.Bonus, BonusProgress));
 
         var notCompleted = UIBlocks.FullRect("NotCompleted", rt);
-        var icon = HomeLayout.Icon("RewardIcon", notCompleted, "", 56, new Vector2(0, -30));
+        var icon = HomeLayout.Icon("RewardIcon", notCompleted, "", 50, new Vector2(0, -30));
         stage.RewardIcons.Add(icon);
         stage.RewardLabelNotCompleted = UIBlocks.Label("Reward", notCompleted, "", 45, new Vector2(140, 50), new Vector2(0, 50), UIBlocks.Navy);
         stage.NotCompletedRoot = notCompleted;
@@ -100,7 +100,7 @@ public static class StepsCountViewBuilder
         stage.AlmostCompletedRoot = almost;
 
         var completed = UIBlocks.FullRect("Completed", rt);
-        var tickDisc = UIBlocks.Box("TickDisc", completed, new Vector2(96, 96), new Vector2(0, -30), UIBlocks.Green);
+        var tickDisc = UIBlocks.Box("TickDisc", completed, new Vector2(84, 84), new Vector2(0, -30), UIBlocks.Green);
         tickDisc.Shape = ImageShape.Circle;
         tickDisc.OutlineColor = Color.White;
         tickDisc.OutlineWidth = 6;

@@ -1,0 +1,33 @@
+using StepHero.App;
+using StepHero.Framework.UI.Kit;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.App;
+
+/// <summary>A signed-in child's menu screen in the real window, over the menu scene.</summary>
+public class MenuWindowTests
+{
+    [SkippableFact]
+    public void A_signed_in_child_sees_the_menu_screen_with_the_panel_the_steps_bar_and_play()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
+        var dir = Directory.CreateTempSubdirectory("stephero-menu-window-");
+        try
+        {
+            SignedInDevice.SignInAndBind(dir.FullName);
+            var file = Path.Combine(dir.FullName, "menu.png");
+            var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+            var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
+            if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "menu-screen.png"), true);
+            var shot = WindowShot.Load(file)!;
+            // The canvas is 2340 × 1080 scaled to 600 high: 1 reference pixel is 5/9 of a window pixel.
+            static int X(float reference) => (int)(reference * 600f / 1080f);
+            // The coin counter's white pill at the top left, the steps bar's pill at the top centre, play at the bottom.
+            Assert.True(WindowShot.Near(shot.At(X(300), X(60)), StepHero.Engine.Core.Color.White), "the resources panel");
+            Assert.True(WindowShot.Near(shot.At(650 + X(180 - 300), X(170)), StepHero.Engine.Core.Color.White), "the steps bar");
+            Assert.True(WindowShot.Near(shot.At(650 + X(220), 600 - X(120)), UIBlocks.Yellow), "the play button");
+        }
+        finally { dir.Delete(true); }
+    }
+}
