@@ -29,6 +29,11 @@ public sealed class AppOptions
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "stephero");
     }
 
+    private static readonly string[] ValuedOptions = ["--frames", "--data", "--screenshot", "--trace", "--fault", "--device", "--scene"];
+
+    /// <summary>Whether the option is followed by its value.</summary>
+    public static bool TakesValue(string option) => Array.IndexOf(ValuedOptions, option) >= 0;
+
     /// <summary>Parses the options; returns an error text for bad input.</summary>
     public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {

@@ -14,7 +14,7 @@ public static class BackendWiring
     /// reports the loop's caught exceptions as crashes and, on quit, waits (bounded) for writes in flight.
     /// A malformed fault plan is reported on <paramref name="errors"/> and left out.
     /// </summary>
-    public static void Install(World world, AppOptions options, TextWriter? errors = null)
+    public static WiredBackend Install(World world, AppOptions options, TextWriter? errors = null)
     {
         errors ??= Console.Error;
         var backend = new LocalBackend(new BackendOptions
@@ -26,11 +26,13 @@ public static class BackendWiring
         var mainThread = new DelegateDispatcher(world.MainThread.Post);
         string dataDirectory = options.DataDirectory;
         string? device = options.Device;
-        FirebaseFacade.Configure(() => backend.CreateClient(DeviceIdentity.Resolve(dataDirectory, device), mainThread), mainThread);
+        var wired = new WiredBackend(backend);
+        FirebaseFacade.Configure(() => wired.Client = backend.CreateClient(DeviceIdentity.Resolve(dataDirectory, device), mainThread), mainThread);
 
         world.AddSystem(new BackendPolling());
         CrashReportHook.Attach(world);
         world.RegisterExitFlush(static _ => FirebaseFacade.FlushForExit());
+        return wired;
     }
 
     private static string CheckedFaultPlan(string? plan, TextWriter errors)

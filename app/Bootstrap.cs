@@ -3,7 +3,7 @@ using StepHero.Engine.Device;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using StepHero.Online.Analytics;
+using System.Reflection;
 
 namespace StepHero.App;
 
@@ -12,35 +12,44 @@ public static class Bootstrap
 {
     public const string FirstScene = GameReloader.PersistentSceneName;
 
+    /// <summary>The application's version: the informational version set in the project, without a build suffix.</summary>
+    public static string ApplicationVersion { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var text = typeof(Bootstrap).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        int plus = text.IndexOf('+');
+        return plus >= 0 ? text[..plus] : text;
+    }
+
     /// <summary>Registers the scenes and loads "PersistentScene", whose root starts the game. Trace lines go to <paramref name="output"/>.</summary>
-    public static void Start(World world, AppOptions options, TextWriter? output = null)
+    /// <param name="beforeStart">Sees the game before it wakes (tests attach their listeners there).</param>
+    public static WiredBackend Start(World world, AppOptions options, TextWriter? output = null, Action<Game>? beforeStart = null)
     {
         output ??= Console.Out;
         world.MakeCurrent();
         UnhandledExceptionLogging.Attach(world);
-        BackendWiring.Install(world, options);
+        world.Application.Version = ApplicationVersion;
+        var backend = BackendWiring.Install(world, options);
         // The simulated step counter: the steps command writes its file, the world looks at it a few times a second.
         var stepSensor = new StepSensor(options.DataDirectory);
         world.AddSystem(stepSensor);
         if (options.Debug) world.AddSystem(new DebugStepsKey(stepSensor));
-        // Temporary, until analytics keeps the reports: errors and warnings are not lost in silence.
-        AnalyticsModel.Instance.InjectDependencies(static (name, text) =>
-        {
-            if (name != "log") Console.Error.WriteLine("[" + name + "] " + text);
-        });
 
-        GameScenes.RegisterAll(world, GameRootSetup(options, output));
+        GameScenes.RegisterAll(world, GameRootSetup(options, output, beforeStart));
         RegisterEmptyScenes(world);
         world.Scenes.LoadSceneImmediate(FirstScene);
+        return backend;
     }
 
     /// <summary>What the first root object of "PersistentScene" gets: the game, with the trace attached before it starts.</summary>
-    public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output)
+    public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output, Action<Game>? beforeStart = null)
     {
         bool traceStates = options.Trace.Contains("states");
         return root => GameRoot.Install(root, game =>
         {
             if (traceStates) game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
+            beforeStart?.Invoke(game);
         });
     }
 

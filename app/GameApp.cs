@@ -9,10 +9,11 @@ public static class GameApp
 {
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "account")
-            return AccountCommand.Run(args[1..], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == "steps")
-            return StepsCommand.Run(args[1..], DataDirectoryFrom(args), Console.Out, Console.Error);
+        int command = CommandIndex(args);
+        if (command >= 0 && args[command] == "account")
+            return AccountCommand.Run([.. args[..command], .. args[(command + 1)..]], DataDirectoryFrom(args), Console.In, Console.Out, Console.Error);
+        if (command >= 0 && args[command] == "steps")
+            return StepsCommand.Run([.. args[..command], .. args[(command + 1)..]], DataDirectoryFrom(args), Console.Out, Console.Error);
 
         if (DebugScenes.TryRun(args, out int debugExit)) return debugExit;
 
@@ -24,6 +25,17 @@ public static class GameApp
         }
         Directory.CreateDirectory(options.DataDirectory);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>The first word that is neither an option nor an option's value, so global options may come before it; -1 when none.</summary>
+    internal static int CommandIndex(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) return i;
+            if (AppOptions.TakesValue(args[i])) i++;
+        }
+        return -1;
     }
 
     private static string DataDirectoryFrom(string[] args)
@@ -39,7 +51,12 @@ public static class GameApp
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
         host.Stats = StatsFor(options);
-        host.RunFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            // The backend answers from its own threads: an idle frame lets them run instead of racing past them.
+            if (host.World.MainThread.Pending == 0) Thread.Sleep(1);
+            host.RunFrame();
+        }
         host.Quit();
         Console.WriteLine($"Ran {frames} frames headless.");
         PrintStats(host.Stats, "headless");
@@ -54,11 +71,7 @@ public static class GameApp
         if (stats != null) Console.WriteLine(stats.Summary(label));
     }
 
-    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
-    {
-        Bootstrap.Start(world, options);
-        window.Painting += static p => p.Text("StepHero", 40, 40, 56);
-    });
+    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, _) => Bootstrap.Start(world, options));
 
     /// <summary>Opens the window on a new world, lets <paramref name="setup"/> fill it, and runs until closed.</summary>
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)

@@ -3,6 +3,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
+using StepHero.Framework.UI.Kit;
 using static StepHero.App.SampleUi;
 using Scene = StepHero.Engine.Scenes.Scene;
 
@@ -16,11 +17,11 @@ public static class UISampleScene
 {
     public const string Name = "ui-sample";
 
-    public static readonly Color Navy = Color.FromBytes(28, 40, 84);
-    public static readonly Color Yellow = Color.FromBytes(255, 196, 61);
+    public static readonly Color Navy = UIBlocks.Navy;
+    public static readonly Color Yellow = UIBlocks.Yellow;
     public static readonly Color YellowHover = Color.FromBytes(255, 214, 110);
-    public static readonly Color Orange = Color.FromBytes(240, 130, 40);
-    public static readonly Color Green = Color.FromBytes(102, 196, 92);
+    public static readonly Color Orange = UIBlocks.Orange;
+    public static readonly Color Green = UIBlocks.Green;
     public static readonly Color Gold = Color.FromBytes(255, 200, 40);
 
     public static void Build(Scene scene)

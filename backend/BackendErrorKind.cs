@@ -25,4 +25,6 @@ public enum BackendErrorKind
     PermissionDenied,
     /// <summary>An update targeted a document that does not exist.</summary>
     NotFound,
+    /// <summary>The data file is not a readable database; it is left as it is.</summary>
+    DataDamaged,
 }

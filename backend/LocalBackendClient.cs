@@ -61,6 +61,8 @@ public sealed class LocalBackendClient : IBackendClient
         AuthUser? restored = null;
         return _runner.Run(BackendOperations.Initialize, () => _worker.Run(store =>
         {
+            // Opening the store is part of the check: a damaged file fails start-up here, with its reason.
+            _ = store.Db;
             _auth.RestoreOnWorker(store, out restored);
             return true;
         }), onSuccess: () => _auth.TakeRestored(restored), ignoreOffline: true);

@@ -17,8 +17,9 @@ switch (which)
     case "physics": PhysicsBench.Run(); break;
     case "navigation": NavigationBench.Run(); break;
     case "audio": AudioBench.Run(); break;
+    case "startup": StartupBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup.");
         return 1;
 }
 return 0;

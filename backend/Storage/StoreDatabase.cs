@@ -46,9 +46,9 @@ internal static class StoreDatabase
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString());
-        connection.Open();
         try
         {
+            connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=10000;");
             using var tx = connection.BeginTransaction();
             using (var cmd = connection.CreateCommand())
@@ -59,6 +59,11 @@ internal static class StoreDatabase
             }
             tx.Commit();
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
+        {
+            connection.Dispose();
+            throw Damaged(path, e);
+        }
         catch
         {
             connection.Dispose();
@@ -66,6 +71,13 @@ internal static class StoreDatabase
         }
         return connection;
     }
+
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
+
+    /// <summary>The one clear line for a data file SQLite cannot read; nothing here writes to or removes the file.</summary>
+    public static BackendException Damaged(string path, SqliteException e) => new(BackendErrorKind.DataDamaged,
+        $"{Path.GetFullPath(path)} is not a readable database: {e.Message.TrimEnd('.')}; restore a backup or move it away to start afresh", e);
 
     public static void Execute(SqliteConnection connection, string sql)
     {

@@ -23,6 +23,15 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
         var tcs = new TaskCompletionSource<T>();
         var fault = faults.Take(operation);
         bool offline = !ignoreOffline && isOffline();
+        // The work is started here, on the caller's thread, so a client's calls reach its serial worker in the order
+        // they were made: two saves of one document must land oldest first. Work only queues or awaits before it blocks.
+        Task<T>? started = null;
+        Exception? startError = null;
+        if (!offline && (fault == null || fault.Kind == FaultKind.Delay))
+        {
+            try { started = work(); }
+            catch (Exception ex) { startError = ex; }
+        }
         _ = Task.Run(async () =>
         {
             if (fault?.Kind == FaultKind.Never) return;
@@ -34,7 +43,11 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
             else if (fault?.Kind == FaultKind.Cancel) cancelled = true;
             else
             {
-                try { result = await work().ConfigureAwait(false); }
+                try
+                {
+                    if (startError != null) throw startError;
+                    result = await started!.ConfigureAwait(false);
+                }
                 catch (OperationCanceledException) { cancelled = true; }
                 catch (Exception ex) { error = Wrap(operation, ex); }
                 if (fault?.Kind == FaultKind.Delay) await Task.Delay(fault.DelayMilliseconds).ConfigureAwait(false);

@@ -80,10 +80,8 @@ public sealed partial class UiDriver : IDisposable
 
     /// <summary>Runs frames until the condition holds; fails with the trace when <paramref name="maxFrames"/> ran out.</summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 900, string? what = null)
-    {
-        if (Host.RunUntil(condition, maxFrames)) return;
-        throw new XunitException($"Not reached within {maxFrames} frames: {what ?? "condition"}.\n{TraceText}");
-    }
+        => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: false,
+            () => $"Not reached within {maxFrames} frames: {what ?? "condition"}.\n{TraceText}");
 
     /// <summary>Runs until a T is on top, shown and its show transition finished.</summary>
     public T RunUntilShown<T>(int maxFrames = 900) where T : UIEntity

@@ -1,42 +1,23 @@
-using StepHero.App;
-using StepHero.Engine.Hosts;
 using StepHero.Framework;
-using StepHero.Online.Analytics;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.App;
 
-public class BootstrapTests : IDisposable
+public class BootstrapTests
 {
-    private readonly HeadlessHost _host = new();
-
-    public BootstrapTests()
-    {
-        Game.ResetProcessState();
-        AnalyticsModel.ResetInstance();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Game.ResetProcessState();
-        AnalyticsModel.ResetInstance();
-    }
-
     [Fact]
     public void The_first_scene_carries_the_game_on_its_first_root_and_every_scene_the_game_names_loads()
     {
-        var (options, _) = AppOptions.Parse(["--trace", "states"]);
-        var trace = new StringWriter();
-        Bootstrap.Start(_host.World, options!, trace);
+        using var rig = new GameRig(new GameRigOptions { Arguments = ["--trace", "states"] });
 
-        var persistent = _host.World.Scenes.GetSceneByName("PersistentScene")!;
+        var persistent = rig.Host.World.Scenes.GetSceneByName("PersistentScene")!;
         var game = persistent.RootObjects[0].GetComponent<Game>();
-        Assert.NotNull(game);
-        Assert.Equal("state: None -> GameLoading" + Environment.NewLine, trace.ToString());
+        Assert.Same(rig.Game, game);
+        Assert.Equal("state: None -> GameLoading" + Environment.NewLine, rig.Output.ToString());
 
         string[] names = ["LoadingScene", "MenuScene", "GameplayChestScene", "GameplayTreasureScene", "GameplayWesternScene", "GameReloadingScene"];
-        var loads = names.Select(n => _host.World.Scenes.LoadSceneAsync(n)).ToList();
-        _host.RunFrames(2);
+        var loads = names.Select(n => rig.Host.World.Scenes.LoadSceneAsync(n)).ToList();
+        rig.RunFrames(2);
         Assert.All(loads, op => Assert.True(op.IsDone));
         Assert.True(game!.IsCurrentState<GameStateLoading>());
     }

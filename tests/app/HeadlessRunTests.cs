@@ -27,10 +27,10 @@ public class StateTraceTests
         var dir = Directory.CreateTempSubdirectory("stephero-trace-");
         try
         {
-            var run = AppProcess.Run(["--headless", "--frames", "60", "--trace", "states", "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            var run = AppProcess.Run(["--headless", "--frames", "600", "--trace", "states", "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.Equal(0, run.ExitCode);
             var lines = run.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(["state: None -> GameLoading", "Ran 60 frames headless."], lines);
+            Assert.Equal(["state: None -> GameLoading", "state: GameLoading -> Menu", "Ran 600 frames headless."], lines);
 
             var quiet = AppProcess.Run(["--headless", "--frames", "5", "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.DoesNotContain("state:", quiet.Output);

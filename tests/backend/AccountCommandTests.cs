@@ -1,6 +1,7 @@
 using System.Text;
 using StepHero.App;
 using StepHero.Backend.Accounts;
+using StepHero.Tests.App;
 
 namespace StepHero.Tests.Backend;
 
@@ -152,5 +153,32 @@ public class AccountCommandTests : BackendFixture
     {
         Assert.Equal(seconds, ClockTime.TryParseSeconds(text));
         if (seconds is int s) Assert.Equal(text.PadLeft(5, '0'), ClockTime.Format(s));
+    }
+
+    [Theory]
+    [InlineData("list")]
+    [InlineData("remove", "--email", "parent@example.com")]
+    public void A_damaged_database_is_named_in_one_line_with_exit_1_and_left_as_it_was(params string[] args)
+    {
+        var path = Path.Combine(DataDirectory, "stephero.db");
+        byte[] text = "shopping list: milk, bread\n"u8.ToArray();
+        File.WriteAllBytes(path, text);
+
+        Assert.Equal(1, Run("", args));
+
+        var error = _err.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', error);
+        Assert.StartsWith("account: " + path + " is not a readable database: ", error);
+        Assert.EndsWith("; restore a backup or move it away to start afresh", error);
+        Assert.Equal(text, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void The_data_folder_may_be_given_before_the_account_command()
+    {
+        var run = AppProcess.Run(["--data", DataDirectory, "account", "list"], TimeSpan.FromSeconds(60));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("No accounts yet.", run.Output);
+        Assert.True(File.Exists(Path.Combine(DataDirectory, "stephero.db")));
     }
 }

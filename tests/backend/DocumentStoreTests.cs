@@ -20,6 +20,22 @@ public class DocumentStoreTests : BackendFixture
         Assert.Equal(Fields(("Coins", 1L)), Await(store.GetDocumentAsync(doc)).Fields);
     }
 
+    [Fact]
+    public void Writes_sent_one_after_another_without_waiting_land_in_the_order_sent()
+    {
+        var (client, user) = SignedIn();
+        var doc = Save(user, "child1", "resourcesModel");
+        var reader = Client();
+        for (int round = 0; round < 5; round++)
+        {
+            var writes = new List<Task>();
+            for (long i = 1; i <= 200; i++)
+                writes.Add(client.Documents.SetAsync(doc, Fields(("Tickets", round * 1000 + i)), SetMode.Merge));
+            Await(Task.WhenAll(writes));
+            Assert.Equal(round * 1000 + 200L, Await(reader.Documents.GetDocumentAsync(doc)).Fields["Tickets"]);
+        }
+    }
+
     public static TheoryData<object, object> RoundTrips => new()
     {
         { 0L, 0L },

@@ -12,6 +12,8 @@ using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
 
+using StepHero.Tests.Support;
+
 namespace StepHero.Tests.Online;
 
 /// <summary>
@@ -78,15 +80,7 @@ internal sealed class OnlineHarness : IDisposable
     /// threads, so an idle frame yields the processor briefly instead of spinning through the bound at once.
     /// </summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 10000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            if (Host.World.MainThread.Pending == 0) Thread.Sleep(1);
-            Host.RunFrame();
-        }
-        Assert.True(condition(), "Timed out waiting for " + what + ".");
-    }
+        => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: true, () => "Timed out waiting for " + what + ".");
 
     /// <summary>The result of a task that has succeeded.</summary>
     public static T Result<T>(Task<T> task)

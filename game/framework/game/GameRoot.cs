@@ -1,5 +1,6 @@
 using StepHero.Engine.Core;
 using StepHero.Framework.Models;
+using StepHero.Framework.Startup;
 
 namespace StepHero.Framework;
 
@@ -7,15 +8,16 @@ namespace StepHero.Framework;
 public static class GameRoot
 {
     /// <summary>
-    /// Adds the persistent models holder and the <see cref="Game"/> to <paramref name="root"/>, and makes sure a
-    /// <see cref="RoutineStarter"/> exists. <paramref name="beforeStart"/> sees the game before it wakes, so a
-    /// listener attached there also hears the first state switch. Main thread only.
+    /// Builds the scene's content, adds the persistent models holder and the <see cref="Game"/> to
+    /// <paramref name="root"/>, and makes sure a <see cref="RoutineStarter"/> exists. <paramref name="beforeStart"/>
+    /// sees the game before it wakes, so a listener attached there also hears the first state switch. Main thread only.
     /// </summary>
     public static Game Install(GameObject root, Action<Game>? beforeStart = null)
     {
         if (!RoutineStarter.Exists(root.World))
             new GameObject(nameof(RoutineStarter), root.Scene).AddComponent<RoutineStarter>();
-        var holder = root.AddComponent<PersistentModelsHolder>();
+        var content = PersistentSceneContent.Build(root);
+        var holder = root.AddComponent<PersistentModelsHolder>(h => h.Content = content);
         return root.AddComponent<Game>(game =>
         {
             game.PersistentModelsHolder = holder;

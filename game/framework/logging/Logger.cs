@@ -8,10 +8,17 @@ namespace StepHero.Framework.Logging;
 /// </summary>
 public static class Logger
 {
+    /// <summary>
+    /// For tests: every report as (event name, text) as it is made, whether or not analytics can send it yet,
+    /// standing in for the platform's console.
+    /// </summary>
+    internal static event Action<string, string>? Reported;
+
     public static void Log(object? text, bool isImportant = false)
     {
         if (!isImportant) return;
         var s = Text(text);
+        Reported?.Invoke("log", s);
         Safely.Do(() => AnalyticsModel.Instance.SendLogEvent(s));
     }
 
@@ -19,14 +26,18 @@ public static class Logger
     {
         if (!isImportant) return;
         var s = Text(text);
+        Reported?.Invoke("warning", s);
         Safely.Do(() => AnalyticsModel.Instance.SendWarningEvent(s));
     }
 
     public static void LogError(object? text)
     {
         var s = Text(text);
+        Reported?.Invoke("error", s);
         Safely.Do(() => AnalyticsModel.Instance.SendErrorEvent(s));
     }
+
+    internal static void ClearReported() => Reported = null;
 
     private static string Text(object? value) => value switch
     {

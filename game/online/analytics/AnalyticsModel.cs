@@ -34,10 +34,10 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
     }
 
     /// <summary>
-    /// For tools and tests without the authentication model: ready, and the log reports go to
-    /// <paramref name="reportReceiver"/> as (event name, text) instead of the service. Returns the model.
+    /// For tests only: ready with no one signed in, and the log reports go to <paramref name="reportReceiver"/> as
+    /// (event name, text) instead of the service. The game becomes ready only through start-up's injection.
     /// </summary>
-    public AnalyticsModel InjectDependencies(Action<string, string> reportReceiver)
+    internal AnalyticsModel InjectDependencies(Action<string, string> reportReceiver)
     {
         _authenticationModel = null;
         _reportReceiver = reportReceiver ?? throw new ArgumentNullException(nameof(reportReceiver));

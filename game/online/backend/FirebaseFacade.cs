@@ -28,6 +28,12 @@ public static partial class FirebaseFacade
     /// <summary>Raised once the backend check succeeded and the clients are taken.</summary>
     public static event Action? FirebaseInitialized;
 
+    /// <summary>Raised on the main thread with the reason when a backend check failed; start-up shows it.</summary>
+    public static event Action<string>? InitializationFailed;
+
+    /// <summary>Why the last backend check failed; null before a check, while one runs and after a success.</summary>
+    public static string? InitializationFailure { get; private set; }
+
     /// <summary>True once the backend check succeeded; false before and after a failed check.</summary>
     public static bool IsFirebaseInitialized { get; private set; }
 
@@ -71,6 +77,13 @@ public static partial class FirebaseFacade
         _db!.OfflineCacheEnabled = false;
     }
 
+    /// <summary>Runs the backend check again after a failed one (start-up's retry); a check running or done is left alone.</summary>
+    public static void RetryInitialization()
+    {
+        if (IsFirebaseInitialized || _isDependencyCheckRunning) return;
+        StartDependencyCheck();
+    }
+
     /// <summary>Lets the backend deliver other devices' writes to listeners; the engine calls it once per frame.</summary>
     public static void Poll()
     {
@@ -96,18 +109,22 @@ public static partial class FirebaseFacade
 
     private static void StartDependencyCheck()
     {
+        InitializationFailure = null;
+        IsDataDamaged = false;
         IBackendClient? client;
+        string reason = "the backend is not configured";
         try
         {
             client = _client ??= _clientFactory?.Invoke();
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException or BackendException)
         {
             client = null;
+            reason = e.Message;
         }
         if (client == null)
         {
-            OnDependencyCheckFailed(BackendDependencyStatus.Missing);
+            OnDependencyCheckFailed(BackendDependencyStatus.Missing, reason);
             return;
         }
 
@@ -123,7 +140,7 @@ public static partial class FirebaseFacade
         {
             if (!check.IsCompletedSuccessfully)
             {
-                OnDependencyCheckFailed(StatusOf(check));
+                OnDependencyCheckFailed(StatusOf(check), ReasonOf(check));
                 return;
             }
             Logger.Log("Firebase initialized", true);
@@ -139,11 +156,24 @@ public static partial class FirebaseFacade
         }
     }
 
-    private static void OnDependencyCheckFailed(BackendDependencyStatus status)
+    private static void OnDependencyCheckFailed(BackendDependencyStatus status, string reason)
     {
         Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
         IsFirebaseInitialized = false;
+        InitializationFailure = reason;
+        InitializationFailed?.Invoke(reason);
     }
+
+    private static string ReasonOf(Task check)
+    {
+        if (check.IsCanceled) return "the backend check was cancelled";
+        var inner = check.Exception?.InnerException;
+        IsDataDamaged = inner is BackendException { Kind: BackendErrorKind.DataDamaged };
+        return inner?.Message ?? "the backend check failed";
+    }
+
+    /// <summary>Whether the last check failed because the data file is damaged (a retry only helps once it is replaced).</summary>
+    public static bool IsDataDamaged { get; private set; }
 
     private static BackendDependencyStatus StatusOf(Task check)
     {
@@ -169,7 +199,10 @@ public static partial class FirebaseFacade
         _auth = null;
         _isDependencyCheckRunning = false;
         IsFirebaseInitialized = false;
+        InitializationFailure = null;
+        IsDataDamaged = false;
         FirebaseInitialized = null;
+        InitializationFailed = null;
         ActiveRequestsCountChanged = null;
         ExceptionHappened = null;
         _activeRequestsCount = 0;

@@ -1,40 +1,28 @@
-using StepHero.Engine.Core;
-using StepHero.Engine.Hosts;
 using StepHero.Framework;
-using StepHero.Online.Analytics;
-using StepHero.Online.Authentication;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Framework;
 
 /// <summary>
-/// A headless world started from the real game root, as the app starts it, with the reports, state switches
-/// and saves recorded. Process-wide state is reset on both ends, as if each test were a fresh process.
+/// The game rig with an empty start-up, for tests of the game states alone: the real game root as the app starts
+/// it, with the reports, state switches and saves recorded.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
-    public Game Game { get; }
-    public List<(GameStateType Previous, GameStateType Next)> Switches { get; } = new();
-    public List<(string Name, string Text)> Reports { get; } = new();
+    private readonly GameRig _rig = new(new GameRigOptions { EmptyStartUp = true });
+
+    public GameHarness() => Game.SavingAll += () => Journal.Add("save");
+
+    public GameRig Rig => _rig;
+    public StepHero.Engine.Hosts.HeadlessHost Host => _rig.Host;
+    public Game Game => _rig.Game;
+    public List<(GameStateType Previous, GameStateType Next)> Switches => _rig.Switches;
+    public List<(string Name, string Text)> Reports => _rig.Reports;
     public List<string> Journal { get; } = new();
 
-    public GameHarness()
-    {
-        Game.ResetProcessState();
-        AnalyticsModel.ResetInstance();
-        AnalyticsModel.Instance.InjectDependencies((name, text) => Reports.Add((name, text)));
-        UnhandledExceptionLogging.Attach(Host.World);
-        Game? game = null;
-        Host.World.Scenes.RegisterBuilder(GameReloader.PersistentSceneName, scene =>
-            game = GameRoot.Install(new GameObject("Game", scene), g => g.StateSwitched += (p, n) => Switches.Add((p, n))));
-        Host.World.Scenes.LoadSceneImmediate(GameReloader.PersistentSceneName);
-        Game = game!;
-        Game.SavingAll += () => Journal.Add("save");
-    }
+    public IEnumerable<string> Errors => _rig.Errors;
 
-    public IEnumerable<string> Errors => Reports.Where(r => r.Name == "error").Select(r => r.Text);
-
-    public IEnumerable<string> Logs => Reports.Where(r => r.Name == "log").Select(r => r.Text);
+    public IEnumerable<string> Logs => _rig.Logs;
 
     /// <summary>Adds a state after the game's seven and switches to it.</summary>
     public T Enter<T>(T state) where T : GameStateBase
@@ -43,11 +31,5 @@ internal sealed class GameHarness : IDisposable
         return Game.SwitchState<T>();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Game.ResetProcessState();
-        AnalyticsModel.ResetInstance();
-        AuthenticationModel.ResetProcessState();
-    }
+    public void Dispose() => _rig.Dispose();
 }

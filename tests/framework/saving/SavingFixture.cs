@@ -99,8 +99,15 @@ public class SavingFixture : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The stored document as a fresh read of the store file by another client.</summary>
-    public DocumentSnapshot Read(string key) => Await(_reader.Documents.GetDocumentAsync(SavePath(key)));
+    /// <summary>
+    /// The stored document as a fresh read of the store file by another client, after the device's writes sent so far
+    /// have landed (the other client's worker would otherwise race them).
+    /// </summary>
+    public DocumentSnapshot Read(string key)
+    {
+        Settle();
+        return Await(_reader.Documents.GetDocumentAsync(SavePath(key)));
+    }
 
     /// <summary>Waits until every write sent so far has landed: the device's calls run in order, so a later read answers after them.</summary>
     public void Settle() => Await(Client.Documents.GetDocumentAsync(SavePath("settle-probe")));

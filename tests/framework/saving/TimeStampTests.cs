@@ -56,6 +56,6 @@ public class TimeStampTests : IDisposable
     {
         var fallback = new DateTime(2020, 1, 1);
         Assert.Equal(fallback, seconds.ToDateTime(fallback));
-        Assert.Equal(["LongExtensions.ToDateTime() error: " + seconds + " seconds is outside the supported dates"], _errors);
+        Assert.Equal(["LongExtensions.ToDateTime() error: " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds is outside the supported dates"], _errors);
     }
 }

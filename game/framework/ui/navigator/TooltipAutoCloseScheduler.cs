@@ -39,7 +39,15 @@ public sealed class TooltipAutoCloseScheduler : IDisposable
     // A tooltip closed otherwise is forgotten.
     private void OnEntityHidden(UIEntity entity)
     {
-        if (entity is not TooltipBase tooltip) return;
+        if (entity is TooltipBase tooltip) Forget(tooltip);
+    }
+
+    /// <summary>
+    /// Drops the tooltip's record; called when it goes back to the pool, so a record of an instance replaced before
+    /// it showed cannot close the same pooled instance later, when an unrelated tooltip reuses it.
+    /// </summary>
+    public void Forget(TooltipBase tooltip)
+    {
         for (int i = 0; i < _tooltips.Count; i++)
         {
             if (_tooltips[i].Value != tooltip) continue;

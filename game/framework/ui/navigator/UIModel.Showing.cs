@@ -100,7 +100,11 @@ public sealed partial class UIModel
             _entityToShow = null;
         }
         entity.ReleaseViewModel();
-        if (entity is TooltipBase tooltip) ForgetTooltip(tooltip);
+        if (entity is TooltipBase tooltip)
+        {
+            ForgetTooltip(tooltip);
+            _tooltipAutoCloseScheduler?.Forget(tooltip);
+        }
         if (entity.IsDestroyed) return;
         UIPool?.Release(entity);
     }

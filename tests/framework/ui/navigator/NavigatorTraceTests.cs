@@ -128,6 +128,23 @@ public class NavigatorTraceTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_tooltip_replaced_before_it_shows_never_closes_the_pooled_instance_when_it_is_reused()
+    {
+        HomeShown();
+        var timed = _rig.Tooltip<HintTooltip>(lifetime: 1f);
+        var coin = _rig.Tooltip<CoinTooltip>();
+        _rig.Settle();
+        _rig.UI.HideTooltip(coin);
+        _rig.Settle();
+
+        var reused = _rig.Tooltip<HintTooltip>();
+        Assert.Same(timed, reused);
+        _rig.Settle();
+        _rig.Host.RunSeconds(2);
+        Assert.True(_rig.UI.IsTooltipActive<HintTooltip>());
+    }
+
+    [Fact]
     public void Hiding_a_dialog_during_its_show_ends_in_the_pool_with_its_view_model_disposed_once()
     {
         var home = HomeShown();

@@ -1,0 +1,76 @@
+using System.Numerics;
+using StepHero.Engine.Core;
+using StepHero.Engine.UI;
+using StepHero.Framework.Localization;
+using StepHero.Framework.UI;
+using StepHero.Framework.UI.Kit;
+
+namespace StepHero.Framework.Loading;
+
+/// <summary>The prototypes of the two loading screens, laid out at the reference resolution 2340 × 1080.</summary>
+public static class LoadingScreensBuilder
+{
+    public const float BarWidth = 1400f;
+    public const float BarHeight = 96f;
+
+    public static GameObject BuildGameLoadingScreen(Transform? parent)
+    {
+        var (go, screen) = Sky<GameLoadingScreen>("GameLoadingScreen", parent);
+        var t = go.Transform;
+        UIBlocks.Label("Title", t, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, 230), Color.White);
+
+        var track = UIBlocks.Box("ProgressBar", t, new Vector2(BarWidth, BarHeight), new Vector2(0, -20), Color.White, BarHeight / 2);
+        track.OutlineColor = UIBlocks.Navy;
+        track.OutlineWidth = 8;
+        track.ShadowColor = new Color(0.1f, 0.2f, 0.4f, 0.3f);
+        track.ShadowOffset = new Vector2(0, -10);
+        track.ShadowSoftness = 20;
+        var fill = UIBlocks.Box("Fill", track.Transform, new Vector2(BarWidth - 24, BarHeight - 24), Vector2.Zero, UIBlocks.Yellow, (BarHeight - 24) / 2);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var percent = UIBlocks.Label("Percent", track.Transform, "0%", 56, new Vector2(300, BarHeight), Vector2.Zero, UIBlocks.Navy);
+
+        var version = UIBlocks.Label("Version", t, "", 36, new Vector2(400, 60), new Vector2(-40, 30), UIBlocks.Navy);
+        var vrt = (RectTransform)version.Transform;
+        vrt.AnchorMin = vrt.AnchorMax = vrt.Pivot = new Vector2(1, 0);
+        vrt.AnchoredPosition = new Vector2(-40, 30);
+        version.Alignment = TextAnchor.LowerRight;
+
+        screen.ProgressImage = fill;
+        screen.ProgressLabel = percent;
+        screen.GameVersionLabel = version;
+        AddHint(t, new Vector2(0, -200));
+        return go;
+    }
+
+    public static GameObject BuildSceneLoadingScreen(Transform? parent)
+    {
+        var (go, _) = Sky<SceneLoadingScreen>("SceneLoadingScreen", parent);
+        UIBlocks.Label("Title", go.Transform, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, 120), Color.White);
+        AddHint(go.Transform, new Vector2(0, -120));
+        return go;
+    }
+
+    private static (GameObject, T) Sky<T>(string name, Transform? parent) where T : ScreenBase, new()
+    {
+        var go = GameObject.CreateWith<RectTransform>(name, parent);
+        ((RectTransform)go.Transform).Stretch();
+        go.AddComponent<Canvas>();
+        var screen = go.AddComponent<T>();
+        UIBlocks.Backdrop("Sky", go.Transform, UIBlocks.Sky);
+        // Soft hills along the bottom, in the sky palette.
+        var hill = UIBlocks.Box("Hill", go.Transform, new Vector2(3000, 420), new Vector2(0, -640), UIBlocks.SkyDeep, 210);
+        hill.RaycastTarget = false;
+        var blocker = UIBlocks.FullRect("InputBlocker", go.Transform);
+        blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
+        blocker.GameObject.SetActive(false);
+        screen.InputBlocker = blocker;
+        return (go, screen);
+    }
+
+    private static void AddHint(Transform parent, Vector2 position)
+    {
+        var hint = UIBlocks.Label("Hint", parent, LoadingScreenHints.Hints[0], 48, new Vector2(1900, 140), position, UIBlocks.Navy);
+        hint.GameObject.AddComponent<LoadingScreenHints>().Label = hint;
+    }
+}

@@ -1,0 +1,141 @@
+using StepHero.App;
+using StepHero.Engine.Hosts;
+using StepHero.Framework;
+using StepHero.Framework.Logging;
+using StepHero.Framework.Models;
+using StepHero.Framework.Saving;
+using StepHero.Framework.Settings;
+using StepHero.Framework.UI.Navigator;
+using StepHero.Online.Analytics;
+using StepHero.Online.Authentication;
+using StepHero.Online.Backend;
+using StepHero.Online.Network;
+using StepHero.Online.Saving;
+
+namespace StepHero.Tests.Support;
+
+/// <summary>How a <see cref="GameRig"/> starts the game; everything optional.</summary>
+public sealed record GameRigOptions
+{
+    /// <summary>Extra command-line options, as the app takes them ("--fault", "docs.batch=fail", "--offline").</summary>
+    public string[] Arguments { get; init; } = [];
+
+    /// <summary>The application's version text in place of the project's.</summary>
+    public string? Version { get; init; }
+
+    /// <summary>The packaged remote settings' text ("remote_config_defaults") in place of the shipped file.</summary>
+    public string? RemoteConfigDefaults { get; init; }
+
+    /// <summary>Runs in the data folder before the game starts (write a file there, say).</summary>
+    public Action<string>? PrepareDataDirectory { get; init; }
+
+    /// <summary>For tests of the game states alone: start-up makes no persistent model and is loaded at once.</summary>
+    public bool EmptyStartUp { get; init; }
+}
+
+/// <summary>
+/// The real game, booted as the app boots it (<see cref="Bootstrap.Start"/>): "PersistentScene" with its root, the
+/// persistent models and the UI, the embedded backend on a fresh temporary data folder, driven headless.
+/// <code>
+/// using var rig = new GameRig();
+/// rig.RunUntilState(GameStateType.Menu);                 // start-up to the menu
+/// var screen = rig.Driver.Current&lt;GameLoadingScreen&gt;(); // what the user sees
+/// Assert.Empty(rig.Errors);                              // every "error" report, from the first frame on
+/// </code>
+/// Waits are bounded by frames and fail with the navigator's trace. The process-wide state is reset on both ends,
+/// so each rig starts as a fresh process; the data folder is deleted at the end.
+/// </summary>
+public sealed class GameRig : IDisposable
+{
+    private readonly Action<string, string> _onReported;
+    private UiDriver? _driver;
+
+    public GameRig(GameRigOptions? options = null)
+    {
+        options ??= new GameRigOptions();
+        ResetProcessState();
+        DataDirectory = Directory.CreateTempSubdirectory("stephero-rig-").FullName;
+        options.PrepareDataDirectory?.Invoke(DataDirectory);
+        _onReported = (name, text) => Reports.Add((name, text));
+        Logger.Reported += _onReported;
+
+        var (appOptions, error) = AppOptions.Parse(["--data", DataDirectory, .. options.Arguments]);
+        if (appOptions == null) throw new ArgumentException(error);
+        Backend = Bootstrap.Start(Host.World, appOptions, Output, game =>
+        {
+            Game = game;
+            if (options.EmptyStartUp) game.PersistentModelsHolder!.StartsEmpty = true;
+            if (options.Version != null) Host.World.Application.Version = options.Version;
+            game.StateSwitched += (previous, next) => Switches.Add((previous, next));
+        });
+        if (options.RemoteConfigDefaults != null)
+            Host.World.Assets.Catalog.RegisterText(DefaultSettingsProvider.DefaultsAddress, options.RemoteConfigDefaults);
+    }
+
+    public HeadlessHost Host { get; } = new();
+    public string DataDirectory { get; }
+    public string DatabasePath => Path.Combine(DataDirectory, "stephero.db");
+    public WiredBackend Backend { get; }
+    public Game Game { get; private set; } = null!;
+    public PersistentModelsHolder Holder => Game.PersistentModelsHolder!;
+    public UIModel UI => Holder.Content!.UIModel;
+
+    /// <summary>The UI driver over the game's navigator, made at first use (its trace starts then).</summary>
+    public UiDriver Driver => _driver ??= new UiDriver(Host, UI);
+
+    /// <summary>What the app prints (the state trace with "--trace states").</summary>
+    public StringWriter Output { get; } = new();
+
+    public List<(GameStateType Previous, GameStateType Next)> Switches { get; } = new();
+
+    /// <summary>Every report as it is made, also those made before analytics can send them.</summary>
+    public List<(string Name, string Text)> Reports { get; } = new();
+
+    public IEnumerable<string> Errors => Reports.Where(r => r.Name == "error").Select(r => r.Text);
+    public IEnumerable<string> Logs => Reports.Where(r => r.Name == "log").Select(r => r.Text);
+
+    /// <summary>
+    /// Runs frames until the condition holds, at most <paramref name="maxFrames"/>. The backend answers from its own
+    /// threads, so an idle frame yields the processor briefly instead of spinning through the bound at once.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
+        => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: true,
+            () => $"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}");
+
+    /// <summary>Runs until the game is in the state of <paramref name="type"/>.</summary>
+    public void RunUntilState(GameStateType type, int maxFrames = 3000)
+        => RunUntil(() => Game.GetState()?.GetStateType() == type, "the " + type + " state", maxFrames);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Host.World.MainThread.Pending == 0) Thread.Sleep(0);
+            Host.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        _driver?.Dispose();
+        Host.Quit();
+        Host.Dispose();
+        FirebaseFacade.FlushForExit();
+        Backend.Client?.Dispose();
+        Logger.Reported -= _onReported;
+        ResetProcessState();
+        try { Directory.Delete(DataDirectory, true); }
+        catch (IOException) { }
+    }
+
+    private static void ResetProcessState()
+    {
+        Game.ResetProcessState();
+        FirebaseFacade.ResetProcessState();
+        NetworkModel.ResetProcessState();
+        AnalyticsModel.ResetInstance();
+        SavingModel.ResetInstance();
+        SavePreloadingModel.Save = null;
+        AuthenticationModel.ResetProcessState();
+    }
+}
