@@ -1,3 +1,4 @@
+using StepHero.Engine.Rendering;
 using StepHero.Engine.UI;
 using StepHero.Home.Resources;
 
@@ -11,6 +12,9 @@ public sealed class ColorSettings
 
     /// <summary>Unique within its group.</summary>
     public int Id { get; init; }
+
+    /// <summary>What the colour puts on its group's shared material.</summary>
+    public Texture? Texture { get; init; }
 
     public Sprite? Icon { get; init; }
 
