@@ -3,6 +3,7 @@ using StepHero.Backend.Faults;
 using StepHero.Backend.Threading;
 using StepHero.Engine.Core;
 using StepHero.Online.Backend;
+using StepHero.Online.Time;
 
 namespace StepHero.App;
 
@@ -17,11 +18,16 @@ public static class BackendWiring
     public static WiredBackend Install(World world, AppOptions options, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        // The token goes to the in-process endpoint too, so the embedded default checks what the clock sends.
+        var serverTime = ServerTimeSettings.Load(options.DataDirectory, out var timeError);
+        if (timeError != null) errors.WriteLine(timeError);
+        ServerTimeSettings.Current = serverTime;
         var backend = new LocalBackend(new BackendOptions
         {
             DataDirectory = options.DataDirectory,
             FaultPlan = CheckedFaultPlan(options.FaultPlan, errors),
             Offline = options.Offline,
+            TimeEndpointToken = serverTime.AccessToken,
         });
         var mainThread = new DelegateDispatcher(world.MainThread.Post);
         string dataDirectory = options.DataDirectory;

@@ -32,6 +32,7 @@ public static class Bootstrap
         world.Application.Version = ApplicationVersion;
         var backend = BackendWiring.Install(world, options);
         // The simulated step counter: the steps command writes its file, the world looks at it a few times a second.
+        world.Preferences = new DevicePreferences(options.DataDirectory);
         var stepSensor = new StepSensor(options.DataDirectory);
         world.AddSystem(stepSensor);
         if (options.Debug) world.AddSystem(new DebugStepsKey(stepSensor));

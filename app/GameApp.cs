@@ -48,6 +48,7 @@ public static class GameApp
     private static int RunHeadless(AppOptions options)
     {
         using var host = new HeadlessHost();
+        QualityLevelFile.Restore(host.World, options.DataDirectory);
         Bootstrap.Start(host.World, options);
         int frames = options.Frames ?? 90;
         host.Stats = StatsFor(options);
@@ -77,6 +78,7 @@ public static class GameApp
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)
     {
         var world = new World();
+        QualityLevelFile.Restore(world, options.DataDirectory);
         RaylibHost window;
         try { window = new RaylibHost(world); }
         catch (Exception ex)
@@ -91,6 +93,7 @@ public static class GameApp
             window.Run(options.Frames, options.Screenshot);
             PrintStats(window.Stats, "window");
         }
+        QualityLevelFile.Remember(world, options.DataDirectory);
         world.Dispose();
         return 0;
     }

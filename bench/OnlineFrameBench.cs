@@ -7,19 +7,24 @@ using StepHero.Engine.Hosts;
 using StepHero.Framework.Models;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
+using StepHero.Online.Time;
 
 namespace StepHero.Bench;
 
 /// <summary>
 /// Per-frame cost and main-thread allocation of the online services at rest: a signed-in parent, the children
-/// listener on, the backend polled and the network hub ticked every frame.
+/// listener on, the backend polled and the network hub and the game clock ticked every frame.
 /// </summary>
 public static class OnlineFrameBench
 {
     private sealed class Ticker : Component
     {
-        public IUpdateListener? Model;
-        protected override void Update() => Model?.Update();
+        public readonly List<IUpdateListener> Models = new();
+
+        protected override void Update()
+        {
+            for (int i = 0; i < Models.Count; i++) Models[i].Update();
+        }
     }
 
     public static void Run()
@@ -27,7 +32,8 @@ public static class OnlineFrameBench
         var dir = Path.Combine(Path.GetTempPath(), "stephero-bench-online-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var backend = new LocalBackend(new BackendOptions { DataDirectory = dir });
+            var serverTime = ServerTimeSettings.Embedded();
+            var backend = new LocalBackend(new BackendOptions { DataDirectory = dir, TimeEndpointToken = serverTime.AccessToken });
             new ParentDashboard(backend.Options.DatabasePath).CreateAccount("bench@example.com", "bench-password");
             using var host = new HeadlessHost();
             var mainThread = new DelegateDispatcher(host.World.MainThread.Post);
@@ -38,14 +44,18 @@ public static class OnlineFrameBench
             var init = ticker.StartRoutine(FirebaseFacade.Initialize());
             RunUntil(host, () => !init.IsRunning);
 
-            var model = new NetworkModel(DeviceUtcClock.Instance);
-            ticker.Model = model;
+            var clock = new TimeModel(serverTime);
+            ticker.StartRoutine(clock.Load());
+            RunUntil(host, clock.IsLoaded);
+            var model = new NetworkModel(clock);
+            ticker.Models.Add(model);
+            ticker.Models.Add(clock);
             int children = 0;
             model.AddResponseListener(ResponseType.ChildrenChanged, _ => children++);
             model.SendSignInRequest("bench@example.com", "bench-password");
             RunUntil(host, () => children > 0);
 
-            Console.WriteLine($"online services at rest (poll, hub tick, children listener): {FrameMeasure.Run(host)}");
+            Console.WriteLine($"online services at rest (poll, hub and clock ticks, children listener): {FrameMeasure.Run(host)}");
 
             model.Dispose();
             FirebaseFacade.FlushForExit();

@@ -9,8 +9,34 @@ public sealed class ApplicationInfo
     public bool QuitRequested { get; private set; }
     public bool HasQuit { get; internal set; }
 
-    /// <summary>Numbered quality level in use; the game decides what each level means.</summary>
+    private IReadOnlyList<QualityLevelSettings> _qualityLevels = [QualityLevelSettings.Default];
+
+    /// <summary>Numbered quality level in use; the game decides what each level means (<see cref="QualityLevels"/>).</summary>
     public int QualityLevel { get; set; }
+
+    /// <summary>The meaning of each numbered level; at least one. A level outside the list reads as the nearest one.</summary>
+    public IReadOnlyList<QualityLevelSettings> QualityLevels
+    {
+        get => _qualityLevels;
+        set => _qualityLevels = value is { Count: > 0 } ? value : throw new ArgumentException("At least one quality level is needed.", nameof(value));
+    }
+
+    /// <summary>The settings of the level in use.</summary>
+    public QualityLevelSettings CurrentQuality => _qualityLevels[Math.Clamp(QualityLevel, 0, _qualityLevels.Count - 1)];
+
+    /// <summary>Raised by <see cref="SetQualityLevel"/> with the new level.</summary>
+    public event Action<int>? QualityLevelChanged;
+
+    /// <summary>Switches to <paramref name="level"/>; <paramref name="applyExpensiveChanges"/> is kept for the drawing that rebuilds targets.</summary>
+    public void SetQualityLevel(int level, bool applyExpensiveChanges)
+    {
+        QualityLevel = level;
+        ExpensiveQualityChangesApplied = applyExpensiveChanges;
+        QualityLevelChanged?.Invoke(level);
+    }
+
+    /// <summary>Whether the last level switch asked for its expensive changes at once.</summary>
+    public bool ExpensiveQualityChangesApplied { get; private set; }
 
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void Quit() => QuitRequested = true;

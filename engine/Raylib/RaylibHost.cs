@@ -32,7 +32,10 @@ public sealed partial class RaylibHost : IDisposable
     {
         _world = world;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is fixed when the framebuffer is made: the level in use when the window opens decides it.
+        var flags = ConfigFlags.ResizableWindow;
+        if (world.Application.CurrentQuality.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         _open = RL.IsWindowReady();

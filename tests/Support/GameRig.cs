@@ -69,7 +69,7 @@ public sealed class GameRig : IDisposable
             game.StateSwitched += (previous, next) => Switches.Add((previous, next));
         });
         if (options.RemoteConfigDefaults != null)
-            Host.World.Assets.Catalog.RegisterText(DefaultSettingsProvider.DefaultsAddress, options.RemoteConfigDefaults);
+            Host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress, options.RemoteConfigDefaults);
     }
 
     public HeadlessHost Host { get; } = new();

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using StepHero.Arena.Modes;
+using StepHero.Customization;
+using StepHero.Enemies.Spawning;
 using StepHero.Engine.Core;
+using StepHero.Food;
 using StepHero.Engine.UI;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
@@ -17,6 +21,7 @@ using StepHero.Tests.Framework;
 using StepHero.Tests.Framework.Saving;
 using StepHero.Tests.Framework.UI;
 using StepHero.Tests.Framework.UI.Navigator;
+using StepHero.Tutorials;
 
 namespace StepHero.Tests.Home;
 
@@ -36,6 +41,17 @@ public sealed class PackagedSettings : ISettingsProvider
     public PrizeMachineSettings? PrizeMachineSettings => null;
     public CharacterSleepingSettings? CharacterSleepingSettings => null;
     public AuthenticationSettings? AuthenticationSettings => null;
+    public GameModesSettings? GameModesSettings => null;
+    public FoodSettingsSerializable? FoodSettings => null;
+    public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings => null;
+    public LootBoxesSettings? LootBoxesSettings => null;
+    public EnemiesSpawnScenariosSettings EnemiesSpawnScenariosSettings { get; } = new();
+    public TutorialsSettings? TutorialsSettings => null;
+    public DifficultyProgressionSettings? DifficultyProgressionSettings => null;
+    public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
+    public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
+    public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;

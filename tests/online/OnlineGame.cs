@@ -5,6 +5,7 @@ using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Saving;
+using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
 using StepHero.Online.Connection;
@@ -61,6 +62,7 @@ internal sealed class OnlineGame : IDisposable
         Latch = new BackendFailureLatch();
         Preload = new SavePreloadingModel(Network, Auth);
         SavingModel.Instance.InjectDependencies(Auth, Network, Latch, Harness.Game, Clock);
+        AnalyticsModel.Instance.InjectDependencies(Auth);
         return Auth;
     }
 

@@ -1,6 +1,9 @@
 namespace StepHero.Framework.Graphics;
 
-/// <summary>The shader variants warmed up by the graphics model; primitives need none yet, so it is empty.</summary>
+/// <summary>The shader variants to prepare ahead of use. The one lit shader has no variants, so warming up only records that it ran.</summary>
 public sealed class ShaderVariantCollection
 {
+    public bool IsWarmedUp { get; private set; }
+
+    public void WarmUp() => IsWarmedUp = true;
 }

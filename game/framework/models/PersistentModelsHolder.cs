@@ -18,18 +18,18 @@ using StepHero.Framework.Settings;
 using StepHero.Framework.Startup;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.Version;
-using StepHero.Home.Flight;
 using StepHero.Home.Lighting;
 using StepHero.Home.Resources;
 using StepHero.Home.Steps;
-using StepHero.Home.Tickets;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
-using StepHero.Online.Clock;
 using StepHero.Online.Connection;
 using StepHero.Online.Network;
 using StepHero.Online.Saving;
+using StepHero.Online.Time;
+using StepHero.Home.Menu;
+using StepHero.Engine.Device;
 
 namespace StepHero.Framework.Models;
 
@@ -83,8 +83,8 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(new AuthenticationModel(Get<NetworkModel>()!, Get<TimeModel>()!, controller));
         yield return Create(AnalyticsModel.Instance.InjectDependencies(Get<AuthenticationModel>()!));
         yield return Create(new SavePreloadingModel(Get<NetworkModel>()!, Get<AuthenticationModel>()!));
-        // Temporary form until the authentication work: the authentication model stands for the session.
-        yield return Create(SavingModel.Instance.InjectDependencies(Get<AuthenticationModel>()!, controller));
+        yield return Create(SavingModel.Instance.InjectDependencies(Get<AuthenticationModel>()!, Get<NetworkModel>()!,
+            Get<InternetConnectionModel>()!, controller, Get<TimeModel>()!));
         yield return Create(new UserProfileModel(Get<TimeModel>()!, Get<ScenesModel>()!));
         content.AudioManager.Init(Get<ScenesModel>()!);
         yield return Create(content.AudioManager);
@@ -97,9 +97,10 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(new HapticModel());
         yield return Create(new GameModesModel());
         yield return Create(new DifficultyProgressionModel());
-        yield return Create(new StepsCountingModel(this));
+        yield return Create(new StepsCountingModel(Get<ResourcesModel>()!, Get<ResourcesFlightModel>()!, Get<UserProfileModel>()!,
+            Get<TimeModel>()!, Get<AuthenticationModel>()!, Get<SettingsModel>()!, content.StepSensor, content.DevicePreferences));
         yield return Create(new EnvironmentLightingModel());
-        yield return Create(new TicketsConversionModel(Get<SettingsModel>()!, Get<ResourcesModel>()!, content.UIModel));
+        yield return Create(new TicketsConversionModel(Get<SettingsModel>()!, Get<ResourcesModel>()!, content.UIModel, typeof(MenuScreen)));
 
         Get<SavePreloadingModel>()?.ResetPreloadedSave();
         IsLoaded = true;

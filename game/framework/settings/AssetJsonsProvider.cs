@@ -2,32 +2,21 @@ using System.Collections;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Engine.Routines;
+using StepHero.Enemies.Spawning;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Pools;
-using StepHero.Home.PrizeMachine;
-using StepHero.Home.Sleeping;
-using StepHero.Home.Steps;
-using StepHero.Online.Authentication;
 
 namespace StepHero.Framework.Settings;
 
 /// <summary>
-/// Reads the records from the JSON copies kept with the game's files (<see cref="LocalSettingsPaths"/>) instead of the
-/// remote service; for trying settings by hand. The game itself always uses the remote provider.
+/// Reads the records from the JSON copies kept with the game's files (one per registered record, and
+/// <see cref="LocalSettingsPaths.EnemiesSpawnScenariosList"/>) instead of the remote service; for trying settings by
+/// hand. The game itself always uses the remote provider.
 /// </summary>
-public sealed class AssetJsonsProvider : ISettingsProvider
+public sealed class AssetJsonsProvider : SettingsRecordsStore
 {
-    private readonly List<string> _addresses =
-    [
-        LocalSettingsPaths.GameModes, LocalSettingsPaths.Food, LocalSettingsPaths.CharacterCustomization,
-        LocalSettingsPaths.Activity, LocalSettingsPaths.General, LocalSettingsPaths.LootBoxes,
-        LocalSettingsPaths.PrizeMachineSettings, LocalSettingsPaths.CharacterSleepingSettings, LocalSettingsPaths.TutorialsSettings,
-        LocalSettingsPaths.DifficultyProgressionSettings, LocalSettingsPaths.AuthenticationSettings,
-        LocalSettingsPaths.ChestArenaGameModeSettings, LocalSettingsPaths.TreasureArenaGameModeSettings,
-        LocalSettingsPaths.WesternArenaGameModeSettings,
-    ];
-
-    private readonly HashSet<string> _recordAddresses;
+    private readonly List<string> _addresses = new();
+    private readonly Dictionary<string, SettingsRecord> _recordsByAddress = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AsyncOperationHandle<TextAsset>> _loads = new(StringComparer.Ordinal);
     private readonly Component _routineHost;
     private RoutineHandle? _loading;
@@ -35,20 +24,16 @@ public sealed class AssetJsonsProvider : ISettingsProvider
     /// <summary>Starts loading on <paramref name="routineHost"/> (the game's routine host) at once.</summary>
     public AssetJsonsProvider(Component routineHost)
     {
-        _recordAddresses = new HashSet<string>(_addresses, StringComparer.Ordinal);
+        foreach (var record in SettingsRecords.Local)
+        {
+            _addresses.Add(record.LocalPath);
+            _recordsByAddress[record.LocalPath] = record;
+        }
         _routineHost = routineHost;
         _loading = routineHost.StartRoutine(LoadRoutine());
     }
 
-    public ActivitySettings? ActivitySettings { get; private set; }
-    public GeneralSettings? GeneralSettings { get; private set; }
-    public PrizeMachineSettings? PrizeMachineSettings { get; private set; }
-    public CharacterSleepingSettings? CharacterSleepingSettings { get; private set; }
-    public AuthenticationSettings? AuthenticationSettings { get; private set; }
-
-    public bool IsLoaded { get; private set; }
-    public bool IsFailed => false;
-    public bool IsLocalFallback => true;
+    public override bool IsLocalFallback => true;
 
     /// <summary>The completed share of the file loads, over every address asked for.</summary>
     public float GetLoadingProgress()
@@ -82,19 +67,12 @@ public sealed class AssetJsonsProvider : ISettingsProvider
     {
         try
         {
-            switch (address)
-            {
-                case LocalSettingsPaths.Activity: ActivitySettings = SettingsJson.Parse<ActivitySettings>(text); break;
-                case LocalSettingsPaths.General: GeneralSettings = SettingsJson.Parse<GeneralSettings>(text); break;
-                case LocalSettingsPaths.PrizeMachineSettings: PrizeMachineSettings = SettingsJson.Parse<PrizeMachineSettings>(text); break;
-                case LocalSettingsPaths.CharacterSleepingSettings: CharacterSleepingSettings = SettingsJson.Parse<CharacterSleepingSettings>(text); break;
-                case LocalSettingsPaths.AuthenticationSettings: AuthenticationSettings = SettingsJson.Parse<AuthenticationSettings>(text); break;
-                default:
-                    // The other records and the spawn scenarios are read by the features that own them.
-                    if (_recordAddresses.Contains(address) || address.Contains("EnemiesSpawnScenario", StringComparison.Ordinal)) break;
-                    Logger.LogError("Can't parse settings asset " + address);
-                    break;
-            }
+            if (_recordsByAddress.TryGetValue(address, out var record))
+                Store(record, record.Parse(text));
+            else if (address.Contains("EnemiesSpawnScenario", StringComparison.Ordinal))
+                EnemiesSpawnScenariosSettings.Scenarios.Add(SettingsJson.Parse<EnemiesSpawnScenarioSettings>(text));
+            else
+                Logger.LogError("Can't parse settings asset " + address);
         }
         catch (System.Text.Json.JsonException ex)
         {
@@ -102,7 +80,7 @@ public sealed class AssetJsonsProvider : ISettingsProvider
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (_loading is { IsRunning: true } && !_routineHost.IsDestroyed) _routineHost.StopRoutine(_loading);
         _loading = null;

@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 namespace StepHero.Framework.Settings;
 
 /// <summary>The application-wide values of the remote record "GeneralSettings"; a field the text lacks stays empty.</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.GeneralSettings)]
 public sealed class GeneralSettings
 {
     public string minAllowedGameVersion = string.Empty;

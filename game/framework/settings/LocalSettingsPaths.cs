@@ -3,7 +3,7 @@ namespace StepHero.Framework.Settings;
 /// <summary>The addresses of the JSON copies of the remote settings records.</summary>
 public static class LocalSettingsPaths
 {
-    private const string Folder = "Assets/Settings/Json/";
+    public const string Folder = "Assets/Settings/Json/";
 
     public const string GameModes = Folder + "GameModesSettings.json";
     public const string Food = Folder + "FoodSettings.json";

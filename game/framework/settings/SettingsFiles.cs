@@ -5,8 +5,11 @@ namespace StepHero.Framework.Settings;
 /// <summary>The settings files packaged with the game, copied next to the program.</summary>
 public static class SettingsFiles
 {
+    /// <summary>The address of the packaged copy of the remote settings.</summary>
+    public const string RemoteConfigDefaultsAddress = "remote_config_defaults";
+
     public const string RemoteConfigDefaultsPath = "Settings/Json/remote_config_defaults.json";
 
     public static void Register(AssetCatalog catalog)
-        => catalog.RegisterFile(DefaultSettingsProvider.DefaultsAddress, RemoteConfigDefaultsPath);
+        => catalog.RegisterFile(RemoteConfigDefaultsAddress, RemoteConfigDefaultsPath);
 }

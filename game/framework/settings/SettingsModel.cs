@@ -1,6 +1,7 @@
 using System.Collections;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
+using StepHero.Online.Settings;
 
 namespace StepHero.Framework.Settings;
 
@@ -13,7 +14,7 @@ public sealed class SettingsModel : ModelBase, IDisposable
     private bool _failureReported;
 
     public SettingsModel(ScriptableSettingsCollection scriptableSettingsCollection)
-        : this(scriptableSettingsCollection, new DefaultSettingsProvider()) { }
+        : this(scriptableSettingsCollection, new FirebaseJsonsProvider()) { }
 
     /// <summary>Uses the given provider of the remote records, which is expected to be loading already.</summary>
     public SettingsModel(ScriptableSettingsCollection scriptableSettingsCollection, ISettingsProvider remote)

@@ -1,3 +1,4 @@
+using StepHero.Engine.Device;
 using System.Numerics;
 using StepHero.Audio;
 using StepHero.Engine.Core;
@@ -34,6 +35,9 @@ public sealed class PersistentSceneContent
     public required ShaderVariantCollection ShaderVariantCollection { get; init; }
     public required SimplePool FlyingResourceViewsPool { get; init; }
     public required StartupFailureOverlay StartupFailureOverlay { get; init; }
+    /// <summary>The simulated step counter, or null where the device has none (the steps model then never starts it).</summary>
+    public StepSensor? StepSensor { get; init; }
+    public required DevicePreferences DevicePreferences { get; init; }
 
     public static PersistentSceneContent Build(GameObject root)
     {
@@ -90,6 +94,9 @@ public sealed class PersistentSceneContent
             ShaderVariantCollection = new ShaderVariantCollection(),
             FlyingResourceViewsPool = flying,
             StartupFailureOverlay = failure,
+            StepSensor = root.World.GetSystem<StepSensor>(),
+            DevicePreferences = root.World.Preferences
+                ?? throw new InvalidOperationException("The device preferences must be set up before the game starts."),
         };
     }
 

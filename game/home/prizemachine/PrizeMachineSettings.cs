@@ -1,9 +1,11 @@
 using System.Text.Json.Serialization;
 using StepHero.Framework.Logging;
+using StepHero.Framework.Settings;
 
 namespace StepHero.Home.PrizeMachine;
 
 /// <summary>The remote record "PrizeMachineSettings".</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.PrizeMachineSettings)]
 public sealed class PrizeMachineSettings
 {
     public List<PrizeMachineValues> defaultValuesByRarity = new();

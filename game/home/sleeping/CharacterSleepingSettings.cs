@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization;
+using StepHero.Framework.Settings;
 
 namespace StepHero.Home.Sleeping;
 
 /// <summary>The remote record "CharacterSleepingSettings"; times are seconds after local midnight, -1 when not set.</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.CharacterSleepingSettings)]
 public sealed class CharacterSleepingSettings
 {
     public int sleepingStartTime;

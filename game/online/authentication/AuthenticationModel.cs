@@ -1,3 +1,4 @@
+using StepHero.Home.Steps;
 using System.Collections;
 using StepHero.Framework;
 using StepHero.Framework.Logging;
@@ -13,7 +14,7 @@ namespace StepHero.Online.Authentication;
 /// has the current game state reload every model's data for it, and signs out. A new instance is made at every soft
 /// restart; <see cref="Status"/> and <see cref="User"/> are process-wide and survive it. Main thread only.
 /// </summary>
-public sealed partial class AuthenticationModel : ModelBase, IDisposable
+public sealed partial class AuthenticationModel : ModelBase, IChildSelectionEvents, IDisposable
 {
     private readonly NetworkModel _networkModel;
     private readonly IUtcClock _timeModel;

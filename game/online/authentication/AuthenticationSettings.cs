@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization;
+using StepHero.Framework.Settings;
 
 namespace StepHero.Online.Authentication;
 
 /// <summary>The remote record "AuthenticationSettings" read by the account screens; texts are localization keys unless they are links.</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.AuthenticationSettings)]
 public sealed class AuthenticationSettings
 {
     public string linkForSharing = string.Empty;

@@ -11,32 +11,24 @@ using StepHero.Home.Resources;
 using StepHero.Home.Sleeping;
 using StepHero.Home.Steps;
 using StepHero.Online.Authentication;
+using StepHero.Customization;
+using StepHero.Tests.Online.Settings;
 
 namespace StepHero.Tests.Framework.Settings;
 
 /// <summary>The settings copy shipped with the game, read the way the game reads it.</summary>
 public class RemoteConfigDefaultsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly ReportedLogs _logs = new();
+    private readonly SettingsRig _rig = new();
     private readonly SettingsModel _settings;
 
     public RemoteConfigDefaultsTests()
     {
-        GameScenes.RegisterAll(_host.World);
-        _settings = new SettingsModel(new ScriptableSettingsCollection());
-        new GameObject("Loader").AddComponent<Loader>().StartRoutine(_settings.Load());
-        Assert.True(_host.RunUntil(_settings.IsLoaded, 30), "the settings did not load");
+        _settings = _rig.Load();
+        Assert.True(_settings.IsLoaded(), "the settings did not load");
     }
 
-    public void Dispose()
-    {
-        AssetLoadingUtility.UnloadAll();
-        _logs.Dispose();
-        _host.Dispose();
-    }
-
-    private sealed class Loader : Component { }
+    public void Dispose() => _rig.Dispose();
 
     private static readonly (string key, Type type)[] Records =
     [
@@ -45,6 +37,7 @@ public class RemoteConfigDefaultsTests : IDisposable
         ("PrizeMachineSettings", typeof(PrizeMachineSettings)),
         ("CharacterSleepingSettings", typeof(CharacterSleepingSettings)),
         ("AuthenticationSettings", typeof(AuthenticationSettings)),
+        ("CharacterCustomizationSettings", typeof(CharacterCustomizationSettingsSerializable)),
     ];
 
     [Fact]
@@ -64,8 +57,10 @@ public class RemoteConfigDefaultsTests : IDisposable
             CheckFields(type, record.RootElement, key, problems);
         }
         Assert.Empty(problems);
-        Assert.True(_settings.Remote.IsLocalFallback);
-        Assert.Empty(_logs.All);
+        // With no console file the service serves the packaged copy as its defaults.
+        Assert.False(_settings.Remote.IsLocalFallback);
+        Assert.Empty(_rig.Logs.Errors);
+        Assert.Single(_rig.Logs.Warnings, w => w.StartsWith("Settings records skipped (not given, or no record reads them): GameModesSettings", StringComparison.Ordinal));
     }
 
     private static void CheckFields(Type type, JsonElement json, string path, List<string> problems)
@@ -121,7 +116,7 @@ public class RemoteConfigDefaultsTests : IDisposable
         var steps = layers.SelectMany(l => l.stages).Select(s => s.steps).ToList();
         Assert.Equal(steps.Order(), steps);
         Assert.Equal(_settings.Remote.ActivitySettings.characterAnimations.Order(), _settings.Remote.ActivitySettings.characterAnimations);
-        Assert.Empty(_logs.Errors);
+        Assert.Empty(_rig.Logs.Errors);
     }
 
     [Fact]
@@ -150,6 +145,6 @@ public class RemoteConfigDefaultsTests : IDisposable
         var sleep = _settings.Remote.CharacterSleepingSettings!;
         Assert.True(sleep.SleepingStartTime - sleep.SleepingEndTime >= 10800, "bedtime must lie 3 hours after waking");
         Assert.True(sleep.TiredDuration > 0 && sleep.FreshDuration > 0);
-        Assert.Empty(_logs.Errors);
+        Assert.Empty(_rig.Logs.Errors);
     }
 }

@@ -32,7 +32,7 @@ public class SettingsModelTests : IDisposable
     [Fact]
     public void Records_load_in_a_later_frame_from_texts_or_objects_with_missing_fields_left_empty()
     {
-        _host.World.Assets.Catalog.RegisterText(DefaultSettingsProvider.DefaultsAddress,
+        _host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress,
             "{ \"GeneralSettings\": \"{\\\"trophyReward\\\": 2, \\\"unknown\\\": true}\", " + GoodRecords + " }");
         var model = StartLoading();
         Assert.False(model.IsLoaded());
@@ -52,13 +52,12 @@ public class SettingsModelTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("[]")]
-    [InlineData("{ " + GoodRecords + " }")]
     [InlineData("{ \"GeneralSettings\": null, " + GoodRecords + " }")]
     [InlineData("{ \"GeneralSettings\": \"{\\\"trophyReward\\\": \\\"many\\\"}\", " + GoodRecords + " }")]
     [InlineData("{ \"GeneralSettings\": 5, " + GoodRecords + " }")]
     public void Defaults_that_do_not_parse_are_logged_and_reported_instead_of_waited_for_in_silence(string text)
     {
-        _host.World.Assets.Catalog.RegisterText(DefaultSettingsProvider.DefaultsAddress, text);
+        _host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress, text);
         var model = StartLoading();
         int failures = 0;
         model.LoadingFailed += _ => failures++;
@@ -72,8 +71,28 @@ public class SettingsModelTests : IDisposable
         Assert.Null(model.Remote.GeneralSettings);
         Assert.Null(model.Remote.ActivitySettings);
         Assert.Collection(_logs.Errors,
+            e => Assert.Equal(NoBackend, e),
             e => Assert.StartsWith("Exception happened during parsing default settings json: ", e),
             e => Assert.Equal("SettingsModel.PrepareModelAsync() error: the settings could not be loaded, start-up cannot go on.", e));
+    }
+
+    // Without the backend the fetch cannot start, so the packaged copy is read at once.
+    private const string NoBackend = "OnFetchComplete was unsuccessful\nLastFetchStatus: NoFetchYet";
+
+    [Fact]
+    public void A_record_missing_from_the_packaged_copy_is_left_empty_and_named_not_fatal()
+    {
+        _host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress, "{ " + GoodRecords + " }");
+        var model = StartLoading();
+
+        Assert.True(_host.RunUntil(model.IsLoaded, 10));
+
+        Assert.Null(model.Remote.GeneralSettings);
+        Assert.NotNull(model.Remote.ActivitySettings);
+        Assert.True(model.Remote.IsLocalFallback);
+        Assert.Equal([NoBackend], _logs.Errors);
+        Assert.StartsWith("Settings records skipped (not given, or no record reads them): GameModesSettings, FoodSettings, CharacterCustomizationSettings, GeneralSettings, ", _logs.Warnings[0]);
+        Assert.Equal("Failed to load remote settings. Local are used.", _logs.Warnings[1]);
     }
 
     [Fact]
@@ -85,7 +104,8 @@ public class SettingsModelTests : IDisposable
         Assert.Equal(
         [
             "Can't load asset remote_config_defaults. handle.IsValid(): True, handle.Status: Failed",
-            "DefaultSettingsProvider.OnDefaultsLoaded() error: No asset is registered at the address 'remote_config_defaults'.",
+            "FirebaseJsonsProvider.OnDefaultsLoaded() error: No asset is registered at the address 'remote_config_defaults'.",
+            NoBackend,
             "SettingsModel.PrepareModelAsync() error: the settings could not be loaded, start-up cannot go on.",
         ], _logs.Errors);
     }

@@ -4,6 +4,7 @@ using StepHero.Framework.Models;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Online.Network;
+using StepHero.Online.Time;
 
 namespace StepHero.Tests.Online.Analytics;
 
@@ -13,7 +14,7 @@ internal static class TestAccount
     /// <summary>Readies analytics with an authentication model; with a user id, that parent is signed in with the child bound here.</summary>
     public static void Inject(string? userId = null, string? selectedChildId = null)
     {
-        var clock = new DeviceUtcClock();
+        var clock = new TimeModel();
         var network = new NetworkModel(clock);
         AnalyticsModel.Instance.InjectDependencies(new AuthenticationModel(network, clock, NoStates.Instance));
         // Stops the sign-in notifications, so no sign-out answer replaces the parent set here.

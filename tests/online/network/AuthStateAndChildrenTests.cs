@@ -1,3 +1,4 @@
+using StepHero.Online.Time;
 using StepHero.Backend.Documents;
 using StepHero.Online.Backend;
 using StepHero.Online.Network;
@@ -24,7 +25,7 @@ public class AuthStateAndChildrenTests : IClassFixture<OnlineAccount>
 
         using var h = new OnlineHarness(_account, deviceId: "device-restore");
         h.Initialize();
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var journal = new ResponseJournal(model);
         h.RunUntil(() => journal.All.Count == 2, "the sign-in state and the children");
 
@@ -38,7 +39,7 @@ public class AuthStateAndChildrenTests : IClassFixture<OnlineAccount>
     public void Made_before_the_backend_is_up_the_model_follows_the_sign_in_state_once_it_is()
     {
         using var h = new OnlineHarness(_account, deviceId: "device-late");
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var journal = new ResponseJournal(model);
         h.Host.RunFrames(3);
         Assert.Empty(journal.All);
@@ -55,7 +56,7 @@ public class AuthStateAndChildrenTests : IClassFixture<OnlineAccount>
         string child = _account.AddChild("Cleo");
         using var h = new OnlineHarness(_account, deviceId: "device-c");
         h.Initialize();
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var journal = new ResponseJournal(model);
         model.SendSignInRequest(OnlineAccount.Email, OnlineAccount.Password);
         h.RunUntil(() => journal.Of<ChildrenResponse>(ResponseType.ChildrenChanged).Count == 1, "the first children snapshot");
@@ -91,7 +92,7 @@ public class AuthStateAndChildrenTests : IClassFixture<OnlineAccount>
     {
         using var h = new OnlineHarness(_account, deviceId: "device-out");
         h.Initialize();
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var journal = new ResponseJournal(model);
         model.SendSignInRequest(OnlineAccount.Email, OnlineAccount.Password);
         h.RunUntil(() => journal.Of<ChildrenResponse>(ResponseType.ChildrenChanged).Count == 1, "the signed-in state");
@@ -110,7 +111,7 @@ public class AuthStateAndChildrenTests : IClassFixture<OnlineAccount>
     public void Without_a_backend_sign_out_fails_at_once_and_dispose_stops_listening()
     {
         using var h = new OnlineHarness(_account, deviceId: "device-none");
-        var model = new NetworkModel(DeviceUtcClock.Instance);
+        var model = new NetworkModel(new TimeModel());
         var journal = new ResponseJournal(model);
 
         model.SendSignOutRequest();

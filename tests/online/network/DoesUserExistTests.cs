@@ -1,3 +1,4 @@
+using StepHero.Online.Time;
 using StepHero.Online.Network;
 
 namespace StepHero.Tests.Online.Network;
@@ -16,7 +17,7 @@ public class DoesUserExistTests : IClassFixture<OnlineAccount>
     {
         using var h = new OnlineHarness(_account);
         h.Initialize();
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var answers = new List<BoolResponse>();
         var timeouts = new List<bool>();
         model.AddResponseListener(ResponseType.DoesUserExist, r => answers.Add((BoolResponse)r));
@@ -37,7 +38,7 @@ public class DoesUserExistTests : IClassFixture<OnlineAccount>
     {
         using var h = new OnlineHarness(_account, faultPlan: "auth.providers=never");
         h.Initialize();
-        var model = h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        var model = h.Tick(new NetworkModel(new TimeModel()));
         var timeouts = new List<(bool TimedOut, int Frame)>();
         model.DoesUserExistRequestTimeout += t => timeouts.Add((t, h.Host.World.Time.FrameCount));
         // A paused game stops scaled time; the check counts real seconds all the same.

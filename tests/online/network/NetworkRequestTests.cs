@@ -1,5 +1,6 @@
 using StepHero.Backend.Documents;
 using StepHero.Online.Network;
+using StepHero.Tests.Online.Time;
 
 namespace StepHero.Tests.Online.Network;
 
@@ -16,7 +17,7 @@ public class NetworkRequestTests : IClassFixture<OnlineAccount>
         var h = new OnlineHarness(_account, faultPlan: faultPlan);
         h.Initialize();
         h.SignIn();
-        var model = h.Tick(new NetworkModel(new FixedClock(Selection)));
+        var model = h.Tick(new NetworkModel(LoadedClock.At(h, Selection)));
         return (h, model, new ResponseJournal(model));
     }
 
@@ -71,7 +72,7 @@ public class NetworkRequestTests : IClassFixture<OnlineAccount>
     {
         using var h = new OnlineHarness(_account);
         h.Initialize();
-        var model = h.Tick(new NetworkModel(new FixedClock(Selection)));
+        var model = h.Tick(new NetworkModel(LoadedClock.At(h, Selection)));
         var journal = new ResponseJournal(model);
         h.RunUntil(() => journal.All.Count == 1, "the first sign-in state");
         journal.All.Clear();
@@ -100,7 +101,7 @@ public class NetworkRequestTests : IClassFixture<OnlineAccount>
     {
         using var h = new OnlineHarness(_account);
         h.Initialize();
-        var model = h.Tick(new NetworkModel(new FixedClock(Selection)));
+        var model = h.Tick(new NetworkModel(LoadedClock.At(h, Selection)));
         var journal = new ResponseJournal(model);
 
         model.SendSignInRequest("nobody@example.com", OnlineAccount.Password);

@@ -1,3 +1,4 @@
+using StepHero.Online.Time;
 using StepHero.Online.Network;
 
 namespace StepHero.Tests.Online.Network;
@@ -14,7 +15,7 @@ public class ResponseListenerTests : IClassFixture<OnlineAccount>, IDisposable
     {
         _h = new OnlineHarness(account);
         _h.Initialize();
-        _model = _h.Tick(new NetworkModel(DeviceUtcClock.Instance));
+        _model = _h.Tick(new NetworkModel(new TimeModel()));
         // Registered first and never removed, so it marks when a dispatch is over.
         _model.AddResponseListener(ResponseType.DoesUserExist, _ => _answers++);
     }

@@ -1,0 +1,9 @@
+using StepHero.Framework.Settings;
+
+namespace StepHero.Arena.Modes;
+
+/// <summary>The remote record "WesternArenaGameModeSettings". Temporary: the remote record's place; its fields join with the feature that reads them, unknown members are ignored until then.</summary>
+[RemoteSettingsRecord(FirebaseRemoteConfigKey.WesternArenaGameModeSettings)]
+public sealed class WesternArenaGameModeSettings
+{
+}
