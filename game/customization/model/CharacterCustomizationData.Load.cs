@@ -66,7 +66,10 @@ public sealed partial class CharacterCustomizationData
         if (marked.Length == 0) return;
         foreach (var part in Split(marked))
         {
-            var color = SkinColors.TryGetColor(part, true) ?? EyesColors.TryGetColor(part, true);
+            // The skin group reports a part that is no number; the eyes group need not say it again.
+            var color = SkinColors.TryGetColor(part, true);
+            if (color == null && int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+                color = EyesColors.TryGetColor(id, true);
             color?.MarkAsNewlyReceived(true);
         }
     }

@@ -5,10 +5,10 @@ public sealed partial class CharacterCustomizationModel
     /// <summary>New items wait, the reminder was counted fewer times than allowed, and it may come in this visit.</summary>
     public bool NeedToShowNewItemReminderTooltip()
     {
-        if (!TryGetReminderSettings(out int allowedCount, out bool multipleTimesPerSession)) return false;
+        if (_settingsModel.Remote.CharacterCustomizationSettings is not { } settings) return false;
         return _data.NewCharacterCustomizationItemCount > 0
-               && _data.LastNewCustomizationItemReminderCount < allowedCount
-               && (multipleTimesPerSession || !_wasCustomizationUsed);
+               && _data.LastNewCustomizationItemReminderCount < settings.NewItemsReminderCount
+               && (settings.NewItemsReminderMultipleTimesPerSession || !_wasCustomizationUsed);
     }
 
     /// <summary>The wardrobe opened: consumes the new-item count and counts a shown reminder once per visit; saved with the next save.</summary>
@@ -20,12 +20,5 @@ public sealed partial class CharacterCustomizationModel
         if (!WasNewItemsReminderShown || _wasReminderIncremented) return;
         _data.LastNewCustomizationItemReminderCount++;
         _wasReminderIncremented = true;
-    }
-
-    private bool TryGetReminderSettings(out int allowedCount, out bool multipleTimesPerSession)
-    {
-        allowedCount = 0;
-        multipleTimesPerSession = false;
-        return false;
     }
 }

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using StepHero.Engine.Assets;
+using StepHero.Engine.Rendering;
+
+namespace StepHero.Customization;
+
+/// <summary>
+/// Registers the costume meshes and materials under their addresses, each made from its recipe in the packaged
+/// CostumeAssets.json when it is first loaded.
+/// </summary>
+public static class CostumeAssets
+{
+    public const string ResourceName = "StepHero.Customization.CostumeAssets.json";
+
+    private static readonly Lazy<string> PackagedText = new(() => CharacterCustomizationCatalogue.ReadResource(ResourceName));
+
+    public static void Register(AssetCatalog catalog) => Register(catalog, PackagedText.Value);
+
+    public static void Register(AssetCatalog catalog, string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        foreach (var mesh in document.RootElement.GetProperty("meshes").EnumerateObject())
+        {
+            var recipe = mesh.Value.Clone();
+            string address = mesh.Name;
+            catalog.RegisterAsset(address, () => CostumeMeshes.Build(address, recipe));
+        }
+        foreach (var material in document.RootElement.GetProperty("materials").EnumerateObject())
+        {
+            var recipe = material.Value.Clone();
+            string address = material.Name;
+            catalog.RegisterAsset(address, () => MakeMaterial(address, recipe));
+        }
+    }
+
+    private static MeshMaterial MakeMaterial(string address, JsonElement recipe)
+    {
+        var color = CostumeIcons.ParseColor(recipe.GetProperty("color").GetString()!);
+        var material = new MeshMaterial(address, color);
+        if (recipe.TryGetProperty("pattern", out var pattern))
+            material.Texture = CostumeTextures.Pattern(pattern.GetString()!, CostumeIcons.ParseColor(recipe.GetProperty("accent").GetString()!));
+        return material;
+    }
+}
