@@ -148,15 +148,4 @@ public class CustomizationDataTests : CustomizationFixture
 
     private static string[] Normal(IReadOnlyDictionary<string, object> fields)
         => fields.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + (p.Value is string ? string.Join(",", Ids(p.Value)) : p.Value)).ToArray();
-
-    /// <summary>Loads the data again as a child pick does, through the model's own load.</summary>
-    internal void ReloadData(CharacterCustomizationModel model)
-    {
-        var loader = new StepHero.Engine.Core.GameObject("Reloader").AddComponent<Reloader>();
-        loader.StartRoutine(model.Load());
-        Assert.True(RunUntil(() => model.Data.IsLoaded && model.AreAssetsLoaded()));
-        RunFrames(2);
-    }
-
-    private sealed class Reloader : StepHero.Engine.Core.Component { }
 }

@@ -62,6 +62,15 @@ public class CustomizationFixture : EconomyFixture
         return Read(CharacterCustomizationData.Key).Fields;
     }
 
+    /// <summary>Loads the data again as a child pick does, through the model's own load.</summary>
+    public void ReloadData(CharacterCustomizationModel model)
+    {
+        var host = new StepHero.Engine.Core.GameObject("Reloader").AddComponent<ReloadHost>();
+        host.StartRoutine(model.Load());
+        Assert.True(RunUntil(() => model.Data.IsLoaded && model.AreAssetsLoaded()), "The data did not load again.");
+        RunFrames(2);
+    }
+
     public void RunFrames(int frames) => Harness.Host.RunFrames(frames);
 
     public static CostumeElement Element(CharacterCustomizationModel model, int id) => model.CustomizationData.ResolveElement(id)!;
@@ -69,6 +78,8 @@ public class CustomizationFixture : EconomyFixture
     /// <summary>The ids in a saved list, sorted: the order inside a list carries no meaning.</summary>
     public static int[] Ids(object text)
         => ((string)text).Length == 0 ? [] : ((string)text).Split(',').Select(int.Parse).Order().ToArray();
+
+    private sealed class ReloadHost : StepHero.Engine.Core.Component { }
 
     public override void Dispose()
     {
