@@ -15,7 +15,9 @@ public static class CostumeIcons
     {
         var color = ParseColor(recipe.GetProperty("color").GetString()!);
         var accent = recipe.TryGetProperty("accent", out var a) ? ParseColor(a.GetString()!) : Engine.Core.Color.White;
-        return new Sprite(id, 1f, Shapes(recipe.GetProperty("glyph").GetString()!, color, accent));
+        var sprite = new Sprite(id, 1f, Shapes(recipe.GetProperty("glyph").GetString()!, color, accent));
+        SpriteLibrary.Register(sprite);
+        return sprite;
     }
 
     public static Engine.Core.Color ParseColor(string hex)
