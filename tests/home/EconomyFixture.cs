@@ -34,6 +34,7 @@ public sealed class PackagedSettings : ISettingsProvider
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         GeneralSettings = SettingsJson.Parse<GeneralSettings>(file.RootElement.GetProperty("GeneralSettings"));
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
+        FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty("FoodSettings"));
     }
 
     public ActivitySettings? ActivitySettings { get; set; }
@@ -42,7 +43,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public CharacterSleepingSettings? CharacterSleepingSettings => null;
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
-    public FoodSettingsSerializable? FoodSettings => null;
+    public FoodSettingsSerializable? FoodSettings { get; set; }
     public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings { get; set; }
     public LootBoxesSettings? LootBoxesSettings => null;
     public EnemiesSpawnScenariosSettings EnemiesSpawnScenariosSettings { get; } = new();
@@ -51,7 +52,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
     public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
     public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
-    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T);
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;
