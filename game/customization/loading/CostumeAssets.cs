@@ -43,9 +43,9 @@ public static class CostumeAssets
     private static MeshMaterial MakeMaterial(string address, JsonElement recipe)
     {
         var color = CostumeIcons.ParseColor(recipe.GetProperty("color").GetString()!);
-        var material = new MeshMaterial(address, color);
-        if (recipe.TryGetProperty("pattern", out var pattern))
-            material.Texture = CostumeTextures.Pattern(pattern.GetString()!, CostumeIcons.ParseColor(recipe.GetProperty("accent").GetString()!));
-        return material;
+        if (!recipe.TryGetProperty("pattern", out var pattern)) return new MeshMaterial(address, color);
+        // The texture carries both colours, so the material itself stays white.
+        var accent = CostumeIcons.ParseColor(recipe.GetProperty("accent").GetString()!);
+        return new MeshMaterial(address, Engine.Core.Color.White) { Texture = CostumeTextures.Pattern(pattern.GetString()!, color, accent) };
     }
 }

@@ -14,11 +14,8 @@ public static class CostumeTextures
         return texture;
     }
 
-    /// <summary>
-    /// A white pattern texture with accent-coloured stripes or dots; the material's own colour tints the white, so
-    /// the accent shows as drawn only where it is brighter than the base.
-    /// </summary>
-    public static Texture Pattern(string pattern, Engine.Core.Color accent)
+    /// <summary>Stripes or dots of the accent colour on the base colour, for a material of colour white.</summary>
+    public static Texture Pattern(string pattern, Engine.Core.Color baseColor, Engine.Core.Color accent)
     {
         const int size = 16;
         var texture = new Texture(size, size);
@@ -32,7 +29,7 @@ public static class CostumeTextures
                     "dots" => (x % 8 - 4) * (x % 8 - 4) + (y % 8 - 4) * (y % 8 - 4) <= 3,
                     _ => throw new System.Text.Json.JsonException("Unknown texture pattern: " + pattern),
                 };
-                texture.Pixels[y * size + x] = on ? accent : Engine.Core.Color.White;
+                texture.Pixels[y * size + x] = on ? accent : baseColor;
             }
         }
         texture.MarkChanged();
