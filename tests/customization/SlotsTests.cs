@@ -123,6 +123,7 @@ public class SlotsTests : CustomizationFixture
         Assert.True(RunUntil(() => Clicks("wardrobe_item_clicked").Length > 0, 200));
         RunFrames(5);
         Assert.Equal(["PirateHat"], Clicks("wardrobe_item_clicked"));
+        Assert.Equal(["PirateHat", "PirateParrot"], Client.AnalyticsSink.Events.Where(e => e.Name == "item_claimed").Select(e => (string)e["item_claimed"]!).Order());
 
         pirateHat.Dispose();
         Element(model, 1001).Select(true);
