@@ -66,6 +66,10 @@ public class SelectionTests : CustomizationFixture
         Assert.Equal(3L, Saved()[CharacterCustomizationData.SelectedDefaultCostumeIdKey]);
         Assert.Contains(model.GetCostumes(StepHero.Home.PrizeMachine.Rarity.Cool), c => c.Id == 3);
         Assert.DoesNotContain(model.GetCostumes(StepHero.Home.PrizeMachine.Rarity.Cool), c => c.Id == 2);
+        // The prize machine and the wardrobe see the chosen hair style's costume and no other.
+        Assert.Contains(model.AllCostumeElements, e => e.Id == 103);
+        Assert.DoesNotContain(model.AllCostumeElements, e => e.CostumeId is 1 or 2 or 4 or 5 or 6);
+        Assert.Equal(6 * 6 + 3, model.AllCostumeElements.Count());
     }
 
     [Fact]
