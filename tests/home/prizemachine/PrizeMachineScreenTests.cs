@@ -188,9 +188,9 @@ public class PrizeMachineFromMenuTests
         var screen = rig.UI.ShowScreen<PrizeMachineScreen>()!;
         screen.Init(new PrizeMachineScreenViewModel(state));
         rig.Driver.RunUntilShown<PrizeMachineScreen>();
-        // The catalogue in use has nothing locked yet: nothing to win, no spin.
-        Assert.Empty(screen.Slots!);
-        Assert.False(screen.SpinButton!.GameObject.ActiveSelf);
+        // The shipped catalogue's wardrobe costumes are locked for a new child: there is something to win.
+        Assert.NotEmpty(screen.Slots!);
+        Assert.True(screen.SpinButton!.GameObject.ActiveSelf);
         rig.Driver.Click(nameof(PrizeMachineScreen.BackButton));
         Assert.False(state.Get<StepHero.Home.Routing.MenuUIModel>()!.HomeScreenRequests[^1]);
     }
