@@ -19,6 +19,7 @@ public static class DebugScenes
         [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+        [CostumeSampleScene.Name] = CostumeSampleScene.Build,
     };
 
     // Samples that draw through the window's own hooks attach here.

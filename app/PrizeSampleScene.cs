@@ -1,3 +1,5 @@
+using StepHero.Customization;
+using Color = StepHero.Engine.Core.Color;
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -58,7 +60,6 @@ public static class PrizeSampleScene
 public sealed class PrizeSampleOpener : Component, IHomeScreenShower
 {
     private PrizeMachineRarityChanceModel? _rarity;
-    private readonly PrizeSampleCatalogue _catalogue = new();
     private bool _opened;
 
     public Game? Game { get; set; }
@@ -92,7 +93,7 @@ public sealed class PrizeSampleOpener : Component, IHomeScreenShower
         var holder = Game!.PersistentModelsHolder!;
         var ui = holder.Content!.UIModel;
         var screen = ui.ShowScreen<PrizeMachineScreen>();
-        screen?.Init(new PrizeMachineScreenViewModel(ui, this, _catalogue, _rarity!, holder.Get<ResourcesModel>()!,
+        screen?.Init(new PrizeMachineScreenViewModel(ui, this, holder.Get<CharacterCustomizationModel>()!, _rarity!, holder.Get<ResourcesModel>()!,
             holder.Get<SettingsModel>()!, new PrizeMachineRarityIcons(), null));
     }
 }

@@ -48,6 +48,12 @@ public static class PrizeMachineBench
         public int Id => 1;
         public int CostumeId => costume;
         public Sprite? Sprite => null;
+        public Sprite? RaritySprite => null;
+        public bool IsSelected => false;
+        public bool IsNewlyReceived => false;
+        public string AnalyticsName => "element";
+        public CostumeElementCategory Category => CostumeElementCategory.Head;
+        public event Action<bool>? SelectionChanged { add { } remove { } }
     }
 
     private sealed class BenchViewModel : IPrizeMachineScreenViewModel

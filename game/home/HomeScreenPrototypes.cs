@@ -14,5 +14,6 @@ public static class HomeScreenPrototypes
         pool.AddPrototype(MenuScreenBuilder.Build);
         pool.AddPrototype(StepsProgressScreenBuilder.Build);
         pool.AddPrototype(HungryTooltipBuilder.Build);
+        pool.AddPrototype(Customization.Creation.CharacterCreationScreenBuilder.Build);
     }
 }

@@ -45,7 +45,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
     public FoodSettingsSerializable? FoodSettings { get; set; }
-    public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings => null;
+    public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings { get; set; }
     public LootBoxesSettings? LootBoxesSettings => null;
     public EnemiesSpawnScenariosSettings EnemiesSpawnScenariosSettings { get; } = new();
     public TutorialsSettings? TutorialsSettings => null;

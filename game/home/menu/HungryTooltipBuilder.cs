@@ -28,7 +28,8 @@ public static class HungryTooltipBuilder
         bubble.OutlineWidth = 6;
         bubble.ShadowColor = HomeLayout.Shadow;
         bubble.ShadowSoftness = 20;
-        UIBlocks.Label("Text", rt, Framework.Localization.Localization.Get(TextKey), 52, new Vector2(300, 120), new Vector2(-90, 0), UIBlocks.Navy);
+        var text = UIBlocks.Label("Text", rt, Framework.Localization.Localization.Get(TextKey), 52, new Vector2(300, 120), new Vector2(-90, 0), UIBlocks.Navy);
+        text.GameObject.AddComponent<Framework.Localization.LocalizedText>().Key = TextKey;
         var button = HomeLayout.IconButton("GoToKitchenButton", rt, new Vector2(1, 0.5f), new Vector2(-25, 0), UIBlocks.Green, HomeIcons.Kitchen, 150);
         var tooltip = go.AddComponent<HungryTooltip>(t => t.GoToKitchenButton = button);
         foreach (var direction in new[] { Direction.Up, Direction.Down })

@@ -2,6 +2,7 @@ using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Localization;
+using Color = StepHero.Engine.Core.Color;
 
 namespace StepHero.Home.PrizeMachine;
 

@@ -1,3 +1,4 @@
+using StepHero.Customization.Creation;
 using StepHero.Framework.Logging;
 using StepHero.Home.Menu;
 using StepHero.Home.Steps.Progress;
@@ -21,7 +22,12 @@ public sealed partial class MenuUIModel
 
     public void ShowRoomScreen() => Logger.LogWarning(ScreenNotAvailableMessage + "RoomScreen", true);
 
-    public void ShowCharacterCreationScreen() => Logger.LogWarning(ScreenNotAvailableMessage + "CharacterCreationScreen", true);
+    public void ShowCharacterCreationScreen()
+    {
+        var ui = UI;
+        if (ui == null || ui.CurrentScreen is CharacterCreationScreen) return;
+        ui.ShowScreen<CharacterCreationScreen>()?.Init(new CharacterCreationScreenViewModel(_models));
+    }
 
     public void ShowWelcomePlayerScreen()
     {

@@ -33,6 +33,7 @@ public sealed class HomeRig : IDisposable
     public void FirstRun()
     {
         using var rig = Start();
+        rig.ComeHome();
         var steps = rig.Holder.Get<StepsCountingModel>()!;
         rig.RunUntil(() => steps.IsInitialized, "the first steps count");
         rig.RunFrames(10);

@@ -63,7 +63,7 @@ public class HomeRoadTests
     {
         using var home = new HomeRig();
         using var rig = home.Start();
-        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        var menu = rig.ComeHome();
         Assert.Equal(HomeScreen.Menu, rig.Router().LastRoute);
         Assert.Equal(("100", "15"), menu.PanelLabels());
         Assert.Equal("x5", menu.GameplaySessionPriceResourceValue!.Value);
@@ -89,7 +89,7 @@ public class HomeRoadTests
         using var home = new HomeRig();
         home.Steps("set", option, value);
         using var rig = home.Start();
-        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        var menu = rig.ComeHome();
         rig.RunFrames(60);
         Assert.Same(menu, rig.UI.CurrentScreen);
         Assert.False(menu.StepsCountView!.Root!.GameObject.ActiveSelf);
@@ -104,7 +104,7 @@ public class HomeRoadTests
         using var home = new HomeRig();
         home.Steps("set", "--permission", "denied");
         using var rig = home.Start();
-        rig.Driver.RunUntilShown<MenuScreen>();
+        rig.ComeHome();
         Assert.True(rig.Router().ShowStepsProgressScreen());
         var progress = rig.Driver.RunUntilShown<StepsProgressScreen>();
         Assert.Equal("...", progress.NewStepsLabel!.Value);
@@ -121,7 +121,7 @@ public class HomeRoadTests
     {
         using var home = new HomeRig();
         using var rig = home.Start();
-        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        var menu = rig.ComeHome();
         rig.Driver.Tap(menu.GoToGameplayButton!);
         rig.Driver.Tap(menu.GoToGameplayButton!);
         rig.RunFrames(5);
@@ -136,7 +136,7 @@ public class HomeRoadTests
     {
         using var home = new HomeRig();
         using var rig = home.Start();
-        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        var menu = rig.ComeHome();
         rig.Resources().RemoveAmount(ResourceType.Ticket, 12);
         rig.Driver.Tap(menu.GoToGameplayButton!);
         var tooltip = rig.Driver.RunUntilShown<SimpleTextTooltip>();
@@ -144,7 +144,7 @@ public class HomeRoadTests
         Assert.Equal(3, rig.Resources().GetAmount(ResourceType.Ticket));
         Assert.DoesNotContain(rig.Logs, l => l == GameplayStarter.RequestedMessage);
         // It closes by itself after three seconds.
-        rig.RunUntil(() => !rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the tooltip closing", 400);
+        rig.RunUntil(() => tooltip.IsHidden, "the tooltip closing", 400);
         Assert.Empty(rig.Errors);
     }
 }

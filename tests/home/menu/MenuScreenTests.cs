@@ -15,7 +15,7 @@ public sealed class MenuScreenTests : IDisposable
     public MenuScreenTests()
     {
         _rig = _home.Start();
-        _menu = _rig.Driver.RunUntilShown<MenuScreen>();
+        _menu = _rig.ComeHome();
     }
 
     public void Dispose()
@@ -54,11 +54,18 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_nothing_left_to_win_the_prize_machine_button_shows_out_of_stock_and_opens_nothing()
+    public void The_prize_machine_button_counts_the_spins_the_coins_pay_for_and_shows_out_of_stock_once_nothing_free_is_left()
     {
         var viewModel = (MenuScreenViewModel)_menu.ViewModel!;
-        Assert.Equal(-1, viewModel.PrizeMachineSpinCount.Value);
-        _rig.Resources().AddAmount(ResourceType.Coin, 500);
+        Assert.Equal(2, viewModel.PrizeMachineSpinCount.Value);
+        _rig.Resources().AddAmount(ResourceType.Coin, 60);
+        Assert.Equal(3, viewModel.PrizeMachineSpinCount.Value);
+
+        // Elements with a price unlock by the balance, not in the machine: with only those left the reel cannot be filled.
+        var customization = _rig.Holder.Get<StepHero.Customization.CharacterCustomizationModel>()!;
+        foreach (var element in customization.AllCostumeElements.ToList())
+            if (!element.IsAvailable && !element.HasPrice) customization.UnlockCostumeElement(element.CostumeId, element.Id);
+        _rig.Resources().AddAmount(ResourceType.Coin, 1);
         Assert.Equal(-1, viewModel.PrizeMachineSpinCount.Value);
         Assert.True(_menu.PrizeMachineScreenButton!.StopRibbonTop!.GameObject.ActiveSelf);
         _rig.Driver.Tap(_menu.PrizeMachineOpenButton!);
@@ -68,13 +75,22 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_prize_machine_button_opens_the_machine_while_there_is_something_to_win()
+    {
+        _rig.Driver.Tap(_menu.PrizeMachineOpenButton!);
+        _rig.Driver.RunUntilShown<PrizeMachineScreen>();
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
     public void The_settings_button_opens_the_settings_screen_whose_back_button_comes_home()
     {
         _rig.Driver.Tap(_menu.SettingsButton!);
         var settings = _rig.Driver.RunUntilShown<StepHero.Online.Account.SettingsScreen>();
         _rig.Driver.Tap(settings.BackButton!);
         Assert.Same(_menu, _rig.Driver.RunUntilShown<MenuScreen>());
-        Assert.Equal([true, false], _rig.Router().HomeScreenRequests);
+        // At start, after the hero was made, and from the settings screen's back button.
+        Assert.Equal([true, false, false], _rig.Router().HomeScreenRequests);
         Assert.Empty(_rig.Errors);
     }
 

@@ -25,7 +25,7 @@ public class PrizeMachineScreenTests : IDisposable
         Resources = _rig.Holder.Get<ResourcesModel>()!;
         _rig.RunUntil(() => Resources.IsLoaded(), "the balances");
         // The machine opens from the home screen, as a child reaches it.
-        _rig.Driver.RunUntilShown<StepHero.Home.Menu.MenuScreen>();
+        _rig.ComeHome();
         _rarity = new PrizeMachineRarityChanceModel(_rig.Holder.Get<SettingsModel>()!.Remote.PrizeMachineSettings, new Random(4));
         Game.StartRoutine(_rarity.Load());
         _rig.RunUntil(() => _rarity.IsLoaded(), "the rarity countdowns");
@@ -190,9 +190,9 @@ public class PrizeMachineFromMenuTests
         var screen = rig.UI.ShowScreen<PrizeMachineScreen>()!;
         screen.Init(new PrizeMachineScreenViewModel(state));
         rig.Driver.RunUntilShown<PrizeMachineScreen>();
-        // The catalogue in use has nothing locked yet: nothing to win, no spin.
-        Assert.Empty(screen.Slots!);
-        Assert.False(screen.SpinButton!.GameObject.ActiveSelf);
+        // The shipped catalogue's wardrobe costumes are locked for a new child: there is something to win.
+        Assert.NotEmpty(screen.Slots!);
+        Assert.True(screen.SpinButton!.GameObject.ActiveSelf);
         rig.Driver.Click(nameof(PrizeMachineScreen.BackButton));
         Assert.False(state.Get<StepHero.Home.Routing.MenuUIModel>()!.HomeScreenRequests[^1]);
     }

@@ -46,4 +46,10 @@ internal sealed class StandInElement(int costumeId, int id, Rarity rarity, bool 
     public int Id => id;
     public int CostumeId => costumeId;
     public Sprite? Sprite => null;
+    public Sprite? RaritySprite => null;
+    public bool IsSelected => false;
+    public bool IsNewlyReceived => false;
+    public string AnalyticsName => "element";
+    public CostumeElementCategory Category => CostumeElementCategory.Head;
+    public event Action<bool>? SelectionChanged { add { } remove { } }
 }

@@ -32,6 +32,7 @@ public static class GameScenes
 
         foreach (var scene in AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
         SettingsFiles.Register(world.Assets.Catalog);
+        Customization.CostumeAssets.Register(world.Assets.Catalog);
     }
 
     /// <summary>The scenes collection the scenes model is made with: the arenas load by asset reference.</summary>
