@@ -3,6 +3,7 @@ using System.Numerics;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using StepHero.Food.Kitchen;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
 using StepHero.Framework.Pools;
@@ -54,6 +55,7 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
+        KitchenScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);
