@@ -17,6 +17,7 @@ public static class DebugScenes
         [UISampleScene.Name] = UISampleScene.Build,
         [CutOutScene.Name] = CutOutScene.Build,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+        [KitchenSampleScene.Name] = KitchenSampleScene.Build,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -39,9 +39,9 @@ public static partial class FoodScreenBuilder
         var t = go.Transform;
 
         UIBlocks.Backdrop("Sky", t, UIBlocks.Sky).RaycastTarget = false;
-        var wall = UIBlocks.Box("KitchenWall", t, new Vector2(3000, 560), new Vector2(0, -400), Color.FromBytes(255, 236, 200));
+        var wall = UIBlocks.Box("KitchenWall", t, new Vector2(3000, 600), new Vector2(0, -535), Color.FromBytes(255, 236, 200));
         wall.RaycastTarget = false;
-        var counter = UIBlocks.Box("Counter", t, new Vector2(3000, 60), new Vector2(0, -150), Wood);
+        var counter = UIBlocks.Box("Counter", t, new Vector2(3000, 50), new Vector2(0, -235), Wood);
         counter.RaycastTarget = false;
 
         screen.CharacterPlaceholderRect = BuildCharacterPlace(t);
@@ -115,7 +115,7 @@ public static partial class FoodScreenBuilder
         shelf.OutlineWidth = 8;
         var grid = UIBlocks.FullRect("Grid", shelf.Transform);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(SlotSize + 10, 250);
+        layout.CellSize = new Vector2(SlotSize + 10, SlotSize + 10);
         layout.Spacing = new Vector2(14, 0);
         layout.ConstraintMode = GridLayoutGroup.Constraint.FixedRowCount;
         layout.ConstraintCount = 1;
