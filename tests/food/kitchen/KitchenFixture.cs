@@ -69,6 +69,30 @@ public sealed class KitchenFixture : IDisposable, IKitchenRouting
         return Open();
     }
 
+    /// <summary>The food model in its normal meal cycle (no pre-made sessions) with the first offer chosen.</summary>
+    public FoodScreen OpenNormalCycle()
+    {
+        F.FoodSettings.scenario.tutorialSessions.Clear();
+        F.StartFood();
+        F.RunUntil(() => F.Food.SelectedFoodItems.Count > 0);
+        return Open();
+    }
+
+    /// <summary>Three offered items whose values lie inside the sweet spot.</summary>
+    public int[] SweetSpotPlate()
+    {
+        var offer = F.Food.SelectedFoodItems;
+        var bar = F.FoodSettings.progressBar;
+        for (int a = 0; a < offer.Count; a++)
+        for (int b = a + 1; b < offer.Count; b++)
+        for (int c = b + 1; c < offer.Count; c++)
+        {
+            int sum = offer[a].Value + offer[b].Value + offer[c].Value;
+            if (sum >= bar.sweetSpotMinValue && sum <= bar.sweetSpotMaxValue) return [offer[a].Id, offer[b].Id, offer[c].Id];
+        }
+        throw new InvalidOperationException("The offer holds no sweet-spot plate.");
+    }
+
     public FoodScreen Screen => Driver.Current<FoodScreen>();
 
     public FoodItemView View(int itemId) => Screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == itemId);
