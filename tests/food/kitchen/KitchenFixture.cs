@@ -60,10 +60,12 @@ public sealed class KitchenFixture : IDisposable, IKitchenRouting
     }
 
     /// <summary>The food model started with a pre-made offer of the given items: a fresh child on the first meal.</summary>
-    public FoodScreen OpenWithOffer(params int[] itemIds)
+    public FoodScreen OpenWithOffer(params int[] itemIds) => OpenWithOffer(itemIds, []);
+
+    public FoodScreen OpenWithOffer(int[] itemIds, int[] recipeIds)
     {
         F.FoodSettings.scenario.tutorialSessions.Clear();
-        F.FoodSettings.scenario.tutorialSessions.Add(new() { itemIds = [.. itemIds], recipeIds = [] });
+        F.FoodSettings.scenario.tutorialSessions.Add(new() { itemIds = [.. itemIds], recipeIds = [.. recipeIds] });
         F.StartFood();
         F.RunUntil(() => F.Food.SelectedFoodItems.Count == itemIds.Length);
         return Open();
