@@ -18,6 +18,7 @@ public static class DebugScenes
         [CutOutScene.Name] = CutOutScene.Build,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
         [KitchenSampleScene.Name] = KitchenSampleScene.Build,
+        [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -5,6 +5,7 @@ using StepHero.Food;
 using StepHero.Food.Catalogue;
 using StepHero.Food.Eating;
 using StepHero.Food.Kitchen;
+using StepHero.Food.Kitchen.Items;
 using StepHero.Food.MealCycle;
 using StepHero.Framework.Models;
 using StepHero.Framework.Pools;
@@ -23,7 +24,14 @@ public static class KitchenSampleScene
 {
     public const string Name = "kitchen-sample";
 
-    public static void Build(Scene scene)
+    /// <summary>The same kitchen with a plate inside the sweet spot put on at the start, eating.</summary>
+    public const string FilledPlateName = "kitchen-sample-plate";
+
+    public static void Build(Scene scene) => Build(scene, false);
+
+    public static void BuildWithPlate(Scene scene) => Build(scene, true);
+
+    private static void Build(Scene scene, bool fillPlate)
     {
         var root = GameObject.CreateWith<RectTransform>("Canvas", null, scene);
         var canvas = root.AddComponent<Canvas>();
@@ -42,7 +50,7 @@ public static class KitchenSampleScene
 
         var screen = FoodScreenBuilder.Build(root.Transform).GetComponent<FoodScreen>()!;
         var sample = new GameObject("KitchenSample", scene).AddComponent<Sample>();
-        sample.Begin(food, settings, canvas, screen);
+        sample.Begin(food, settings, canvas, screen, fillPlate);
     }
 
     private sealed class Sample : Component, IKitchenRouting
@@ -51,9 +59,11 @@ public static class KitchenSampleScene
         private SettingsModel? _settings;
         private Canvas? _canvas;
         private FoodScreen? _screen;
+        private bool _fillPlate;
 
-        public void Begin(FoodModel food, SettingsModel settings, Canvas canvas, FoodScreen screen)
+        public void Begin(FoodModel food, SettingsModel settings, Canvas canvas, FoodScreen screen, bool fillPlate)
         {
+            _fillPlate = fillPlate;
             _food = food;
             _settings = settings;
             _canvas = canvas;
@@ -64,7 +74,36 @@ public static class KitchenSampleScene
         }
 
         // Stands in for the menu state's tick of the food model, which waits for a signed-in child.
-        protected override void Update() => (_food?.Eating as FoodEatingController)?.Update();
+        protected override void Update()
+        {
+            (_food?.Eating as FoodEatingController)?.Update();
+            // After the first frame, once the plate's places are numbered.
+            if (_fillPlate && Time.FrameCount > 1)
+            {
+                _fillPlate = false;
+                FillPlate();
+            }
+        }
+
+        private void FillPlate()
+        {
+            if (_food == null || _screen == null) return;
+            var views = _screen.ItemViews;
+            var bar = _food.RemoteSettings.progressBar;
+            for (int a = 0; a < views.Count; a++)
+            for (int b = a + 1; b < views.Count; b++)
+            for (int c = b + 1; c < views.Count; c++)
+            {
+                int sum = Value(views[a]) + Value(views[b]) + Value(views[c]);
+                if (sum < bar.sweetSpotMinValue || sum > bar.sweetSpotMaxValue) continue;
+                _screen.HandleItemTap(views[a]);
+                _screen.HandleItemTap(views[b]);
+                _screen.HandleItemTap(views[c]);
+                return;
+            }
+        }
+
+        private static int Value(FoodItemView view) => ((FoodItemViewModel)view.ViewModel!).FoodItem.Value;
 
         public void ShowHomeScreen(bool isApplicationStart) => ServeLunch();
 

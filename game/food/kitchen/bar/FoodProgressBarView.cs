@@ -97,7 +97,9 @@ public sealed class FoodProgressBarView : Component
             {
                 var fillRect = EatingFill.RectTransform;
                 float left = fillRect.AnchoredPosition.X - fillRect.Rect.Width * fillRect.Pivot.X;
-                EndEdge.RectTransform.AnchoredPosition = new Vector2(left + fillRect.Rect.Width * EatingFill.FillAmount, EndEdge.RectTransform.AnchoredPosition.Y);
+                // Never past the start cap, so an early fill stays inside the bar.
+                float end = Math.Max(left + fillRect.Rect.Width * EatingFill.FillAmount, left + EndEdge.RectTransform.Rect.Width);
+                EndEdge.RectTransform.AnchoredPosition = new Vector2(end, EndEdge.RectTransform.AnchoredPosition.Y);
             }
         }
         ParticlesRoot?.SetActive(progress > 0f && progress < 1f);
