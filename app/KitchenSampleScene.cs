@@ -1,4 +1,3 @@
-using System.Text.Json;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food;
@@ -7,6 +6,7 @@ using StepHero.Food.Eating;
 using StepHero.Food.Kitchen;
 using StepHero.Food.Kitchen.Items;
 using StepHero.Food.MealCycle;
+using StepHero.Food.Settings;
 using StepHero.Framework.Models;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Settings;
@@ -53,6 +53,26 @@ public static class KitchenSampleScene
         sample.Begin(food, settings, canvas, screen, fillPlate);
     }
 
+    /// <summary>Taps the first three shelf items whose values lie inside the sweet spot onto the plate; false when none do.</summary>
+    public static bool PutSweetSpotPlate(FoodScreen screen, FoodProgressBarSettings bar)
+    {
+        var views = screen.ItemViews;
+        for (int a = 0; a < views.Count; a++)
+        for (int b = a + 1; b < views.Count; b++)
+        for (int c = b + 1; c < views.Count; c++)
+        {
+            int sum = Value(views[a]) + Value(views[b]) + Value(views[c]);
+            if (sum < bar.sweetSpotMinValue || sum > bar.sweetSpotMaxValue) continue;
+            screen.HandleItemTap(views[a]);
+            screen.HandleItemTap(views[b]);
+            screen.HandleItemTap(views[c]);
+            return true;
+        }
+        return false;
+    }
+
+    private static int Value(FoodItemView view) => ((FoodItemViewModel)view.ViewModel!).FoodItem.Value;
+
     private sealed class Sample : Component, IKitchenRouting
     {
         private FoodModel? _food;
@@ -87,23 +107,9 @@ public static class KitchenSampleScene
 
         private void FillPlate()
         {
-            if (_food == null || _screen == null) return;
-            var views = _screen.ItemViews;
-            var bar = _food.RemoteSettings.progressBar;
-            for (int a = 0; a < views.Count; a++)
-            for (int b = a + 1; b < views.Count; b++)
-            for (int c = b + 1; c < views.Count; c++)
-            {
-                int sum = Value(views[a]) + Value(views[b]) + Value(views[c]);
-                if (sum < bar.sweetSpotMinValue || sum > bar.sweetSpotMaxValue) continue;
-                _screen.HandleItemTap(views[a]);
-                _screen.HandleItemTap(views[b]);
-                _screen.HandleItemTap(views[c]);
-                return;
-            }
+            if (_food != null && _screen != null) PutSweetSpotPlate(_screen, _food.RemoteSettings.progressBar);
         }
 
-        private static int Value(FoodItemView view) => ((FoodItemViewModel)view.ViewModel!).FoodItem.Value;
 
         public void ShowHomeScreen(bool isApplicationStart) => ServeLunch();
 
@@ -122,20 +128,5 @@ public static class KitchenSampleScene
     private sealed class LunchClock : IChildClock
     {
         public DateTime GetChildTime() => new(2026, 5, 4, 12, 30, 0);
-    }
-
-    /// <summary>The food record from the settings packaged with the game; no other record is needed here.</summary>
-    private sealed class PackagedFoodSettings : SettingsRecordsStore
-    {
-        public PackagedFoodSettings()
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath);
-            using var file = JsonDocument.Parse(File.ReadAllText(path));
-            var record = SettingsRecords.Find(FirebaseRemoteConfigKey.FoodSettings)!;
-            Store(record, SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty(FirebaseRemoteConfigKey.FoodSettings)));
-            IsLoaded = true;
-        }
-
-        public override bool IsLocalFallback => true;
     }
 }

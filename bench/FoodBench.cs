@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
+using StepHero.App;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Food.Catalogue;
@@ -22,20 +22,6 @@ public static class FoodBench
     private sealed class FixedClock : IChildClock
     {
         public DateTime GetChildTime() => new(2026, 5, 4, 12, 30, 0);
-    }
-
-    /// <summary>The food record of the packaged settings copy, parsed through its registered record.</summary>
-    private sealed class PackagedFoodSettings : SettingsRecordsStore
-    {
-        public PackagedFoodSettings()
-        {
-            using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
-            var record = SettingsRecords.Find(FirebaseRemoteConfigKey.FoodSettings)!;
-            Store(record, record.Parse(file.RootElement.GetProperty(FirebaseRemoteConfigKey.FoodSettings)));
-            IsLoaded = true;
-        }
-
-        public override bool IsLocalFallback => true;
     }
 
     private sealed class Ticker : Component

@@ -15,12 +15,13 @@ switch (which)
     case "online": OnlineFrameBench.Run(); break;
     case "economy": EconomyBench.Run(); break;
     case "food": FoodBench.Run(); break;
+    case "kitchen": KitchenBench.Run(); break;
     case "physics": PhysicsBench.Run(); break;
     case "navigation": NavigationBench.Run(); break;
     case "audio": AudioBench.Run(); break;
     case "startup": StartupBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food, kitchen.");
         return 1;
 }
 return 0;
