@@ -30,7 +30,11 @@ public sealed class FoodScreenTests : IDisposable
     {
         foreach (int id in plate) _k.Tap(id);
         Assert.Equal(FoodEatingState.Eating, _k.F.Food.Eating.State);
+        // The hero beside the screen follows the eating through the view model.
+        var hero = _k.Screen.ViewModel!.EatingState;
+        Assert.Equal(FoodEatingState.Eating, hero.Value);
         Assert.True(_k.F.RunUntil(() => _k.Screen.ResultView!.GameObject.ActiveSelf, 600), "The plate was not eaten.");
+        Assert.Equal(FoodEatingState.Idle, hero.Value);
     }
 
     [Fact]
@@ -183,5 +187,31 @@ public sealed class FoodScreenTests : IDisposable
         Assert.False(screen.ResultView!.GameObject.ActiveSelf);
         Assert.Equal(_k.F.Food.SelectedFoodItems.Select(i => i.Id), _k.InventorySlots());
         Assert.Equal([0, 0, 0], _k.PlateSlots());
+    }
+
+    [Fact]
+    public void A_closed_kitchen_no_longer_follows_the_food_model()
+    {
+        var screen = _k.OpenNormalCycle();
+        var views = screen.ItemViews.ToList();
+        var viewModel = screen.ViewModel!;
+        var items = viewModel.FoodItems.Value;
+        var bar = viewModel.ProgressBarViewModel;
+        _k.Driver.Click("ReturnButton");
+        _k.Driver.RunUntilShown<KitchenHomeScreen>();
+
+        _k.F.ChildTime.Now = _k.F.ChildTime.Now.Date.AddHours(8);
+        Assert.True(_k.F.RunUntil(() => _k.F.Food.FoodData.Meals.Current!.Type == StepHero.Food.Catalogue.MealType.Breakfast));
+        var plate = _k.SweetSpotPlate().Select(_k.Item).ToArray();
+        Assert.True(_k.F.EatPlate(plate));
+
+        // Neither the closed screen nor its view model took the new offer or the eaten plate.
+        Assert.Equal(views, screen.ItemViews);
+        Assert.False(screen.ResultView!.GameObject.ActiveSelf);
+        Assert.Same(items, viewModel.FoodItems.Value);
+        Assert.Equal(FoodScreenInventoryState.CanEat, viewModel.InventoryState.Value);
+        Assert.Null(viewModel.ResultViewModel.Value);
+        Assert.Equal(0f, bar.EatingProgress.Value);
+        Assert.Empty(_k.F.Errors);
     }
 }
