@@ -36,21 +36,31 @@ public static class FoodBench
         }
     }
 
+    /// <summary>
+    /// The food model on the packaged settings in its normal cycle at lunch time, a plate lasting for ever, its data
+    /// loaded as for a fresh child and the status signed in (the caller restores it); the caller ticks it.
+    /// </summary>
+    public static (FoodModel food, PackagedFoodSettings remote, SettingsModel settings) StartFood()
+    {
+        var remote = new PackagedFoodSettings();
+        remote.FoodSettings!.scenario.tutorialSessions.Clear();
+        remote.FoodSettings.eatingDurationSec = 1e6f;
+        var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);
+        var pool = new GameObject("Pool").AddComponent<SimplePool>(p => p.Template = static parent => new GameObject("Flying", parent));
+        var food = new FoodModel(settings, new FixedClock(), new ResourcesModel(settings.Local.ResourcesIcons, settings),
+            new ResourcesFlightModel(pool, settings.Local.ResourcesIcons), new Random(1));
+        food.FoodData.OnLoaded(null);
+        AuthenticationModel.Status = AuthStatus.Authenticated;
+        return (food, remote, settings);
+    }
+
     public static void Run()
     {
         var status = AuthenticationModel.Status;
         try
         {
             using var host = new HeadlessHost();
-            var remote = new PackagedFoodSettings();
-            remote.FoodSettings!.scenario.tutorialSessions.Clear();
-            remote.FoodSettings.eatingDurationSec = 1e6f;
-            var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);
-            var pool = new GameObject("Pool").AddComponent<SimplePool>(p => p.Template = static parent => new GameObject("Flying", parent));
-            var food = new FoodModel(settings, new FixedClock(), new ResourcesModel(settings.Local.ResourcesIcons, settings),
-                new ResourcesFlightModel(pool, settings.Local.ResourcesIcons), new Random(1));
-            food.FoodData.OnLoaded(null);
-            AuthenticationModel.Status = AuthStatus.Authenticated;
+            var (food, remote, _) = StartFood();
             new GameObject("Ticker").AddComponent<Ticker>().Food = food;
 
             Console.WriteLine($"food model tick and hunger reads, nothing due: {FrameMeasure.Run(host)}");
@@ -58,7 +68,7 @@ public static class FoodBench
             var plate = new List<FoodItem>();
             foreach (var item in food.SelectedFoodItems)
                 if (plate.Count < 3 && plate.TrueForAll(p => p.NutrientType != item.NutrientType)) plate.Add(item);
-            FoodPlateRule.Apply(food.Eating, remote.FoodSettings.progressBar, plate, FoodModel.PlateCapacity);
+            FoodPlateRule.Apply(food.Eating, remote.FoodSettings!.progressBar, plate, FoodModel.PlateCapacity);
             Console.WriteLine($"the same while a plate is eaten (state {food.Eating.State}): {FrameMeasure.Run(host)}");
 
             var recipes = food.FoodData.Food.GetRecipesByMealType(MealType.Lunch);

@@ -4,10 +4,6 @@ using StepHero.Engine.Hosts;
 using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
 using StepHero.Food.MealCycle;
-using StepHero.Framework.Pools;
-using StepHero.Framework.Settings;
-using StepHero.Home.Resources;
-using StepHero.Home.Steps;
 using StepHero.Online.Authentication;
 
 namespace StepHero.Bench;
@@ -15,11 +11,6 @@ namespace StepHero.Bench;
 /// <summary>Per-frame cost and allocation of the kitchen screen with food on the shelf, and while a plate is eaten.</summary>
 public static class KitchenBench
 {
-    private sealed class LunchClock : IChildClock
-    {
-        public DateTime GetChildTime() => new(2026, 5, 4, 12, 30, 0);
-    }
-
     private sealed class Ticker : Component
     {
         public FoodModel? Food;
@@ -33,15 +24,7 @@ public static class KitchenBench
         try
         {
             using var host = new HeadlessHost();
-            var remote = new PackagedFoodSettings();
-            remote.FoodSettings!.scenario.tutorialSessions.Clear();
-            remote.FoodSettings.eatingDurationSec = 1e6f;
-            var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);
-            var pool = new GameObject("Pool").AddComponent<SimplePool>(p => p.Template = static parent => new GameObject("Flying", parent));
-            var food = new FoodModel(settings, new LunchClock(), new ResourcesModel(settings.Local.ResourcesIcons, settings),
-                new ResourcesFlightModel(pool, settings.Local.ResourcesIcons), new Random(1));
-            food.FoodData.OnLoaded(null);
-            AuthenticationModel.Status = AuthStatus.Authenticated;
+            var (food, remote, settings) = FoodBench.StartFood();
             new GameObject("Ticker").AddComponent<Ticker>().Food = food;
             host.RunFrames(2);
 
@@ -56,7 +39,7 @@ public static class KitchenBench
             host.RunFrames(2);
             Console.WriteLine($"kitchen screen, {screen.ItemViews.Count} items on the shelf: {FrameMeasure.Run(host)}");
 
-            KitchenSampleScene.PutSweetSpotPlate(screen, remote.FoodSettings.progressBar);
+            KitchenSampleScene.PutSweetSpotPlate(screen, remote.FoodSettings!.progressBar);
             Console.WriteLine($"the same while the plate is eaten (state {food.Eating.State}): {FrameMeasure.Run(host)}");
         }
         finally

@@ -26,6 +26,17 @@ public sealed class FoodScreenTests : IDisposable
         }
     }
 
+    /// <summary>What of the screen's state table is shown: shelf and plate, bar, result, complete button, countdown, title.</summary>
+    private static string Shown(FoodScreen screen)
+    {
+        (string name, StepHero.Engine.Core.GameObject part)[] parts =
+        [
+            ("items", screen.FoodItemsContainer!.GameObject), ("bar", screen.ProgressBar!.GameObject), ("result", screen.ResultView!.GameObject),
+            ("complete", screen.CompleteButton!.GameObject), ("countdown", screen.CountdownView!.GameObject), ("title", screen.MealTitle!.GameObject),
+        ];
+        return string.Join(" ", parts.Where(p => p.part.ActiveSelf).Select(p => p.name));
+    }
+
     private void EatPlate(params int[] plate)
     {
         foreach (int id in plate) _k.Tap(id);
@@ -42,11 +53,7 @@ public sealed class FoodScreenTests : IDisposable
     {
         var screen = _k.OpenWithOffer(Breakfast);
 
-        Assert.True(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-        Assert.True(screen.ProgressBar!.GameObject.ActiveSelf);
-        Assert.False(screen.ResultView!.GameObject.ActiveSelf);
-        Assert.False(screen.CompleteButton!.GameObject.ActiveSelf);
-        Assert.False(screen.CountdownView!.GameObject.ActiveSelf);
+        Assert.Equal("items bar title", Shown(screen));
         Assert.False(screen.UndoButton!.GameObject.ActiveSelf);
         // A pre-made offer carries the generic meal title.
         Assert.Equal(Localization.Get(FoodScreenViewModel.GenericMealTitleKey), screen.MealTitle!.Value);
@@ -86,10 +93,7 @@ public sealed class FoodScreenTests : IDisposable
 
         var result = screen.ResultView!;
         var rewards = _k.F.FoodSettings.rewards;
-        Assert.True(screen.CompleteButton!.GameObject.ActiveSelf);
-        Assert.False(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-        Assert.False(screen.ProgressBar!.GameObject.ActiveSelf);
-        Assert.True(screen.MealTitle!.GameObject.ActiveSelf);
+        Assert.Equal("result complete title", Shown(screen));
         Assert.Empty(screen.ItemViews);
         Assert.Equal(recipe, result.RecipeRoot!.ActiveSelf);
         Assert.Equal(!recipe, result.NoRecipeRoot!.ActiveSelf);
@@ -123,14 +127,9 @@ public sealed class FoodScreenTests : IDisposable
 
         var screen = _k.Open();
 
-        Assert.True(screen.CountdownView!.GameObject.ActiveSelf);
-        Assert.False(screen.MealTitle!.GameObject.ActiveSelf);
-        Assert.False(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-        Assert.False(screen.ProgressBar!.GameObject.ActiveSelf);
-        Assert.False(screen.ResultView!.GameObject.ActiveSelf);
-        Assert.False(screen.CompleteButton!.GameObject.ActiveSelf);
+        Assert.Equal("countdown", Shown(screen));
         Assert.True(screen.ReturnButton!.GameObject.ActiveSelf);
-        Assert.Equal(_k.F.Food.TimeLeftBeforeFoodItemsReselection.ToTimeString(), screen.CountdownView.TimerLabel!.Value);
+        Assert.Equal(_k.F.Food.TimeLeftBeforeFoodItemsReselection.ToTimeString(), screen.CountdownView!.TimerLabel!.Value);
         Assert.Equal("1h 0min 0s", screen.CountdownView.TimerLabel.Value);
     }
 
@@ -183,8 +182,7 @@ public sealed class FoodScreenTests : IDisposable
 
         Assert.Equal(_k.F.Food.CurrentMeal!.Name, screen.MealTitle!.Value);
         Assert.Equal("Breakfast", screen.MealTitle.Value);
-        Assert.True(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-        Assert.False(screen.ResultView!.GameObject.ActiveSelf);
+        Assert.Equal("items bar title", Shown(screen));
         Assert.Equal(_k.F.Food.SelectedFoodItems.Select(i => i.Id), _k.InventorySlots());
         Assert.Equal([0, 0, 0], _k.PlateSlots());
     }
