@@ -121,19 +121,20 @@ public sealed class FoodScreenViewModel : IFoodScreenViewModel
     private void OnOwnerChanged(FoodItem item)
     {
         if (!ApplyPlateRule()) _eating.StopEating();
-        FoodItemViewModel? relocated = null;
+        // An offer may hold the same item twice; only the event's id is known, so the bar is told about every
+        // view model of that item and keeps the one that really moved.
+        bool found = false;
         foreach (var viewModel in _items)
         {
             if (viewModel.FoodItem.Id != item.Id) continue;
-            relocated = viewModel;
-            break;
+            found = true;
+            ProgressBarViewModel.OnFoodItemRelocated(viewModel);
         }
-        if (relocated == null)
+        if (!found)
         {
             Logger.LogError("Can't find view model for relocated food item " + item);
             return;
         }
-        ProgressBarViewModel.OnFoodItemRelocated(relocated);
         RefreshUndo();
     }
 

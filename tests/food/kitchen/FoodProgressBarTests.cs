@@ -82,4 +82,25 @@ public sealed class FoodProgressBarTests : IDisposable
         Assert.False(Bar.SweetSpotRewardRoot!.ActiveSelf);
         Assert.True(Bar.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_offer_holding_an_item_twice_shows_the_copy_that_moved_to_the_plate()
+    {
+        var screen = _k.OpenWithOffer(17, 17, 2, 15);
+
+        _k.Driver.Tap(screen.ItemViews[1]);
+
+        Assert.Equal([17, 0, 2, 15], _k.InventorySlots());
+        Assert.Equal([17, 0, 0], _k.PlateSlots());
+        var values = screen.ViewModel!.ProgressBarViewModel.SegmentsValues.Value;
+        Assert.Equal([_k.Item(17).Value], values);
+        Assert.Equal(1, Bar.Segments.Count(s => s.RectTransform.SizeDelta.X > 0));
+
+        // Both copies on the plate, then the second back on the shelf: the first stays counted.
+        _k.Driver.Tap(screen.ItemViews[0]);
+        Assert.Equal(2, screen.ViewModel.ProgressBarViewModel.SegmentsValues.Value.Count);
+        _k.Driver.Tap(screen.ItemViews[1]);
+        Assert.Equal([0, 17, 2, 15], _k.InventorySlots());
+        Assert.Equal([_k.Item(17).Value], screen.ViewModel.ProgressBarViewModel.SegmentsValues.Value);
+    }
 }
