@@ -31,9 +31,13 @@ public sealed class FoodProgressBarView : Component
     public IFoodProgressBarViewModel? ViewModel { get; private set; }
     public float PixelsPerValue { get; private set; }
 
+    // The progress last drawn: the binding's first call draws without a sound, only changes are heard.
+    private float _shownProgress = float.NaN;
+
     public void Init(IReactivePropertyObserver observer, IFoodProgressBarViewModel viewModel)
     {
         ViewModel = viewModel;
+        _shownProgress = float.NaN;
         float width = ValuesRect?.Rect.Width ?? 0f;
         PixelsPerValue = viewModel.ProgressBarCapacity > 0 ? (width - 2 * ProgressBarBorderSize) / viewModel.ProgressBarCapacity : 0f;
 
@@ -103,7 +107,9 @@ public sealed class FoodProgressBarView : Component
             }
         }
         ParticlesRoot?.SetActive(progress > 0f && progress < 1f);
-        AudioManager.Instance?.Sfx.EatProgressSound(progress);
+        bool changed = !float.IsNaN(_shownProgress) && progress != _shownProgress;
+        _shownProgress = progress;
+        if (changed) AudioManager.Instance?.Sfx.EatProgressSound(progress);
     }
 
     private void ShowRewardRoot(bool reached)
