@@ -88,6 +88,8 @@ public static class KitchenSampleScene
             _settings = settings;
             _canvas = canvas;
             _screen = screen;
+            // Shown as the navigator shows a pooled screen: from inactive, so its show hook adds the button handlers.
+            screen.GameObject.SetActive(false);
             screen.SetScheduledToShow(true);
             ServeLunch();
             screen.Show(null, null, 0);

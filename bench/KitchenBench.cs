@@ -33,6 +33,7 @@ public static class KitchenBench
             root.AddComponent<CanvasScaler>();
             new GameObject("EventSystem").AddComponent<EventSystem>();
             var screen = FoodScreenBuilder.Build(root.Transform).GetComponent<FoodScreen>()!;
+            screen.GameObject.SetActive(false);
             screen.SetScheduledToShow(true);
             screen.Init(new FoodScreenViewModel(new FoodScreenModels(food, settings) { MainCanvas = canvas }));
             screen.Show(null, null, 0);
