@@ -1,5 +1,6 @@
 using StepHero.Engine.Device;
 using System.Numerics;
+using StepHero.Arena.Screens;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -55,6 +56,7 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
+        ArenaScreenPrototypes.AddTo(pool);
         KitchenScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
