@@ -1,13 +1,14 @@
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Food.Eating;
 using StepHero.Food.Kitchen.Bar;
 using StepHero.Food.Kitchen.Items;
 using StepHero.Framework.Logging;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
+using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Widgets;
+using StepHero.Framework.Models;
 using StepHero.Home.Locations;
 
 namespace StepHero.Food.Kitchen;
@@ -46,6 +47,17 @@ public sealed class FoodScreen : ScreenBase, ICharacterPlaceholderProvider, IDim
 
     public IFoodScreenViewModel? ViewModel => _viewModel;
     public IReadOnlyList<FoodItemView> ItemViews => _itemViews;
+
+    /// <summary>
+    /// Opens the kitchen as the home screen's kitchen button does: the screen in place of the stack, bound to a new
+    /// view model of the game state's models. Null when the kitchen is already showing or about to.
+    /// </summary>
+    public static FoodScreen? Open(UIModel uiModel, IModelsHolder modelsHolder)
+    {
+        var screen = uiModel.ShowScreen<FoodScreen>();
+        screen?.Init(new FoodScreenViewModel(modelsHolder));
+        return screen;
+    }
 
     public void Init(IFoodScreenViewModel viewModel)
     {

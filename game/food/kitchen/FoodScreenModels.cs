@@ -3,6 +3,7 @@ using StepHero.Food.MealCycle;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Routing;
 using StepHero.Online.Time;
 
 namespace StepHero.Food.Kitchen;
@@ -19,14 +20,17 @@ public sealed record FoodScreenModels(FoodModel Food, SettingsModel Settings)
     public IKitchenRouting? Routing { get; init; }
     public IKitchenTutorial? Tutorial { get; init; }
 
-    /// <summary>The models of a game state (the menu's), with the routing and tutorial it provides.</summary>
+    /// <summary>
+    /// The models of a game state (the menu's): its food model, the settings, canvas and clock, and the way home
+    /// through its screen routing unless another is given.
+    /// </summary>
     public static FoodScreenModels From(IModelsHolder holder, IKitchenRouting? routing = null, IKitchenTutorial? tutorial = null) =>
         new(holder.Get<FoodModel>() ?? throw new InvalidOperationException("The kitchen needs the food model."),
             holder.Get<SettingsModel>() ?? throw new InvalidOperationException("The kitchen needs the settings model."))
         {
             MainCanvas = holder.Get<UIModel>()?.MainCanvas,
             Time = holder.Get<TimeModel>(),
-            Routing = routing,
+            Routing = routing ?? (holder.Get<MenuUIModel>() is { } menu ? new MenuKitchenRouting(menu) : null),
             Tutorial = tutorial,
         };
 }

@@ -5,6 +5,7 @@ using StepHero.Food.Kitchen.Items;
 using StepHero.Food.MealCycle;
 using StepHero.Framework.Localization;
 using StepHero.Framework.Logging;
+using StepHero.Framework.Models;
 using StepHero.Framework.Reactive;
 
 namespace StepHero.Food.Kitchen;
@@ -37,6 +38,9 @@ public sealed class FoodScreenViewModel : IFoodScreenViewModel
     private readonly Action<FoodEatingState> _onEatingStateChanged;
     private readonly Action _onTutorialCompleted;
     private bool _listensToTutorial;
+
+    /// <summary>The kitchen of a game state (the menu's): its models as <see cref="FoodScreenModels.From"/> finds them.</summary>
+    public FoodScreenViewModel(IModelsHolder modelsHolder) : this(FoodScreenModels.From(modelsHolder)) { }
 
     public FoodScreenViewModel(FoodScreenModels models)
     {
