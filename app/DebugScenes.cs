@@ -20,6 +20,8 @@ public static class DebugScenes
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
         [CostumeSampleScene.Name] = CostumeSampleScene.Build,
+        [KitchenSampleScene.Name] = KitchenSampleScene.Build,
+        [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
     };
 
     // Samples that draw through the window's own hooks attach here.
