@@ -34,12 +34,13 @@ public sealed class PackagedSettings : ISettingsProvider
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         GeneralSettings = SettingsJson.Parse<GeneralSettings>(file.RootElement.GetProperty("GeneralSettings"));
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
+        CharacterSleepingSettings = SettingsJson.Parse<CharacterSleepingSettings>(file.RootElement.GetProperty("CharacterSleepingSettings"));
     }
 
     public ActivitySettings? ActivitySettings { get; set; }
     public GeneralSettings? GeneralSettings { get; set; }
     public PrizeMachineSettings? PrizeMachineSettings => null;
-    public CharacterSleepingSettings? CharacterSleepingSettings => null;
+    public CharacterSleepingSettings? CharacterSleepingSettings { get; set; }
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
     public FoodSettingsSerializable? FoodSettings => null;
@@ -51,7 +52,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
     public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
     public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
-    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T);
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (CharacterSleepingSettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;
