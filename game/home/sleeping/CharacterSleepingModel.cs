@@ -64,6 +64,8 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
     /// <summary>A dimming this model started has fully appeared.</summary>
     public event Action? DimmingShown;
 
+    internal int DimmingShownHandlerCount => DimmingShown?.GetInvocationList().Length ?? 0;
+
     public static bool AreSleepingTimeValuesValid(int start, int end)
         => start != -1 && end != -1 && start - end >= MinGapBetweenSleepingSeconds;
 

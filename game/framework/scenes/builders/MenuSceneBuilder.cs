@@ -1,9 +1,10 @@
+using StepHero.Home.Scenery;
 using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework.Scenes.Builders;
 
-/// <summary>"MenuScene": its context first; the locations join it with the menu features.</summary>
+/// <summary>"MenuScene": its context first, then the five locations.</summary>
 public static class MenuSceneBuilder
 {
-    public static void Build(EngineScene scene) => SceneContextRoot.Create<MenuSceneContext>(scene);
+    public static void Build(EngineScene scene) => MenuSceneContent.Build(SceneContextRoot.Create<MenuSceneContext>(scene));
 }

@@ -1,0 +1,81 @@
+using StepHero.Framework.Models;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Settings;
+using StepHero.Framework.UI.Navigator;
+using StepHero.Settings.Local;
+
+namespace StepHero.Home.Locations;
+
+/// <summary>
+/// The menu scene's five places for the hero, exactly one active at a time: the screen that starts showing asks for
+/// its own. Owns the scene's one swipe detector and runs it first every frame, then the locations.
+/// </summary>
+public sealed class MenuLocationModel : ModelBase, IUpdateListener, IDisposable
+{
+    private readonly SwipeController _swipeController;
+    private readonly RoomLocation _roomLocation;
+    private readonly MenuLocation _menuLocation;
+    private readonly CharacterPreviewLocation _characterPreviewLocation;
+    private readonly KitchenLocation _kitchenLocation;
+    private readonly StepsProgressionLocation _stepsProgressionLocation;
+    private MenuLocationState _currentState = MenuLocationState.Undefined;
+
+    public MenuLocationModel(IModelsHolder modelsHolder) : base(Scene.MenuScene)
+    {
+        ModelsHolder = modelsHolder;
+        var uiModel = modelsHolder.Get<UIModel>();
+        _swipeController = new SwipeController(uiModel?.UICamera, detectSwipeAfterRelease: false);
+        var context = modelsHolder.Get<ScenesModel>()?.TryGetActiveSceneContext<MenuSceneContext>()
+                      ?? throw new InvalidOperationException("The menu locations need the menu scene's context.");
+        var local = modelsHolder.Get<SettingsModel>()?.Local ?? new ScriptableSettingsCollection();
+        _roomLocation = new RoomLocation(modelsHolder, Required(context.Room), _swipeController, local.EnvironmentSettings);
+        _menuLocation = new MenuLocation(Required(context.MenuLocation), _swipeController, uiModel);
+        _characterPreviewLocation = new CharacterPreviewLocation(Required(context.CharacterPreview), _swipeController, uiModel);
+        _kitchenLocation = new KitchenLocation(Required(context.Kitchen));
+        _stepsProgressionLocation = new StepsProgressionLocation(Required(context.StepsProgressionLocation));
+    }
+
+    public IModelsHolder ModelsHolder { get; }
+    public MenuLocationState CurrentState => _currentState;
+    public SwipeController SwipeController => _swipeController;
+    internal RoomLocation Room => _roomLocation;
+    internal MenuLocation Menu => _menuLocation;
+
+    public void ChangeLocationState(MenuLocationState state, bool forceRefresh = false)
+    {
+        if (state == _currentState && !forceRefresh) return;
+        // Fixed order: entering the room from the kitchen lights the room before the kitchen goes dark.
+        _roomLocation.Activate(state == MenuLocationState.Room);
+        _menuLocation.Activate(state == MenuLocationState.MenuLocation);
+        _characterPreviewLocation.Activate(state == MenuLocationState.CharacterPreview);
+        _kitchenLocation.Activate(state == MenuLocationState.KitchenLocation);
+        _stepsProgressionLocation.Activate(state == MenuLocationState.StepsProgressionLocation);
+        _currentState = state;
+    }
+
+    public void Update()
+    {
+        _swipeController.Update();
+        _roomLocation.Update();
+        _menuLocation.Update();
+        _characterPreviewLocation.Update();
+    }
+
+    public void TryPlayCharacterTapAnimation()
+    {
+        if (_currentState == MenuLocationState.MenuLocation) _menuLocation.PlayCharacterTapAnimation();
+        else if (_currentState == MenuLocationState.Room) _roomLocation.PlayCharacterTapAnimation();
+    }
+
+    public void Dispose()
+    {
+        _roomLocation.Dispose();
+        _menuLocation.Dispose();
+        _kitchenLocation.Dispose();
+        _characterPreviewLocation.Dispose();
+        _stepsProgressionLocation.Dispose();
+    }
+
+    private static T Required<T>(T? component) where T : class
+        => component ?? throw new InvalidOperationException("The menu scene lacks its " + typeof(T).Name + ".");
+}
