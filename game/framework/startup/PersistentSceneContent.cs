@@ -5,6 +5,8 @@ using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
+using StepHero.Home.Room;
+using StepHero.Home.Steps;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes.Builders;
 using StepHero.Framework.Settings;
@@ -54,6 +56,8 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
+        pool.AddPrototype(RoomScreenBuilder.Build);
+        pool.AddPrototype(StepsProgressScreen.BuildPrototype);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);
