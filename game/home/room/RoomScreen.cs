@@ -14,6 +14,7 @@ namespace StepHero.Home.Room;
 public sealed class RoomScreen : ScreenBase, IDimmableUIEntity
 {
     private IRoomScreenViewModel? _viewModel;
+    private bool _dimWhenShown;
     private readonly Action<bool> _onDayElementsActivityChanged;
     private readonly Action<string> _onTimeBeforeWakingUpChanged;
     private readonly Action _onBackClicked;
@@ -43,8 +44,10 @@ public sealed class RoomScreen : ScreenBase, IDimmableUIEntity
         RegisterReactiveSource(ref _viewModel, viewModel);
         Subscribe(viewModel.AreDayElementsActive, _onDayElementsActivityChanged);
         Subscribe(viewModel.TimeBeforeWakingUp, _onTimeBeforeWakingUpChanged);
-        // It replaces a screen that dimmed for the night: start dark, then clear.
-        if (viewModel.IsDimmedInitially) Dimmer?.StartDimming(null, null, autoDisappearance: true, instantly: true);
+        // It replaces a screen that dimmed for the night: start dark, then clear. A pooled screen is still switched
+        // off here, and its dimmer rests when it wakes, so the dimming waits for the show when it must.
+        _dimWhenShown = viewModel.IsDimmedInitially;
+        if (_dimWhenShown && GameObject.ActiveInHierarchy) StartInitialDimming();
     }
 
     public void StartDimming(Action? completedCallback)
@@ -57,6 +60,7 @@ public sealed class RoomScreen : ScreenBase, IDimmableUIEntity
         CharacterInteractionButton?.AddListener(_onCharacterClicked);
         _viewModel?.HandleScreenShowingStarted();
         AudioManager.Instance?.MuffleMusic();
+        if (_dimWhenShown) StartInitialDimming();
     }
 
     protected override void OnHidingCompleted()
@@ -65,6 +69,15 @@ public sealed class RoomScreen : ScreenBase, IDimmableUIEntity
         BackButton?.RemoveListener(_onBackClicked);
         CharacterInteractionButton?.RemoveListener(_onCharacterClicked);
         AudioManager.Instance?.UnMuffleMusic();
+    }
+
+    private void StartInitialDimming()
+    {
+        _dimWhenShown = false;
+        if (Dimmer == null) return;
+        // Dark from the first frame drawn, before the instant fade completes.
+        if (Dimmer.DimmingImage != null) Dimmer.DimmingImage.Alpha = 1f;
+        Dimmer.StartDimming(null, null, autoDisappearance: true, instantly: true);
     }
 
     private void OnDayElementsActivityChanged(bool day)

@@ -57,9 +57,12 @@ public class SleepingFixture : ProfileFixture
     {
         var model = new CharacterSleepingModel(Holder);
         Holder.Register(model);
-        _ticker.Models.Add(model);
+        Tick(model);
         return model;
     }
+
+    /// <summary>Ticks the model every frame from now on, after those added before it.</summary>
+    public void Tick(StepHero.Framework.Models.IUpdateListener model) => _ticker.Models.Add(model);
 
     /// <summary>
     /// Frames of <paramref name="seconds"/> each, for sweeps over hours of the game clock. The mixer is pulled only by
