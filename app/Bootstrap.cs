@@ -47,9 +47,10 @@ public static class Bootstrap
     public static Action<GameObject> GameRootSetup(AppOptions options, TextWriter output, Action<Game>? beforeStart = null)
     {
         bool traceStates = options.Trace.Contains("states");
+        if (traceStates) StateTrace.AttachReports(output);
         return root => GameRoot.Install(root, game =>
         {
-            if (traceStates) game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
+            if (traceStates) StateTrace.AttachSwitches(game, output);
             beforeStart?.Invoke(game);
         });
     }

@@ -14,12 +14,13 @@ switch (which)
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
     case "economy": EconomyBench.Run(); break;
+    case "food": FoodBench.Run(); break;
     case "physics": PhysicsBench.Run(); break;
     case "navigation": NavigationBench.Run(); break;
     case "audio": AudioBench.Run(); break;
     case "startup": StartupBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food.");
         return 1;
 }
 return 0;

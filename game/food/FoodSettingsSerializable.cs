@@ -1,9 +1,17 @@
+using StepHero.Food.Settings;
 using StepHero.Framework.Settings;
 
 namespace StepHero.Food;
 
-/// <summary>The remote record "FoodSettings". Temporary: the remote record's place; its fields join with the feature that reads them, unknown members are ignored until then.</summary>
+/// <summary>The remote record "FoodSettings": meals, nutrients, categories, the value bar, rewards and scenarios.</summary>
 [RemoteSettingsRecord(FirebaseRemoteConfigKey.FoodSettings)]
 public sealed class FoodSettingsSerializable
 {
+    public float eatingDurationSec = 5f;
+    public FoodMealsSettings meals = new();
+    public FoodNutrientsSettings nutrients = new();
+    public FoodCategoriesSettings categories = new();
+    public FoodProgressBarSettings progressBar = new();
+    public FoodRewardSettings rewards = new();
+    public FoodScenarioSettings scenario = new();
 }

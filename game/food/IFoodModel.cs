@@ -1,3 +1,5 @@
+using StepHero.Food.Eating;
+
 namespace StepHero.Food;
 
 /// <summary>The meals of the kitchen as the home screen, analytics and settings use them.</summary>
@@ -15,7 +17,7 @@ public interface IFoodModel
     /// <summary>From the child's local time to the next reselection; never negative.</summary>
     TimeSpan TimeLeftBeforeFoodItemsReselection { get; }
 
-    IFoodEatingController EatingController { get; }
+    IFoodEatingController Eating { get; }
 
     /// <summary>Back to the pre-made food scenario from its start; saves the food document.</summary>
     void ResetPreMadeScenario();

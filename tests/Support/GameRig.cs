@@ -31,6 +31,9 @@ public sealed record GameRigOptions
 
     /// <summary>For tests of the game states alone: start-up makes no persistent model and is loaded at once.</summary>
     public bool EmptyStartUp { get; init; }
+
+    /// <summary>A data folder of the caller's (a second run on what a first one left); it is kept at the end.</summary>
+    public string? DataDirectory { get; init; }
 }
 
 /// <summary>
@@ -49,12 +52,14 @@ public sealed class GameRig : IDisposable
 {
     private readonly Action<string, string> _onReported;
     private UiDriver? _driver;
+    private readonly bool _ownsDataDirectory;
 
     public GameRig(GameRigOptions? options = null)
     {
         options ??= new GameRigOptions();
         ResetProcessState();
-        DataDirectory = Directory.CreateTempSubdirectory("stephero-rig-").FullName;
+        _ownsDataDirectory = options.DataDirectory == null;
+        DataDirectory = options.DataDirectory ?? Directory.CreateTempSubdirectory("stephero-rig-").FullName;
         options.PrepareDataDirectory?.Invoke(DataDirectory);
         _onReported = (name, text) => Reports.Add((name, text));
         Logger.Reported += _onReported;
@@ -124,6 +129,7 @@ public sealed class GameRig : IDisposable
         Backend.Client?.Dispose();
         Logger.Reported -= _onReported;
         ResetProcessState();
+        if (!_ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, true); }
         catch (IOException) { }
     }

@@ -37,4 +37,19 @@ public class StateTraceTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void Offline_the_trace_shows_the_game_paused_behind_the_no_connection_overlay_and_the_run_ends_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-offline-");
+        try
+        {
+            var run = AppProcess.Run(["--headless", "--frames", "900", "--offline", "--trace", "states", "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            Assert.Equal(0, run.ExitCode);
+            var lines = run.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            // Start-up waits for the internet at the watchdog, so the menu is never reached.
+            Assert.Equal(["state: None -> GameLoading", "log: Pause game: True", "log: No connection overlay shown: True", "Ran 900 frames headless."], lines);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -34,6 +34,7 @@ public sealed class PackagedSettings : ISettingsProvider
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         GeneralSettings = SettingsJson.Parse<GeneralSettings>(file.RootElement.GetProperty("GeneralSettings"));
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
+        FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty("FoodSettings"));
         CharacterSleepingSettings = SettingsJson.Parse<CharacterSleepingSettings>(file.RootElement.GetProperty("CharacterSleepingSettings"));
     }
 
@@ -43,7 +44,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public CharacterSleepingSettings? CharacterSleepingSettings { get; set; }
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
-    public FoodSettingsSerializable? FoodSettings => null;
+    public FoodSettingsSerializable? FoodSettings { get; set; }
     public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings => null;
     public LootBoxesSettings? LootBoxesSettings => null;
     public EnemiesSpawnScenariosSettings EnemiesSpawnScenariosSettings { get; } = new();
@@ -52,7 +53,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
     public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
     public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
-    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (CharacterSleepingSettings as T);
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T) ?? (CharacterSleepingSettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;

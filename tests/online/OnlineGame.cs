@@ -18,7 +18,7 @@ namespace StepHero.Tests.Online;
 /// <summary>
 /// One device running the real game root on a headless host, its backend client on the given store (completions
 /// through the frame loop, a poll per frame) and the backend initialised. <see cref="Start"/> makes the online
-/// models as start-up does: the network hub, the authentication model, the failure latch and the preload.
+/// models as start-up does: the network hub, the authentication model, the connection watchdog and the preload.
 /// The process-wide state is reset on both ends, as if each device were a fresh process.
 /// </summary>
 internal sealed class OnlineGame : IDisposable
@@ -46,7 +46,7 @@ internal sealed class OnlineGame : IDisposable
     public TestClock Clock { get; } = new();
     public NetworkModel? Network { get; private set; }
     public AuthenticationModel? Auth { get; private set; }
-    public BackendFailureLatch? Latch { get; private set; }
+    public InternetConnectionModel? Watchdog { get; private set; }
     public SavePreloadingModel? Preload { get; private set; }
 
     public IEnumerable<string> Errors => Harness.Errors;
@@ -59,9 +59,12 @@ internal sealed class OnlineGame : IDisposable
         Network = new NetworkModel(Clock);
         _ticker.Models.Add(Network);
         Auth = new AuthenticationModel(Network, Clock, Harness.Game);
-        Latch = new BackendFailureLatch();
+        Watchdog = new InternetConnectionModel(null);
+        // Its first tick, as in the game, before any answer can reach it: it learns that the internet is there.
+        Watchdog.Update();
+        _ticker.Models.Add(Watchdog);
         Preload = new SavePreloadingModel(Network, Auth);
-        SavingModel.Instance.InjectDependencies(Auth, Network, Latch, Harness.Game, Clock);
+        SavingModel.Instance.InjectDependencies(Auth, Network, Watchdog, Harness.Game, Clock);
         AnalyticsModel.Instance.InjectDependencies(Auth);
         return Auth;
     }
@@ -97,7 +100,7 @@ internal sealed class OnlineGame : IDisposable
     {
         Preload?.Dispose();
         Auth?.Dispose();
-        Latch?.Dispose();
+        Watchdog?.Dispose();
         Network?.Dispose();
         Harness.Dispose();
         Client.Dispose();

@@ -72,5 +72,6 @@ public sealed partial class Game
         SavingAll = null;
         GameReloader = new GameReloader();
         GameReloader.ClearHandlers();
+        GameStateSceneSwitching.ClearStepHandlers();
     }
 }

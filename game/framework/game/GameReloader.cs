@@ -1,15 +1,31 @@
+using System.Collections;
+using StepHero.Engine.Core;
+using StepHero.Engine.Scenes;
+using StepHero.Framework.Pools;
+using EngineScene = StepHero.Engine.Scenes.Scene;
+
 namespace StepHero.Framework;
 
 /// <summary>
-/// Temporary: the soft restart's notification and entry point only. Replacing every scene by
-/// "GameReloadingScene" and loading "PersistentScene" again arrive with the soft-restart work.
+/// The soft restart: runs the whole start-up again without ending the process. Replaces every scene by
+/// "GameReloadingScene", then loads "PersistentScene" again, whose new game root starts everything anew. What the
+/// process holds outside the scenes survives. One per process, held by <see cref="Game"/>. Main thread only.
 /// </summary>
 public sealed class GameReloader : IDisposable
 {
     public const string PersistentSceneName = "PersistentScene";
     public const string GameReloadingSceneName = "GameReloadingScene";
 
+    private readonly Action<EngineScene> _onSceneUnloaded;
+    private readonly Action<EngineScene, LoadSceneMode> _onSceneLoaded;
     private bool _isReloadingInProgress;
+    private SceneManager? _scenes;
+
+    public GameReloader()
+    {
+        _onSceneUnloaded = OnSceneUnloaded;
+        _onSceneLoaded = OnSceneLoaded;
+    }
 
     /// <summary>Raised when a restart begins. Static, so its handlers outlive the restart: detach what dies with it.</summary>
     public static event Action? ReloadingStarted;
@@ -21,12 +37,64 @@ public sealed class GameReloader : IDisposable
     public void Start()
     {
         if (_isReloadingInProgress) return;
+        var world = World.Current ?? throw new InvalidOperationException("No world: the game restarts only while a world runs.");
         _isReloadingInProgress = true;
+        _scenes = world.Scenes;
         ReloadingStarted?.Invoke();
+        world.Tweens.KillAll();
+        world.Assets.UnloadUnusedAssets();
+        AssetLoadingUtility.UnloadAll();
+        // Destroys the game root with its scene: the states and the persistent models are disposed with it.
+        world.Scenes.LoadSceneAsync(GameReloadingSceneName, LoadSceneMode.Single);
+        RoutineStarter.StartRoutine(UnloadScenesAsync());
     }
 
+    private IEnumerator UnloadScenesAsync()
+    {
+        yield return null;
+        var scenes = _scenes!;
+        scenes.SceneUnloaded -= _onSceneUnloaded;
+        scenes.SceneUnloaded += _onSceneUnloaded;
+        for (int i = scenes.SceneCount - 1; i >= 0; i--)
+        {
+            var scene = scenes.GetSceneAt(i);
+            if (scene.Name != GameReloadingSceneName) scenes.UnloadSceneAsync(scene);
+        }
+        CheckIfEverythingIsUnloaded();
+    }
+
+    private void OnSceneUnloaded(EngineScene scene) => CheckIfEverythingIsUnloaded();
+
+    private void CheckIfEverythingIsUnloaded()
+    {
+        var scenes = _scenes;
+        if (scenes == null || scenes.SceneCount != 1 || scenes.IsLoading(PersistentSceneName)) return;
+        scenes.SceneUnloaded -= _onSceneUnloaded;
+        scenes.SceneLoaded -= _onSceneLoaded;
+        scenes.SceneLoaded += _onSceneLoaded;
+        scenes.LoadSceneAsync(PersistentSceneName, LoadSceneMode.Additive);
+    }
+
+    private void OnSceneLoaded(EngineScene scene, LoadSceneMode mode)
+    {
+        if (scene.Name != PersistentSceneName) return;
+        var scenes = _scenes!;
+        scenes.SceneLoaded -= _onSceneLoaded;
+        var reloading = scenes.GetSceneByName(GameReloadingSceneName);
+        if (reloading != null) scenes.UnloadSceneAsync(reloading);
+        _isReloadingInProgress = false;
+    }
+
+    /// <summary>Called when the game root is destroyed; during a restart it keeps the restart's handlers attached.</summary>
     public void Dispose()
     {
+        if (_isReloadingInProgress) return;
+        if (_scenes != null)
+        {
+            _scenes.SceneUnloaded -= _onSceneUnloaded;
+            _scenes.SceneLoaded -= _onSceneLoaded;
+        }
+        _isReloadingInProgress = false;
     }
 
     internal static void ClearHandlers() => ReloadingStarted = null;

@@ -17,6 +17,8 @@ public static class GameRoot
         if (!RoutineStarter.Exists(root.World))
             new GameObject(nameof(RoutineStarter), root.Scene).AddComponent<RoutineStarter>();
         var content = PersistentSceneContent.Build(root);
+        // On the root, so it goes with the game it covers.
+        GameReloadingOverlay.Build(root.Scene, root.Transform, visible: false);
         var holder = root.AddComponent<PersistentModelsHolder>(h => h.Content = content);
         return root.AddComponent<Game>(game =>
         {

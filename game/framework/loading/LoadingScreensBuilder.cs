@@ -4,6 +4,7 @@ using StepHero.Engine.UI;
 using StepHero.Framework.Localization;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Kit;
+using StepHero.Framework.UI.Transitions;
 
 namespace StepHero.Framework.Loading;
 
@@ -12,6 +13,9 @@ public static class LoadingScreensBuilder
 {
     public const float BarWidth = 1400f;
     public const float BarHeight = 96f;
+
+    /// <summary>Seconds of the scene-loading screen's fades: short, so a child never waits on them.</summary>
+    public const float SceneLoadingFadeDuration = 0.25f;
 
     public static GameObject BuildGameLoadingScreen(Transform? parent)
     {
@@ -45,9 +49,22 @@ public static class LoadingScreensBuilder
 
     public static GameObject BuildSceneLoadingScreen(Transform? parent)
     {
-        var (go, _) = Sky<SceneLoadingScreen>("SceneLoadingScreen", parent);
+        var (go, screen) = Sky<SceneLoadingScreen>("SceneLoadingScreen", parent);
         UIBlocks.Label("Title", go.Transform, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, 120), Color.White);
         AddHint(go.Transform, new Vector2(0, -120));
+        // A scene switch asks for a fade-in or none, and always a fade-out.
+        var group = go.AddComponent<CanvasGroup>();
+        var none = go.AddComponent<UITransitionNone>();
+        var fadeIn = go.AddComponent<UITransitionFadeIn>();
+        fadeIn.CanvasGroup = group;
+        fadeIn.Duration = SceneLoadingFadeDuration;
+        var fadeOut = go.AddComponent<UITransitionFadeOut>();
+        fadeOut.CanvasGroup = group;
+        fadeOut.Duration = SceneLoadingFadeDuration;
+        screen.ShowTransitions.Add(none);
+        screen.ShowTransitions.Add(fadeIn);
+        screen.HideTransitions.Add(none);
+        screen.HideTransitions.Add(fadeOut);
         return go;
     }
 

@@ -9,10 +9,10 @@ namespace StepHero.Framework.Logging;
 public static class Logger
 {
     /// <summary>
-    /// For tests: every report as (event name, text) as it is made, whether or not analytics can send it yet,
-    /// standing in for the platform's console.
+    /// Every report as (event name, text) as it is made, whether or not analytics can send it yet, standing in for
+    /// the platform's console: tests read it, and the app's state trace prints some of it.
     /// </summary>
-    internal static event Action<string, string>? Reported;
+    public static event Action<string, string>? Reported;
 
     public static void Log(object? text, bool isImportant = false)
     {

@@ -1,5 +1,6 @@
 using StepHero.Engine.Device;
 using System.Numerics;
+using StepHero.Arena.Screens;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -56,6 +57,7 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
+        ArenaScreenPrototypes.AddTo(pool);
         pool.AddPrototype(RoomScreenBuilder.Build);
         pool.AddPrototype(StepsProgressScreen.BuildPrototype);
 

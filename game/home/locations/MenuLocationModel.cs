@@ -13,69 +13,69 @@ namespace StepHero.Home.Locations;
 public sealed class MenuLocationModel : ModelBase, IUpdateListener, IDisposable
 {
     private readonly SwipeController _swipeController;
-    private readonly RoomLocation _roomLocation;
-    private readonly MenuLocation _menuLocation;
-    private readonly CharacterPreviewLocation _characterPreviewLocation;
-    private readonly KitchenLocation _kitchenLocation;
-    private readonly StepsProgressionLocation _stepsProgressionLocation;
+    private readonly RoomLocation? _roomLocation;
+    private readonly MenuLocation? _menuLocation;
+    private readonly CharacterPreviewLocation? _characterPreviewLocation;
+    private readonly KitchenLocation? _kitchenLocation;
+    private readonly StepsProgressionLocation? _stepsProgressionLocation;
     private MenuLocationState _currentState = MenuLocationState.Undefined;
 
     public MenuLocationModel(IModelsHolder modelsHolder) : base(Scene.MenuScene)
     {
         ModelsHolder = modelsHolder;
-        var uiModel = modelsHolder.Get<UIModel>();
+        var uiModel = modelsHolder.Find<UIModel>();
         _swipeController = new SwipeController(uiModel?.UICamera, detectSwipeAfterRelease: false);
-        var context = modelsHolder.Get<ScenesModel>()?.TryGetActiveSceneContext<MenuSceneContext>()
-                      ?? throw new InvalidOperationException("The menu locations need the menu scene's context.");
-        var local = modelsHolder.Get<SettingsModel>()?.Local ?? new ScriptableSettingsCollection();
-        _roomLocation = new RoomLocation(modelsHolder, Required(context.Room), _swipeController, local.EnvironmentSettings);
-        _menuLocation = new MenuLocation(Required(context.MenuLocation), _swipeController, uiModel);
-        _characterPreviewLocation = new CharacterPreviewLocation(Required(context.CharacterPreview), _swipeController, uiModel);
-        _kitchenLocation = new KitchenLocation(Required(context.Kitchen));
-        _stepsProgressionLocation = new StepsProgressionLocation(Required(context.StepsProgressionLocation));
+        // Without the menu scene's context (the scenes model reports the mismatch) there is nothing to switch.
+        var context = modelsHolder.Find<ScenesModel>()?.TryGetActiveSceneContext<MenuSceneContext>();
+        if (context?.Room == null || context.MenuLocation == null || context.CharacterPreview == null
+            || context.Kitchen == null || context.StepsProgressionLocation == null)
+            return;
+        var local = modelsHolder.Find<SettingsModel>()?.Local ?? new ScriptableSettingsCollection();
+        _roomLocation = new RoomLocation(modelsHolder, context.Room, _swipeController, local.EnvironmentSettings);
+        _menuLocation = new MenuLocation(context.MenuLocation, _swipeController, uiModel);
+        _characterPreviewLocation = new CharacterPreviewLocation(context.CharacterPreview, _swipeController, uiModel);
+        _kitchenLocation = new KitchenLocation(context.Kitchen);
+        _stepsProgressionLocation = new StepsProgressionLocation(context.StepsProgressionLocation);
     }
 
     public IModelsHolder ModelsHolder { get; }
     public MenuLocationState CurrentState => _currentState;
     public SwipeController SwipeController => _swipeController;
-    internal RoomLocation Room => _roomLocation;
-    internal MenuLocation Menu => _menuLocation;
+    internal RoomLocation? Room => _roomLocation;
+    internal MenuLocation? Menu => _menuLocation;
 
     public void ChangeLocationState(MenuLocationState state, bool forceRefresh = false)
     {
         if (state == _currentState && !forceRefresh) return;
         // Fixed order: entering the room from the kitchen lights the room before the kitchen goes dark.
-        _roomLocation.Activate(state == MenuLocationState.Room);
-        _menuLocation.Activate(state == MenuLocationState.MenuLocation);
-        _characterPreviewLocation.Activate(state == MenuLocationState.CharacterPreview);
-        _kitchenLocation.Activate(state == MenuLocationState.KitchenLocation);
-        _stepsProgressionLocation.Activate(state == MenuLocationState.StepsProgressionLocation);
+        _roomLocation?.Activate(state == MenuLocationState.Room);
+        _menuLocation?.Activate(state == MenuLocationState.MenuLocation);
+        _characterPreviewLocation?.Activate(state == MenuLocationState.CharacterPreview);
+        _kitchenLocation?.Activate(state == MenuLocationState.KitchenLocation);
+        _stepsProgressionLocation?.Activate(state == MenuLocationState.StepsProgressionLocation);
         _currentState = state;
     }
 
     public void Update()
     {
         _swipeController.Update();
-        _roomLocation.Update();
-        _menuLocation.Update();
-        _characterPreviewLocation.Update();
+        _roomLocation?.Update();
+        _menuLocation?.Update();
+        _characterPreviewLocation?.Update();
     }
 
     public void TryPlayCharacterTapAnimation()
     {
-        if (_currentState == MenuLocationState.MenuLocation) _menuLocation.PlayCharacterTapAnimation();
-        else if (_currentState == MenuLocationState.Room) _roomLocation.PlayCharacterTapAnimation();
+        if (_currentState == MenuLocationState.MenuLocation) _menuLocation?.PlayCharacterTapAnimation();
+        else if (_currentState == MenuLocationState.Room) _roomLocation?.PlayCharacterTapAnimation();
     }
 
     public void Dispose()
     {
-        _roomLocation.Dispose();
-        _menuLocation.Dispose();
-        _kitchenLocation.Dispose();
-        _characterPreviewLocation.Dispose();
-        _stepsProgressionLocation.Dispose();
+        _roomLocation?.Dispose();
+        _menuLocation?.Dispose();
+        _kitchenLocation?.Dispose();
+        _characterPreviewLocation?.Dispose();
+        _stepsProgressionLocation?.Dispose();
     }
-
-    private static T Required<T>(T? component) where T : class
-        => component ?? throw new InvalidOperationException("The menu scene lacks its " + typeof(T).Name + ".");
 }

@@ -26,8 +26,8 @@ public sealed class RoomLocation : IDisposable
         _component = component;
         _swipeController = swipeController;
         _environmentSettings = environmentSettings;
-        _sleepingModel = modelsHolder.Get<CharacterSleepingModel>();
-        _lightingModel = modelsHolder.Get<EnvironmentLightingModel>();
+        _sleepingModel = modelsHolder.Find<CharacterSleepingModel>();
+        _lightingModel = modelsHolder.Find<EnvironmentLightingModel>();
         _onDimmingShown = () => UpdateDayNightState(true);
     }
 

@@ -34,11 +34,11 @@ public sealed class RoomScreenViewModel : IRoomScreenViewModel, IDisposable
     {
         _modelsHolder = modelsHolder;
         IsDimmedInitially = isDimmedInitially;
-        _menuLocationModel = modelsHolder.Get<MenuLocationModel>();
-        _menuUIModel = modelsHolder.Get<MenuUIModel>();
-        _characterSleepingModel = modelsHolder.Get<CharacterSleepingModel>();
-        _timeModel = modelsHolder.Get<TimeModel>();
-        _uiModel = modelsHolder.Get<UIModel>();
+        _menuLocationModel = modelsHolder.Find<MenuLocationModel>();
+        _menuUIModel = modelsHolder.Find<MenuUIModel>();
+        _characterSleepingModel = modelsHolder.Find<CharacterSleepingModel>();
+        _timeModel = modelsHolder.Find<TimeModel>();
+        _uiModel = modelsHolder.Find<UIModel>();
         _areDayElementsActive = new ReactiveProperty<bool>(!IsSleeping);
         _onSleepingStateChanged = OnSleepingStateChanged;
         _onTimeTick = OnTimeTick;

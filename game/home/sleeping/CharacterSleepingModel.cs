@@ -20,9 +20,9 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
     public const int MinGapBetweenSleepingSeconds = 10800;
     private const int SecondsInDay = 86400;
 
-    private readonly TimeModel _timeModel;
+    private readonly TimeModel? _timeModel;
     private readonly UIModel? _uiModel;
-    private readonly AuthenticationModel _authenticationModel;
+    private readonly AuthenticationModel? _authenticationModel;
     private readonly int _becomeTiredTime;
     private readonly int _goToSleepTime;
     private readonly int _wakeUpTime;
@@ -32,11 +32,10 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
 
     public CharacterSleepingModel(IModelsHolder modelsHolder)
     {
-        _timeModel = modelsHolder.Get<TimeModel>() ?? throw new InvalidOperationException("The sleep rhythm needs the game clock.");
-        _uiModel = modelsHolder.Get<UIModel>();
-        _authenticationModel = modelsHolder.Get<AuthenticationModel>()
-                               ?? throw new InvalidOperationException("The sleep rhythm needs the authentication model.");
-        var settings = modelsHolder.Get<SettingsModel>()?.Remote.CharacterSleepingSettings;
+        _timeModel = modelsHolder.Find<TimeModel>();
+        _uiModel = modelsHolder.Find<UIModel>();
+        _authenticationModel = modelsHolder.Find<AuthenticationModel>();
+        var settings = modelsHolder.Find<SettingsModel>()?.Remote.CharacterSleepingSettings;
 
         var window = SleepingWindow.Choose(AuthenticationModel.User, settings);
         Logger.Log(window.LogText(), true);
@@ -48,7 +47,7 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
 
         _onDimmingShown = () => DimmingShown?.Invoke();
         _onAuthStatusChanged = (_, _) => TryUpdateCurrentState();
-        _authenticationModel.StatusChanged += _onAuthStatusChanged;
+        if (_authenticationModel != null) _authenticationModel.StatusChanged += _onAuthStatusChanged;
 
         TryUpdateCurrentState();
         Logger.Log("Initial character sleeping state: " + CurrentState, true);
@@ -89,11 +88,14 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
         return CharacterSleepingState.Default;
     }
 
-    public void Dispose() => _authenticationModel.StatusChanged -= _onAuthStatusChanged;
+    public void Dispose()
+    {
+        if (_authenticationModel != null) _authenticationModel.StatusChanged -= _onAuthStatusChanged;
+    }
 
     private void TryUpdateCurrentState()
     {
-        if (AuthenticationModel.Status != AuthStatus.Authenticated) return;
+        if (AuthenticationModel.Status != AuthStatus.Authenticated || _timeModel == null) return;
         var state = StateAt(_timeModel.GetChildTime().TimeOfDay.TotalSeconds);
         if (state == CurrentState) return;
         if (state is CharacterSleepingState.Sleeping or CharacterSleepingState.Fresh) TryStartScreenDimming();
@@ -109,5 +111,5 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
         dimmable.StartDimming(_onDimmingShown);
     }
 
-    private int WholeSecondsOfDay() => (int)_timeModel.GetChildTime().TimeOfDay.TotalSeconds;
+    private int WholeSecondsOfDay() => _timeModel == null ? 0 : (int)_timeModel.GetChildTime().TimeOfDay.TotalSeconds;
 }

@@ -7,7 +7,7 @@ namespace StepHero.Home.Steps;
 public sealed class StepsProgressScreenViewModel : IDisposable
 {
     public StepsProgressScreenViewModel(IModelsHolder modelsHolder)
-        => modelsHolder.Get<MenuLocationModel>()?.ChangeLocationState(MenuLocationState.StepsProgressionLocation, false);
+        => modelsHolder.Find<MenuLocationModel>()?.ChangeLocationState(MenuLocationState.StepsProgressionLocation, false);
 
     public void Dispose() { }
 }

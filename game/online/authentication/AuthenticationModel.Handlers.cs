@@ -11,7 +11,8 @@ public sealed partial class AuthenticationModel
         Logger.Log("AuthenticationModel.OnUserSignedIn()");
         if (response.Status.IsSuccess && response is SignInResponse { UserInfo: { } user })
         {
-            User = new User(user);
+            // The user survives a soft restart with its children, so the new start-up can use the bound child at once.
+            if (User is not User known || known.Id != user.UserId) User = new User(user);
             if (_isOnboardingInProgress) UpdateStatus();
             _networkModel.SendChildrenRequest(user.UserId);
             return;

@@ -19,6 +19,9 @@ public static partial class FirebaseFacade
     /// <summary>A counted request completed with an exception (a cancellation raises nothing).</summary>
     public static event Action? ExceptionHappened;
 
+    internal static int ActiveRequestsCountChangedHandlerCount => ActiveRequestsCountChanged?.GetInvocationList().Length ?? 0;
+    internal static int ExceptionHappenedHandlerCount => ExceptionHappened?.GetInvocationList().Length ?? 0;
+
     /// <summary>Counted document-store requests sent and not yet completed.</summary>
     public static int ActiveRequestsCount => _activeRequestsCount;
 

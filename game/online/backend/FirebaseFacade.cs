@@ -52,6 +52,12 @@ public static partial class FirebaseFacade
     /// <summary>The crash reporter; null until the backend client exists.</summary>
     public static ICrashReporter? Crashes => _client?.Crashes;
 
+    /// <summary>
+    /// Whether the device reaches the internet. On the desktop the backend stand-in is the internet: reachable while
+    /// its client exists and is not switched offline.
+    /// </summary>
+    public static bool IsInternetReachable => _client is { Offline: false };
+
     /// <summary>This device's unique identifier; null until the backend client exists.</summary>
     public static string? DeviceId => _client?.DeviceId;
 

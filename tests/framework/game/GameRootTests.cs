@@ -124,10 +124,11 @@ public class GameRootTests : IDisposable
     [Fact]
     public void Destroying_the_root_disposes_every_state_and_leaves_no_handler_on_the_static_restart_event()
     {
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        // The reloading overlay's and the current state's.
+        Assert.Equal(2, GameReloader.ReloadingStartedHandlerCount);
         _h.Game.SwitchState<GameStateMenu>();
         _h.Game.SwitchState<GameStateGameplayChest>();
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        Assert.Equal(2, GameReloader.ReloadingStartedHandlerCount);
 
         var journal = _h.Journal;
         var probe = _h.Enter(new ProbeState(_h.Game.PersistentModelsHolder!, journal, () => new ProbeModel("A", journal)));

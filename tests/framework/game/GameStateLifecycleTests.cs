@@ -153,17 +153,19 @@ public class GameStateLifecycleTests : IDisposable
     [Fact]
     public void No_handler_stays_on_the_static_restart_event_once_a_state_is_left_or_disposed()
     {
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        // Besides the current state's, the reloading overlay's handler is there while the game root lives.
+        int overlay = 1;
+        Assert.Equal(overlay + 1, GameReloader.ReloadingStartedHandlerCount);
         var state = _h.Enter(NewProbe(() => new ProbeModel("A", Journal)));
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        Assert.Equal(overlay + 1, GameReloader.ReloadingStartedHandlerCount);
         _h.Host.RunUntil(() => state.IsLoaded, 10);
 
         state.Dispose();
-        Assert.Equal(0, GameReloader.ReloadingStartedHandlerCount);
+        Assert.Equal(overlay, GameReloader.ReloadingStartedHandlerCount);
 
         _h.Game.SwitchState<GameStateLoading>();
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        Assert.Equal(overlay + 1, GameReloader.ReloadingStartedHandlerCount);
         _h.Game.SwitchState<GameStateLoading>();
-        Assert.Equal(1, GameReloader.ReloadingStartedHandlerCount);
+        Assert.Equal(overlay + 1, GameReloader.ReloadingStartedHandlerCount);
     }
 }

@@ -92,7 +92,8 @@ public class CloudSaverAccessTests : SavingFixture
         Assert.True(RunUntil(() => state.IsLoaded));
         Client.Faults.Set(BackendOperations.Commit, Fault.Fail(BackendErrorKind.Unavailable, times: 1));
         new SampleData("userProfileModel") { IsLoaded = true }.Save();
-        Assert.True(RunUntil(() => Device.Latch!.IsDisconnectedFatally));
+        Assert.True(RunUntil(() => Device.Watchdog!.IsDisconnectedFatally));
+        Assert.True(Game.IsPaused, "the watchdog keeps the game paused behind its overlay");
         Harness.Reports.Clear();
         var data = resources.SampleData;
         data.Coins = 900;
@@ -109,6 +110,7 @@ public class CloudSaverAccessTests : SavingFixture
         Assert.Equal(3L, Read("resourcesModel").Fields["Coins"]);
         Assert.False(Read("userProfileModel").Exists);
         Assert.DoesNotContain("Model SampleData data saved.", Logs);
+        Assert.True(Game.IsPaused);
     }
 
     [Fact]

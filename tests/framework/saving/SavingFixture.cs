@@ -52,7 +52,7 @@ public class SavingFixture : IDisposable
         int childrenReads = 0;
         Device.Network!.AddResponseListener(ResponseType.Children, _ => childrenReads++);
         Device.RunUntil(() => childrenReads == 2 && AuthenticationModel.Status == AuthStatus.Authenticated, "the restored sign-in");
-        SavingModel.Instance.InjectDependencies(Auth, Device.Network, Device.Latch!, Harness.Game, Clock);
+        SavingModel.Instance.InjectDependencies(Auth, Device.Network, Device.Watchdog!, Harness.Game, Clock);
         Harness.Reports.Clear();
     }
 

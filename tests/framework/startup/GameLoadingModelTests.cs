@@ -66,17 +66,19 @@ public class GameLoadingModelTests : IDisposable
         Assert.True(_h.Game.IsCurrentState<GameStateMenu>());
         Assert.Equal(0.7f, _reported[^1], 4);
 
-        // The menu state's models count from the next tick (the shell menu has none, so its share is whole).
+        // The menu state's models count from the next tick. Without persistent models the menu cannot make all
+        // seven (the meals need the settings and the clock), so its share stays below whole here.
         _h.Host.RunFrames(3);
         Tick(1f);
-        Assert.Equal(1f, _reported[^1]);
-        Assert.False(_model.IsLoadingFinished);
+        var menu = _h.Game.GetState()!;
+        Assert.True(menu.GetProgress() > 0f);
+        Assert.Equal(0.7f + 0.3f * menu.GetProgress(), _reported[^1], 4);
         _h.Host.RunSeconds(1.05);
         Tick(1f);
-        Assert.True(_model.IsLoadingFinished);
+        Assert.False(_model.IsLoadingFinished, "the minimum time alone does not finish the loading");
 
         int reports = _reported.Count;
-        Tick(0.5f);
+        Tick(1f);
         Assert.Equal(reports, _reported.Count);
     }
 

@@ -34,6 +34,14 @@ public class StartUpTests
 
         rig.RunUntilState(GameStateType.Menu);
         rig.RunUntil(() => rig.Holder.IsLoaded && rig.Game.GetState()!.IsLoaded, "the menu loaded");
+        // The menu's seven models register within one frame; the loading model sees them at its next tick.
+        rig.RunUntil(() => progress.Count > 0 && progress[^1] >= 1f, "the progress at 1", 10);
+        // The loading model stops its work once the progress is whole and a second of game time has passed.
+        var loading = rig.Holder.Get<GameLoadingModel>()!;
+        rig.RunUntil(() => loading.IsLoadingFinished, "the loading finished", 200);
+        int reports = progress.Count;
+        rig.RunFrames(10);
+        Assert.Equal(reports, progress.Count);
 
         Assert.Equal(CreationOrder, rig.Holder.Select(m => m.GetType().Name));
         // The first four load inside the routine's first step, before the loading state listens.

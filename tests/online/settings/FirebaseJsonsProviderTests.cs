@@ -6,7 +6,7 @@ namespace StepHero.Tests.Online.Settings;
 
 public class FirebaseJsonsProviderTests : IDisposable
 {
-    private const string NotPackaged = "GameModesSettings, FoodSettings, LootBoxesSettings, TutorialsSettings, DifficultyProgressionSettings, "
+    private const string NotPackaged = "GameModesSettings, LootBoxesSettings, TutorialsSettings, DifficultyProgressionSettings, "
                                        + "ChestArenaGameModeSettings, TreasureArenaGameModeSettings, WesternArenaGameModeSettings";
     private const string SkippedPrefix = "Settings records skipped (not given, or no record reads them): ";
     private const string LocalUsed = "Failed to load remote settings. Local are used.";
@@ -37,6 +37,7 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.NotNull(remote.CharacterSleepingSettings);
         Assert.NotNull(remote.AuthenticationSettings);
         Assert.Equal(3, remote.CharacterCustomizationSettings!.NewItemsReminderCount);
+        Assert.Equal(13, remote.FoodSettings!.progressBar.maxValue);
         Assert.Null(remote.GameModesSettings);
         Assert.Empty(remote.EnemiesSpawnScenariosSettings.Scenarios);
         Assert.Empty(_rig.Logs.Errors);

@@ -1,9 +1,18 @@
 using System.Collections;
+using StepHero.Arena.Modes;
+using StepHero.Arena.Results;
+using StepHero.Customization;
 using StepHero.Framework.Models;
+using StepHero.Framework.Profile;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Switching;
+using StepHero.Framework.Settings;
+using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Resources;
 
 namespace StepHero.Framework;
 
-/// <summary>After a completed match, over the arena scene that stays loaded. Temporary shell: the result screen arrives with the arena work.</summary>
+/// <summary>After a completed match, over the arena scene that stays loaded: raises the level after a victory and shows the result screen.</summary>
 public sealed class GameStateGameplayEnded : GameStateBase
 {
     private bool _isVictory;
@@ -23,4 +32,18 @@ public sealed class GameStateGameplayEnded : GameStateBase
     {
         yield return null;
     }
+
+    protected override void OnModelsLoaded()
+    {
+        if (_isVictory && Find<DifficultyProgressionModel>() is { IncreaseUserLevel: true })
+            Find<UserProfileModel>()?.IncreaseLevel();
+
+        var ui = Find<UIModel>();
+        var screen = ui?.ShowScreen<GameplayChestResultScreen>();
+        screen?.Init(new GameplayResultScreenViewModel(_isVictory, Find<SceneSwitchingModel>(),
+            ui, Find<SettingsModel>(), Find<CharacterCustomizationModel>(), Find<ResourcesModel>(),
+            Find<ResourcesFlightModel>(), Find<ScenesModel>(), Find<LastGameplaySessionStatisticsModel>()));
+    }
+
+    private T? Find<T>() where T : class, IModel => PersistentModelsHolder.HasModel<T>() ? PersistentModelsHolder.Get<T>() : null;
 }

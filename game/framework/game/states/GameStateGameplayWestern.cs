@@ -1,32 +1,65 @@
 using System.Collections;
+using StepHero.Arena;
+using StepHero.Arena.Screens;
+using StepHero.Arena.Stages;
+using StepHero.Enemies.Units;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework;
 
-/// <summary>A match of the Western mode in its arena scene. Temporary shell: the match's models arrive with the arena work.</summary>
-public sealed class GameStateGameplayWestern : GameStateBase
+/// <summary>A match of the Western mode in its arena scene: cowboys and boxers, bullets and the jail.</summary>
+public sealed class GameStateGameplayWestern : GameStateGameplayBase
 {
     public const Scene RequiredScene = Scene.GameplayWesternScene;
 
-    private readonly IGameStatesController _gameStatesController;
+    private static readonly UnitType[] EnemyTypes = [UnitType.Boxer, UnitType.Cowboy];
+
+    private GameplayScreenChestViewModel? _gameplayScreenChestViewModel;
 
     public GameStateGameplayWestern(IPersistentModelsHolder persistentModelsHolder, IGameStatesController gameStatesController)
-        : base(persistentModelsHolder)
-    {
-        _gameStatesController = gameStatesController;
-    }
-
-    internal IGameStatesController GameStatesController => _gameStatesController;
+        : base(persistentModelsHolder, gameStatesController) { }
 
     public override GameStateType GetStateType() => GameStateType.GameplayWestern;
 
     public override Scene GetRequiredScene() => RequiredScene;
 
-    public override int GetTotalModelsCount() => 0;
+    public override IGameplayScreenViewModel? ScreenViewModel => _gameplayScreenChestViewModel;
 
-    protected override IEnumerator CreateModelsAsync()
+    protected override IEnumerator CreateMatchModelsAsync(IGameplayStageController stage)
     {
-        yield break;
+        var type = GetStateType();
+        yield return LoadModel(new CameraEffectsModel(this));
+        yield return LoadModel(new RaycastModel());
+        yield return LoadModel(new BoomerangModel(this, stage));
+        yield return LoadModel(new DangerZonesModel(this));
+        yield return LoadModel(new AbilityResources(this));
+        yield return LoadModel(new CharacterModel(this, stage));
+        yield return LoadModel(new BulletsModel(Find<ScenesModel>()));
+        yield return LoadModel(new EnemyUnitsModel(this, stage, EnemyTypes));
+        yield return LoadModel(new BankModel());
+        yield return LoadModel(new KilledEnemiesScoreboardModel(this));
+        yield return LoadModel(new GameplayChestCameraModel(this, stage));
+        yield return LoadModel(new CountdownModel(this, stage));
+        yield return LoadModel(new BottleModel(this));
+        yield return LoadModel(new CoinsModel(this, type));
+        yield return LoadModel(new MultipleKillsModel(this));
+        yield return LoadModel(new GameplayChestEndResultModel(this, GameStatesController, stage, type));
+        yield return LoadModel(new GameModeArenaGeometryModel(this));
+        yield return LoadModel(new CrateLootBoxesModel(this));
+        yield return LoadModel(new InGameUIModel(this));
+        yield return LoadModel(new EnvironmentEffectsModel(this));
+        yield return LoadModel(new GameplayAnimatedTutorialModel(this, stage));
+        yield return LoadModel(new GameplayAudioModel(this));
+        yield return LoadModel(new JailModel(this));
+    }
+
+    protected override IGameplayScreenViewModel CreateScreenViewModel(IGameplayStageController stage)
+        => _gameplayScreenChestViewModel = new GameplayScreenChestViewModel(stage, this);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _gameplayScreenChestViewModel = null;
     }
 }

@@ -2,8 +2,12 @@ using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework.Scenes.Builders;
 
-/// <summary>"GameReloadingScene": its context; the screens shown over it live in the UI.</summary>
+/// <summary>"GameReloadingScene": its context and the sky of the loading screens, all that shows while the game restarts.</summary>
 public static class GameReloadingSceneBuilder
 {
-    public static void Build(EngineScene scene) => SceneContextRoot.Create<SceneContext>(scene);
+    public static void Build(EngineScene scene)
+    {
+        SceneContextRoot.Create<SceneContext>(scene);
+        GameReloadingOverlay.Build(scene, null, visible: true);
+    }
 }

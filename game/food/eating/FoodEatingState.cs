@@ -1,4 +1,4 @@
-namespace StepHero.Food;
+namespace StepHero.Food.Eating;
 
 public enum FoodEatingState
 {

@@ -1,0 +1,50 @@
+using StepHero.Arena.Stages;
+using StepHero.Enemies.Units;
+using StepHero.Framework;
+using StepHero.Framework.Models;
+using StepHero.Framework.Scenes;
+
+namespace StepHero.Arena;
+
+// Placeholders: the models of one match, made by the arena states in their real order with their real arguments.
+// Each arena feature replaces its class here with the real model in its own folder.
+
+/// <summary>Placeholder base: a model that loads at once and keeps what it was made with.</summary>
+public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBase
+{
+    public IReadOnlyList<object?> MadeWith { get; } = madeWith;
+}
+
+public sealed class CameraEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class RaycastModel() : ArenaPlaceholderModel();
+public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class DangerZonesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class AbilityResources(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class CharacterModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
+public sealed class EnemyUnitsModel(IModelsHolder state, IGameplayStageController stageController, IReadOnlyList<UnitType> enemyTypes)
+    : ArenaPlaceholderModel(state, stageController, enemyTypes)
+{
+    public IReadOnlyList<UnitType> EnemyTypes { get; } = enemyTypes;
+}
+public sealed class BankModel() : ArenaPlaceholderModel();
+public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class GameplayChestCameraModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class CountdownModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
+    : ArenaPlaceholderModel(state, stageController, stateType);
+public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
+public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class GameplayChestEndResultModel(IModelsHolder state, IGameStatesController controller, IGameplayStageController stageController, GameStateType stateType)
+    : ArenaPlaceholderModel(state, controller, stageController, stateType);
+public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
+public sealed class GameModeArenaGeometryModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+public sealed class GameplayAudioModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

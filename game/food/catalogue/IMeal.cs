@@ -1,0 +1,6 @@
+namespace StepHero.Food.Catalogue;
+
+public interface IMeal
+{
+    string Name { get; }
+}

@@ -1,0 +1,9 @@
+namespace StepHero.Food.Catalogue;
+
+public enum NutrientsType
+{
+    Protein = 0,
+    Carbs = 1,
+    Vitamins = 2,
+    Fats = 3,
+}

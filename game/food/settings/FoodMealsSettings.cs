@@ -1,0 +1,6 @@
+namespace StepHero.Food.Settings;
+
+public sealed class FoodMealsSettings
+{
+    public List<MealSettings> types = new();
+}

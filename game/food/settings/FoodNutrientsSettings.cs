@@ -1,0 +1,6 @@
+namespace StepHero.Food.Settings;
+
+public sealed class FoodNutrientsSettings
+{
+    public List<FoodNutrientSettings> types = new();
+}

@@ -1,0 +1,92 @@
+using StepHero.App;
+using StepHero.Backend;
+using StepHero.Backend.Accounts;
+using StepHero.Backend.Documents;
+using StepHero.Backend.Threading;
+using StepHero.Framework;
+using StepHero.Home.Resources;
+using StepHero.Home.Steps;
+using StepHero.Online.Authentication;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.App;
+
+/// <summary>The game started on a data folder where a parent is signed in and a child is bound to this device.</summary>
+public class SignedInStartTests
+{
+    private const string Email = "parent@example.com";
+    private const string Password = "a long enough secret";
+    private const string DeviceName = "kid-tablet";
+
+    [Fact]
+    public void Steps_walked_between_two_runs_become_tickets_in_the_childs_saved_document()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-walk-").FullName;
+        try
+        {
+            var (userId, childId) = SignInAndBind(dir);
+            var options = new GameRigOptions { Arguments = ["--device", DeviceName], DataDirectory = dir };
+            using (var first = new GameRig(options))
+            {
+                // The first session ever starts the count from here: steps walked before it are not the game's.
+                first.RunUntilState(GameStateType.Menu);
+                var steps = first.Holder.Get<StepsCountingModel>()!;
+                first.RunUntil(() => steps.IsInitialized, "the steps count");
+                Assert.Equal(AuthStatus.Authenticated, AuthenticationModel.Status);
+                Assert.Equal(childId, AuthenticationModel.User!.GetSelectedChild().Id);
+                Assert.Equal(15, first.Holder.Get<ResourcesModel>()!.GetAmount(ResourceType.Ticket));
+                Assert.Empty(first.Errors);
+            }
+
+            Assert.Equal(0, StepsCommand.Run(["add", "2500"], dir, TextWriter.Null, TextWriter.Null));
+
+            using var second = new GameRig(options);
+            second.RunUntilState(GameStateType.Menu);
+            var counted = second.Holder.Get<StepsCountingModel>()!;
+            second.RunUntil(() => counted.IsInitialized, "the steps count");
+            Assert.Equal(2500, counted.StepsCountOnSessionStart);
+            int granted = counted.LastGrantedResourced.GetValueOrDefault(ResourceType.Ticket);
+            Assert.True(granted > 0, "2,500 steps grant tickets.");
+            int tickets = second.Holder.Get<ResourcesModel>()!.GetAmount(ResourceType.Ticket);
+            Assert.Equal(15 + granted, tickets);
+            second.RunFrames(30);
+            Assert.Equal((long)tickets, ReadSave(dir, userId, childId, ResourcesData.Key)["Resource_Ticket"]);
+            Assert.Equal(2500L, ReadSave(dir, userId, childId, StepsCountingData.Key)[StepsCountingData.StepsCountOnGameSessionStartKey]);
+            Assert.Empty(second.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>What the parent does before the child plays: the account, a child, this device signed in and bound.</summary>
+    private static (string userId, string childId) SignInAndBind(string dataDirectory)
+    {
+        var options = new BackendOptions { DataDirectory = dataDirectory };
+        var dashboard = new ParentDashboard(options.DatabasePath);
+        string userId = dashboard.CreateAccount(Email, Password);
+        string childId = dashboard.AddChild(Email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
+        string device = DeviceIdentity.Named(DeviceName);
+        var backend = new LocalBackend(options);
+        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
+        client.InitializeAsync().Wait();
+        client.Auth.SignInWithEmailAndPasswordAsync(Email, Password).Wait();
+        client.Documents.UpdateAsync(ChildPath(userId, childId), new Dictionary<string, object> { ["deviceId"] = device }).Wait();
+        return (userId, childId);
+    }
+
+    private static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
+    {
+        var options = new BackendOptions { DataDirectory = dataDirectory };
+        var backend = new LocalBackend(options);
+        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
+        client.InitializeAsync().Wait();
+        var path = ChildPath(userId, childId).Collection("save").Document(key);
+        return client.Documents.GetDocumentAsync(path).Result.Fields;
+    }
+
+    private static DocumentPath ChildPath(string userId, string childId) =>
+        CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
+}

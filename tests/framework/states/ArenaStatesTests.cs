@@ -1,0 +1,122 @@
+using StepHero.Arena;
+using StepHero.Arena.Results;
+using StepHero.Arena.Screens;
+using StepHero.Enemies.Units;
+using StepHero.Framework;
+using StepHero.Framework.Profile;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Switching;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.Framework.States;
+
+/// <summary>The three arena states and the ended state on the real game, each entered through the scene switch.</summary>
+public sealed class ArenaStatesTests : IDisposable
+{
+    private readonly GameRig _rig = new();
+
+    public ArenaStatesTests()
+    {
+        _rig.RunUntilState(GameStateType.Menu);
+        _rig.RunUntil(() => _rig.Game.GetState()!.IsLoaded, "the menu loaded");
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private GameStateGameplayBase Enter(Scene scene, GameStateType type)
+    {
+        _rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(scene, type, false);
+        _rig.RunUntilState(type);
+        var arena = (GameStateGameplayBase)_rig.Game.GetState()!;
+        _rig.Driver.RunUntilShown<GameplayScreen>();
+        return arena;
+    }
+
+    public static TheoryData<Scene, GameStateType, UnitType[], Type, Type> Modes => new()
+    {
+        { Scene.GameplayChestScene, GameStateType.GameplayChest, [UnitType.Boxer, UnitType.Thief], typeof(ChestTreasureModel), typeof(GameplayScreenChestViewModel) },
+        { Scene.GameplayTreasureScene, GameStateType.GameplayTreasure, [UnitType.Boxer, UnitType.Savage], typeof(GatesModel), typeof(GameplayScreenTreasureViewModel) },
+        { Scene.GameplayWesternScene, GameStateType.GameplayWestern, [UnitType.Boxer, UnitType.Cowboy], typeof(JailModel), typeof(GameplayScreenChestViewModel) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Each_arena_builds_its_23_models_shows_its_screen_and_ticks_a_fresh_stage_controller_on_game_time(
+        Scene scene, GameStateType type, UnitType[] enemies, Type ownModel, Type viewModel)
+    {
+        var arena = Enter(scene, type);
+        Assert.Equal(23, arena.Models.Count);
+        Assert.Equal(23, arena.Models.Select(m => m.GetType()).Distinct().Count());
+        Assert.Contains(arena.Models, m => m.GetType() == ownModel);
+        Assert.Equal(enemies, arena.Get<EnemyUnitsModel>()!.EnemyTypes);
+        Assert.IsType(viewModel, arena.ScreenViewModel);
+        Assert.Same(arena.ScreenViewModel, _rig.Driver.Current<GameplayScreen>().ViewModel);
+
+        var stage = arena.GameplayStageController!;
+        int ticks = stage.Ticks;
+        _rig.Host.RunSeconds(1);
+        Assert.Equal(ticks + 90, stage.Ticks);
+        Assert.InRange(stage.StageTime, 0.99f, 1.1f);
+
+        Game.Pause(true);
+        float frozen = stage.StageTime;
+        _rig.Host.RunSeconds(1);
+        Assert.Equal(frozen, stage.StageTime);
+        Game.Pause(false);
+
+        _rig.Host.SetFocus(false);
+        _rig.Host.RunFrame();
+        var focus = arena.ScreenViewModel is GameplayScreenChestViewModel chest ? chest.FocusChanges : ((GameplayScreenTreasureViewModel)arena.ScreenViewModel!).FocusChanges;
+        Assert.Equal([false], focus);
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Theory]
+    [InlineData(Scene.GameplayChestScene, GameStateType.GameplayChest, false)]
+    [InlineData(Scene.GameplayTreasureScene, GameStateType.GameplayTreasure, true)]
+    [InlineData(Scene.GameplayWesternScene, GameStateType.GameplayWestern, false)]
+    public void Only_the_treasure_arena_replaces_the_bottom_screen_and_leaves_a_dialog_above_it(Scene scene, GameStateType type, bool dialogStays)
+    {
+        _rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(scene, type, false);
+        _rig.RunUntilState(type);
+        _rig.UI.ShowDialog<PauseMenuDialog>();
+        _rig.RunUntil(() => _rig.UI.StackCount > 0 && _rig.UI.GetStackEntry(0) is GameplayScreen && !_rig.UI.IsAnyEntityHiding, "the arena screen");
+        _rig.RunFrames(5);
+
+        Assert.IsType<GameplayScreen>(_rig.UI.GetStackEntry(0));
+        Assert.Equal(dialogStays, _rig.Driver.Find<PauseMenuDialog>() != null);
+    }
+
+    [Fact]
+    public void Every_entry_makes_a_new_stage_controller_and_new_models()
+    {
+        var first = Enter(Scene.GameplayChestScene, GameStateType.GameplayChest);
+        var firstStage = first.GameplayStageController;
+        var firstModel = first.Get<BoomerangModel>();
+        _rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(Scene.MenuScene, GameStateType.Menu, false);
+        _rig.RunUntilState(GameStateType.Menu);
+        _rig.RunUntil(() => _rig.Game.GetState()!.IsLoaded, "the menu loaded");
+        var second = Enter(Scene.GameplayChestScene, GameStateType.GameplayChest);
+
+        Assert.Same(first, second);
+        Assert.NotSame(firstStage, second.GameplayStageController);
+        Assert.NotSame(firstModel, second.Get<BoomerangModel>());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_ended_state_raises_the_level_only_after_a_victory_and_shows_the_result_over_the_arena(bool victory, int levels)
+    {
+        Enter(Scene.GameplayChestScene, GameStateType.GameplayChest);
+        int level = _rig.Holder.Get<UserProfileModel>()!.Level;
+
+        _rig.Game.SwitchState<GameStateGameplayEnded>().Init(victory);
+        var result = _rig.Driver.RunUntilShown<GameplayChestResultScreen>();
+
+        Assert.Equal(level + levels, _rig.Holder.Get<UserProfileModel>()!.Level);
+        Assert.Equal(victory, result.ViewModel!.IsVictory);
+        Assert.Equal(Scene.GameplayChestScene, _rig.Holder.Get<ScenesModel>()!.CurrentScene);
+        Assert.True(_rig.Holder.Get<ScenesModel>()!.IsSceneLoaded(Scene.GameplayChestScene));
+    }
+}
