@@ -16,6 +16,8 @@ public static class DebugScenes
     {
         [UISampleScene.Name] = UISampleScene.Build,
         [CutOutScene.Name] = CutOutScene.Build,
+        [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
+        [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
     };
 

@@ -13,6 +13,7 @@ switch (which)
     case "canvas": CanvasBench.Run(); break;
     case "navigator": NavigatorBench.Run(); break;
     case "online": OnlineFrameBench.Run(); break;
+    case "scene": SceneBench.Run(); break;
     case "economy": EconomyBench.Run(); break;
     case "food": FoodBench.Run(); break;
     case "physics": PhysicsBench.Run(); break;
@@ -20,7 +21,7 @@ switch (which)
     case "audio": AudioBench.Run(); break;
     case "startup": StartupBench.Run(); break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food, scene.");
         return 1;
 }
 return 0;

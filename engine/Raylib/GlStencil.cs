@@ -11,6 +11,7 @@ internal sealed unsafe class GlStencil
 {
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x00000400;
+    private const uint DepthBufferBit = 0x00000100;
     private const uint Keep = 0x1E00, Incr = 0x1E02, Decr = 0x1E03;
 
     private readonly delegate* unmanaged<uint, void> _enable;
@@ -55,6 +56,9 @@ internal sealed unsafe class GlStencil
         _clearStencil(0);
         _clear(StencilBufferBit);
     }
+
+    /// <summary>Clears depth only, for an overlay camera that draws over what the base camera drew.</summary>
+    public void ClearDepth() => _clear(DepthBufferBit);
 
     public void Apply(in StencilState state)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
+using StepHero.Engine.Rendering;
 using StepHero.Engine.Timing;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -27,6 +28,7 @@ public sealed partial class RaylibHost : IDisposable
     private int _appliedFps = -1;
     private readonly RaylibFont _font;
     private readonly RaylibCanvasPainter _canvasPainter;
+    private RaylibSceneRenderer? _sceneRenderer;
 
     public RaylibHost(World world, int width = 1300, int height = 600)
     {
@@ -61,6 +63,9 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
     public string? UIFontFile => _font.File;
 
+    /// <summary>Mesh draw calls of the last frame's 3D (0 without a 3D scene).</summary>
+    public int SceneDrawCalls => _sceneRenderer?.DrawCalls ?? 0;
+
     /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
     public event Action<IWindowPainter>? Painting;
 
@@ -89,7 +94,15 @@ public sealed partial class RaylibHost : IDisposable
 
     private void Draw(WindowPainter painter)
     {
-        RL.ClearBackground(SkyBlue);
+        var scene = RenderSystem.Find(_world);
+        // A base camera that clears makes the window's own clear a wasted pass over every pixel.
+        bool cameraClears = scene != null && scene.Passes.Count > 0 && scene.Passes[0].Clear == CameraClearFlags.SolidColor;
+        if (!cameraClears) RL.ClearBackground(SkyBlue);
+        if (scene != null)
+        {
+            _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
+            _sceneRenderer.Draw(scene, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
         UISystem.Find(_world)?.Draw(_canvasPainter);
         Painting?.Invoke(painter);
     }
@@ -153,6 +166,7 @@ public sealed partial class RaylibHost : IDisposable
         _open = false;
         if (UISystem.Find(_world) is { } ui && ui.TextMetrics == _font) ui.TextMetrics = FixedTextMetrics.Instance;
         _font.Dispose();
+        _sceneRenderer?.Dispose();
         MouseButtonHook.Remove();
         CloseAudio();
         RL.CloseWindow();

@@ -24,14 +24,21 @@ internal sealed class WindowShot
     public uint At(int x, int y) => Pixels[y * Width + x];
 
     /// <summary>Skips the test without a display; else runs the game for 30 frames and returns its last frame.</summary>
-    public static WindowShot Take(params string[] options)
+    public static WindowShot Take(params string[] options) => TakeAt(30, options);
+
+    /// <summary>As <see cref="Take"/>, at the given frame.</summary>
+    public static WindowShot TakeAt(int frames, params string[] options) => TakeAt(frames, null, options);
+
+    /// <summary>As <see cref="TakeAt(int, string[])"/>, with files (name to text) put in the data folder first.</summary>
+    public static WindowShot TakeAt(int frames, IReadOnlyDictionary<string, string>? dataFiles, params string[] options)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), NoDisplay);
         var dir = Directory.CreateTempSubdirectory("stephero-window-");
         try
         {
+            foreach (var (name, text) in dataFiles ?? new Dictionary<string, string>()) File.WriteAllText(Path.Combine(dir.FullName, name), text);
             var file = Path.Combine(dir.FullName, "shot.png");
-            var result = AppProcess.Run([.. options, "--frames", "30", "--screenshot", file, "--data", dir.FullName], TimeSpan.FromSeconds(60));
+            var result = AppProcess.Run([.. options, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file, "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
             var image = ImageProbe.Load(file);
             Assert.NotNull(image);

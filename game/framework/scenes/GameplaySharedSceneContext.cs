@@ -1,3 +1,4 @@
+using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
 namespace StepHero.Framework.Scenes;
@@ -16,4 +17,7 @@ public class GameplaySharedSceneContext : SceneContext
     public AssetInstancePool? CoinCarriedPool { get; internal set; }
     public AssetInstancePool? DangerZonesPool { get; internal set; }
     public SimplePool? PoofPool { get; internal set; }
+
+    /// <summary>The arena camera (shaken by the camera effects).</summary>
+    public Camera? Camera { get; internal set; }
 }

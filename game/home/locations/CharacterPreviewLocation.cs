@@ -9,6 +9,7 @@ public sealed class CharacterPreviewLocation : IDisposable
     private readonly SwipeController _swipeController;
     private readonly UIModel? _uiModel;
     private readonly ObjectRotator? _characterRotator;
+    private readonly LocationObjectsPositionsAdjuster _locationObjectsPositionsAdjuster;
     private bool _isActive;
 
     public CharacterPreviewLocation(CharacterPreviewComponent component, SwipeController swipeController, UIModel? uiModel)
@@ -17,6 +18,8 @@ public sealed class CharacterPreviewLocation : IDisposable
         _swipeController = swipeController;
         _uiModel = uiModel;
         if (component.Character != null) _characterRotator = new ObjectRotator(component.Character, swipeController);
+        _locationObjectsPositionsAdjuster = new LocationObjectsPositionsAdjuster(uiModel, component.Character?.Position.Z ?? 0f,
+            component.Camera, component.ObjectsDependentOnScreenResolution);
     }
 
     public bool IsActive => _isActive;
@@ -26,6 +29,7 @@ public sealed class CharacterPreviewLocation : IDisposable
         _isActive = active;
         _component.Root?.SetActive(active);
         _characterRotator?.SetEnabled(active);
+        _locationObjectsPositionsAdjuster.OnLocationActivated(active);
         if (active && _uiModel?.CurrentEntity is ISwipeDetectionAreaProvider provider)
             _swipeController.SetDetectionArea(provider.DetectionArea);
     }
@@ -36,5 +40,9 @@ public sealed class CharacterPreviewLocation : IDisposable
         _characterRotator?.Update();
     }
 
-    public void Dispose() => _characterRotator?.Dispose();
+    public void Dispose()
+    {
+        _characterRotator?.Dispose();
+        _locationObjectsPositionsAdjuster.Dispose();
+    }
 }

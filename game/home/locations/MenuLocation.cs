@@ -1,3 +1,4 @@
+using StepHero.Framework.Cameras;
 using StepHero.Framework.UI.Navigator;
 
 namespace StepHero.Home.Locations;
@@ -12,6 +13,7 @@ public sealed class MenuLocation : IDisposable
     private readonly SwipeController _swipeController;
     private readonly UIModel? _uiModel;
     private readonly ObjectRotator? _characterRotator;
+    private readonly CameraFieldOfViewAdjuster? _fieldOfViewAdjuster;
     private bool _isActive;
 
     public MenuLocation(MenuLocationComponent component, SwipeController swipeController, UIModel? uiModel)
@@ -20,6 +22,7 @@ public sealed class MenuLocation : IDisposable
         _swipeController = swipeController;
         _uiModel = uiModel;
         if (component.Character != null) _characterRotator = new ObjectRotator(component.Character, swipeController);
+        if (component.Camera != null) _fieldOfViewAdjuster = new CameraFieldOfViewAdjuster(component.Camera, ReferenceCameraFov, IPadCameraFov);
     }
 
     public bool IsActive => _isActive;
@@ -43,5 +46,9 @@ public sealed class MenuLocation : IDisposable
     /// <summary>The hero's tap animation; the hero views join with their own work.</summary>
     public void PlayCharacterTapAnimation() { }
 
-    public void Dispose() => _characterRotator?.Dispose();
+    public void Dispose()
+    {
+        _characterRotator?.Dispose();
+        _fieldOfViewAdjuster?.Dispose();
+    }
 }

@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Rendering;
 
 namespace StepHero.Home.Locations;
 
@@ -7,4 +8,5 @@ public sealed class MenuLocationComponent : Component
 {
     public GameObject? Root { get; set; }
     public Transform? Character { get; set; }
+    public Camera? Camera { get; set; }
 }

@@ -1,3 +1,4 @@
+using StepHero.Framework.Cameras;
 using StepHero.Framework.Models;
 using StepHero.Home.Lighting;
 using StepHero.Home.Sleeping;
@@ -11,6 +12,9 @@ namespace StepHero.Home.Locations;
 /// </summary>
 public sealed class RoomLocation : IDisposable
 {
+    public const float ReferenceCameraFov = 60f;
+    public const float IPadCameraFov = 85f;
+
     private readonly IModelsHolder _modelsHolder;
     private readonly RoomComponent _component;
     private readonly SwipeController _swipeController;
@@ -18,9 +22,12 @@ public sealed class RoomLocation : IDisposable
     private readonly EnvironmentLightingModel? _lightingModel;
     private readonly EnvironmentSettings _environmentSettings;
     private readonly Action _onDimmingShown;
+    private readonly ObserverCameraController? _roomCameraController;
+    private readonly CameraFieldOfViewAdjuster? _fieldOfViewAdjuster;
     private bool _isActive;
 
-    public RoomLocation(IModelsHolder modelsHolder, RoomComponent component, SwipeController swipeController, EnvironmentSettings environmentSettings)
+    public RoomLocation(IModelsHolder modelsHolder, RoomComponent component, SwipeController swipeController,
+        EnvironmentSettings environmentSettings, MenuLocationCameraSettings cameraSettings)
     {
         _modelsHolder = modelsHolder;
         _component = component;
@@ -29,15 +36,22 @@ public sealed class RoomLocation : IDisposable
         _sleepingModel = modelsHolder.Find<CharacterSleepingModel>();
         _lightingModel = modelsHolder.Find<EnvironmentLightingModel>();
         _onDimmingShown = () => UpdateDayNightState(true);
+        if (component.RoomCamera != null)
+        {
+            _roomCameraController = new ObserverCameraController(swipeController, component.RoomCamera.Transform, cameraSettings);
+            _fieldOfViewAdjuster = new CameraFieldOfViewAdjuster(component.RoomCamera, ReferenceCameraFov, IPadCameraFov);
+        }
     }
 
     public bool IsActive => _isActive;
     public bool IsNight { get; private set; }
+    public ObserverCameraController? CameraController => _roomCameraController;
 
     public void Activate(bool active)
     {
         _isActive = active;
         _component.Root?.SetActive(active);
+        _roomCameraController?.SetEnabled(active);
         if (_sleepingModel != null) _sleepingModel.DimmingShown -= _onDimmingShown;
         if (active)
         {
@@ -54,6 +68,7 @@ public sealed class RoomLocation : IDisposable
     public void Update()
     {
         if (!_isActive) return;
+        _roomCameraController?.Update();
     }
 
     /// <summary>The hero's tap animation; the hero views join with their own work.</summary>
@@ -61,6 +76,8 @@ public sealed class RoomLocation : IDisposable
 
     public void Dispose()
     {
+        _roomCameraController?.Dispose();
+        _fieldOfViewAdjuster?.Dispose();
         if (_sleepingModel != null && _modelsHolder.HasModel<CharacterSleepingModel>()) _sleepingModel.DimmingShown -= _onDimmingShown;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
 using StepHero.Engine.UI;
+using StepHero.Framework.Cameras;
 using StepHero.Framework.UI;
 
 namespace StepHero.Home.Locations;
@@ -11,7 +12,7 @@ namespace StepHero.Home.Locations;
 /// (screen pixels from the bottom-left, so Up and Right are positive). With a detection area only touches that began inside it count. Reporting on movement, the
 /// start moves to the end after each swipe, so a finger moving over several frames gives one swipe a frame.
 /// </summary>
-public sealed class SwipeController
+public sealed class SwipeController : ISwipeSource
 {
     public const float SwipeThreshold = 0f;
 

@@ -5,5 +5,5 @@ namespace StepHero.Framework.Scenes.Builders;
 /// <summary>"GameplayChestScene": its context first; the arena, its views and pools join it with the arena features.</summary>
 public static class GameplayChestSceneBuilder
 {
-    public static void Build(EngineScene scene) => SceneContextRoot.Create<GameplayChestSceneContext>(scene);
+    public static void Build(EngineScene scene) => ArenaCamera.Add(SceneContextRoot.Create<GameplayChestSceneContext>(scene));
 }

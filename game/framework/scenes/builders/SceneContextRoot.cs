@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Rendering;
 using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework.Scenes.Builders;
@@ -13,5 +14,14 @@ internal static class SceneContextRoot
         if (scene.RootCount > 0)
             throw new InvalidOperationException($"The context of '{scene.Name}' must be its first root object.");
         return new GameObject(name, scene).AddComponent<T>();
+    }
+
+    /// <summary>Adds a base camera to the scene (after its context) and lists it in the context's base cameras.</summary>
+    public static Camera AddBaseCamera(SceneContext context, string name)
+    {
+        var camera = new GameObject(name, context.GameObject.Scene).AddComponent<Camera>();
+        var list = new List<Camera>(context.BaseCamerasData ?? []) { camera };
+        context.BaseCamerasData = list;
+        return camera;
     }
 }

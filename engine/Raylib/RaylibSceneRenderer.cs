@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using StepHero.Engine.Rendering;
+using QualityLevelSettings = StepHero.Engine.Core.QualityLevelSettings;
+using RL = Raylib_cs.Raylib;
+using EngineColor = StepHero.Engine.Core.Color;
+using EngineMesh = StepHero.Engine.Rendering.Mesh;
+using EngineTexture = StepHero.Engine.Rendering.Texture;
+
+namespace StepHero.Engine.Raylib;
+
+/// <summary>
+/// Draws the render system's frame: each camera pass clears as it asks, then every batch in one instanced call
+/// with the lit shader, then the effects in one immediate batch. Meshes and textures are uploaded the first time
+/// they are drawn and kept until the window closes. Call between BeginDrawing and the UI.
+/// </summary>
+internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
+{
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new();
+    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new();
+    private readonly GlStencil? _gl;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private readonly int _lightDir, _lightColor, _ambientMode, _ambientSky, _ambientEquator, _ambientGround, _viewPos, _rim, _lit;
+    private readonly Texture2D _defaultTexture;
+
+    /// <summary>Mesh draw calls in the last frame drawn.</summary>
+    public int DrawCalls { get; private set; }
+
+    public RaylibSceneRenderer(GlStencil? gl)
+    {
+        _gl = gl;
+        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _lightDir = RL.GetShaderLocation(_shader, "lightDir");
+        _lightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _ambientMode = RL.GetShaderLocation(_shader, "ambientMode");
+        _ambientSky = RL.GetShaderLocation(_shader, "ambientSky");
+        _ambientEquator = RL.GetShaderLocation(_shader, "ambientEquator");
+        _ambientGround = RL.GetShaderLocation(_shader, "ambientGround");
+        _viewPos = RL.GetShaderLocation(_shader, "viewPos");
+        _rim = RL.GetShaderLocation(_shader, "rim");
+        _lit = RL.GetShaderLocation(_shader, "lit");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _particleTexture = MakeParticleTexture();
+    }
+
+    private RenderTexture2D _target;
+    private bool _lightOn = true;
+
+    /// <summary>
+    /// Draws the frame's passes under the quality level: below full render scale into a smaller target stretched over
+    /// the window (the UI, drawn after, stays sharp); without the directional light, ambient only. (The particle
+    /// budget is kept by the simulation.)
+    /// </summary>
+    public void Draw(RenderSystem scene, in QualityLevelSettings quality, int width, int height)
+    {
+        DrawCalls = 0;
+        _lightOn = quality.DirectionalLight;
+        var passes = scene.Passes;
+        float scale = Math.Clamp(quality.RenderScale, 0.5f, 1f);
+        if (scale >= 0.999f || passes.Count == 0)
+        {
+            for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+            _target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(_target);
+        // What the first camera does not clear must not show last frame's picture.
+        if (passes[0].Clear != CameraClearFlags.SolidColor) RL.ClearBackground(Color.Blank);
+        for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
+        RL.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns it the right way. A cleared target is
+        // opaque and replaces the window's pixels (its alpha was worn down where particles blended); else it blends.
+        bool opaque = passes[0].Clear == CameraClearFlags.SolidColor;
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+    }
+
+    private void DrawPass(RenderSystem scene, in CameraPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pass.Clear == CameraClearFlags.SolidColor)
+        {
+            var bg = pass.Background;
+            Rlgl.ClearColor(EngineColor.ToByte(bg.R), EngineColor.ToByte(bg.G), EngineColor.ToByte(bg.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else if (pass.Clear == CameraClearFlags.Depth) _gl?.ClearDepth();
+
+        var camera = pass.Camera;
+        RL.BeginMode3D(new Camera3D(pass.Position, pass.Position + camera.Transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        // Our own matrices, in raylib's (column-vector) layout.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
+        SetSceneUniforms(scene, pass.Position);
+
+        var batches = scene.Batches;
+        var models = scene.InstanceModels;
+        var tints = scene.InstanceTints;
+        for (int b = pass.BatchStart; b < pass.BatchStart + pass.BatchCount; b++)
+            DrawBatch(batches[b], models, tints);
+
+        DrawEffects(scene, pass);
+        RL.EndMode3D();
+    }
+
+    private void SetSceneUniforms(RenderSystem scene, Vector3 viewPos)
+    {
+        var light = scene.MainLight;
+        var dir = light?.Direction ?? -Vector3.UnitY;
+        var lc = light == null || !_lightOn ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        var ambient = scene.Ambient;
+        float k = ambient.Intensity;
+        RL.SetShaderValue(_shader, _lightDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _lightColor, lc, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _ambientMode, (int)ambient.Mode, ShaderUniformDataType.Int);
+        var sky = ambient.Mode == AmbientMode.Flat ? ambient.FlatColor : ambient.SkyColor;
+        RL.SetShaderValue(_shader, _ambientSky, Rgb(sky) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _ambientEquator, Rgb(ambient.EquatorColor) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _ambientGround, Rgb(ambient.GroundColor) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void DrawBatch(in DrawBatch batch, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<EngineColor> tints)
+    {
+        var mesh = Upload(batch.Mesh);
+        var m = batch.Material;
+        var c = m.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture == null ? _defaultTexture : Upload(m.Texture);
+        RL.SetShaderValue(_shader, _rim, m.Rim, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _lit, m.Lit ? 1 : 0, ShaderUniformDataType.Int);
+
+        if (_instances.Length < batch.Count) _instances = new Matrix4x4[Math.Max(batch.Count, _instances.Length * 2)];
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var t = Matrix4x4.Transpose(models[batch.Start + i]);
+            var tint = tints[batch.Start + i];
+            // The bottom row is (0, 0, 0, 1) for any placement; the shader reads the tint from it and restores it.
+            t.M41 = tint.R;
+            t.M42 = tint.G;
+            t.M43 = tint.B;
+            _instances[i] = t;
+        }
+        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, batch.Count);
+        DrawCalls++;
+    }
+
+    private Raylib_cs.Mesh Upload(EngineMesh source)
+    {
+        if (_meshes.TryGetValue(source, out var uploaded)) return uploaded;
+        int n = source.VertexCount;
+        var mesh = new Raylib_cs.Mesh(n, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < n; i++)
+        {
+            positions[i] = source.Positions[i];
+            normals[i] = source.Normals[i];
+            uvs[i] = source.Uvs[i];
+            var c = source.Colors[i];
+            colors[i] = new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+        }
+        source.Indices.CopyTo(indices);
+        RL.UploadMesh(ref mesh, false);
+        _meshes[source] = mesh;
+        return mesh;
+    }
+
+    private Texture2D Upload(EngineTexture source)
+    {
+        if (_textures.TryGetValue(source, out var entry) && entry.Version == source.Version) return entry.Texture;
+        var image = RL.GenImageColor(source.Width, source.Height, Color.White);
+        for (int y = 0; y < source.Height; y++)
+        for (int x = 0; x < source.Width; x++)
+        {
+            var c = source.Pixels[y * source.Width + x];
+            RL.ImageDrawPixel(ref image, x, y, new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A)));
+        }
+        if (entry.Texture.Id != 0) RL.UnloadTexture(entry.Texture);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        _textures[source] = (texture, source.Version);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) RL.UnloadMesh(m);
+        _meshes.Clear();
+        foreach (var (t, _) in _textures.Values) RL.UnloadTexture(t);
+        _textures.Clear();
+        RL.UnloadTexture(_particleTexture);
+        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        RL.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace StepHero.Engine.Rendering;
+
+/// <summary>
+/// Low-poly meshes generated from primitives (under software GL the triangle count costs as much as the draw calls), centred on the origin, y up. The shared ones (<see cref="Box"/>,
+/// <see cref="Sphere"/>, ...) are made once per process so every renderer that uses them shares one GPU copy.
+/// </summary>
+public static class Primitives
+{
+    private static readonly Lazy<Mesh> SharedBox = new(() => CreateBox(Vector3.One));
+    private static readonly Lazy<Mesh> SharedSphere = new(() => CreateSphere(0.5f));
+    private static readonly Lazy<Mesh> SharedCapsule = new(() => CreateCapsule(0.5f, 2f));
+    private static readonly Lazy<Mesh> SharedCylinder = new(() => CreateCylinder(0.5f, 2f));
+    private static readonly Lazy<Mesh> SharedCone = new(() => CreateCone(0.5f, 1f));
+    private static readonly Lazy<Mesh> SharedPlane = new(() => CreatePlane(10f, 10f));
+    private static readonly Lazy<Mesh> SharedRoundedBox = new(() => CreateRoundedBox(Vector3.One, 0.15f));
+    private static readonly Lazy<Mesh> SharedTorus = new(() => CreateTorus(0.5f, 0.15f));
+
+    /// <summary>1 × 1 × 1.</summary>
+    public static Mesh Box => SharedBox.Value;
+    /// <summary>Diameter 1.</summary>
+    public static Mesh Sphere => SharedSphere.Value;
+    /// <summary>Diameter 1, height 2.</summary>
+    public static Mesh Capsule => SharedCapsule.Value;
+    /// <summary>Diameter 1, height 2.</summary>
+    public static Mesh Cylinder => SharedCylinder.Value;
+    /// <summary>Base diameter 1, height 1, tip up.</summary>
+    public static Mesh Cone => SharedCone.Value;
+    /// <summary>10 × 10 facing up.</summary>
+    public static Mesh Plane => SharedPlane.Value;
+    /// <summary>1 × 1 × 1 with edges rounded by 0.15.</summary>
+    public static Mesh RoundedBox => SharedRoundedBox.Value;
+    /// <summary>Ring radius 0.5, tube radius 0.15, lying flat.</summary>
+    public static Mesh Torus => SharedTorus.Value;
+
+    public static Mesh CreateBox(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        var h = size * 0.5f;
+        AddBoxFace(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
+        AddBoxFace(b, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
+        AddBoxFace(b, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
+        AddBoxFace(b, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
+        AddBoxFace(b, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
+        AddBoxFace(b, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
+        return b.Build("Box");
+    }
+
+    private static void AddBoxFace(MeshBuilder b, Vector3 n, Vector3 u, Vector3 v, Vector3 h)
+    {
+        var c = n * h;
+        var uh = u * h;
+        var vh = v * h;
+        int i0 = b.AddVertex(c - uh - vh, n, new Vector2(0, 0));
+        int i1 = b.AddVertex(c + uh - vh, n, new Vector2(1, 0));
+        int i2 = b.AddVertex(c + uh + vh, n, new Vector2(1, 1));
+        int i3 = b.AddVertex(c - uh + vh, n, new Vector2(0, 1));
+        b.AddQuad(i0, i1, i2, i3);
+    }
+
+    public static Mesh CreatePlane(float width, float depth)
+    {
+        var b = new MeshBuilder();
+        float x = width / 2, z = depth / 2;
+        int a = b.AddVertex(new(-x, 0, -z), Vector3.UnitY, new(0, 0));
+        int c = b.AddVertex(new(x, 0, -z), Vector3.UnitY, new(1, 0));
+        int d = b.AddVertex(new(x, 0, z), Vector3.UnitY, new(1, 1));
+        int e = b.AddVertex(new(-x, 0, z), Vector3.UnitY, new(0, 1));
+        b.AddQuad(a, c, d, e);
+        return b.Build("Plane");
+    }
+
+    public static Mesh CreateSphere(float radius, int segments = 12, int rings = 8)
+    {
+        var profile = new (float R, float Y, Vector2 N)[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float phi = -MathF.PI / 2 + MathF.PI * i / rings;
+            var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+            profile[i] = (radius * n.X, radius * n.Y, n);
+        }
+        var b = new MeshBuilder();
+        Lathe(b, profile, segments);
+        return b.Build("Sphere");
+    }
+
+    /// <summary>A capsule standing on y: total height includes both hemispheres.</summary>
+    public static Mesh CreateCapsule(float radius, float height, int segments = 12, int ringsPerCap = 3)
+    {
+        float half = MathF.Max(0, height / 2 - radius);
+        var profile = new List<(float, float, Vector2)>();
+        for (int i = 0; i <= ringsPerCap; i++)
+        {
+            float phi = -MathF.PI / 2 + MathF.PI / 2 * i / ringsPerCap;
+            var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+            profile.Add((radius * n.X, radius * n.Y - half, n));
+        }
+        for (int i = 0; i <= ringsPerCap; i++)
+        {
+            float phi = MathF.PI / 2 * i / ringsPerCap;
+            var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+            profile.Add((radius * n.X, radius * n.Y + half, n));
+        }
+        var b = new MeshBuilder();
+        Lathe(b, profile.ToArray(), segments);
+        return b.Build("Capsule");
+    }
+
+    public static Mesh CreateCylinder(float radius, float height, int segments = 12)
+    {
+        var b = new MeshBuilder();
+        float h = height / 2;
+        Lathe(b, [(radius, -h, Vector2.UnitX), (radius, h, Vector2.UnitX)], segments);
+        Cap(b, radius, h, 1, segments);
+        Cap(b, radius, -h, -1, segments);
+        return b.Build("Cylinder");
+    }
+
+    public static Mesh CreateCone(float radius, float height, int segments = 12)
+    {
+        var b = new MeshBuilder();
+        float h = height / 2;
+        var n = Vector2.Normalize(new Vector2(height, radius));
+        // The tip is a ring of radius zero, so each side triangle keeps its own normal direction.
+        Lathe(b, [(radius, -h, n), (0, h, n)], segments);
+        Cap(b, radius, -h, -1, segments);
+        return b.Build("Cone");
+    }
+
+    /// <summary>A ring lying in the xz plane.</summary>
+    public static Mesh CreateTorus(float ringRadius, float tubeRadius, int segments = 16, int tubeSegments = 8)
+    {
+        var b = new MeshBuilder();
+        int stride = tubeSegments + 1;
+        for (int i = 0; i <= segments; i++)
+        {
+            float theta = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            for (int j = 0; j <= tubeSegments; j++)
+            {
+                float phi = MathF.Tau * j / tubeSegments;
+                var n = dir * MathF.Cos(phi) + Vector3.UnitY * MathF.Sin(phi);
+                b.AddVertex(dir * ringRadius + n * tubeRadius, n, new Vector2((float)i / segments, (float)j / tubeSegments));
+            }
+        }
+        for (int i = 0; i < segments; i++)
+        for (int j = 0; j < tubeSegments; j++)
+        {
+            int a = i * stride + j;
+            b.AddQuad(a, a + stride, a + stride + 1, a + 1);
+        }
+        return b.Build("Torus");
+    }
+
+    /// <summary>A box whose edges and corners are rounded by <paramref name="radius"/> (at most half the smallest side).</summary>
+    public static Mesh CreateRoundedBox(Vector3 size, float radius, int arcSteps = 2)
+    {
+        var h = size * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        var inner = h - new Vector3(radius);
+        var b = new MeshBuilder();
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var us = Steps(Math.Abs(Vector3.Dot(u, h)), Math.Abs(Vector3.Dot(u, inner)), arcSteps);
+            var vs = Steps(Math.Abs(Vector3.Dot(v, h)), Math.Abs(Vector3.Dot(v, inner)), arcSteps);
+            int start = b.VertexCount;
+            float depth = Math.Abs(Vector3.Dot(n, h));
+            for (int j = 0; j < vs.Length; j++)
+            for (int i = 0; i < us.Length; i++)
+            {
+                var p = n * depth + u * us[i] + v * vs[j];
+                var q = Vector3.Clamp(p, -inner, inner);
+                var d = p - q;
+                var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                // Texture coordinates by place across the face, so a texture is not squeezed into the rounding.
+                float hu = Math.Abs(Vector3.Dot(u, h)), hv = Math.Abs(Vector3.Dot(v, h));
+                b.AddVertex(q + normal * radius, normal, new Vector2((us[i] + hu) / (2 * hu), (vs[j] + hv) / (2 * hv)));
+            }
+            for (int j = 0; j < vs.Length - 1; j++)
+            for (int i = 0; i < us.Length - 1; i++)
+            {
+                int a = start + j * us.Length + i;
+                b.AddQuad(a, a + 1, a + 1 + us.Length, a + us.Length);
+            }
+        }
+        return b.Build("RoundedBox");
+    }
+
+    // Coordinates across a face: an arc into the rounding at each side, one flat span between.
+    private static float[] Steps(float half, float inner, int arcSteps)
+    {
+        float r = half - inner;
+        var list = new List<float>();
+        for (int k = 0; k <= arcSteps; k++) list.Add(-inner - r * MathF.Cos(MathF.PI / 2 * k / arcSteps));
+        for (int k = 0; k <= arcSteps; k++) list.Add(inner + r * MathF.Sin(MathF.PI / 2 * k / arcSteps));
+        if (inner <= 0) list.RemoveAt(arcSteps + 1);
+        return list.ToArray();
+    }
+
+    // Revolves a profile of (radius, height, normal in the radius-height plane) around y.
+    private static void Lathe(MeshBuilder b, (float R, float Y, Vector2 N)[] profile, int segments)
+    {
+        int stride = segments + 1;
+        int start = b.VertexCount;
+        for (int i = 0; i < profile.Length; i++)
+        for (int j = 0; j <= segments; j++)
+        {
+            float theta = MathF.Tau * j / segments;
+            float c = MathF.Cos(theta), s = MathF.Sin(theta);
+            var (r, y, n) = profile[i];
+            b.AddVertex(new Vector3(r * c, y, r * s), new Vector3(n.X * c, n.Y, n.X * s),
+                new Vector2((float)j / segments, (float)i / (profile.Length - 1)));
+        }
+        for (int i = 0; i < profile.Length - 1; i++)
+        for (int j = 0; j < segments; j++)
+        {
+            int a = start + i * stride + j;
+            if (profile[i].R > 1e-6f) b.AddTriangle(a, a + 1, a + stride + 1);
+            if (profile[i + 1].R > 1e-6f) b.AddTriangle(a, a + stride + 1, a + stride);
+        }
+    }
+
+    private static void Cap(MeshBuilder b, float radius, float y, int side, int segments)
+    {
+        var n = new Vector3(0, side, 0);
+        int centre = b.AddVertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int j = 0; j <= segments; j++)
+        {
+            float theta = MathF.Tau * j / segments;
+            b.AddVertex(new Vector3(radius * MathF.Cos(theta), y, radius * MathF.Sin(theta)), n,
+                new Vector2(0.5f + 0.5f * MathF.Cos(theta), 0.5f + 0.5f * MathF.Sin(theta)));
+        }
+        for (int j = 0; j < segments; j++) b.AddTriangle(centre, first + j, first + j + 1);
+    }
+}

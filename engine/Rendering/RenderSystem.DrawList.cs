@@ -1,0 +1,144 @@
+using System.Numerics;
+using StepHero.Engine.Core;
+
+namespace StepHero.Engine.Rendering;
+
+/// <summary>One camera's turn in the frame: its matrices, what it clears, and its range of batches.</summary>
+public readonly record struct CameraPass(
+    Camera Camera, Matrix4x4 View, Matrix4x4 Projection, Matrix4x4 ViewProjection, Vector3 Position,
+    CameraClearFlags Clear, Color Background, int BatchStart, int BatchCount, Frustum Frustum);
+
+/// <summary>Instances of one mesh with one material, drawn in one call: <see cref="Count"/> entries from <see cref="Start"/>.</summary>
+public readonly record struct DrawBatch(MeshMaterial Material, Mesh Mesh, int Start, int Count);
+
+public sealed partial class RenderSystem
+{
+    private readonly List<CameraPass> _passes = new();
+    private readonly List<DrawBatch> _batches = new();
+    private readonly List<Camera> _baseCameras = new();
+    private readonly List<DrawItem> _items = new();
+    private Matrix4x4[] _models = new Matrix4x4[256];
+    private Color[] _tints = new Color[256];
+    private int _instanceCount;
+
+    /// <summary>The cameras to draw this frame, in order: each base camera then its stack.</summary>
+    public IReadOnlyList<CameraPass> Passes => _passes;
+    public IReadOnlyList<DrawBatch> Batches => _batches;
+
+    /// <summary>Model matrix of instance i (row-vector convention) of the frame's batches.</summary>
+    public ReadOnlySpan<Matrix4x4> InstanceModels => _models.AsSpan(0, _instanceCount);
+    public ReadOnlySpan<Color> InstanceTints => _tints.AsSpan(0, _instanceCount);
+
+    /// <summary>Renderers and instances drawn and left out by culling in the last built frame (all passes).</summary>
+    public int VisibleCount { get; private set; }
+    public int CulledCount { get; private set; }
+
+    /// <summary>Mesh draw calls the last built frame asks for.</summary>
+    public int BatchCount => _batches.Count;
+
+    private readonly record struct DrawItem(int MaterialId, int MeshId, MeshMaterial Material, Mesh Mesh, Matrix4x4 Model, Color Tint);
+
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> ItemOrder = static (a, b) =>
+        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.MeshId.CompareTo(b.MeshId);
+
+    /// <summary>Builds the frame's passes and batches (the frame does it at <see cref="FramePhase.Cameras"/>).</summary>
+    public void BuildDrawList()
+    {
+        _passes.Clear();
+        _batches.Clear();
+        _instanceCount = 0;
+        VisibleCount = 0;
+        CulledCount = 0;
+
+        _baseCameras.Clear();
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (c.RenderType != CameraRenderType.Base) continue;
+            int at = _baseCameras.Count;
+            while (at > 0 && _baseCameras[at - 1].Depth > c.Depth) at--;
+            _baseCameras.Insert(at, c);
+        }
+        for (int i = 0; i < _baseCameras.Count; i++)
+        {
+            var baseCamera = _baseCameras[i];
+            AddPass(baseCamera, baseCamera.ClearFlags);
+            var stack = baseCamera.Stack;
+            for (int s = 0; s < stack.Count; s++)
+            {
+                var overlay = stack[s];
+                if (overlay == null || overlay.IsDestroyed || !overlay.IsActiveAndEnabled || overlay.RenderType != CameraRenderType.Overlay) continue;
+                // An overlay keeps what the base drew; at most it clears depth.
+                AddPass(overlay, overlay.ClearFlags == CameraClearFlags.Nothing ? CameraClearFlags.Nothing : CameraClearFlags.Depth);
+            }
+        }
+    }
+
+    private void AddPass(Camera camera, CameraClearFlags clear)
+    {
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        int batchStart = _batches.Count;
+        CollectVisible(camera, frustum);
+        EmitBatches();
+        _passes.Add(new CameraPass(camera, view, projection, viewProjection, camera.Transform.Position, clear,
+            camera.BackgroundColor, batchStart, _batches.Count - batchStart, frustum));
+    }
+
+    private void CollectVisible(Camera camera, in Frustum frustum)
+    {
+        _items.Clear();
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if (r.Mesh == null || r.Material == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var model = r.Transform.LocalToWorld;
+            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) { CulledCount++; continue; }
+            _items.Add(new DrawItem(r.Material.Id, r.Mesh.Id, r.Material, r.Mesh, model, r.ColorOverride));
+        }
+        for (int i = 0; i < InstancedRenderers.Count; i++)
+        {
+            var r = InstancedRenderers[i];
+            if (r.Mesh == null || r.Material == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var parent = r.Transform.LocalToWorld;
+            for (int k = 0; k < r.Count; k++)
+            {
+                var model = r.GetPlacement(k) * parent;
+                if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) { CulledCount++; continue; }
+                _items.Add(new DrawItem(r.Material.Id, r.Mesh.Id, r.Material, r.Mesh, model, r.GetTint(k)));
+            }
+        }
+        VisibleCount += _items.Count;
+        _items.Sort(ItemOrder);
+    }
+
+    private void EmitBatches()
+    {
+        int n = _items.Count;
+        if (_instanceCount + n > _models.Length)
+        {
+            int size = Math.Max(_models.Length * 2, _instanceCount + n);
+            Array.Resize(ref _models, size);
+            Array.Resize(ref _tints, size);
+        }
+        int i = 0;
+        while (i < n)
+        {
+            var first = _items[i];
+            int start = _instanceCount;
+            int j = i;
+            while (j < n && _items[j].MaterialId == first.MaterialId && _items[j].MeshId == first.MeshId)
+            {
+                _models[_instanceCount] = _items[j].Model;
+                _tints[_instanceCount] = _items[j].Tint;
+                _instanceCount++;
+                j++;
+            }
+            _batches.Add(new DrawBatch(first.Material, first.Mesh, start, j - i));
+            i = j;
+        }
+    }
+}
