@@ -19,6 +19,13 @@ public static class DebugScenes
         [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+        [MenuSceneSample.RoomName] = MenuSceneSample.BuildRoom,
+        [MenuSceneSample.RoomNightName] = MenuSceneSample.BuildRoomNight,
+        [MenuSceneSample.RoomBenchName] = MenuSceneSample.BuildRoomBench,
+        [MenuSceneSample.GardenName] = MenuSceneSample.BuildGarden,
+        [MenuSceneSample.KitchenName] = MenuSceneSample.BuildKitchen,
+        [MenuSceneSample.PreviewName] = MenuSceneSample.BuildPreview,
+        [MenuSceneSample.StepsName] = MenuSceneSample.BuildSteps,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -9,9 +9,9 @@ public sealed class EnvironmentSettings
     public EnvironmentLightingSettings DefaultMenuEnvironmentLightingSettings { get; init; } = new()
     {
         Source = AmbientLightingSource.Trilight,
-        SkyColor = Color.FromBytes(196, 222, 255),
-        EquatorColor = Color.FromBytes(190, 196, 186),
-        GroundColor = Color.FromBytes(118, 128, 96),
+        SkyColor = Color.FromBytes(228, 238, 255),
+        EquatorColor = Color.FromBytes(236, 232, 218),
+        GroundColor = Color.FromBytes(180, 176, 150),
     };
 
     public EnvironmentLightingSettings RoomDayEnvironmentLightingSettings { get; init; } = new()
@@ -19,7 +19,7 @@ public sealed class EnvironmentSettings
         Source = AmbientLightingSource.Trilight,
         SkyColor = Color.FromBytes(255, 238, 210),
         EquatorColor = Color.FromBytes(222, 200, 176),
-        GroundColor = Color.FromBytes(150, 120, 100),
+        GroundColor = Color.FromBytes(206, 182, 160),
     };
 
     public EnvironmentLightingSettings RoomNightEnvironmentLightingSettings { get; init; } = new()

@@ -82,8 +82,11 @@ public sealed class RoomLocation : IDisposable
     }
 
     private void UpdateDayNightState(bool showPreparation)
+        => ShowLook(_sleepingModel?.CurrentState == CharacterSleepingState.Sleeping, showPreparation);
+
+    /// <summary>The night or day objects with their lighting; at night the bed shows the hero going to bed or asleep.</summary>
+    public void ShowLook(bool night, bool showPreparation)
     {
-        bool night = _sleepingModel?.CurrentState == CharacterSleepingState.Sleeping;
         IsNight = night;
         _component.NightState?.SetActive(night);
         _component.DayState?.SetActive(!night);

@@ -72,9 +72,9 @@ internal static class OutdoorScenery
     public static Camera BuildKitchen(Transform root)
     {
         var p = new ScenePieces();
-        p.Box(new Vector3(0, -0.05f, 0), new Vector3(14, 0.1f, 8), Color.FromBytes(236, 226, 210));
+        p.Box(new Vector3(0, -0.05f, -5), new Vector3(14, 0.1f, 16), Color.FromBytes(236, 226, 210));
         for (int x = -6; x <= 6; x++)
-        for (int z = -3; z <= 3; z++)
+        for (int z = -12; z <= 2; z++)
             if ((x + z) % 2 == 0) p.Box(new Vector3(x, 0.002f, z), new Vector3(1, 0.01f, 1), Color.FromBytes(214, 236, 250));
         p.Box(new Vector3(0, 2, 2.6f), new Vector3(14, 4, 0.1f), Color.FromBytes(255, 244, 214));
         for (int x = -6; x <= 6; x++)
@@ -105,7 +105,7 @@ internal static class OutdoorScenery
         p.Cylinder(new Vector3(0, 0.17f, 0), 1.6f, 0.03f, White);
         p.Box(new Vector3(0, 3, 4), new Vector3(20, 6, 0.1f), Color.FromBytes(170, 210, 250));
         for (int i = 0; i < 9; i++)
-            p.Ball(new Vector3(-4 + i, 2.4f + (i % 3) * 0.7f, 3.9f), new Vector3(0.25f, 0.25f, 0.05f), i % 2 == 0 ? Yellow : White);
+            p.Ball(new Vector3(-4 + i, 1.2f + (i % 3) * 0.45f, 3.9f), new Vector3(0.25f, 0.25f, 0.05f), i % 2 == 0 ? Yellow : White);
         p.Emit("PreviewStatic", root, Solid);
         Light(root, new Vector3(35, -25, 0), 0.8f);
         return Camera(root, new Vector3(0, 1.1f, -5.5f), new Vector3(4f, 0, 0), 30f, Color.FromBytes(196, 226, 255));
