@@ -25,7 +25,8 @@ public sealed class MenuSceneFixture : SleepingFixture
 {
     private UiDriver? _driver;
 
-    public MenuSceneFixture()
+    /// <param name="prototypes">More screens for the pool.</param>
+    public MenuSceneFixture(params Func<Transform?, GameObject>[] prototypes)
     {
         var root = UIEntityKit.RootCanvas();
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -34,6 +35,7 @@ public sealed class MenuSceneFixture : SleepingFixture
         var pool = new GameObject("UIPool").AddComponent<UIPoolSimple>();
         pool.AddPrototype(RoomScreenBuilder.Build);
         pool.AddPrototype(StepsProgressScreen.BuildPrototype);
+        foreach (var prototype in prototypes) pool.AddPrototype(prototype);
         UI = new GameObject("UIModel").AddComponent<UIModel>(m =>
         {
             m.UIPool = pool;

@@ -105,3 +105,44 @@ public class RoomScreenTests : IDisposable
         Assert.Same(screen, _f.UI.CurrentScreen);   // still night: nothing follows
     }
 }
+
+public class SleepDimmingTests : IDisposable
+{
+    private readonly MenuSceneFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Bedtime_dims_a_screen_that_can_dim_and_announces_it_once_it_is_dark()
+    {
+        _f.StartMenu(new DateTime(2026, 5, 4, 20, 59, 59));
+        var screen = _f.ShowRoom();
+        int shown = 0;
+        float alphaWhenShown = -1;
+        _f.Sleeping.DimmingShown += () => { shown++; alphaWhenShown = screen.Dimmer!.DimmingImage!.Alpha; };
+
+        _f.Driver.RunUntil(() => shown > 0, what: "the dimming shown");
+
+        Assert.Equal(CharacterSleepingState.Sleeping, _f.Sleeping.CurrentState);
+        Assert.Equal(1f, alphaWhenShown);
+        _f.Driver.RunFrames(200);
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
+    public void Bedtime_over_a_screen_that_cannot_dim_changes_the_state_without_a_dimming()
+    {
+        _f.StartMenu(new DateTime(2026, 5, 4, 20, 59, 59));
+        var other = _f.UI.ShowScreen<StepsProgressScreen>()!;
+        _f.Driver.RunUntil(() => _f.UI.CurrentScreen == other && !other.HasActiveTransition(), what: "the other screen");
+        int shown = 0, changed = 0;
+        _f.Sleeping.DimmingShown += () => shown++;
+        _f.Sleeping.StateChanged += _ => changed++;
+
+        _f.Driver.RunUntil(() => _f.Sleeping.CurrentState == CharacterSleepingState.Sleeping, what: "bedtime");
+        _f.Driver.RunFrames(200);
+
+        Assert.Equal(1, changed);
+        Assert.Equal(0, shown);
+    }
+}
