@@ -127,6 +127,18 @@ internal static class RoomScenery
         p.Box(new Vector3(-HalfWidth + 0.05f, 1.7f, 0.3f), new Vector3(0.04f, 0.64f, 0.84f), Color.FromBytes(150, 210, 255));
         p.Ball(new Vector3(-HalfWidth + 0.07f, 1.45f, 0.3f), new Vector3(0.04f, 0.35f, 0.8f), Green);
 
+        // A chest of drawers and a star poster on the right wall.
+        var chest = new Vector3(HalfWidth - 0.45f, 0, -1.6f);
+        p.RoundBox(chest + new Vector3(0, 0.55f, 0), new Vector3(0.8f, 1.1f, 1.4f), Sky);
+        for (int i = 0; i < 3; i++)
+        {
+            p.Box(chest + new Vector3(-0.41f, 0.25f + i * 0.32f, 0), new Vector3(0.04f, 0.24f, 1.2f), White);
+            p.Ball(chest + new Vector3(-0.45f, 0.25f + i * 0.32f, 0), new Vector3(0.08f, 0.08f, 0.08f), Yellow);
+        }
+        p.Box(new Vector3(HalfWidth - 0.02f, 1.9f, -1.2f), new Vector3(0.04f, 1.0f, 0.8f), White);
+        p.Add(Primitives.CreateCylinder(0.5f, 1f, 5), new Vector3(HalfWidth - 0.05f, 1.9f, -1.2f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), new Vector3(1f, 0.05f, 0.6f), Yellow);
+
         // Toys: a toy box, stacked blocks, a ball and a teddy bear.
         var box = new Vector3(2.8f, 0, 2.6f);
         p.RoundBox(box + new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.7f, 0.7f), Green);
