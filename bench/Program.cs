@@ -2,26 +2,30 @@ using StepHero.Bench;
 
 var which = args.Length > 0 ? args[0] : "frame";
 var rest = args.Length > 1 ? args[1..] : [];
-switch (which)
+var benchmarks = new Dictionary<string, Action<string[]>>
 {
-    case "frame": FrameLoopBench.Run(); break;
-    case "backend": BackendBench.Run(rest); break;
-    case "states": GameStateTickBench.Run(); break;
-    case "pool": PoolBench.Run(); break;
-    case "reactive": ReactiveBench.Run(); break;
-    case "tweens": TweenBench.Run(); break;
-    case "canvas": CanvasBench.Run(); break;
-    case "navigator": NavigatorBench.Run(); break;
-    case "online": OnlineFrameBench.Run(); break;
-    case "scene": SceneBench.Run(); break;
-    case "economy": EconomyBench.Run(); break;
-    case "food": FoodBench.Run(); break;
-    case "physics": PhysicsBench.Run(); break;
-    case "navigation": NavigationBench.Run(); break;
-    case "audio": AudioBench.Run(); break;
-    case "startup": StartupBench.Run(); break;
-    default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: frame, backend, states, pool, reactive, tweens, canvas, online, navigator, economy, physics, navigation, audio, startup, food, scene.");
-        return 1;
+    ["frame"] = a => FrameLoopBench.Run(),
+    ["backend"] = a => BackendBench.Run(a),
+    ["states"] = a => GameStateTickBench.Run(),
+    ["pool"] = a => PoolBench.Run(),
+    ["reactive"] = a => ReactiveBench.Run(),
+    ["tweens"] = a => TweenBench.Run(),
+    ["canvas"] = a => CanvasBench.Run(),
+    ["navigator"] = a => NavigatorBench.Run(),
+    ["online"] = a => OnlineFrameBench.Run(),
+    ["scene"] = a => SceneBench.Run(),
+    ["economy"] = a => EconomyBench.Run(),
+    ["food"] = a => FoodBench.Run(),
+    ["physics"] = a => PhysicsBench.Run(),
+    ["navigation"] = a => NavigationBench.Run(),
+    ["audio"] = a => AudioBench.Run(),
+    ["startup"] = a => StartupBench.Run(),
+    ["music"] = a => MusicBench.Run(),
+};
+if (!benchmarks.TryGetValue(which, out var run))
+{
+    Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: {string.Join(", ", benchmarks.Keys)}.");
+    return 1;
 }
+run(rest);
 return 0;

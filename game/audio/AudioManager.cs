@@ -1,7 +1,9 @@
 using StepHero.Engine.Audio;
 using StepHero.Engine.Core;
 using StepHero.Framework.Models;
+using StepHero.Audio.Music;
 using StepHero.Audio.Pack;
+using StepHero.Engine.Tweens;
 using StepHero.Framework.Scenes;
 
 namespace StepHero.Audio;
@@ -12,7 +14,7 @@ namespace StepHero.Audio;
 /// (with its own listener) is loaded. The first live instance is <see cref="Instance"/>; another one removes its
 /// own object. Without a table set beforehand it builds the generated sound pack. Main thread only.
 /// </summary>
-public class AudioManager : ComponentModelBase, IAudioManager, IDisposable
+public partial class AudioManager : ComponentModelBase, IAudioManager, IDisposable
 {
     public const string SourcesContainerName = "AUDIO_SOURCES";
     public const string PositionalSourceName = "Source";
@@ -28,6 +30,16 @@ public class AudioManager : ComponentModelBase, IAudioManager, IDisposable
     private readonly Dictionary<AudioSource, int> _sourceEffectIndex = new();
     private float _soundVolume = 1f;
     private float _musicVolume = 1f;
+    private const float _musicFadeVolume = 1f;
+    private AudioSource? _gameMusic;
+    private AudioSource? _menuMusic;
+    private AudioClip? _gameMusicDefault;
+    private AudioClip? _gameMusicJungle;
+    private AudioClip? _gameMusicWildWest;
+    private AudioClip? _menuMusicClip;
+    private Tween _menuMusicStop;
+    private Tween _gameMusicStop;
+    private bool _muffled;
     private Sounds? _sfx;
     private AudioListener? _persistentAudioListener;
     private GameObject? _sourcesGo;
@@ -65,6 +77,7 @@ public class AudioManager : ComponentModelBase, IAudioManager, IDisposable
         Instance = this;
         InitInternal();
         _mixer = Sfx.mixer;
+        InitMusicSources();
     }
 
     private void InitInternal()
@@ -93,16 +106,6 @@ public class AudioManager : ComponentModelBase, IAudioManager, IDisposable
     public void MuteSound(bool mute) => _soundVolume = mute ? 0f : 1f;
 
     public float GetSoundVolume() => _soundVolume;
-
-    public void MuteMusic(bool mute) => _musicVolume = mute ? 0f : 1f;
-
-    public bool IsMusicMuted => _musicVolume == 0f;
-
-    // The music half comes with the music work; until then these change nothing.
-    public void StartMenuMusic() { }
-    public void LoadingStateForMusic() { }
-    public void MuffleMusic() { }
-    public void UnMuffleMusic() { }
 
     public AudioSource GetFreeAudioSource(SoundEffect effect) => HandOut(effect, _audioSources, positional: false);
 

@@ -13,6 +13,9 @@ public interface IAudioManager
     /// <summary>Switches to the menu music and starts it when it is not playing; the arena music stops a second later.</summary>
     void StartMenuMusic();
 
+    /// <summary>Switches to the arena music of a mode's clip (0 Chest, 1 Treasure, 2 Western); the menu music stops a second later.</summary>
+    void StartGamePlayMusic(int clipIndex);
+
     /// <summary>Fades both music groups out while a loading screen shows.</summary>
     void LoadingStateForMusic();
 

@@ -1,4 +1,5 @@
 using StepHero.Engine.Audio;
+using StepHero.Engine.Tweens;
 using StepHero.Home.Resources;
 
 namespace StepHero.Audio;
@@ -60,7 +61,39 @@ public class Sounds : ISounds
         nameof(appearDefault),
     ];
 
-    public AudioMixer? mixer { get; set; }
+    public const string MusicVolGame = "MusicVolGame";
+    public const string MusicVolMenu = "MusicVolMenu";
+    public const string MusicFilter = "MusicFilter";
+    public const string MusicPitch = "MusicPitch";
+    public const string PitchTweenName = "pitchChange";
+    public const float HeardGameDb = 0f;
+    public const float HeardMenuDb = -3f;
+    public const float SilentDb = -80f;
+
+    private AudioMixer? _mixer;
+    private AudioMixerParameter? _volGame, _volMenu, _filter, _pitch;
+
+    public AudioMixer? mixer
+    {
+        get => _mixer;
+        set
+        {
+            _mixer = value;
+            _volGame = _volMenu = _filter = _pitch = null;
+        }
+    }
+
+    /// <summary>The music parameters of the mixer by name, made once per mixer so tweening them allocates nothing; null without a mixer.</summary>
+    public AudioMixerParameter? MusicParameter(string name)
+    {
+        if (_mixer == null) return null;
+        ref var slot = ref _volGame;
+        if (name == MusicVolMenu) slot = ref _volMenu;
+        else if (name == MusicFilter) slot = ref _filter;
+        else if (name == MusicPitch) slot = ref _pitch;
+        else if (name != MusicVolGame) return new AudioMixerParameter(_mixer, name);
+        return slot ??= new AudioMixerParameter(_mixer, name);
+    }
 
     public SoundEffect? testSound { get; set; }
     public SoundEffect? uiClick { get; set; }
@@ -197,4 +230,48 @@ public class Sounds : ISounds
         eatingProgress.pitch = 1f + progress;
         eatingProgress.Play(1f);
     }
+
+    /// <summary>Cross-fades to the arena music over 1 s of game time.</summary>
+    public void SetMusicGamePlay()
+    {
+        TweenMusic(MusicVolGame, HeardGameDb, 1f);
+        TweenMusic(MusicVolMenu, SilentDb, 1f);
+    }
+
+    /// <summary>Cross-fades to the menu music over 1 s of game time.</summary>
+    public void SetMusicMenu()
+    {
+        TweenMusic(MusicVolGame, SilentDb, 1f);
+        TweenMusic(MusicVolMenu, HeardMenuDb, 1f);
+    }
+
+    /// <summary>Fades both music beds out while a loading screen shows.</summary>
+    public void MuteMusicForLoading()
+    {
+        TweenMusic(MusicVolGame, SilentDb, 0.5f);
+        TweenMusic(MusicVolMenu, SilentDb, 1f);
+    }
+
+    /// <summary>
+    /// Bends the music's pitch to 2 × <paramref name="multiplier"/> over 0.25 s of game time, replacing a pitch change
+    /// still running. Slow motion passes half its time scale, so the music follows the time scale.
+    /// </summary>
+    public void SetPitch(float multiplier)
+    {
+        var tweens = Tweens;
+        if (tweens == null) return;
+        tweens.KillById(PitchTweenName);
+        var parameter = MusicParameter(MusicPitch);
+        if (parameter != null) tweens.MixerFloat(parameter, 2f * multiplier, 0.25f).SetId(PitchTweenName);
+    }
+
+    internal Tween? TweenMusic(string name, float end, float duration)
+    {
+        var tweens = Tweens;
+        var parameter = MusicParameter(name);
+        if (tweens == null || parameter == null) return null;
+        return tweens.MixerFloat(parameter, end, duration);
+    }
+
+    private static TweenSystem? Tweens => AudioManager.Instance is { IsGone: false } manager ? manager.World.Tweens : null;
 }

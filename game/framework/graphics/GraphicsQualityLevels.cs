@@ -4,7 +4,8 @@ namespace StepHero.Framework.Graphics;
 
 /// <summary>
 /// The six numbered levels: 2 × choice for arena scenes, plus 1 for the lighter companion used by every other scene.
-/// Multisampling is what costs most on the software renderer, so only the high-fidelity choice has it.
+/// Multisampling roughly halves the frame rate on a software renderer (about 50 fps instead of 90 here), so no level
+/// turns it on; high fidelity means full resolution, the light and the largest particle budget.
 /// </summary>
 public static class GraphicsQualityLevels
 {
@@ -14,8 +15,8 @@ public static class GraphicsQualityLevels
         new(Multisampling: false, RenderScale: 0.6f, DirectionalLight: false, ParticleBudget: 100),  // Performant, other
         new(Multisampling: false, RenderScale: 1f, DirectionalLight: true, ParticleBudget: 500),     // Balanced, arena
         new(Multisampling: false, RenderScale: 0.85f, DirectionalLight: true, ParticleBudget: 250),  // Balanced, other
-        new(Multisampling: true, RenderScale: 1f, DirectionalLight: true, ParticleBudget: 1500),     // HighFidelity, arena
-        new(Multisampling: true, RenderScale: 1f, DirectionalLight: true, ParticleBudget: 600),      // HighFidelity, other
+        new(Multisampling: false, RenderScale: 1f, DirectionalLight: true, ParticleBudget: 1500),     // HighFidelity, arena
+        new(Multisampling: false, RenderScale: 1f, DirectionalLight: true, ParticleBudget: 600),      // HighFidelity, other
     ];
 
     /// <summary>The level of a choice in an arena scene (<paramref name="isGameplay"/>) or any other scene.</summary>

@@ -74,7 +74,7 @@ public class GraphicsModelTests : ProfileFixture
             var arena = levels[2 * choice];
             var other = levels[2 * choice + 1];
             Assert.True(other.ParticleBudget < arena.ParticleBudget && other.RenderScale <= arena.RenderScale, "the companion of choice " + choice + " is not lighter");
-            Assert.Equal(choice == 2, arena.Multisampling);
+            Assert.False(arena.Multisampling || other.Multisampling, "multisampling halves the frame rate; no level may turn it on");
         }
         Assert.Throws<ArgumentOutOfRangeException>("GraphicsQuality", () => GraphicsQualityLevels.LevelOf((GraphicsQuality)3, false));
     }
