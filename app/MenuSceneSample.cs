@@ -1,9 +1,12 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.UI;
+using StepHero.Framework.Extensions;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
 using StepHero.Home.Lighting;
 using StepHero.Home.Locations;
+using StepHero.Home.Room;
 using StepHero.Settings.Local;
 using Scene = StepHero.Engine.Scenes.Scene;
 
@@ -11,7 +14,7 @@ namespace StepHero.App;
 
 /// <summary>
 /// The menu scene's places on their own, without signing in: the room by day or by night (drag sideways to turn its
-/// camera), the garden, the kitchen, the preview stage and the steps path.
+/// camera) under the room screen's layout, the garden, the kitchen, the preview stage and the steps path.
 /// </summary>
 public static class MenuSceneSample
 {
@@ -50,6 +53,7 @@ public static class MenuSceneSample
             driver.Room = new RoomLocation(holder, context.Room!, driver.Swipes, settings, new MenuLocationCameraSettings());
             driver.Room.Activate(true);
             driver.Room.ShowLook(night, showPreparation: false);
+            AddRoomScreen(scene, night);
             return;
         }
         var root = state switch
@@ -60,6 +64,21 @@ public static class MenuSceneSample
             _ => context.StepsProgressionLocation!.Root,
         };
         root!.SetActive(true);
+    }
+
+    /// <summary>The room screen's layout over the room: the day buttons, or at night the countdown to 08:00 by this machine's clock.</summary>
+    private static void AddRoomScreen(Scene scene, bool night)
+    {
+        var canvasGo = GameObject.CreateWith<RectTransform>("UICanvas", null, scene);
+        canvasGo.AddComponent<Canvas>().SortingLayerName = SortingLayer.UIName;
+        canvasGo.AddComponent<CanvasScaler>();
+        var screen = RoomScreenBuilder.Build(canvasGo.Transform).GetComponent<RoomScreen>()!;
+        screen.BackButton!.GameObject.SetActive(!night);
+        screen.CustomizeButton!.GameObject.SetActive(!night);
+        screen.WakeUpViewRoot!.SetActive(night);
+        var now = DateTime.Now.TimeOfDay;
+        var wake = TimeSpan.FromHours(8);
+        screen.WakeUpTimerLabel!.Value = (now < wake ? wake - now : wake + TimeSpan.FromDays(1) - now).ToTimeString();
     }
 
     /// <summary>Runs the swipes and the room camera every frame, as the menu locations model does in the game.</summary>

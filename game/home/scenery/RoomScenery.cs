@@ -147,7 +147,7 @@ internal static class RoomScenery
         p.RoundBox(new Vector3(2.05f, 0.15f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f), Sky, -10);
         p.RoundBox(new Vector3(1.88f, 0.45f, -0.02f), new Vector3(0.3f, 0.3f, 0.3f), Yellow, 30);
         p.Ball(new Vector3(-0.9f, 0.25f, -0.4f), new Vector3(0.5f, 0.5f, 0.5f), Coral);
-        p.Add(Primitives.Torus, new Vector3(-0.9f, 0.25f, -0.4f), 0, new Vector3(0.72f, 0.5f, 0.72f), White);
+        p.Add(Primitives.Torus, new Vector3(-0.9f, 0.25f, -0.4f), 0, new Vector3(0.5f, 0.4f, 0.5f), White);
         var teddy = new Vector3(3.3f, 0, 0.6f);
         p.Ball(teddy + new Vector3(0, 0.3f, 0), new Vector3(0.55f, 0.6f, 0.45f), Teddy);
         p.Ball(teddy + new Vector3(0, 0.75f, 0), new Vector3(0.42f, 0.4f, 0.38f), Teddy);
