@@ -10,10 +10,11 @@ using StepHero.Tests.Home.Room;
 
 namespace StepHero.Tests.Home.Locations;
 
-/// <summary>A screen that keeps the hero's place a quarter of the way across.</summary>
-public sealed class PlaceholderScreen : ScreenBase, ICharacterPlaceholderProvider
+/// <summary>A screen that keeps the hero's place a quarter of the way across, which is also where swipes turn it.</summary>
+public sealed class PlaceholderScreen : ScreenBase, ICharacterPlaceholderProvider, ISwipeDetectionAreaProvider
 {
     public RectTransform CharacterPlaceholder { get; set; } = null!;
+    public RectTransform DetectionArea => CharacterPlaceholder;
 
     public static GameObject Build(Transform? parent)
     {
@@ -83,6 +84,22 @@ public class LocationObjectsPositionsAdjusterTests : IDisposable
         float x = _hero.Position.X;
         Resize(1000);
         Assert.Equal(x, _hero.Position.X);
+    }
+
+    [Fact]
+    public void The_menu_location_takes_the_screens_swipe_area_and_the_room_takes_the_whole_screen()
+    {
+        Show<PlaceholderScreen>();
+        var area = ((PlaceholderScreen)_f.UI.CurrentScreen!).DetectionArea;
+
+        _f.Locations.ChangeLocationState(MenuLocationState.MenuLocation, false);
+        Assert.Same(area, _f.Locations.SwipeController.DetectionArea);
+
+        _f.Locations.ChangeLocationState(MenuLocationState.Room, false);
+        Assert.Null(_f.Locations.SwipeController.DetectionArea);
+
+        _f.Locations.ChangeLocationState(MenuLocationState.CharacterPreview, false);
+        Assert.Same(area, _f.Locations.SwipeController.DetectionArea);
     }
 
     [Fact]
