@@ -1,8 +1,9 @@
+using StepHero.Engine.UI;
 using StepHero.Home.PrizeMachine;
 
 namespace StepHero.Customization;
 
-/// <summary>One costume element as menus and the prize machine read it. Its icon joins once the UI has images.</summary>
+/// <summary>One costume element as menus and the prize machine read it.</summary>
 public interface ICostumeElement
 {
     /// <summary>Unlocked; an element that is not is still to be won in the prize machine.</summary>
@@ -21,4 +22,7 @@ public interface ICostumeElement
     int Id { get; }
 
     int CostumeId { get; }
+
+    /// <summary>The element's icon picture.</summary>
+    Sprite? Sprite { get; }
 }

@@ -1,8 +1,13 @@
+using StepHero.Home.PrizeMachine;
+
 namespace StepHero.Settings.Local;
 
 /// <summary>The customization catalogue. Its costumes, colours and icons arrive with the customization feature.</summary>
 public sealed class CharacterCustomizationSettings
 {
+    /// <summary>Only the prize machine screen reads it.</summary>
+    public PrizeMachineRarityIcons PrizeMachineRarityIcons { get; init; } = new();
+
     /// <summary>True once <see cref="PostProcess"/> has indexed the catalogue.</summary>
     public bool IsPostProcessed { get; private set; }
 

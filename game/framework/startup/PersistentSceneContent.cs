@@ -16,6 +16,8 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
+using StepHero.Framework.UI.Widgets;
+using StepHero.Home.PrizeMachine;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 
@@ -58,6 +60,8 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
+        pool.AddPrototype(SimpleTextTooltipBuilder.Build);
+        pool.AddPrototype(PrizeMachineScreenBuilder.Build);
         pool.AddPrototype(RoomScreenBuilder.Build);
         pool.AddPrototype(StepsProgressScreen.BuildPrototype);
 

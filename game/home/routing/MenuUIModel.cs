@@ -1,5 +1,6 @@
 using StepHero.Framework;
 using StepHero.Framework.Models;
+using StepHero.Home.PrizeMachine;
 
 namespace StepHero.Home.Routing;
 
@@ -7,7 +8,7 @@ namespace StepHero.Home.Routing;
 /// Placeholder: the choice of the top-level menu screen. It only records the requests for the home screen; the
 /// home-routing work replaces it with the screens themselves.
 /// </summary>
-public sealed class MenuUIModel : ModelBase
+public sealed class MenuUIModel : ModelBase, IHomeScreenShower
 {
     private readonly List<bool> _homeScreenRequests = new();
 
