@@ -18,6 +18,7 @@ using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.PrizeMachine;
+using StepHero.Online.Account;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 
@@ -60,7 +61,6 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
-        pool.AddPrototype(SimpleTextTooltipBuilder.Build);
         pool.AddPrototype(PrizeMachineScreenBuilder.Build);
         pool.AddPrototype(RoomScreenBuilder.Build);
         pool.AddPrototype(StepsProgressScreen.BuildPrototype);
@@ -71,8 +71,14 @@ public sealed class PersistentSceneContent
         notificationRect.Pivot = new Vector2(0.5f, 0f);
         notificationRect.SizeDelta = new Vector2(1200, 0);
         notificationRect.AnchoredPosition = Vector2.Zero;
+        // Notifications slide in over every screen and dialog, under the blocking overlays.
+        var notificationCanvas = notificationRect.GameObject.AddComponent<Canvas>();
+        notificationCanvas.OverrideSorting = true;
+        notificationCanvas.SortingLayerName = SortingLayer.UIName;
+        notificationCanvas.SortingOrder = OverlaySortingOrder - 1;
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
+        AccountScreens.AddPrototypes(pool, notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");

@@ -7,45 +7,60 @@ using StepHero.Framework.UI.Transitions;
 
 namespace StepHero.Framework.UI.Widgets;
 
-/// <summary>The text tooltip's prototype: a white rounded bubble with navy text, an arrow on the side of its target, fading in and out.</summary>
+/// <summary>The prototype of the text tooltip: a white bubble with a navy line of text and an arrow for each direction.</summary>
 public static class SimpleTextTooltipBuilder
 {
+    public static readonly Vector2 Size = new(820, 150);
+
     public static GameObject Build(Transform? parent)
     {
-        var go = GameObject.CreateWith<RectTransform>(nameof(SimpleTextTooltip), parent);
-        ((RectTransform)go.Transform).SizeDelta = new Vector2(700, 150);
+        var go = GameObject.CreateWith<RectTransform>("SimpleTextTooltip", parent);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = Size;
         go.AddComponent<Canvas>();
         var group = go.AddComponent<CanvasGroup>();
         var bubble = go.AddComponent<Image>();
         bubble.Color = Color.White;
         bubble.Shape = ImageShape.RoundedRectangle;
-        bubble.CornerRadius = 50;
-        bubble.OutlineColor = UIBlocks.Navy;
+        bubble.CornerRadius = 40;
+        bubble.OutlineColor = UIBlocks.Orange;
         bubble.OutlineWidth = 6;
+        bubble.ShadowColor = new Color(0.1f, 0.2f, 0.4f, 0.35f);
+        bubble.ShadowOffset = new Vector2(0, -10);
+        bubble.ShadowSoftness = 20;
         var button = go.AddComponent<UIButton>();
-        var label = UIBlocks.Label("Label", go.Transform, "", 44, new Vector2(660, 120), Vector2.Zero, UIBlocks.Navy);
-        var tap = UIBlocks.FullRect("TapToContinue", go.Transform);
-        tap.GameObject.SetActive(false);
+        var label = UIBlocks.Label("Text", rt, "", 46, Size - new Vector2(60, 30), Vector2.Zero, UIBlocks.Navy);
+        var layout = label.GameObject.AddComponent<LayoutElement>();
+        layout.MinWidth = Size.X;
+        var tap = UIBlocks.Label("TapToContinue", rt, "", 32, new Vector2(400, 40), new Vector2(0, -Size.Y / 2 + 20), UIControls.Grey);
         var tooltip = go.AddComponent<SimpleTextTooltip>(t =>
         {
             t.TextLabel = label;
             t.CloseButton = button;
-            t.TextTapToContinue = tap;
+            t.TextTapToContinue = (RectTransform)tap.Transform;
+            t.TextLayoutElement = layout;
         });
-        tooltip.Arrows.Add(new ArrowsByDirection(Direction.Up, Arrow(go.Transform, new Vector2(0, -85), 45)));
-        tooltip.Arrows.Add(new ArrowsByDirection(Direction.Down, Arrow(go.Transform, new Vector2(0, 85), 45)));
-        var show = go.AddComponent<UITransitionFadeIn>(f => { f.CanvasGroup = group; f.Duration = 0.2f; });
-        var hide = go.AddComponent<UITransitionFadeOut>(f => { f.CanvasGroup = group; f.Duration = 0.2f; });
-        tooltip.ShowTransitions.Add(show);
-        tooltip.HideTransitions.Add(hide);
+        foreach (var direction in new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right })
+            tooltip.Arrows.Add(new ArrowsByDirection(direction, Arrow(rt, direction)));
+        tooltip.ShowTransitions.Add(go.AddComponent<UITransitionFadeIn>(f => { f.CanvasGroup = group; f.Duration = UIControls.FadeSeconds; }));
+        tooltip.HideTransitions.Add(go.AddComponent<UITransitionFadeOut>(f => { f.CanvasGroup = group; f.Duration = UIControls.FadeSeconds; }));
         return go;
     }
 
-    private static RectTransform Arrow(Transform parent, Vector2 position, float degrees)
+    // The arrow sits on the edge that faces the target, pointing at it.
+    private static RectTransform Arrow(RectTransform parent, Direction direction)
     {
-        var arrow = UIBlocks.Box("Arrow", parent, new Vector2(40, 40), position, Color.White, 6);
+        var at = direction switch
+        {
+            Direction.Up => new Vector2(0, Size.Y / 2),
+            Direction.Down => new Vector2(0, -Size.Y / 2),
+            Direction.Left => new Vector2(Size.X / 2, 0),
+            _ => new Vector2(-Size.X / 2, 0),
+        };
+        var arrow = UIBlocks.Box("Arrow" + direction, parent, new Vector2(40, 40), at, Color.White);
         arrow.RaycastTarget = false;
-        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        arrow.GameObject.SetActive(false);
         return (RectTransform)arrow.Transform;
     }
 }
