@@ -22,6 +22,13 @@ public static class DebugScenes
         [CostumeSampleScene.Name] = CostumeSampleScene.Build,
         [KitchenSampleScene.Name] = KitchenSampleScene.Build,
         [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
+        [MenuSceneSample.RoomName] = MenuSceneSample.BuildRoom,
+        [MenuSceneSample.RoomNightName] = MenuSceneSample.BuildRoomNight,
+        [MenuSceneSample.RoomBenchName] = MenuSceneSample.BuildRoomBench,
+        [MenuSceneSample.GardenName] = MenuSceneSample.BuildGarden,
+        [MenuSceneSample.KitchenName] = MenuSceneSample.BuildKitchen,
+        [MenuSceneSample.PreviewName] = MenuSceneSample.BuildPreview,
+        [MenuSceneSample.StepsName] = MenuSceneSample.BuildSteps,
     };
 
     // Samples that draw through the window's own hooks attach here.
