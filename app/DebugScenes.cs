@@ -20,6 +20,15 @@ public static class DebugScenes
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
         [CostumeSampleScene.Name] = CostumeSampleScene.Build,
+        [KitchenSampleScene.Name] = KitchenSampleScene.Build,
+        [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
+        [MenuSceneSample.RoomName] = MenuSceneSample.BuildRoom,
+        [MenuSceneSample.RoomNightName] = MenuSceneSample.BuildRoomNight,
+        [MenuSceneSample.RoomBenchName] = MenuSceneSample.BuildRoomBench,
+        [MenuSceneSample.GardenName] = MenuSceneSample.BuildGarden,
+        [MenuSceneSample.KitchenName] = MenuSceneSample.BuildKitchen,
+        [MenuSceneSample.PreviewName] = MenuSceneSample.BuildPreview,
+        [MenuSceneSample.StepsName] = MenuSceneSample.BuildSteps,
     };
 
     // Samples that draw through the window's own hooks attach here.

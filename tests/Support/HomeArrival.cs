@@ -14,7 +14,16 @@ public static class HomeArrival
         if (rig.UI.CurrentScreen is CharacterCreationScreen) rig.CreateCharacter(0);
         var menu = rig.Driver.RunUntilShown<MenuScreen>();
         // The screen left fades out over the new one and takes taps until it has gone.
-        rig.RunUntil(() => !rig.UI.IsAnyEntityHiding, "the screen before it gone");
+        rig.RunUntil(() => !rig.UI.IsAnyEntityHiding && rig.UI.ScheduledEntity == null, "the screen before it gone");
+        // Reminders are asked for as the menu finishes showing and open a frame later.
+        rig.RunFrames(3);
+        rig.RunUntil(() => !rig.UI.IsAnyEntityHiding && rig.UI.ScheduledEntity == null, "the reminders opened");
+        // The first arrival may greet with a reminder bubble; the child taps it away.
+        if (rig.UI.CurrentEntity is TooltipBase)
+        {
+            rig.UI.HideAllTooltips();
+            rig.RunUntil(() => !rig.UI.IsAnyEntityHiding && rig.UI.CurrentEntity == menu, "the reminder closed");
+        }
         return menu;
     }
 

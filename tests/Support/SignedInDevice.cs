@@ -5,25 +5,32 @@ using StepHero.Backend.Threading;
 
 namespace StepHero.Tests.Support;
 
-/// <summary>What the parent does before the child plays: an account, a child, this device signed in and bound to it.</summary>
+/// <summary>
+/// What the parent does before the child plays, on a data folder for a <see cref="GameRig"/>: the account, a child
+/// (meals at 07:00, 12:00 and 18:00, time zone 0), this device signed in and bound; and reading the child's saves back.
+/// </summary>
 public static class SignedInDevice
 {
     public const string Email = "parent@example.com";
     public const string Password = "a long enough secret";
     public const string DeviceName = "kid-tablet";
 
-    /// <summary>The rig's options for a run as that device on <paramref name="dataDirectory"/>.</summary>
-    public static GameRigOptions Options(string dataDirectory) => new() { Arguments = ["--device", DeviceName], DataDirectory = dataDirectory };
+    /// <summary>The rig options that start the game as that device on that folder.</summary>
+    public static GameRigOptions RigOptions(string dataDirectory) => new() { Arguments = ["--device", DeviceName], DataDirectory = dataDirectory };
 
-    public static (string userId, string childId) SignInAndBind(string dataDirectory) => SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
+    public static (string userId, string childId) Prepare(string dataDirectory) =>
+        SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
 
+    /// <summary>The child's saved document of that key, as the store holds it now.</summary>
     public static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
     {
         var options = new BackendOptions { DataDirectory = dataDirectory };
         var backend = new LocalBackend(options);
         using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
         client.InitializeAsync().Wait();
-        var path = SampleChild.ChildPath(userId, childId).Collection("save").Document(key);
+        var path = ChildPath(userId, childId).Collection("save").Document(key);
         return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
+
+    public static DocumentPath ChildPath(string userId, string childId) => SampleChild.ChildPath(userId, childId);
 }

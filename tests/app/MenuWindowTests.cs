@@ -14,7 +14,7 @@ public class MenuWindowTests
         var dir = Directory.CreateTempSubdirectory("stephero-menu-window-");
         try
         {
-            SignedInDevice.SignInAndBind(dir.FullName);
+            SignedInDevice.Prepare(dir.FullName);
             var file = Path.Combine(dir.FullName, "menu.png");
             var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);

@@ -4,8 +4,11 @@ using StepHero.Arena.Screens;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using StepHero.Food.Kitchen;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
+using StepHero.Home.Room;
+using StepHero.Home.Steps;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes.Builders;
 using StepHero.Framework.Settings;
@@ -60,6 +63,8 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
         pool.AddPrototype(PrizeMachineScreenBuilder.Build);
+        KitchenScreenPrototypes.AddTo(pool);
+        pool.AddPrototype(RoomScreenBuilder.Build);
         Home.HomeScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);

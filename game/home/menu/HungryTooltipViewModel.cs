@@ -1,4 +1,4 @@
-using StepHero.Framework.Logging;
+using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.Models;
 
 namespace StepHero.Home.Menu;
@@ -10,5 +10,6 @@ public sealed class HungryTooltipViewModel
 
     public HungryTooltipViewModel(IModelsHolder modelsHolder) => _modelsHolder = modelsHolder;
 
-    public void HandleGoToKitchenButtonClick() => Logger.LogWarning(MenuScreenViewModel.ScreenNotAvailableMessage + "FoodScreen", true);
+    public void HandleGoToKitchenButtonClick()
+        => MenuScreenViewModel.ShowKitchen(_modelsHolder.HasModel<UIModel>() ? _modelsHolder.Get<UIModel>() : null, _modelsHolder);
 }

@@ -4,7 +4,9 @@ using StepHero.Framework.Logging;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Engine.UI;
+using StepHero.Food.Kitchen;
 using StepHero.Home.Locations;
+using StepHero.Home.Room;
 using StepHero.Online.Account;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
@@ -43,9 +45,9 @@ public sealed partial class MenuScreenViewModel
 
     public void HandleSettingsButtonClick() => UI?.ShowScreen<SettingsScreen>()?.Init(new SettingsScreenViewModel(_models));
 
-    public void HandleMyRoomButtonClick() => NotAvailable("RoomScreen");
+    public void HandleMyRoomButtonClick() => ShowRoom(false);
 
-    public void HandleGoToKitchenButtonClick() => NotAvailable("FoodScreen");
+    public void HandleGoToKitchenButtonClick() => ShowKitchen(UI, _models);
 
     public void HandleCharacterCustomizationButtonClick() => NotAvailable("CharacterCustomizationScreen");
 
@@ -136,7 +138,15 @@ public sealed partial class MenuScreenViewModel
         _timeToShowTooltips = float.MaxValue;
     }
 
-    private void OnDimmingShown() => NotAvailable("RoomScreen");
+    // The falling-asleep dimming has covered the menu: the room takes over, starting dimmed.
+    private void OnDimmingShown() => ShowRoom(true);
+
+    private void ShowRoom(bool isDimmedInitially) => UI?.ShowScreen<RoomScreen>()?.Init(new RoomScreenViewModel(_models, isDimmedInitially));
+
+    internal static void ShowKitchen(Framework.UI.Navigator.UIModel? ui, Framework.Models.IModelsHolder models)
+    {
+        if (ui != null) FoodScreen.Open(ui, models);
+    }
 
     private void ShowPlayTooltip(RectTransform target, string key)
     {

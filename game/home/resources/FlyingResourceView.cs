@@ -66,5 +66,8 @@ public sealed class FlyingResourceView : Component
         return new Vector2((float)(Math.Cos(angle) * radius), (float)(Math.Sin(angle) * radius));
     }
 
+    /// <summary>Drops the flight without landing.</summary>
+    public void StopFlight() => _flightAnimation.Kill();
+
     protected override void OnDisable() => _flightAnimation.Kill();
 }

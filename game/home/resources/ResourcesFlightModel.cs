@@ -109,6 +109,8 @@ public sealed class ResourcesFlightModel : ModelBase
         if (_flyingViews.Count == 0) return;
         _landing.Clear();
         _landing.AddRange(_flyingViews.Keys);
+        // The icons stop where they are, so none of them lands a second time when its flight would have ended.
+        foreach (var view in _flyingViews.Values) view.StopFlight();
         foreach (var viewModel in _landing) ItemReachedDestination(viewModel);
         _landing.Clear();
         Logger.Log("ResourcesFlightModel: flight force finished");

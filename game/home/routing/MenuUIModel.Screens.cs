@@ -1,4 +1,6 @@
 using StepHero.Customization.Creation;
+using StepHero.Food.Kitchen;
+using StepHero.Home.Room;
 using StepHero.Framework.Logging;
 using StepHero.Home.Menu;
 using StepHero.Home.Steps.Progress;
@@ -10,8 +12,6 @@ namespace StepHero.Home.Routing;
 
 public sealed partial class MenuUIModel
 {
-    /// <summary>Screens not built yet: logged, so a road that reaches one says so.</summary>
-    public const string ScreenNotAvailableMessage = "MenuUIModel: screen not available yet: ";
 
     public void ShowMenuScreen()
     {
@@ -20,7 +20,12 @@ public sealed partial class MenuUIModel
         ui.ShowScreen<MenuScreen>()?.Init(new MenuScreenViewModel(_models));
     }
 
-    public void ShowRoomScreen() => Logger.LogWarning(ScreenNotAvailableMessage + "RoomScreen", true);
+    public void ShowRoomScreen()
+    {
+        var ui = UI;
+        if (ui == null || ui.CurrentScreen is RoomScreen) return;
+        ui.ShowScreen<RoomScreen>()?.Init(new RoomScreenViewModel(_models, false));
+    }
 
     public void ShowCharacterCreationScreen()
     {
@@ -42,6 +47,7 @@ public sealed partial class MenuUIModel
     {
         var ui = UI;
         if (ui == null) return false;
+        if (ui.CurrentScreen is FoodScreen && Find<FoodTutorialModel>() is IFoodTutorialModel { IsTutorialCompleted: false }) return false;
         if (Find<StepCounterTutorialModel>() is IStepCounterTutorialModel { IsCompleted: false }) return false;
         if (AuthenticationModel.Status != AuthStatus.Authenticated) return false;
 

@@ -15,7 +15,7 @@ public sealed class HomeRig : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("stephero-home-").FullName;
 
-    public HomeRig() => (UserId, ChildId) = SignedInDevice.SignInAndBind(_dir);
+    public HomeRig() => (UserId, ChildId) = SignedInDevice.Prepare(_dir);
 
     public string DataDirectory => _dir;
     public string UserId { get; }
@@ -24,7 +24,7 @@ public sealed class HomeRig : IDisposable
     /// <summary>Starts the game and runs it to the menu state; the caller disposes it.</summary>
     public GameRig Start()
     {
-        var rig = new GameRig(SignedInDevice.Options(_dir));
+        var rig = new GameRig(SignedInDevice.RigOptions(_dir));
         rig.RunUntilState(GameStateType.Menu);
         return rig;
     }

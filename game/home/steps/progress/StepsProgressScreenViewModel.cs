@@ -11,6 +11,7 @@ using StepHero.Home.Resources.Panel;
 using StepHero.Home.Routing;
 using StepHero.Home.Steps.Views;
 using StepHero.Online.Time;
+using StepHero.Settings.Local;
 
 namespace StepHero.Home.Steps.Progress;
 
@@ -33,7 +34,8 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
     private readonly ReactiveProperty<string> _claimButtonText = new(string.Empty);
     private readonly ReactiveProperty<bool> _isStepsCounterInitialized = new(false);
     private readonly ReactiveProperty<bool> _isClaimButtonVisible = new(false);
-    private readonly StepsCountingModel _stepsModel;
+    // Absent only where the steps feature is not made (a scene fixture): the screen then just offers the way home.
+    private readonly StepsCountingModel? _stepsModel;
     private readonly TimeModel? _timeModel;
     private readonly MenuUIModel? _menuUIModel;
     private readonly ProgressStepsCountViewModel _bar;
@@ -54,28 +56,32 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
 
     public StepsProgressScreenViewModel(IModelsHolder models)
     {
-        _stepsModel = models.Get<StepsCountingModel>()!;
-        _timeModel = models.HasModel<TimeModel>() ? models.Get<TimeModel>() : null;
-        _menuUIModel = models.HasModel<MenuUIModel>() ? models.Get<MenuUIModel>() : null;
-        var icons = models.Get<SettingsModel>()!.Local.ResourcesIcons;
+        _stepsModel = models.Find<StepsCountingModel>();
+        _timeModel = models.Find<TimeModel>();
+        _menuUIModel = models.Find<MenuUIModel>();
+        var icons = models.Find<SettingsModel>()?.Local.ResourcesIcons ?? new ResourceIconsCollection();
         _bar = new ProgressStepsCountViewModel(icons);
         foreach (var type in Enum.GetValues<ResourceType>())
-            if (_stepsModel.LastGrantedResourced.TryGetValue(type, out int amount)) _totals.Add(new ResourceViewModel(icons, type, amount));
+            if (_stepsModel != null && _stepsModel.LastGrantedResourced.TryGetValue(type, out int amount)) _totals.Add(new ResourceViewModel(icons, type, amount));
         _onInitialized = OnStepsCounterInitialized;
         _onTimeTick = OnTimeTick;
         _waitStartTime = Now;
 
-        if (_stepsModel.IsInitialized)
+        if (_stepsModel is { IsInitialized: true })
         {
             OnStepsCounterInitialized();
         }
-        else
+        else if (_stepsModel != null)
         {
             _stepsModel.Initialized += _onInitialized;
             _isListeningToInitialized = true;
             ListenToTicks();
         }
-        if (models.HasModel<MenuLocationModel>()) models.Get<MenuLocationModel>()!.ChangeLocationState(MenuLocationState.StepsProgressionLocation);
+        else
+        {
+            ListenToTicks();
+        }
+        models.Find<MenuLocationModel>()?.ChangeLocationState(MenuLocationState.StepsProgressionLocation);
     }
 
     public IReactiveProperty<string> StepsDelta => _stepsDelta;
@@ -116,9 +122,10 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
     {
         StopListeningToInitialized();
         _isInitialized = true;
-        _previousSteps = _stepsModel.GetPreviousSteps();
-        _stepsDeltaTotal = _stepsModel.GetStepsDelta();
-        bool rewards = _stepsModel.HasRewardsInRange(_previousSteps, _previousSteps + _stepsDeltaTotal);
+        var steps = _stepsModel!;
+        _previousSteps = steps.GetPreviousSteps();
+        _stepsDeltaTotal = steps.GetStepsDelta();
+        bool rewards = steps.HasRewardsInRange(_previousSteps, _previousSteps + _stepsDeltaTotal);
         _claimButtonText.Value = Localization.Get(rewards ? ClaimButtonKey : ContinueButtonKey);
         TryStartProgressAnimation();
     }
@@ -131,7 +138,7 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
         _previousStepsCount.Value = previous;
         _newStepsCount.Value = previous;
         _stepsDelta.Value = ((int)_currentStepsDelta).ToString(CultureInfo.InvariantCulture);
-        var layer = _stepsModel.GetLayerBySteps(_previousSteps);
+        var layer = _stepsModel!.GetLayerBySteps(_previousSteps);
         _bar.CompleteInitialization(_previousSteps, layer, _stepsModel.GetLayerMinSteps(layer));
         _isStepsCounterInitialized.Value = true;
         ListenToTicks();
@@ -171,7 +178,7 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
     private void UpdateStepsCount(int delta)
     {
         int steps = _previousSteps + delta;
-        var layer = _stepsModel.GetLayerBySteps(steps);
+        var layer = _stepsModel!.GetLayerBySteps(steps);
         _bar.OnStepsCountChanged(steps, layer, _stepsModel.GetLayerMinSteps(layer));
         _bar.OnStepsCountLayerChanged(steps, layer);
         _newStepsCount.Value = steps.ToString(CultureInfo.InvariantCulture);
@@ -196,6 +203,6 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
     {
         if (!_isListeningToInitialized) return;
         _isListeningToInitialized = false;
-        _stepsModel.Initialized -= _onInitialized;
+        _stepsModel!.Initialized -= _onInitialized;
     }
 }
