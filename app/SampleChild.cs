@@ -9,12 +9,12 @@ namespace StepHero.App;
 public static class SampleChild
 {
     /// <summary>What the parent does before the child plays: the account, a child, this device signed in and bound.</summary>
-    public static (string UserId, string ChildId) Prepare(string dataDirectory, string deviceName, string email, string password)
+    public static (string UserId, string ChildId) Prepare(string dataDirectory, string deviceName, string email, string password, ChildProfile? child = null)
     {
         var options = new BackendOptions { DataDirectory = dataDirectory };
         var dashboard = new ParentDashboard(options.DatabasePath);
         string userId = dashboard.CreateAccount(email, password);
-        string childId = dashboard.AddChild(email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
+        string childId = dashboard.AddChild(email, child ?? new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
         string device = DeviceIdentity.Named(deviceName);
         var backend = new LocalBackend(options);
         using var client = backend.CreateClient(device, new ThreadPoolDispatcher());

@@ -18,8 +18,9 @@ public static class SignedInDevice
     /// <summary>The rig options that start the game as that device on that folder.</summary>
     public static GameRigOptions RigOptions(string dataDirectory) => new() { Arguments = ["--device", DeviceName], DataDirectory = dataDirectory };
 
+    /// <summary>The child's clock stands near midday, so the hero is awake at any hour the tests run.</summary>
     public static (string userId, string childId) Prepare(string dataDirectory) =>
-        SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
+        SampleChild.Prepare(dataDirectory, DeviceName, Email, Password, DaytimeChild.Make());
 
     /// <summary>The child's saved document of that key, as the store holds it now.</summary>
     public static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
