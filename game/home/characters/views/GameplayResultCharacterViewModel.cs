@@ -1,0 +1,11 @@
+using StepHero.Framework.Reactive;
+using StepHero.Settings.Local;
+
+namespace StepHero.Home.Characters;
+
+/// <summary>The result screen's hero: cheering after a victory, slumped after a defeat.</summary>
+public sealed class GameplayResultCharacterViewModel(MenuCharacterSettings settings, bool isVictory)
+    : MenuCharacterViewModelBase(settings), IGameplayResultCharacterViewModel
+{
+    public IReactiveProperty<bool> Result { get; } = new ReactiveProperty<bool>(isVictory);
+}

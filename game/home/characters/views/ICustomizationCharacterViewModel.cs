@@ -1,0 +1,10 @@
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Home.Characters;
+
+public interface ICustomizationCharacterViewModel
+{
+    IReactiveProperty<float> CustomizationAnimation { get; }
+    IReactiveProperty<float> IdleAnimation { get; }
+    void HandleAnimationEvent(EventType eventType);
+}

@@ -1,0 +1,16 @@
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Home.Characters;
+
+public interface IKitchenCharacterViewModel
+{
+    IReactiveProperty<float> IdleAnimation { get; }
+    IReactiveProperty<float> AfterEatingAnimation { get; }
+    IReactiveProperty<bool> NeedToStopEatingAnimation { get; }
+    IReactiveProperty<bool> NeedToFinishEatingAnimation { get; }
+    IReactiveProperty<bool> NeedToPlayTooMuchAnimation { get; }
+    IReactiveProperty<bool> NeedToPlayTooLowAnimation { get; }
+    IReactiveProperty<bool> NeedToStopRejectionAnimation { get; }
+    IReactiveProperty<bool> IsCharacterVisible { get; }
+    void HandleAnimationEvent(EventType eventType);
+}

@@ -1,0 +1,12 @@
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Home.Characters;
+
+public interface IMenuCharacterViewModel
+{
+    IReactiveProperty<float> IdleAnimation { get; }
+    IReactiveProperty<float> TapAnimation { get; }
+    IReactiveProperty<bool> PlayGettingSleepyAnimation { get; }
+    IReactiveProperty<bool> PlayFreshAfterSleepAnimation { get; }
+    void HandleAnimationEvent(EventType eventType);
+}

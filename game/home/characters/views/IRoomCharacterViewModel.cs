@@ -1,0 +1,6 @@
+namespace StepHero.Home.Characters;
+
+public interface IRoomCharacterViewModel
+{
+    bool PlayPrepareToSleepAnimation { get; }
+}

@@ -1,0 +1,9 @@
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Home.Characters;
+
+public interface IStepsProgressionCharacterViewModel
+{
+    /// <summary>The highest step threshold reached (0 below all), or -1 until the steps are counted.</summary>
+    IReactiveProperty<int> AnimationParameter { get; }
+}

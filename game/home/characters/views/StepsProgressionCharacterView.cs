@@ -1,0 +1,16 @@
+namespace StepHero.Home.Characters;
+
+/// <summary>The steps screen's hero: "StepsProgression" follows the view model, -1 until the steps are counted.</summary>
+public sealed class StepsProgressionCharacterView : MenuCharacterViewBase
+{
+    private IStepsProgressionCharacterViewModel? _viewModel;
+    private readonly Action<int> _onParameter;
+
+    public StepsProgressionCharacterView() => _onParameter = v => Animator.SetInteger(HeroAnimatorParameters.StepsProgression, v);
+
+    public void Init(IStepsProgressionCharacterViewModel viewModel)
+    {
+        RegisterReactiveSource(ref _viewModel, viewModel);
+        Subscribe(viewModel.AnimationParameter, _onParameter);
+    }
+}
