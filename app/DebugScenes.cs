@@ -19,6 +19,9 @@ public static class DebugScenes
         [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+        [HeroSampleScene.Name] = HeroSampleScene.Build,
+        [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
+        [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -31,7 +31,7 @@ public static class HeroBuilder
 
         var hips = Bone("Hips", model.Transform, new Vector3(0, 0.62f, 0));
         var spine = Bone("Spine", hips, new Vector3(0, 0.08f, 0));
-        Part(rig, CostumeElementCategory.Outfit, "Torso", spine, Primitives.Capsule, new(0, 0.24f, 0), new(0.5f, 0.27f, 0.4f), HeroMaterials.Top);
+        Part(rig, CostumeElementCategory.Outfit, "Torso", spine, Primitives.Capsule, new(0, 0.2f, 0), new(0.5f, 0.32f, 0.42f), HeroMaterials.Top);
         var backpack = Part(rig, CostumeElementCategory.Accessory, "Backpack", spine, Primitives.RoundedBox, new(0, 0.28f, -0.25f), new(0.36f, 0.4f, 0.16f), HeroMaterials.AccessoryColor);
         backpack.GameObject.SetActive(false);
 
@@ -52,14 +52,14 @@ public static class HeroBuilder
         {
             var arm = Bone("Arm" + side, spine, new Vector3(0.3f * sign, 0.44f, 0));
             arm.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 8 * sign));
-            Part(rig, CostumeElementCategory.Outfit, "Sleeve" + side, arm, Primitives.Capsule, new(0, -0.17f, 0), new(0.15f, 0.16f, 0.15f), HeroMaterials.Top);
+            Part(rig, CostumeElementCategory.Outfit, "Sleeve" + side, arm, Primitives.Capsule, new(0, -0.19f, 0), new(0.15f, 0.19f, 0.15f), HeroMaterials.Top);
             var hand = Bone("Hand" + side, arm, new Vector3(0, -0.38f, 0));
             Skin(rig, "Skin", hand, Vector3.Zero, new Vector3(0.17f));
             var glove = Part(rig, CostumeElementCategory.Gloves, "Glove" + side, hand, Primitives.Sphere, Vector3.Zero, new Vector3(0.19f), HeroMaterials.GloveColor);
             glove.GameObject.SetActive(false);
 
             var leg = Bone("Leg" + side, hips, new Vector3(0.13f * sign, 0, 0));
-            Part(rig, CostumeElementCategory.Outfit, "Trouser" + side, leg, Primitives.Capsule, new(0, -0.2f, 0), new(0.17f, 0.16f, 0.17f), HeroMaterials.Bottom);
+            Part(rig, CostumeElementCategory.Outfit, "Trouser" + side, leg, Primitives.Capsule, new(0, -0.25f, 0), new(0.18f, 0.25f, 0.18f), HeroMaterials.Bottom);
             var foot = Bone("Foot" + side, leg, new Vector3(0, -0.5f, 0));
             Part(rig, CostumeElementCategory.Shoes, "Shoe" + side, foot, Primitives.RoundedBox, new(0, -0.06f, 0.05f), new(0.2f, 0.12f, 0.3f), HeroMaterials.ShoeColor);
         }
