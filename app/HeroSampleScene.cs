@@ -53,14 +53,19 @@ public static class HeroSampleScene
         sun.Transform.LocalRotation = Rotations.FromEuler(new Vector3(45, 150, 0));
         var light = sun.AddComponent<Light>(l => l.Intensity = 0.55f);
 
-        var room = new GameObject("Room", scene);
-        var b = new MeshBuilder();
-        b.Add(Primitives.Box, new Vector3(0, -0.05f, 0), Quaternion.Identity, new Vector3(8, 0.1f, 6), Floor);
-        b.Add(Primitives.Box, new Vector3(0, 2, -3), Quaternion.Identity, new Vector3(8, 4.2f, 0.1f), Wall);
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.01f, 0.2f), Quaternion.Identity, new Vector3(2.4f, 0.01f, 1.6f), Rug);
-        b.Add(Primitives.RoundedBox, new Vector3(1.8f, 0.3f, -2.2f), Quaternion.Identity, new Vector3(1.6f, 0.6f, 1f), UISampleScene.Yellow);
-        b.Add(Primitives.Sphere, new Vector3(-2.6f, 0.35f, -1.8f), Quaternion.Identity, new Vector3(0.7f), ThreeDSampleScene.Coral);
-        room.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("Room"); r.Material = new MeshMaterial("Room", Color.White) { Rim = 0 }; });
+        // Floor, wall and props each their own mesh: taps test each renderer's box, and one box round the whole room
+        // would stand in front of the hero.
+        var roomMaterial = new MeshMaterial("Room", Color.White) { Rim = 0 };
+        var floor = new MeshBuilder();
+        floor.Add(Primitives.Box, new Vector3(0, -0.05f, 0), Quaternion.Identity, new Vector3(8, 0.1f, 6), Floor);
+        floor.Add(Primitives.Cylinder, new Vector3(0, 0.01f, 0.2f), Quaternion.Identity, new Vector3(2.4f, 0.01f, 1.6f), Rug);
+        var wall = new MeshBuilder();
+        wall.Add(Primitives.Box, new Vector3(0, 2, -3), Quaternion.Identity, new Vector3(8, 4.2f, 0.1f), Wall);
+        var props = new MeshBuilder();
+        props.Add(Primitives.RoundedBox, new Vector3(1.8f, 0.3f, -2.2f), Quaternion.Identity, new Vector3(1.6f, 0.6f, 1f), UISampleScene.Yellow);
+        props.Add(Primitives.Sphere, new Vector3(-2.6f, 0.35f, -1.8f), Quaternion.Identity, new Vector3(0.7f), ThreeDSampleScene.Coral);
+        foreach (var (name, mesh) in new[] { ("Floor", floor), ("Wall", wall), ("Props", props) })
+            new GameObject(name, scene).AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Build(name); r.Material = roomMaterial; });
 
         var hero = HeroBuilder.Build(null, "Hero");
         hero.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 0));
