@@ -19,6 +19,7 @@ public static class DebugScenes
         [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
+        [CostumeSampleScene.Name] = CostumeSampleScene.Build,
         [HeroSampleScene.Name] = HeroSampleScene.Build,
         [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
         [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
@@ -56,9 +57,15 @@ public static class DebugScenes
             Console.Error.WriteLine("--scene is a debug option; add --debug.");
             return true;
         }
+        // The prize sample runs the real game on a throwaway signed-in child instead of a scene of its own.
+        if (name == PrizeSampleScene.Name)
+        {
+            exitCode = PrizeSampleScene.Run(rest);
+            return true;
+        }
         if (!Builders.TryGetValue(name, out var build))
         {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}.");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}.");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);

@@ -21,6 +21,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["audio"] = a => AudioBench.Run(),
     ["startup"] = a => StartupBench.Run(),
     ["music"] = a => MusicBench.Run(),
+    ["prize"] = a => PrizeMachineBench.Run(),
 };
 if (!benchmarks.TryGetValue(which, out var run))
 {

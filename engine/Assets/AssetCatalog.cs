@@ -36,6 +36,16 @@ public sealed class AssetCatalog
         Add(new CatalogEntry(address, CatalogEntryKind.Text, typeof(TextAsset), address) { Text = text });
     }
 
+    /// <summary>
+    /// An object made in code (a mesh, a material) by <paramref name="create"/> when it is first loaded; loads share
+    /// it until it is freed as unused, and the next load makes a new one.
+    /// </summary>
+    public void RegisterAsset<T>(string address, Func<T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        Add(new CatalogEntry(address, CatalogEntryKind.Object, typeof(T), address) { Create = create });
+    }
+
     /// <summary>A scene loaded through the asset system; <paramref name="sceneName"/> is the name its builder is registered under.</summary>
     public void RegisterScene(string address, string sceneName)
     {
@@ -58,6 +68,7 @@ internal enum CatalogEntryKind
     TextFile,
     Text,
     Scene,
+    Object,
 }
 
 internal sealed class CatalogEntry(string address, CatalogEntryKind kind, Type resourceType, string internalId)
@@ -71,6 +82,7 @@ internal sealed class CatalogEntry(string address, CatalogEntryKind kind, Type r
 
     public Func<Transform?, GameObject>? Build { get; init; }
     public string? Text { get; init; }
+    public Func<object>? Create { get; init; }
 
     public IResourceLocation Location => new ResourceLocation(Address, InternalId, ResourceType);
 }

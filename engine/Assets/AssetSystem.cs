@@ -97,6 +97,7 @@ public sealed partial class AssetSystem
     {
         CatalogEntryKind.Prefab => new Prefab(entry.Address, entry.Build!),
         CatalogEntryKind.Text => new TextAsset(entry.Address, entry.Text!),
+        CatalogEntryKind.Object => entry.Create!() ?? throw new InvalidOperationException($"The maker of '{entry.Address}' returned nothing."),
         CatalogEntryKind.TextFile => new TextAsset(entry.Address, File.ReadAllText(entry.InternalId, System.Text.Encoding.UTF8)),
         _ => throw new InvalidOperationException($"The asset at '{entry.Address}' cannot be loaded as an asset."),
     };

@@ -14,6 +14,8 @@ public sealed class HeadlessHost : IDisposable
     {
         World = new World();
         World.Screen.SetSize(width, height);
+        // Without a desktop no browser opens; the addresses are still recorded.
+        World.Links.Launch = static _ => true;
     }
 
     public World World { get; }

@@ -48,6 +48,7 @@ public sealed partial class RaylibHost : IDisposable
         // Layout measures with the glyphs that will be drawn.
         UISystem.Of(_world).TextMetrics = _font;
         SeesEveryClick = MouseButtonHook.Install(_world.Input);
+        _world.Clipboard.Platform = new RaylibClipboard();
         OpenAudio();
     }
 
@@ -194,6 +195,7 @@ public sealed partial class RaylibHost : IDisposable
             (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
         ]);

@@ -86,9 +86,70 @@ public sealed partial class InputField
         float height = _textComponent.LineHeight;
         if (rt.SizeDelta.X != CaretWidth || rt.SizeDelta.Y != height) rt.SizeDelta = new Vector2(CaretWidth, height);
         var local = _textComponent.GetCaretLocalPosition(CodepointIndex(_caretIndex));
+        ScrollToCaret(local.X);
         var position = new Vector3(local.X, local.Y, 0);
         if (rt.LocalPosition != position) rt.LocalPosition = position;
+        PlaceSelection(height);
         UpdateCaretBlink();
+    }
+
+    private float _scroll;
+    private float? _textHomeX;
+
+    // Slides the text left as far as needed to keep the caret inside the viewport, and back as it shrinks.
+    private void ScrollToCaret(float caretX)
+    {
+        if (Viewport == null || _textComponent == null) return;
+        var textRect = _textComponent.RectTransform;
+        _textHomeX ??= textRect.AnchoredPosition.X;
+        float width = Viewport.Rect.Width;
+        float margin = CaretWidth * 2;
+        // Caret x relative to the viewport's left edge, with the text at its home place.
+        float fromLeft = caretX - textRect.Rect.XMin;
+        float scroll = _scroll;
+        if (fromLeft - scroll > width - margin) scroll = fromLeft - width + margin;
+        if (fromLeft - scroll < 0) scroll = fromLeft;
+        scroll = MathF.Max(0, scroll);
+        if (scroll == _scroll && textRect.AnchoredPosition.X == _textHomeX.Value - scroll) return;
+        _scroll = scroll;
+        textRect.AnchoredPosition = new Vector2(_textHomeX.Value - scroll, textRect.AnchoredPosition.Y);
+    }
+
+    /// <summary>Colour of the band behind the selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.55f, 0.78f, 1f, 0.6f);
+
+    private Image? _selection;
+
+    private void PlaceSelection(float height)
+    {
+        if (!HasSelection && _selection == null) return;
+        var band = _selection is { IsDestroyed: false } ? _selection : _selection = MakeBand();
+        if (!HasSelection || !_focused)
+        {
+            if (band.Color != Color.Clear) band.Color = Color.Clear;
+            return;
+        }
+        var from = _textComponent!.GetCaretLocalPosition(CodepointIndex(SelectionStart));
+        var to = _textComponent.GetCaretLocalPosition(CodepointIndex(SelectionEnd));
+        var rt = band.RectTransform;
+        var size = new Vector2(MathF.Abs(to.X - from.X), height);
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var position = new Vector3(MathF.Min(from.X, to.X), from.Y, 0);
+        if (rt.LocalPosition != position) rt.LocalPosition = position;
+        if (band.Color != SelectionColor) band.Color = SelectionColor;
+    }
+
+    private Image MakeBand()
+    {
+        var go = GameObject.CreateWith<RectTransform>("Selection", _textComponent!.Transform);
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0f, 1f);
+        go.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var band = go.AddComponent<Image>();
+        band.RaycastTarget = false;
+        band.Color = Color.Clear;
+        return band;
     }
 
     private void UpdateCaretBlink()

@@ -7,8 +7,10 @@ namespace StepHero.Engine.UI;
 
 /// <summary>
 /// A one-line text entry shown through <see cref="TextComponent"/>. Focused by a press on it (or
-/// <see cref="ActivateInputField"/>); while focused it takes typed characters, Backspace, Delete, Left and Right
-/// (held keys repeat), Enter submits and Escape leaves. Passwords show <see cref="AsteriskChar"/> per character.
+/// <see cref="ActivateInputField"/>); while focused it takes typed characters, Backspace, Delete, Left, Right, Home
+/// and End (held keys repeat; with Shift they select), Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy, cut and
+/// paste through the world's clipboard, Enter submits, Tab moves to <see cref="NextField"/> and Escape leaves.
+/// Passwords show <see cref="AsteriskChar"/> per character and are never copied out.
 /// The caret is a thin bar that blinks while focused. The placeholder shows while the field is empty.
 /// Main thread only; typing allocates only when the text changes.
 /// </summary>
@@ -69,6 +71,18 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
 
     public bool IsFocused => _focused;
 
+    /// <summary>Whether Enter also leaves the field; false keeps the focus for the next try after a refused entry.</summary>
+    public bool LeavesOnSubmit { get; set; } = true;
+
+    /// <summary>
+    /// The clipping rectangle the text lies in, for a one-line field whose text may grow wider than the field: the
+    /// text then slides sideways so the caret stays in view. Null leaves the text where it is.
+    /// </summary>
+    public RectTransform? Viewport { get; set; }
+
+    /// <summary>The field Tab moves the focus to; null keeps it here.</summary>
+    public InputField? NextField { get; set; }
+
     /// <summary>The caret's place, in UTF-16 units of <see cref="Value"/>.</summary>
     public int CaretPosition
     {
@@ -92,6 +106,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
             if (filtered == _text) return;
             _text = filtered;
             _caretIndex = Math.Min(_caretIndex, _text.Length);
+            _selectionAnchor = -1;
             Refresh();
             ValueChanged?.Invoke(_text);
         }
@@ -111,6 +126,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
         if (!_focused) return;
         _focused = false;
         _repeatKey = Key.None;
+        _selectionAnchor = -1;
         Refresh();
         EditEnded?.Invoke(_text);
     }
@@ -120,7 +136,10 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
         if (!IsActiveAndEnabled) return;
         ActivateInputField();
         if (_textComponent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(_textComponent.RectTransform, eventData.Position, out var local))
+        {
+            _selectionAnchor = -1;
             CaretPosition = SourceIndex(_textComponent.GetIndexAtLocalPosition(local));
+        }
     }
 
     public void OnSelect(BaseEventData eventData) => ActivateInputField();
@@ -130,32 +149,22 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
 
     protected override void Update()
     {
-        if (_focused && !ReadOnly) HandleTyping();
+        if (_focused && !ReadOnly && _tabbedInFrame != World.Time.FrameCount) HandleTyping();
         UpdateCaretBlink();
     }
 
     private void HandleTyping()
     {
         var input = World.Input;
+        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var typed = input.TypedCharacters;
-        if (typed.Length > 0)
-        {
-            var builder = new StringBuilder(_text);
-            int caret = _caretIndex;
-            for (int i = 0; i < typed.Length; i++)
-            {
-                int cp = typed[i];
-                if (!Accepts(cp, builder, caret)) continue;
-                var s = char.ConvertFromUtf32(cp);
-                builder.Insert(caret, s);
-                caret += s.Length;
-            }
-            if (caret != _caretIndex) SetText(builder.ToString(), caret);
-        }
+        if (typed.Length > 0 && !control) Insert(typed);
+        if (control && HandleShortcut(input)) return;
         if (input.GetKeyDown(Key.Enter))
         {
             Submitted?.Invoke(_text);
-            Leave();
+            if (LeavesOnSubmit) Leave();
             return;
         }
         if (input.GetKeyDown(Key.Escape))
@@ -163,11 +172,20 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
             Leave();
             return;
         }
+        if (input.GetKeyDown(Key.Tab) && NextField != null && NextField != this)
+        {
+            MoveFocusTo(NextField);
+            return;
+        }
         foreach (var key in EditKeys)
         {
             if (!Repeats(input, key)) continue;
             switch (key)
             {
+                case Key.Backspace when HasSelection:
+                case Key.Delete when HasSelection:
+                    DeleteSelection();
+                    break;
                 case Key.Backspace when _caretIndex > 0:
                     int from = PreviousIndex(_caretIndex);
                     SetText(_text.Remove(from, _caretIndex - from), from);
@@ -176,10 +194,16 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
                     SetText(_text.Remove(_caretIndex, NextIndex(_caretIndex) - _caretIndex), _caretIndex);
                     break;
                 case Key.Left:
-                    CaretPosition = PreviousIndex(_caretIndex);
+                    MoveCaret(!shift && HasSelection ? SelectionStart : PreviousIndex(_caretIndex), shift);
                     break;
                 case Key.Right:
-                    CaretPosition = NextIndex(_caretIndex);
+                    MoveCaret(!shift && HasSelection ? SelectionEnd : NextIndex(_caretIndex), shift);
+                    break;
+                case Key.Home:
+                    MoveCaret(0, shift);
+                    break;
+                case Key.End:
+                    MoveCaret(_text.Length, shift);
                     break;
             }
         }
@@ -192,7 +216,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
         DeactivateInputField();
     }
 
-    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
+    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End];
 
     // A key acts when pressed, then again at a steady rate while it is held.
     private bool Repeats(InputState input, Key key)
@@ -212,6 +236,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, ISelect
 
     private void SetText(string text, int caret)
     {
+        _selectionAnchor = -1;
         _text = text;
         _caretIndex = Math.Clamp(caret, 0, _text.Length);
         _blinkStart = Time.UnscaledTime;

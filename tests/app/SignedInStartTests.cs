@@ -61,21 +61,8 @@ public class SignedInStartTests
         }
     }
 
-    /// <summary>What the parent does before the child plays: the account, a child, this device signed in and bound.</summary>
     private static (string userId, string childId) SignInAndBind(string dataDirectory)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var dashboard = new ParentDashboard(options.DatabasePath);
-        string userId = dashboard.CreateAccount(Email, Password);
-        string childId = dashboard.AddChild(Email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
-        string device = DeviceIdentity.Named(DeviceName);
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        client.Auth.SignInWithEmailAndPasswordAsync(Email, Password).Wait();
-        client.Documents.UpdateAsync(ChildPath(userId, childId), new Dictionary<string, object> { ["deviceId"] = device }).Wait();
-        return (userId, childId);
-    }
+        => SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
 
     private static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
     {
@@ -83,10 +70,7 @@ public class SignedInStartTests
         var backend = new LocalBackend(options);
         using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
         client.InitializeAsync().Wait();
-        var path = ChildPath(userId, childId).Collection("save").Document(key);
+        var path = SampleChild.ChildPath(userId, childId).Collection("save").Document(key);
         return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
-
-    private static DocumentPath ChildPath(string userId, string childId) =>
-        CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
 }

@@ -49,6 +49,13 @@ internal sealed class WindowShot
         finally { dir.Delete(true); }
     }
 
+    /// <summary>A saved capture of any size, or null when it cannot be read.</summary>
+    public static WindowShot? Load(string file)
+    {
+        var image = ImageProbe.Load(file);
+        return image is var (w, h, pixels) ? new WindowShot(w, h, pixels) : null;
+    }
+
     /// <summary>Whether a pixel is within 8 levels of a colour in each channel.</summary>
     public static bool Near(uint rgba, Color expected)
     {

@@ -34,17 +34,18 @@ public sealed class PackagedSettings : ISettingsProvider
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         GeneralSettings = SettingsJson.Parse<GeneralSettings>(file.RootElement.GetProperty("GeneralSettings"));
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
+        PrizeMachineSettings = SettingsJson.Parse<PrizeMachineSettings>(file.RootElement.GetProperty("PrizeMachineSettings"));
         FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty("FoodSettings"));
     }
 
     public ActivitySettings? ActivitySettings { get; set; }
     public GeneralSettings? GeneralSettings { get; set; }
-    public PrizeMachineSettings? PrizeMachineSettings => null;
+    public PrizeMachineSettings? PrizeMachineSettings { get; set; }
     public CharacterSleepingSettings? CharacterSleepingSettings => null;
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
     public FoodSettingsSerializable? FoodSettings { get; set; }
-    public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings => null;
+    public CharacterCustomizationSettingsSerializable? CharacterCustomizationSettings { get; set; }
     public LootBoxesSettings? LootBoxesSettings => null;
     public EnemiesSpawnScenariosSettings EnemiesSpawnScenariosSettings { get; } = new();
     public TutorialsSettings? TutorialsSettings => null;
@@ -52,7 +53,7 @@ public sealed class PackagedSettings : ISettingsProvider
     public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
     public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
     public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
-    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T);
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T) ?? (PrizeMachineSettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;

@@ -93,7 +93,7 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(new LastGameplaySessionStatisticsModel());
         yield return Create(new ResourcesModel(content.ScriptableSettingsCollection.ResourcesIcons, Get<SettingsModel>()!));
         yield return Create(new ResourcesFlightModel(content.FlyingResourceViewsPool, content.ScriptableSettingsCollection.ResourcesIcons));
-        yield return Create(new CharacterCustomizationModel());
+        yield return Create(new CharacterCustomizationModel(Get<SettingsModel>()!, Get<ScenesModel>()!, Get<ResourcesModel>()!));
         yield return Create(new HapticModel());
         yield return Create(new GameModesModel());
         yield return Create(new DifficultyProgressionModel());

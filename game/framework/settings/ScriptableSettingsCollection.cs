@@ -14,7 +14,7 @@ public sealed class ScriptableSettingsCollection
     public GameModeRewardSettingsCollection GameModeRewardSettingsCollection { get; init; } = new();
     public EnvironmentSettings EnvironmentSettings { get; init; } = new();
     public DrawMeshInstanceSettings DrawMeshInstanceSettings { get; init; } = new();
-    public CharacterCustomizationSettings CharacterCustomizationSettings { get; init; } = new();
+    public CharacterCustomizationSettings CharacterCustomizationSettings { get; init; } = Customization.CharacterCustomizationCatalogue.LoadPackaged();
     public FoodSettings FoodSettings { get; init; } = new();
     public MenuCharacterSettings MenuCharacterSettings { get; init; } = new();
     public GameplayItemsSettings GameplayItemsSettings { get; init; } = new();

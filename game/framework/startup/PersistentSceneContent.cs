@@ -14,6 +14,9 @@ using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
+using StepHero.Framework.UI.Widgets;
+using StepHero.Home.PrizeMachine;
+using StepHero.Online.Account;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 
@@ -56,6 +59,7 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
+        pool.AddPrototype(PrizeMachineScreenBuilder.Build);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);
@@ -63,8 +67,14 @@ public sealed class PersistentSceneContent
         notificationRect.Pivot = new Vector2(0.5f, 0f);
         notificationRect.SizeDelta = new Vector2(1200, 0);
         notificationRect.AnchoredPosition = Vector2.Zero;
+        // Notifications slide in over every screen and dialog, under the blocking overlays.
+        var notificationCanvas = notificationRect.GameObject.AddComponent<Canvas>();
+        notificationCanvas.OverrideSorting = true;
+        notificationCanvas.SortingLayerName = SortingLayer.UIName;
+        notificationCanvas.SortingOrder = OverlaySortingOrder - 1;
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
+        AccountScreens.AddPrototypes(pool, notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");

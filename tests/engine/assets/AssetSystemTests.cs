@@ -318,4 +318,28 @@ public class AssetSystemTests : IDisposable
         Assert.True(missing.WaitForCompletion());
         Assert.Equal(AsyncOperationStatus.Failed, missing.Status);
     }
+
+    [Fact]
+    public void An_object_asset_is_made_once_shared_by_its_loads_and_made_anew_after_it_was_freed()
+    {
+        int made = 0;
+        Assets.Catalog.RegisterAsset("object/list", () => { made++; return new List<int> { made }; });
+
+        var first = Assets.LoadAssetAsync<List<int>>("object/list");
+        var second = Assets.LoadAssetAsync<List<int>>("object/list");
+        var wrongType = Assets.LoadAssetAsync<TextAsset>("object/list");
+        _host.RunFrame();
+
+        Assert.Same(first.Result, second.Result);
+        Assert.Equal(1, made);
+        Assert.Equal(AsyncOperationStatus.Failed, wrongType.Status);
+
+        first.Release();
+        second.Release();
+        Assets.UnloadUnusedAssets();
+        _host.RunFrame();
+        var third = Assets.LoadAssetAsync<List<int>>("object/list");
+        _host.RunFrame();
+        Assert.Equal([2], third.Result!);
+    }
 }

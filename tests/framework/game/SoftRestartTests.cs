@@ -151,7 +151,7 @@ public sealed class SoftRestartTests : IDisposable
         Game.Reload();
         Assert.Equal(0, World.Tweens.ActiveCount);
         var old = _rig.Game;
-        _rig.RunUntil(() => _rig.Game != old && _rig.Holder.IsLoaded, "the restart while paused", 5000);
+        _rig.RunUntil(() => _rig.Game != old && !Game.GameReloader.IsReloadingInProgress, "the restart while paused", 5000);
 
         Assert.True(Game.IsPaused);
         Assert.Equal(0f, World.Time.TimeScale);

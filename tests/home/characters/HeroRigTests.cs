@@ -7,6 +7,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Home.Characters;
 using StepHero.Settings.Local;
 using P = StepHero.Home.Characters.HeroAnimatorParameters;
+using Color = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Home.Characters;
 

@@ -54,8 +54,8 @@ public class ResourcesModelTests : EconomyFixture
         // Only a refusal that is not silent is an error.
         bool loud = !applied && op != Op.TryRemove;
         int delta = op is Op.Add or Op.TryChange ? amount : -amount;
-        Assert.Equal(loud ? ["Not enough resources to remove: we have Coin = 10, delta is " + delta] : [], Errors.ToArray());
-        if (applied) Assert.Contains($"Resource Coin changed on {delta}. Current value is {balance}.", Logs);
+        Assert.Equal(loud ? [FormattableString.Invariant($"Not enough resources to remove: we have Coin = 10, delta is {delta}")] : [], Errors.ToArray());
+        if (applied) Assert.Contains(FormattableString.Invariant($"Resource Coin changed on {delta}. Current value is {balance}."), Logs);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public static class GameScenes
 
         foreach (var scene in AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
         SettingsFiles.Register(world.Assets.Catalog);
+        Customization.CostumeAssets.Register(world.Assets.Catalog);
         HeroBuilder.Register(world.Assets.Catalog);
     }
 

@@ -5,6 +5,7 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
+using Color = StepHero.Engine.Core.Color;
 
 namespace StepHero.Home.Characters;
 

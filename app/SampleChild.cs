@@ -1,0 +1,29 @@
+using StepHero.Backend;
+using StepHero.Backend.Accounts;
+using StepHero.Backend.Documents;
+using StepHero.Backend.Threading;
+
+namespace StepHero.App;
+
+/// <summary>A signed-in parent with one child bound to a named device, made in a data folder before the game starts there.</summary>
+public static class SampleChild
+{
+    /// <summary>What the parent does before the child plays: the account, a child, this device signed in and bound.</summary>
+    public static (string UserId, string ChildId) Prepare(string dataDirectory, string deviceName, string email, string password)
+    {
+        var options = new BackendOptions { DataDirectory = dataDirectory };
+        var dashboard = new ParentDashboard(options.DatabasePath);
+        string userId = dashboard.CreateAccount(email, password);
+        string childId = dashboard.AddChild(email, new ChildProfile("Mia", 0, 7 * 3600, 12 * 3600, 18 * 3600, 20 * 3600, 7 * 3600));
+        string device = DeviceIdentity.Named(deviceName);
+        var backend = new LocalBackend(options);
+        using var client = backend.CreateClient(device, new ThreadPoolDispatcher());
+        client.InitializeAsync().Wait();
+        client.Auth.SignInWithEmailAndPasswordAsync(email, password).Wait();
+        client.Documents.UpdateAsync(ChildPath(userId, childId), new Dictionary<string, object> { ["deviceId"] = device }).Wait();
+        return (userId, childId);
+    }
+
+    public static DocumentPath ChildPath(string userId, string childId) =>
+        CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
+}
