@@ -17,6 +17,7 @@ public sealed class CustomizationCharacterView : MenuCharacterViewBase
 
     public void Init(ICustomizationCharacterViewModel viewModel)
     {
+        Init(viewModel.CustomizationViewModel);
         RegisterReactiveSource(ref _viewModel, viewModel);
         SubscribeWithoutImmediateCall(viewModel.CustomizationAnimation, _onCustomization);
         SubscribeWithoutImmediateCall(viewModel.IdleAnimation, _onIdle);

@@ -26,7 +26,7 @@ public sealed class CustomizationCharacterViewModel : MenuCharacterViewModelBase
     private bool _isDisposed;
 
     public CustomizationCharacterViewModel(ICharacterCustomizationModel customizationModel, MenuCharacterSettings settings, Func<float>? clock = null, Random? random = null)
-        : base(settings, clock, random)
+        : base(settings, customizationModel as CharacterCustomizationModel, clock, random)
     {
         _customizationModel = customizationModel;
         _onElementChanged = OnSelectedCostumeElementChanged;

@@ -8,10 +8,15 @@ public sealed class GameplayResultCharacterView : MenuCharacterViewBase
     private IGameplayResultCharacterViewModel? _viewModel;
     private readonly Action<bool> _onResult;
 
-    public GameplayResultCharacterView() => _onResult = v => Animator.SetBool(Result, v);
+    public GameplayResultCharacterView() => _onResult = v =>
+        {
+            HideAnimatedObjects();
+            Animator.SetBool(Result, v);
+        };
 
     public void Init(IGameplayResultCharacterViewModel viewModel)
     {
+        Init(viewModel.CustomizationViewModel);
         Animator.SetBool(Transit, true);
         RegisterReactiveSource(ref _viewModel, viewModel);
         Subscribe(viewModel.Result, _onResult);

@@ -1,9 +1,11 @@
+using StepHero.Customization;
 using StepHero.Framework.Reactive;
 
 namespace StepHero.Home.Characters;
 
 public interface IKitchenCharacterViewModel
 {
+    ICharacterCustomizationViewModel? CustomizationViewModel { get; }
     IReactiveProperty<float> IdleAnimation { get; }
     IReactiveProperty<float> AfterEatingAnimation { get; }
     IReactiveProperty<bool> NeedToStopEatingAnimation { get; }

@@ -30,6 +30,7 @@ public sealed class KitchenCharacterView : MenuCharacterViewBase
     public void Init(IKitchenCharacterViewModel viewModel)
     {
         Animator.Restart();
+        Init(viewModel.CustomizationViewModel);
         RegisterReactiveSource(ref _viewModel, viewModel);
         SubscribeWithoutImmediateCall(viewModel.IdleAnimation, _onIdle);
         SubscribeWithoutImmediateCall(viewModel.AfterEatingAnimation, _onAfterEating);

@@ -1,3 +1,4 @@
+using StepHero.Customization;
 using StepHero.Food;
 using StepHero.Food.Eating;
 using StepHero.Framework.Logging;
@@ -35,8 +36,9 @@ public sealed class KitchenCharacterViewModel : MenuCharacterViewModelBase, IKit
     private FoodEatingState _foodEatingState = FoodEatingState.Idle;
     private bool _isDisposed;
 
-    public KitchenCharacterViewModel(IFoodModel foodModel, IKitchenCharacterScreens uiModel, MenuCharacterSettings settings, Func<float>? clock = null, Random? random = null)
-        : base(settings, clock, random)
+    public KitchenCharacterViewModel(IFoodModel foodModel, IKitchenCharacterScreens uiModel, MenuCharacterSettings settings, Func<float>? clock = null, Random? random = null,
+        CharacterCustomizationModel? customizationModel = null)
+        : base(settings, customizationModel, clock, random)
     {
         _foodModel = foodModel;
         _uIModel = uiModel;

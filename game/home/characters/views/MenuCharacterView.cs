@@ -23,6 +23,7 @@ public sealed class MenuCharacterView : MenuCharacterViewBase
 
     public void Init(IMenuCharacterViewModel viewModel)
     {
+        Init(viewModel.CustomizationViewModel);
         RegisterReactiveSource(ref _viewModel, viewModel);
         SubscribeWithoutImmediateCall(viewModel.IdleAnimation, _onIdle);
         SubscribeWithoutImmediateCall(viewModel.TapAnimation, _onTap);

@@ -1,3 +1,4 @@
+using StepHero.Customization;
 using StepHero.Engine.Animation;
 using StepHero.Engine.Core;
 using StepHero.Framework.Reactive;
@@ -14,6 +15,7 @@ public abstract class MenuCharacterViewBase : ComponentReactiveObserver
     private ICharacterAnimator? _animator;
     private CharacterAnimationEventsReceiver? _animationEventsReceiver;
     private HeroRig? _rig;
+    private CharacterCustomizationView? _customizationView;
     private bool _hooked;
     private readonly Action<EventType> _onAnimationEvent;
 
@@ -45,6 +47,19 @@ public abstract class MenuCharacterViewBase : ComponentReactiveObserver
     }
 
     public List<GameObject> AnimatedObjectsToHide { get; } = new();
+
+    /// <summary>The dressing of the model; by default the one on the rig, if any.</summary>
+    public CharacterCustomizationView? CustomizationView
+    {
+        get => _customizationView ??= Rig?.GetComponent<CharacterCustomizationView>();
+        set => _customizationView = value;
+    }
+
+    /// <summary>Dresses the model in the given look (the result hero's way; the others do it in their own Init).</summary>
+    public void Init(ICharacterCustomizationViewModel? customizationViewModel)
+    {
+        if (customizationViewModel != null) CustomizationView?.Init(customizationViewModel);
+    }
 
     protected override void OnEnable() => Hook();
 

@@ -1,3 +1,4 @@
+using StepHero.Customization;
 using StepHero.Framework.Reactive;
 using StepHero.Home.Sleeping;
 using StepHero.Settings.Local;
@@ -22,8 +23,9 @@ public sealed class MenuCharacterViewModel : MenuCharacterViewModelBase, IMenuCh
     private int _sleepRelatedInARow;
 
     /// <param name="sleepingState">The sleep rhythm's current state.</param>
-    public MenuCharacterViewModel(MenuCharacterSettings settings, Func<CharacterSleepingState> sleepingState, Func<float>? clock = null, Random? random = null)
-        : base(settings, clock, random)
+    public MenuCharacterViewModel(MenuCharacterSettings settings, Func<CharacterSleepingState> sleepingState, Func<float>? clock = null, Random? random = null,
+        CharacterCustomizationModel? customizationModel = null)
+        : base(settings, customizationModel, clock, random)
     {
         _sleepingState = sleepingState;
         _nextChangeTime = Now + GetIdleAnimationChangeCooldown();

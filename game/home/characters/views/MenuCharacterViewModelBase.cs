@@ -1,3 +1,4 @@
+using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Settings.Local;
 
@@ -6,21 +7,26 @@ namespace StepHero.Home.Characters;
 /// <summary>
 /// Base of the menu heroes' view models: the idle cooldown from the settings and fresh random variants, on the
 /// unscaled clock. The clock and the random source can be given (tests seed them); by default the world's unscaled
-/// time and a shared random.
+/// time and a shared random. Given the customization model, it keeps the dressing's view model for the view.
 /// </summary>
 public abstract class MenuCharacterViewModelBase : IDisposable
 {
     private readonly Func<float> _clock;
     private readonly Random _random;
+    private readonly CharacterCustomizationViewModel? _customizationViewModel;
 
-    protected MenuCharacterViewModelBase(MenuCharacterSettings settings, Func<float>? clock = null, Random? random = null)
+    protected MenuCharacterViewModelBase(MenuCharacterSettings settings, CharacterCustomizationModel? customizationModel, Func<float>? clock = null, Random? random = null)
     {
         Settings = settings;
+        if (customizationModel != null) _customizationViewModel = new CharacterCustomizationViewModel(customizationModel);
         _clock = clock ?? UnscaledNow;
         _random = random ?? Random.Shared;
     }
 
     public MenuCharacterSettings Settings { get; }
+
+    /// <summary>The child's look for the view's dressing; null when made without the customization model.</summary>
+    public virtual ICharacterCustomizationViewModel? CustomizationViewModel => _customizationViewModel;
 
     protected float Now => _clock();
 
@@ -49,7 +55,7 @@ public abstract class MenuCharacterViewModelBase : IDisposable
     /// <summary>The idle deadline's margin: the longest cooldown and one second more.</summary>
     protected float MaxAnimationDuration => Settings.MaxRandomIdleAnimationCooldown + 1f;
 
-    public virtual void Dispose() { }
+    public virtual void Dispose() => _customizationViewModel?.Dispose();
 
     private static float UnscaledNow() => World.Current is { } world ? world.Time.UnscaledTime : 0f;
 }

@@ -9,6 +9,7 @@ public sealed class RoomCharacterView : MenuCharacterViewBase
 
     public void Init(IRoomCharacterViewModel viewModel)
     {
+        Init(viewModel.CustomizationViewModel);
         RegisterReactiveSource(ref _viewModel, viewModel);
         Play(viewModel.PlayPrepareToSleepAnimation ? PrepareToSleep : Sleep);
     }

@@ -6,10 +6,15 @@ public sealed class StepsProgressionCharacterView : MenuCharacterViewBase
     private IStepsProgressionCharacterViewModel? _viewModel;
     private readonly Action<int> _onParameter;
 
-    public StepsProgressionCharacterView() => _onParameter = v => Animator.SetInteger(HeroAnimatorParameters.StepsProgression, v);
+    public StepsProgressionCharacterView() => _onParameter = v =>
+        {
+            HideAnimatedObjects();
+            Animator.SetInteger(HeroAnimatorParameters.StepsProgression, v);
+        };
 
     public void Init(IStepsProgressionCharacterViewModel viewModel)
     {
+        Init(viewModel.CustomizationViewModel);
         RegisterReactiveSource(ref _viewModel, viewModel);
         Subscribe(viewModel.AnimationParameter, _onParameter);
     }

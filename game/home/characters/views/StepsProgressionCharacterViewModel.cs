@@ -1,3 +1,4 @@
+using StepHero.Customization;
 using StepHero.Framework.Reactive;
 using StepHero.Settings.Local;
 
@@ -13,8 +14,9 @@ public sealed class StepsProgressionCharacterViewModel : MenuCharacterViewModelB
     private bool _hooked;
 
     /// <param name="thresholds">The ascending step thresholds of the character's animations.</param>
-    public StepsProgressionCharacterViewModel(IStepsDeltaSource steps, MenuCharacterSettings settings, IReadOnlyList<int> thresholds)
-        : base(settings)
+    public StepsProgressionCharacterViewModel(IStepsDeltaSource steps, MenuCharacterSettings settings, IReadOnlyList<int> thresholds,
+        CharacterCustomizationModel? customizationModel = null)
+        : base(settings, customizationModel)
     {
         _steps = steps;
         _thresholds = thresholds;
