@@ -20,6 +20,8 @@ public static class DebugScenes
         [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
         [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
         [CostumeSampleScene.Name] = CostumeSampleScene.Build,
+        [KitchenSampleScene.Name] = KitchenSampleScene.Build,
+        [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
         [HeroSampleScene.Name] = HeroSampleScene.Build,
         [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
         [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
+using StepHero.App;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Food.Catalogue;
@@ -24,20 +24,6 @@ public static class FoodBench
         public DateTime GetChildTime() => new(2026, 5, 4, 12, 30, 0);
     }
 
-    /// <summary>The food record of the packaged settings copy, parsed through its registered record.</summary>
-    private sealed class PackagedFoodSettings : SettingsRecordsStore
-    {
-        public PackagedFoodSettings()
-        {
-            using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath)));
-            var record = SettingsRecords.Find(FirebaseRemoteConfigKey.FoodSettings)!;
-            Store(record, record.Parse(file.RootElement.GetProperty(FirebaseRemoteConfigKey.FoodSettings)));
-            IsLoaded = true;
-        }
-
-        public override bool IsLocalFallback => true;
-    }
-
     private sealed class Ticker : Component
     {
         public FoodModel? Food;
@@ -50,21 +36,31 @@ public static class FoodBench
         }
     }
 
+    /// <summary>
+    /// The food model on the packaged settings in its normal cycle at lunch time, a plate lasting for ever, its data
+    /// loaded as for a fresh child and the status signed in (the caller restores it); the caller ticks it.
+    /// </summary>
+    public static (FoodModel food, PackagedFoodSettings remote, SettingsModel settings) StartFood()
+    {
+        var remote = new PackagedFoodSettings();
+        remote.FoodSettings!.scenario.tutorialSessions.Clear();
+        remote.FoodSettings.eatingDurationSec = 1e6f;
+        var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);
+        var pool = new GameObject("Pool").AddComponent<SimplePool>(p => p.Template = static parent => new GameObject("Flying", parent));
+        var food = new FoodModel(settings, new FixedClock(), new ResourcesModel(settings.Local.ResourcesIcons, settings),
+            new ResourcesFlightModel(pool, settings.Local.ResourcesIcons), new Random(1));
+        food.FoodData.OnLoaded(null);
+        AuthenticationModel.Status = AuthStatus.Authenticated;
+        return (food, remote, settings);
+    }
+
     public static void Run()
     {
         var status = AuthenticationModel.Status;
         try
         {
             using var host = new HeadlessHost();
-            var remote = new PackagedFoodSettings();
-            remote.FoodSettings!.scenario.tutorialSessions.Clear();
-            remote.FoodSettings.eatingDurationSec = 1e6f;
-            var settings = new SettingsModel(new ScriptableSettingsCollection(), remote);
-            var pool = new GameObject("Pool").AddComponent<SimplePool>(p => p.Template = static parent => new GameObject("Flying", parent));
-            var food = new FoodModel(settings, new FixedClock(), new ResourcesModel(settings.Local.ResourcesIcons, settings),
-                new ResourcesFlightModel(pool, settings.Local.ResourcesIcons), new Random(1));
-            food.FoodData.OnLoaded(null);
-            AuthenticationModel.Status = AuthStatus.Authenticated;
+            var (food, remote, _) = StartFood();
             new GameObject("Ticker").AddComponent<Ticker>().Food = food;
 
             Console.WriteLine($"food model tick and hunger reads, nothing due: {FrameMeasure.Run(host)}");
@@ -72,7 +68,7 @@ public static class FoodBench
             var plate = new List<FoodItem>();
             foreach (var item in food.SelectedFoodItems)
                 if (plate.Count < 3 && plate.TrueForAll(p => p.NutrientType != item.NutrientType)) plate.Add(item);
-            FoodPlateRule.Apply(food.Eating, remote.FoodSettings.progressBar, plate, FoodModel.PlateCapacity);
+            FoodPlateRule.Apply(food.Eating, remote.FoodSettings!.progressBar, plate, FoodModel.PlateCapacity);
             Console.WriteLine($"the same while a plate is eaten (state {food.Eating.State}): {FrameMeasure.Run(host)}");
 
             var recipes = food.FoodData.Food.GetRecipesByMealType(MealType.Lunch);

@@ -16,6 +16,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["scene"] = a => SceneBench.Run(),
     ["economy"] = a => EconomyBench.Run(),
     ["food"] = a => FoodBench.Run(),
+    ["kitchen"] = a => KitchenBench.Run(),
     ["physics"] = a => PhysicsBench.Run(),
     ["navigation"] = a => NavigationBench.Run(),
     ["audio"] = a => AudioBench.Run(),

@@ -1,8 +1,4 @@
 using StepHero.App;
-using StepHero.Backend;
-using StepHero.Backend.Accounts;
-using StepHero.Backend.Documents;
-using StepHero.Backend.Threading;
 using StepHero.Framework;
 using StepHero.Home.Resources;
 using StepHero.Home.Steps;
@@ -14,18 +10,14 @@ namespace StepHero.Tests.App;
 /// <summary>The game started on a data folder where a parent is signed in and a child is bound to this device.</summary>
 public class SignedInStartTests
 {
-    private const string Email = "parent@example.com";
-    private const string Password = "a long enough secret";
-    private const string DeviceName = "kid-tablet";
-
     [Fact]
     public void Steps_walked_between_two_runs_become_tickets_in_the_childs_saved_document()
     {
         var dir = Directory.CreateTempSubdirectory("stephero-walk-").FullName;
         try
         {
-            var (userId, childId) = SignInAndBind(dir);
-            var options = new GameRigOptions { Arguments = ["--device", DeviceName], DataDirectory = dir };
+            var (userId, childId) = SignedInDevice.Prepare(dir);
+            var options = SignedInDevice.RigOptions(dir);
             using (var first = new GameRig(options))
             {
                 // The first session ever starts the count from here: steps walked before it are not the game's.
@@ -50,8 +42,8 @@ public class SignedInStartTests
             int tickets = second.Holder.Get<ResourcesModel>()!.GetAmount(ResourceType.Ticket);
             Assert.Equal(15 + granted, tickets);
             second.RunFrames(30);
-            Assert.Equal((long)tickets, ReadSave(dir, userId, childId, ResourcesData.Key)["Resource_Ticket"]);
-            Assert.Equal(2500L, ReadSave(dir, userId, childId, StepsCountingData.Key)[StepsCountingData.StepsCountOnGameSessionStartKey]);
+            Assert.Equal((long)tickets, SignedInDevice.ReadSave(dir, userId, childId, ResourcesData.Key)["Resource_Ticket"]);
+            Assert.Equal(2500L, SignedInDevice.ReadSave(dir, userId, childId, StepsCountingData.Key)[StepsCountingData.StepsCountOnGameSessionStartKey]);
             Assert.Empty(second.Errors);
         }
         finally
@@ -59,18 +51,5 @@ public class SignedInStartTests
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
-    }
-
-    private static (string userId, string childId) SignInAndBind(string dataDirectory)
-        => SampleChild.Prepare(dataDirectory, DeviceName, Email, Password);
-
-    private static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
-    {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
-        var path = SampleChild.ChildPath(userId, childId).Collection("save").Document(key);
-        return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
 }

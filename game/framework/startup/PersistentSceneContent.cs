@@ -4,6 +4,7 @@ using StepHero.Arena.Screens;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using StepHero.Food.Kitchen;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
 using StepHero.Framework.Pools;
@@ -60,6 +61,7 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
         ArenaScreenPrototypes.AddTo(pool);
         pool.AddPrototype(PrizeMachineScreenBuilder.Build);
+        KitchenScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);
