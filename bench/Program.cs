@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["navigator"] = a => NavigatorBench.Run(),
     ["online"] = a => OnlineFrameBench.Run(),
     ["scene"] = a => SceneBench.Run(),
+    ["menuscene"] = a => MenuSceneBench.Run(),
     ["economy"] = a => EconomyBench.Run(),
     ["food"] = a => FoodBench.Run(),
     ["kitchen"] = a => KitchenBench.Run(),

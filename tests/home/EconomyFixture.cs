@@ -36,12 +36,13 @@ public sealed class PackagedSettings : ISettingsProvider
         ActivitySettings = SettingsJson.Parse<ActivitySettings>(file.RootElement.GetProperty("ActivitySettings"));
         PrizeMachineSettings = SettingsJson.Parse<PrizeMachineSettings>(file.RootElement.GetProperty("PrizeMachineSettings"));
         FoodSettings = SettingsJson.Parse<FoodSettingsSerializable>(file.RootElement.GetProperty("FoodSettings"));
+        CharacterSleepingSettings = SettingsJson.Parse<CharacterSleepingSettings>(file.RootElement.GetProperty("CharacterSleepingSettings"));
     }
 
     public ActivitySettings? ActivitySettings { get; set; }
     public GeneralSettings? GeneralSettings { get; set; }
     public PrizeMachineSettings? PrizeMachineSettings { get; set; }
-    public CharacterSleepingSettings? CharacterSleepingSettings => null;
+    public CharacterSleepingSettings? CharacterSleepingSettings { get; set; }
     public AuthenticationSettings? AuthenticationSettings => null;
     public GameModesSettings? GameModesSettings => null;
     public FoodSettingsSerializable? FoodSettings { get; set; }
@@ -53,7 +54,8 @@ public sealed class PackagedSettings : ISettingsProvider
     public ChestArenaGameModeSettings? ChestArenaGameModeSettings => null;
     public TreasureArenaGameModeSettings? TreasureArenaGameModeSettings => null;
     public WesternArenaGameModeSettings? WesternArenaGameModeSettings => null;
-    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T) ?? (PrizeMachineSettings as T);
+    public T? Get<T>() where T : class => (GeneralSettings as T) ?? (ActivitySettings as T) ?? (FoodSettings as T) ?? (PrizeMachineSettings as T)
+        ?? (CharacterSleepingSettings as T);
     public bool IsLoaded => true;
     public bool IsFailed => false;
     public bool IsLocalFallback => true;

@@ -7,6 +7,8 @@ using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
+using StepHero.Home.Room;
+using StepHero.Home.Steps;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes.Builders;
 using StepHero.Framework.Settings;
@@ -62,6 +64,8 @@ public sealed class PersistentSceneContent
         ArenaScreenPrototypes.AddTo(pool);
         pool.AddPrototype(PrizeMachineScreenBuilder.Build);
         KitchenScreenPrototypes.AddTo(pool);
+        pool.AddPrototype(RoomScreenBuilder.Build);
+        pool.AddPrototype(StepsProgressScreen.BuildPrototype);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);

@@ -1,15 +1,10 @@
+using StepHero.Home.Scenery;
 using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework.Scenes.Builders;
 
-/// <summary>"MenuScene": its context first, then its base camera; the locations join it with the menu features.</summary>
+/// <summary>"MenuScene": its context first, then the five locations, each with its own base camera.</summary>
 public static class MenuSceneBuilder
 {
-    public const string CameraName = "MenuCamera";
-
-    public static void Build(EngineScene scene)
-    {
-        var context = SceneContextRoot.Create<MenuSceneContext>(scene);
-        SceneContextRoot.AddBaseCamera(context, CameraName);
-    }
+    public static void Build(EngineScene scene) => MenuSceneContent.Build(SceneContextRoot.Create<MenuSceneContext>(scene));
 }
