@@ -105,6 +105,8 @@ public sealed class HeroSampleDriver : Component, IPointerClickHandler
         render.Ambient.GroundColor = night ? Color.FromBytes(30, 30, 60) : Color.FromBytes(130, 115, 100);
         if (Camera != null) Camera.BackgroundColor = night ? Color.FromBytes(25, 30, 70) : ThreeDSampleScene.SkyBlue;
         if (Light != null) Light.Intensity = night ? 0.15f : 0.6f;
+        // Asleep it lies across the rug, head to the side, so the camera sees all of it.
+        Transform.LocalRotation = night ? Rotations.FromEuler(new Vector3(0, -110, 0)) : Quaternion.Identity;
         if (night)
         {
             _viewModel = null;

@@ -32,7 +32,7 @@ public sealed class MenuLocationModel : ModelBase, IUpdateListener, IDisposable
             return;
         var local = modelsHolder.Find<SettingsModel>()?.Local ?? new ScriptableSettingsCollection();
         _roomLocation = new RoomLocation(modelsHolder, context.Room, _swipeController, local.EnvironmentSettings, local.MenuLocationCameraSettings);
-        _menuLocation = new MenuLocation(context.MenuLocation, _swipeController, uiModel);
+        _menuLocation = new MenuLocation(context.MenuLocation, _swipeController, uiModel, modelsHolder);
         _characterPreviewLocation = new CharacterPreviewLocation(context.CharacterPreview, _swipeController, uiModel);
         _kitchenLocation = new KitchenLocation(context.Kitchen, uiModel);
         _stepsProgressionLocation = new StepsProgressionLocation(context.StepsProgressionLocation);

@@ -10,9 +10,9 @@ public static partial class HeroClips
     private static readonly Vector3 EyeOpen = new(0.1f, 0.14f, 0.06f);
     private static readonly Vector3 EyeShut = new(0.1f, 0.02f, 0.06f);
 
-    // Lying on the back, face up, turned across so the whole body shows.
+    // Lying on the back, face up, the head where the hero's front was (a bed's headboard, for a hero put in facing it).
     private static readonly Vector3 LyingHips = new(0, 0.22f, 0);
-    private static readonly Vector3 Lying = new(-90, 70, 0);
+    private static readonly Vector3 Lying = new(-90, 180, 0);
 
     public static readonly AnimationClip PrepareToSleep = new AnimationClip("PrepareToSleep")
         .AddPosition(Hips, 0, HipsRest).AddPosition(Hips, 0.8f, new Vector3(0, 0.4f, 0)).AddPosition(Hips, 1.6f, LyingHips)
