@@ -1,9 +1,7 @@
 using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Framework.Models;
-using StepHero.Framework.Settings;
 using StepHero.Home.Sleeping;
-using StepHero.Settings.Local;
 
 namespace StepHero.Home.Characters;
 
@@ -33,8 +31,7 @@ public sealed class MenuCharacterSlot
         _viewModel?.Dispose();
         _viewModel = null;
         if (!active || _view == null) return;
-        var settings = _models?.Find<SettingsModel>()?.Local.MenuCharacterSettings ?? new MenuCharacterSettings();
-        _viewModel = new MenuCharacterViewModel(settings, _sleepingState, customizationModel: _models?.Find<CharacterCustomizationModel>());
+        _viewModel = new MenuCharacterViewModel(LocationHeroes.SettingsOf(_models), _sleepingState, customizationModel: _models?.Find<CharacterCustomizationModel>());
         _view.Init(_viewModel);
     }
 
