@@ -29,6 +29,9 @@ public static class DebugScenes
         [MenuSceneSample.KitchenName] = MenuSceneSample.BuildKitchen,
         [MenuSceneSample.PreviewName] = MenuSceneSample.BuildPreview,
         [MenuSceneSample.StepsName] = MenuSceneSample.BuildSteps,
+        [HeroSampleScene.Name] = HeroSampleScene.Build,
+        [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
+        [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
     };
 
     // Samples that draw through the window's own hooks attach here.

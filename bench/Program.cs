@@ -24,6 +24,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["startup"] = a => StartupBench.Run(),
     ["music"] = a => MusicBench.Run(),
     ["prize"] = a => PrizeMachineBench.Run(),
+    ["hero"] = a => HeroBench.Run(),
 };
 if (!benchmarks.TryGetValue(which, out var run))
 {

@@ -1,4 +1,6 @@
+using StepHero.Framework.Models;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Characters;
 
 namespace StepHero.Home.Locations;
 
@@ -10,11 +12,16 @@ public sealed class CharacterPreviewLocation : IDisposable
     private readonly UIModel? _uiModel;
     private readonly ObjectRotator? _characterRotator;
     private readonly LocationObjectsPositionsAdjuster _locationObjectsPositionsAdjuster;
+    private readonly IModelsHolder? _modelsHolder;
+    private readonly CustomizationCharacterView? _characterView;
+    private CustomizationCharacterViewModel? _characterViewModel;
     private bool _isActive;
 
-    public CharacterPreviewLocation(CharacterPreviewComponent component, SwipeController swipeController, UIModel? uiModel)
+    public CharacterPreviewLocation(CharacterPreviewComponent component, SwipeController swipeController, UIModel? uiModel, IModelsHolder? modelsHolder = null)
     {
         _component = component;
+        _modelsHolder = modelsHolder;
+        _characterView = component.Character?.GameObject.GetComponentInChildren<CustomizationCharacterView>(includeInactive: true);
         _swipeController = swipeController;
         _uiModel = uiModel;
         if (component.Character != null) _characterRotator = new ObjectRotator(component.Character, swipeController);
@@ -32,16 +39,21 @@ public sealed class CharacterPreviewLocation : IDisposable
         _locationObjectsPositionsAdjuster.OnLocationActivated(active);
         if (active && _uiModel?.CurrentEntity is ISwipeDetectionAreaProvider provider)
             _swipeController.SetDetectionArea(provider.DetectionArea);
+        _characterViewModel?.Dispose();
+        _characterViewModel = active && _characterView != null ? LocationHeroes.Preview(_modelsHolder) : null;
+        if (_characterViewModel != null) _characterView!.Init(_characterViewModel);
     }
 
     public void Update()
     {
         if (!_isActive) return;
         _characterRotator?.Update();
+        _characterViewModel?.Update();
     }
 
     public void Dispose()
     {
+        _characterViewModel?.Dispose();
         _characterRotator?.Dispose();
         _locationObjectsPositionsAdjuster.Dispose();
     }

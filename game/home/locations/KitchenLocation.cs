@@ -1,5 +1,7 @@
 using StepHero.Framework.Cameras;
+using StepHero.Framework.Models;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Characters;
 
 namespace StepHero.Home.Locations;
 
@@ -12,10 +14,17 @@ public sealed class KitchenLocation : IDisposable
     private readonly KitchenComponent _component;
     private readonly LocationObjectsPositionsAdjuster _locationObjectsPositionsAdjuster;
     private readonly CameraFieldOfViewAdjuster? _fieldOfViewAdjuster;
+    private readonly IModelsHolder? _modelsHolder;
+    private readonly UIModel? _uiModel;
+    private readonly KitchenCharacterView? _characterView;
+    private KitchenCharacterViewModel? _characterViewModel;
 
-    public KitchenLocation(KitchenComponent component, UIModel? uiModel)
+    public KitchenLocation(KitchenComponent component, UIModel? uiModel, IModelsHolder? modelsHolder = null)
     {
         _component = component;
+        _uiModel = uiModel;
+        _modelsHolder = modelsHolder;
+        _characterView = component.Character?.GameObject.GetComponentInChildren<KitchenCharacterView>(includeInactive: true);
         _locationObjectsPositionsAdjuster = new LocationObjectsPositionsAdjuster(uiModel, component.Character?.Position.Z ?? 0f,
             component.Camera, component.ObjectsDependentOnScreenResolution);
         if (component.Camera != null) _fieldOfViewAdjuster = new CameraFieldOfViewAdjuster(component.Camera, ReferenceCameraFov, IPadCameraFov);
@@ -25,10 +34,16 @@ public sealed class KitchenLocation : IDisposable
     {
         _component.Root?.SetActive(active);
         _locationObjectsPositionsAdjuster.OnLocationActivated(active);
+        _characterViewModel?.Dispose();
+        _characterViewModel = active && _characterView != null ? LocationHeroes.Kitchen(_modelsHolder, _uiModel) : null;
+        if (_characterViewModel != null) _characterView!.Init(_characterViewModel);
     }
+
+    public void Update() => _characterViewModel?.Update();
 
     public void Dispose()
     {
+        _characterViewModel?.Dispose();
         _locationObjectsPositionsAdjuster.Dispose();
         _fieldOfViewAdjuster?.Dispose();
     }

@@ -1,5 +1,7 @@
 using StepHero.Framework.Cameras;
+using StepHero.Framework.Models;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Characters;
 
 namespace StepHero.Home.Locations;
 
@@ -14,10 +16,12 @@ public sealed class MenuLocation : IDisposable
     private readonly UIModel? _uiModel;
     private readonly ObjectRotator? _characterRotator;
     private readonly CameraFieldOfViewAdjuster? _fieldOfViewAdjuster;
+    private readonly MenuCharacterSlot _character;
     private bool _isActive;
 
-    public MenuLocation(MenuLocationComponent component, SwipeController swipeController, UIModel? uiModel)
+    public MenuLocation(MenuLocationComponent component, SwipeController swipeController, UIModel? uiModel, IModelsHolder? modelsHolder = null)
     {
+        _character = new MenuCharacterSlot(component.Character, modelsHolder);
         _component = component;
         _swipeController = swipeController;
         _uiModel = uiModel;
@@ -27,12 +31,14 @@ public sealed class MenuLocation : IDisposable
 
     public bool IsActive => _isActive;
     public ObjectRotator? CharacterRotator => _characterRotator;
+    public MenuCharacterSlot Character => _character;
 
     public void Activate(bool active)
     {
         _isActive = active;
         _component.Root?.SetActive(active);
         _characterRotator?.SetEnabled(active);
+        _character.Activate(active);
         if (active && _uiModel?.CurrentEntity is ISwipeDetectionAreaProvider provider)
             _swipeController.SetDetectionArea(provider.DetectionArea);
     }
@@ -41,13 +47,14 @@ public sealed class MenuLocation : IDisposable
     {
         if (!_isActive) return;
         _characterRotator?.Update();
+        _character.Update();
     }
 
-    /// <summary>The hero's tap animation; the hero views join with their own work.</summary>
-    public void PlayCharacterTapAnimation() { }
+    public void PlayCharacterTapAnimation() => _character.PlayInteractionAnimation();
 
     public void Dispose()
     {
+        _character.Dispose();
         _characterRotator?.Dispose();
         _fieldOfViewAdjuster?.Dispose();
     }

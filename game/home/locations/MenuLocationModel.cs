@@ -32,10 +32,10 @@ public sealed class MenuLocationModel : ModelBase, IUpdateListener, IDisposable
             return;
         var local = modelsHolder.Find<SettingsModel>()?.Local ?? new ScriptableSettingsCollection();
         _roomLocation = new RoomLocation(modelsHolder, context.Room, _swipeController, local.EnvironmentSettings, local.MenuLocationCameraSettings);
-        _menuLocation = new MenuLocation(context.MenuLocation, _swipeController, uiModel);
-        _characterPreviewLocation = new CharacterPreviewLocation(context.CharacterPreview, _swipeController, uiModel);
-        _kitchenLocation = new KitchenLocation(context.Kitchen, uiModel);
-        _stepsProgressionLocation = new StepsProgressionLocation(context.StepsProgressionLocation);
+        _menuLocation = new MenuLocation(context.MenuLocation, _swipeController, uiModel, modelsHolder);
+        _characterPreviewLocation = new CharacterPreviewLocation(context.CharacterPreview, _swipeController, uiModel, modelsHolder);
+        _kitchenLocation = new KitchenLocation(context.Kitchen, uiModel, modelsHolder);
+        _stepsProgressionLocation = new StepsProgressionLocation(context.StepsProgressionLocation, modelsHolder);
     }
 
     public IModelsHolder ModelsHolder { get; }
@@ -62,6 +62,7 @@ public sealed class MenuLocationModel : ModelBase, IUpdateListener, IDisposable
         _roomLocation?.Update();
         _menuLocation?.Update();
         _characterPreviewLocation?.Update();
+        _kitchenLocation?.Update();
     }
 
     public void TryPlayCharacterTapAnimation()

@@ -1,5 +1,7 @@
 using StepHero.Framework.Cameras;
+using StepHero.Customization;
 using StepHero.Framework.Models;
+using StepHero.Home.Characters;
 using StepHero.Home.Lighting;
 using StepHero.Home.Sleeping;
 using StepHero.Settings.Local;
@@ -24,6 +26,8 @@ public sealed class RoomLocation : IDisposable
     private readonly Action _onDimmingShown;
     private readonly ObserverCameraController? _roomCameraController;
     private readonly CameraFieldOfViewAdjuster? _fieldOfViewAdjuster;
+    private readonly MenuCharacterSlot _character;
+    private readonly RoomCharacterView? _sleepingCharacter;
     private bool _isActive;
 
     public RoomLocation(IModelsHolder modelsHolder, RoomComponent component, SwipeController swipeController,
@@ -36,6 +40,8 @@ public sealed class RoomLocation : IDisposable
         _sleepingModel = modelsHolder.Find<CharacterSleepingModel>();
         _lightingModel = modelsHolder.Find<EnvironmentLightingModel>();
         _onDimmingShown = () => UpdateDayNightState(true);
+        _character = new MenuCharacterSlot(component.Character, modelsHolder);
+        _sleepingCharacter = component.SleepingCharacter?.GameObject.GetComponentInChildren<RoomCharacterView>(includeInactive: true);
         if (component.RoomCamera != null)
         {
             _roomCameraController = new ObserverCameraController(swipeController, component.RoomCamera.Transform, cameraSettings);
@@ -46,6 +52,7 @@ public sealed class RoomLocation : IDisposable
     public bool IsActive => _isActive;
     public bool IsNight { get; private set; }
     public ObserverCameraController? CameraController => _roomCameraController;
+    public MenuCharacterSlot Character => _character;
 
     public void Activate(bool active)
     {
@@ -61,6 +68,7 @@ public sealed class RoomLocation : IDisposable
         }
         else
         {
+            _character.Activate(false);
             _lightingModel?.ApplyEnvironmentLightingSettings(_environmentSettings.DefaultMenuEnvironmentLightingSettings);
         }
     }
@@ -69,13 +77,15 @@ public sealed class RoomLocation : IDisposable
     {
         if (!_isActive) return;
         _roomCameraController?.Update();
+        _character.Update();
     }
 
-    /// <summary>The hero's tap animation; the hero views join with their own work.</summary>
-    public void PlayCharacterTapAnimation() { }
+    /// <summary>Taps reach the hero while it is awake.</summary>
+    public void PlayCharacterTapAnimation() => _character.PlayInteractionAnimation();
 
     public void Dispose()
     {
+        _character.Dispose();
         _roomCameraController?.Dispose();
         _fieldOfViewAdjuster?.Dispose();
         if (_sleepingModel != null && _modelsHolder.HasModel<CharacterSleepingModel>()) _sleepingModel.DimmingShown -= _onDimmingShown;
@@ -94,5 +104,9 @@ public sealed class RoomLocation : IDisposable
             ? _environmentSettings.RoomNightEnvironmentLightingSettings
             : _environmentSettings.RoomDayEnvironmentLightingSettings);
         if (night) _component.NightBedView?.Init(new NightBedViewModel(showPreparation));
+        // Awake the hero stands in the room; at night it lies in the bed.
+        _component.Character?.GameObject.SetActive(!night);
+        _character.Activate(_isActive && !night);
+        if (night) _sleepingCharacter?.Init(new RoomCharacterViewModel(showPreparation, _modelsHolder.Find<CharacterCustomizationModel>()));
     }
 }

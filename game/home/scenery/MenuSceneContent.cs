@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Scenes;
+using StepHero.Home.Characters;
 using StepHero.Home.Lighting;
 using StepHero.Home.Locations;
 using StepHero.Settings.Local;
@@ -67,6 +68,7 @@ public static class MenuSceneContent
         // Every location's camera is a base camera: only the active location's is switched on, and the UI's
         // overlay cameras go on its stack.
         context.BaseCamerasData = [room.RoomCamera, menu.Camera, preview.Camera, kitchen.Camera, steps.Camera];
+        MenuSceneHeroes.Place(context);
     }
 
     private static T Holder<T>(string name, Engine.Scenes.Scene scene, Vector3 origin, out GameObject root) where T : Component, new()
@@ -79,7 +81,7 @@ public static class MenuSceneContent
         return holder.AddComponent<T>();
     }
 
-    /// <summary>An empty transform where the hero will stand.</summary>
+    /// <summary>An empty transform where the hero stands.</summary>
     private static Transform Placeholder(string name, Transform parent, Vector3 position)
     {
         var t = new GameObject(name, parent).Transform;

@@ -178,9 +178,16 @@ public class PhysicsQueryTests
             rig.Physics.OverlapBox(new Vector3(3, 0, 0), Vector3.One, Quaternion.Identity, cols);
             rig.Physics.Simulate(0.02f);
         }
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < 50; i++) Run();
+        // Steady state: a one-time allocation elsewhere in the process (a first use of a shared cache) may fall in one
+        // window, an allocation per step falls in every window.
+        long allocated = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Run();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
     }
 }

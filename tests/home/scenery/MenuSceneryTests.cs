@@ -4,6 +4,7 @@ using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Cameras;
 using StepHero.Framework.Scenes;
+using StepHero.Home.Characters;
 using StepHero.Home.Locations;
 using StepHero.Tests.App;
 
@@ -43,7 +44,12 @@ public class MenuSceneryTests
         var render = RenderSystem.Find(host.World)!;
 
         Assert.Single(render.Passes);
-        Assert.InRange(render.BatchCount, 1, 4);   // static scenery merged per material, repeats instanced
+        // Static scenery merged per material, repeats instanced; the hero standing there adds its own few.
+        int hero = 0;
+        foreach (var batch in render.Batches)
+            if (batch.Material == HeroMaterials.Skin || batch.Material == HeroMaterials.Eyes || batch.Material == HeroMaterials.Cloth) hero++;
+        Assert.InRange(render.BatchCount - hero, 1, 4);
+        Assert.InRange(hero, 1, 5);
         Assert.NotNull(render.MainLight);
     }
 

@@ -1,6 +1,7 @@
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework.Settings;
+using StepHero.Home.Characters;
 using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework.Scenes.Builders;
@@ -33,6 +34,7 @@ public static class GameScenes
         foreach (var scene in AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
         SettingsFiles.Register(world.Assets.Catalog);
         Customization.CostumeAssets.Register(world.Assets.Catalog);
+        HeroBuilder.Register(world.Assets.Catalog);
     }
 
     /// <summary>The scenes collection the scenes model is made with: the arenas load by asset reference.</summary>

@@ -1,0 +1,6 @@
+namespace StepHero.Home.Characters;
+
+public interface ICharacterAnimationEventsReceiver
+{
+    event Action<EventType>? EventTriggered;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using StepHero.Customization;
+using StepHero.Engine.Animation;
+using StepHero.Engine.Assets;
+using StepHero.Engine.Core;
+using StepHero.Engine.Rendering;
+using StepHero.Engine.Tweens;
+using Color = StepHero.Engine.Core.Color;
+
+namespace StepHero.Home.Characters;
+
+/// <summary>
+/// Builds the hero from primitives: a big round head, a capsule body, arms, legs, hands and feet on bones named in
+/// <see cref="HeroBones"/>, with its animator, animation events receiver and <see cref="HeroRig"/> on the root.
+/// Every hero shares its meshes and materials, so many heroes cost the same few draw calls as one.
+/// </summary>
+public static class HeroBuilder
+{
+    public const string Address = "Characters/Hero";
+
+    /// <summary>Standing height of the hero, feet to the top of the head.</summary>
+    public const float Height = 1.6f;
+
+    public static void Register(AssetCatalog catalog) => catalog.RegisterPrefab(Address, parent => Build(parent));
+
+    public static GameObject Build(Transform? parent, string name = "Hero")
+    {
+        var root = new GameObject(name, parent);
+        var rig = root.AddComponent<HeroRig>();
+        var model = new GameObject("Model", root.Transform);
+        rig.Model = model;
+
+        var hips = Bone("Hips", model.Transform, new Vector3(0, 0.62f, 0));
+        var spine = Bone("Spine", hips, new Vector3(0, 0.08f, 0));
+        Part(rig, CostumeElementCategory.Outfit, "Torso", spine, Primitives.Capsule, new(0, 0.2f, 0), new(0.5f, 0.32f, 0.42f), HeroMaterials.Top);
+        var backpack = Part(rig, CostumeElementCategory.Accessory, "Backpack", spine, Primitives.RoundedBox, new(0, 0.28f, -0.25f), new(0.36f, 0.4f, 0.16f), HeroMaterials.AccessoryColor);
+        backpack.GameObject.SetActive(false);
+
+        var head = Bone("Head", spine, new Vector3(0, 0.57f, 0));
+        Skin(rig, "HeadSkin", head, new(0, 0.02f, 0), new Vector3(0.66f));
+        Part(rig, CostumeElementCategory.Head, "Hair", head, Primitives.Sphere, new(0, 0.13f, -0.04f), new(0.7f, 0.5f, 0.68f), HeroMaterials.Hair);
+        var glasses = Part(rig, CostumeElementCategory.Face, "Glasses", head, Primitives.RoundedBox, new(0, 0.06f, 0.3f), new(0.42f, 0.12f, 0.04f), HeroMaterials.GlassesColor);
+        glasses.GameObject.SetActive(false);
+        foreach (var (side, x) in new[] { ("Left", -0.12f), ("Right", 0.12f) })
+        {
+            var eye = Bone("Eye" + side, head, new Vector3(x, 0.05f, 0.3f));
+            var r = eye.GameObject.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Sphere; m.Material = HeroMaterials.Eyes; });
+            eye.LocalScale = new Vector3(0.1f, 0.14f, 0.06f);
+            rig.EyesRenderers.Add(r);
+        }
+
+        foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
+        {
+            var arm = Bone("Arm" + side, spine, new Vector3(0.3f * sign, 0.44f, 0));
+            arm.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 8 * sign));
+            Part(rig, CostumeElementCategory.Outfit, "Sleeve" + side, arm, Primitives.Capsule, new(0, -0.19f, 0), new(0.15f, 0.19f, 0.15f), HeroMaterials.Top);
+            var hand = Bone("Hand" + side, arm, new Vector3(0, -0.38f, 0));
+            Skin(rig, "Skin", hand, Vector3.Zero, new Vector3(0.17f));
+            var glove = Part(rig, CostumeElementCategory.Gloves, "Glove" + side, hand, Primitives.Sphere, Vector3.Zero, new Vector3(0.19f), HeroMaterials.GloveColor);
+            glove.GameObject.SetActive(false);
+
+            var leg = Bone("Leg" + side, hips, new Vector3(0.13f * sign, 0, 0));
+            Part(rig, CostumeElementCategory.Outfit, "Trouser" + side, leg, Primitives.Capsule, new(0, -0.25f, 0), new(0.18f, 0.25f, 0.18f), HeroMaterials.Bottom);
+            var foot = Bone("Foot" + side, leg, new Vector3(0, -0.5f, 0));
+            Part(rig, CostumeElementCategory.Shoes, "Shoe" + side, foot, Primitives.RoundedBox, new(0, -0.06f, 0.05f), new(0.2f, 0.12f, 0.3f), HeroMaterials.ShoeColor);
+        }
+
+        root.AddComponent<CharacterAnimationEventsReceiver>();
+        root.AddComponent<Animator>(a => { a.Controller = HeroAnimatorController.Shared; a.UpdateMode = AnimatorUpdateMode.UnscaledTime; });
+        return root;
+    }
+
+    private static Transform Bone(string name, Transform parent, Vector3 position)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        return go.Transform;
+    }
+
+    private static MeshRenderer Part(HeroRig rig, CostumeElementCategory category, string name, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, Color tint)
+    {
+        var go = new GameObject(name, bone);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = HeroMaterials.Cloth; m.ColorOverride = tint; });
+        rig.AddCategoryRenderer(category, r);
+        return r;
+    }
+
+    private static void Skin(HeroRig rig, string name, Transform bone, Vector3 position, Vector3 scale)
+    {
+        var go = new GameObject(name, bone);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        rig.SkinRenderers.Add(go.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Sphere; m.Material = HeroMaterials.Skin; }));
+    }
+}

@@ -1,0 +1,12 @@
+using StepHero.Customization;
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Home.Characters;
+
+public interface ICustomizationCharacterViewModel
+{
+    ICharacterCustomizationViewModel? CustomizationViewModel { get; }
+    IReactiveProperty<float> CustomizationAnimation { get; }
+    IReactiveProperty<float> IdleAnimation { get; }
+    void HandleAnimationEvent(EventType eventType);
+}
