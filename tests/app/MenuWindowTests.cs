@@ -15,6 +15,13 @@ public class MenuWindowTests
         try
         {
             SignedInDevice.Prepare(dir.FullName);
+            // The hero is made on a first run, so the window opens on the menu screen.
+            using (var first = new GameRig(SignedInDevice.RigOptions(dir.FullName)))
+            {
+                first.RunUntilState(StepHero.Framework.GameStateType.Menu);
+                first.ComeHome();
+                first.RunFrames(30);
+            }
             var file = Path.Combine(dir.FullName, "menu.png");
             var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
