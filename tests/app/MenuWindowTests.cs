@@ -37,4 +37,36 @@ public class MenuWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [SkippableFact]
+    public void Steps_walked_since_the_last_run_open_the_window_on_the_steps_progress_screen()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
+        var dir = Directory.CreateTempSubdirectory("stephero-steps-window-");
+        try
+        {
+            SignedInDevice.Prepare(dir.FullName);
+            using (var first = new GameRig(SignedInDevice.RigOptions(dir.FullName)))
+            {
+                first.RunUntilState(StepHero.Framework.GameStateType.Menu);
+                first.ComeHome();
+                var steps = first.Holder.Get<StepHero.Home.Steps.StepsCountingModel>()!;
+                first.RunUntil(() => steps.IsInitialized, "the first steps count");
+                first.RunFrames(30);
+            }
+            Assert.Equal(0, StepsCommand.Run(["add", "2500"], dir.FullName, TextWriter.Null, TextWriter.Null));
+            var file = Path.Combine(dir.FullName, "steps.png");
+            var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "400", "--screenshot", file], TimeSpan.FromSeconds(90));
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+            var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
+            if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
+            var shot = WindowShot.Load(file)!;
+            static int X(float reference) => (int)(reference * 600f / 1080f);
+            // The card with the numbers at the top centre, the steps bar's pill under it, the fast-forward button while counting.
+            Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
+            Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
+            Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep), "the fast-forward button");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -41,24 +41,6 @@ public static class HomeLayout
         return button;
     }
 
-    /// <summary>A rounded button with a thick outline and a large label, anchored at the bottom centre; it squishes while pressed.</summary>
-    public static (UIButton Button, Text Label) TextButton(string name, Transform parent, Vector2 size, Vector2 offset, Color fill, Color outline)
-    {
-        var hit = Anchored(name, parent, new Vector2(0.5f, 0), size, offset);
-        hit.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var face = UIBlocks.Box("Face", hit, size, Vector2.Zero, fill, size.Y / 4f);
-        face.OutlineColor = outline;
-        face.OutlineWidth = 10;
-        face.ShadowColor = Shadow;
-        face.ShadowOffset = new Vector2(0, -10);
-        face.ShadowSoftness = 16;
-        face.RaycastTarget = false;
-        var label = UIBlocks.Label("Label", face.Transform, "", 72, size - new Vector2(40, 20), Vector2.Zero, Color.White);
-        var button = hit.GameObject.AddComponent<UIButton>();
-        button.ResizingTransform = face.Transform;
-        return (button, label);
-    }
-
     /// <summary>A sprite picture that never takes taps.</summary>
     public static Image Icon(string name, Transform parent, string spriteId, float size, Vector2 position)
     {

@@ -57,10 +57,13 @@ public static class StepsProgressScreenBuilder
         }
         totals.GameObject.SetActive(false);
 
-        var claim = HomeLayout.TextButton("ClaimButton", t, new Vector2(620, 170), new Vector2(0, 60), UIBlocks.Green, Color.FromBytes(60, 150, 60));
-        screen.ClaimButton = claim.Button;
-        screen.ClaimButtonLabel = claim.Label;
-        claim.Button.GameObject.SetActive(false);
+        var claim = UIControls.Button("ClaimButton", t, "", new Vector2(620, 170), Vector2.Zero, UIBlocks.Green, Color.FromBytes(60, 150, 60), 72);
+        var claimRect = (RectTransform)claim.Transform;
+        claimRect.AnchorMin = claimRect.AnchorMax = claimRect.Pivot = new Vector2(0.5f, 0);
+        claimRect.AnchoredPosition = new Vector2(0, 60);
+        screen.ClaimButton = claim;
+        screen.ClaimButtonLabel = UIControls.LabelOf(claim);
+        claim.GameObject.SetActive(false);
         screen.SkipButton = HomeLayout.IconButton("SkipButton", t, new Vector2(1, 0), new Vector2(-60, 60), UIBlocks.SkyDeep, HomeIcons.Skip);
 
         screen.InputBlocker = HomeLayout.InputBlocker(t);
