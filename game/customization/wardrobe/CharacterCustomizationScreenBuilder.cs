@@ -20,10 +20,10 @@ public static class CharacterCustomizationScreenBuilder
     public const string RareKey = "LK.Customization.Rarity.Rare";
     public const string EpicKey = "LK.Customization.Rarity.Epic";
 
-    private const float PanelWidth = 1340f;
-    private const float PanelHeight = 1010f;
+    private const float PanelWidth = 1400f;
+    private const float PanelHeight = 760f;
     private const float RowHeight = 250f;
-    private static readonly Rgba PanelColor = new(1f, 1f, 1f, 0.92f);
+    private static readonly Rgba PanelColor = new(0.87f, 0.92f, 0.96f, 0.95f);
     private static readonly Rgba RowColor = Rgba.FromBytes(92, 170, 235);
 
     public const string BackIcon = "wardrobe.back";
@@ -55,10 +55,10 @@ public static class CharacterCustomizationScreenBuilder
         var panel = UIBlocks.Box("Panel", t, new Vector2(PanelWidth, PanelHeight), new Vector2(-40, 0), PanelColor, 56);
         var panelRect = (RectTransform)panel.Transform;
         panelRect.AnchorMin = panelRect.AnchorMax = panelRect.Pivot = new Vector2(1, 0.5f);
-        panelRect.AnchoredPosition = new Vector2(-40, -20);
+        panelRect.AnchoredPosition = new Vector2(-40, -120);
 
-        screen.CostumesToggle = Tab("CostumesToggle", panel.Transform, CostumesTabKey, new Vector2(-330, PanelHeight / 2 + 10));
-        screen.ColorsToggle = Tab("ColorsToggle", panel.Transform, ColorsTabKey, new Vector2(330, PanelHeight / 2 + 10));
+        screen.CostumesToggle = Tab("CostumesToggle", panel.Transform, CostumesTabKey, new Vector2(-340, PanelHeight / 2 + 95));
+        screen.ColorsToggle = Tab("ColorsToggle", panel.Transform, ColorsTabKey, new Vector2(340, PanelHeight / 2 + 95));
         screen.TogglesGroup = panel.GameObject.AddComponent<UITogglesGroup>();
         screen.TogglesGroup.RegisterToggle(screen.CostumesToggle);
         screen.TogglesGroup.RegisterToggle(screen.ColorsToggle);
@@ -81,9 +81,9 @@ public static class CharacterCustomizationScreenBuilder
     {
         var root = UIBlocks.FullRect("CostumesTab", panel);
         var tab = root.GameObject.AddComponent<CostumesTabView>();
-        tab.CoolRarityToggle = Tab("CoolRarityToggle", root, CoolKey, new Vector2(-420, PanelHeight / 2 - 90), small: true);
-        tab.RareRarityToggle = Tab("RareRarityToggle", root, RareKey, new Vector2(0, PanelHeight / 2 - 90), small: true);
-        tab.EpicRarityToggle = Tab("EpicRarityToggle", root, EpicKey, new Vector2(420, PanelHeight / 2 - 90), small: true);
+        tab.CoolRarityToggle = Tab("CoolRarityToggle", root, CoolKey, new Vector2(-440, PanelHeight / 2 - 85), small: true);
+        tab.RareRarityToggle = Tab("RareRarityToggle", root, RareKey, new Vector2(0, PanelHeight / 2 - 85), small: true);
+        tab.EpicRarityToggle = Tab("EpicRarityToggle", root, EpicKey, new Vector2(440, PanelHeight / 2 - 85), small: true);
         tab.CoolRarityNewlyReceivedObj = Dot(tab.CoolRarityToggle.Transform, new Vector2(170, 40));
         tab.RareRarityNewlyReceivedObj = Dot(tab.RareRarityToggle.Transform, new Vector2(170, 40));
         tab.EpicRarityNewlyReceivedObj = Dot(tab.EpicRarityToggle.Transform, new Vector2(170, 40));
@@ -92,7 +92,7 @@ public static class CharacterCustomizationScreenBuilder
         tab.RarityTogglesGroup.RegisterToggle(tab.RareRarityToggle);
         tab.RarityTogglesGroup.RegisterToggle(tab.EpicRarityToggle);
 
-        var (scroll, content) = ScrollList(root, new Vector2(PanelWidth - 60, PanelHeight - 220), new Vector2(0, -80));
+        var (scroll, content) = ScrollList(root, new Vector2(PanelWidth - 60, PanelHeight - 200), new Vector2(0, -85));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(PanelWidth - 80, RowHeight);
         grid.Spacing = new Vector2(0, 20);
@@ -109,27 +109,27 @@ public static class CharacterCustomizationScreenBuilder
     {
         var root = UIBlocks.FullRect("ColorsTab", panel);
         var tab = root.GameObject.AddComponent<ColorsTabView>();
-        // Two rows of four slots per group: the eight skins above the eight eyes, no scrolling needed.
-        tab.SkinColorsView = ColorsSet("SkinColors", root, new Vector2(0, 235));
-        tab.EyesColorsView = ColorsSet("EyesColors", root, new Vector2(0, -245));
+        // One row of eight slots per group: the skins above the eyes, no scrolling needed.
+        tab.SkinColorsView = ColorsSet("SkinColors", root, new Vector2(0, 175));
+        tab.EyesColorsView = ColorsSet("EyesColors", root, new Vector2(0, -185));
         return tab;
     }
 
     private static ColorsSetView ColorsSet(string name, Transform parent, Vector2 position)
     {
-        const float cell = CustomizationSlotPrefabs.SlotSize + 24;
+        const float cell = CustomizationSlotPrefabs.SlotSize + 10;
         var block = (RectTransform)GameObject.CreateWith<RectTransform>(name, parent).Transform;
-        block.SizeDelta = new Vector2(PanelWidth - 100, 470);
+        block.SizeDelta = new Vector2(PanelWidth - 40, 300);
         block.AnchoredPosition = position;
-        var title = UIBlocks.Label("Title", block, "", 64, new Vector2(PanelWidth - 100, 90), new Vector2(0, 190), UIBlocks.Navy);
+        var title = UIBlocks.Label("Title", block, "", 64, new Vector2(PanelWidth - 100, 80), new Vector2(0, 100), UIBlocks.Navy);
         var gridRect = (RectTransform)GameObject.CreateWith<RectTransform>("Grid", block).Transform;
-        gridRect.SizeDelta = new Vector2(4 * cell, 2 * cell);
+        gridRect.SizeDelta = new Vector2(8 * cell, cell);
         gridRect.AnchoredPosition = new Vector2(0, -40);
         var grid = gridRect.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(CustomizationSlotPrefabs.SlotSize, CustomizationSlotPrefabs.SlotSize);
-        grid.Spacing = new Vector2(24, 24);
+        grid.Spacing = new Vector2(10, 10);
         grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
+        grid.ConstraintCount = 8;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         return block.GameObject.AddComponent<ColorsSetView>(s =>
         {
