@@ -102,5 +102,83 @@ public sealed class WardrobeRunTests
         }
     }
 
+    [Fact]
+    public void Rows_show_their_counts_rarities_rebuild_their_rows_and_the_tutorial_lookups_address_rows_and_slots()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-wardrobe-").FullName;
+        try
+        {
+            SignedInDevice.Prepare(dir);
+            using var rig = new GameRig(SignedInDevice.RigOptions(dir));
+            rig.RunUntilState(GameStateType.Menu);
+            var menu = rig.Game.GetState()!;
+            rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+            var model = menu.Get<CharacterCustomizationModel>()!;
+            var cool = model.GetCostumes(Rarity.Cool).Cast<Costume>().ToList();
+            var pirate = cool.First(c => c.Name == "Pirate");
+            var explorer = cool.First(c => c.Name == "Explorer");
+            foreach (var e in pirate.Elements.Values) model.UnlockCostumeElement(pirate.Id, e.Id);
+            foreach (var e in explorer.Elements.Values.Take(3)) model.UnlockCostumeElement(explorer.Id, e.Id);
+
+            var screen = CharacterCustomizationScreen.Open(rig.UI, menu)!;
+            rig.Driver.RunUntilShown<CharacterCustomizationScreen>();
+            var tab = screen.CostumesTab!;
+            var rows = Rows(tab);
+            // Costumes without a collected element (the hair styles of a child who chose none) are not listed.
+            Assert.Equal(["Pirate", "Explorer"], rows.Select(r => r.ViewModel!.Title));
+            Assert.Equal(("6", "6"), (rows[0].CollectedElementsLabel!.Value, rows[0].TotalElementsLabel!.Value));
+            Assert.Equal(CostumeViewModel.FullCollectionColor, rows[0].CollectedElementsLabel!.Color);
+            Assert.Equal(CostumeViewModel.FullCollectionColor, rows[0].TotalElementsLabel!.Color);
+            Assert.Equal(CostumeViewModel.FullCollectionColor, rows[0].CountDelimiterLabel!.Color);
+            Assert.Equal(("3", "6"), (rows[1].CollectedElementsLabel!.Value, rows[1].TotalElementsLabel!.Value));
+            Assert.Equal(CostumeViewModel.CollectedElementsCountColor, rows[1].CollectedElementsLabel!.Color);
+            Assert.Equal(CostumeViewModel.DefaultCountColor, rows[1].TotalElementsLabel!.Color);
+            Assert.Equal(CostumeViewModel.DefaultCountColor, rows[1].CountDelimiterLabel!.Color);
+
+            // Body slots: 0 to 5 and 6 to 11 address the first row, 12 on the second.
+            Assert.Same(rows[0].CostumeElements[1].Transform, screen.GetCharacterCustomizationBodySlotRectTransform(7));
+            Assert.Same(rows[1].CostumeElements[1].Transform, screen.GetCharacterCustomizationBodySlotRectTransform(13));
+            Assert.Same(rows[0].CostumeElements[5].Transform, screen.GetCharacterCustomizationBodySlotRectTransform(5));
+            Assert.Null(screen.GetCharacterCustomizationBodySlotRectTransform(18));
+            // Colour slots: the eight skins, then the eight eyes.
+            var colors = screen.ColorsTab!;
+            Assert.Same(colors.EyesColorsView!.Items[0].Transform, screen.GetCharacterCustomizationSkinSlotRectTransform(8));
+            Assert.Same(colors.EyesColorsView.Items[7].Transform, screen.GetCharacterCustomizationSkinSlotRectTransform(15));
+            Assert.Null(screen.GetCharacterCustomizationSkinSlotRectTransform(16));
+            Assert.Null(screen.GetTutorialUIReferenceByIndex(screen.TutorialObjects.Count));
+            Assert.Equal(
+            [
+                "Character Customization: icon by costume 2 / element 0 was not found!",
+                "Character Customization: icon by index 16 was not found!",
+                "Character Customization: UI object with index 2 was not found!",
+            ], rig.Errors);
+
+            // Another rarity disposes the rows' view models first; choosing Cool again builds fresh ones.
+            var viewModel = (CharacterCustomizationScreenViewModel)screen.ViewModel!;
+            var coolModels = viewModel.CostumesTabViewModel.CostumesViewModels.Value.Cast<CostumeViewModel>().ToList();
+            rig.Driver.Tap(tab.RareRarityToggle!);
+            Assert.All(coolModels, m => Assert.True(m.IsDisposed));
+            Assert.Empty(Rows(tab));
+            rig.Driver.Tap(tab.CoolRarityToggle!);
+            Assert.Equal(["Pirate", "Explorer"], Rows(tab).Select(r => r.ViewModel!.Title));
+            Assert.DoesNotContain(Rows(tab)[0].ViewModel, coolModels);
+
+            // Wearing the new elements clears their marks; the Cool mark goes once none is left.
+            Assert.True(tab.CoolRarityNewlyReceivedObj!.ActiveSelf);
+            foreach (var row in Rows(tab))
+                foreach (var slot in row.CostumeElements)
+                    if (slot.ViewModel is { IsCollected: true } slotModel && slotModel.IsNewlyReceived.Value) rig.Driver.Tap(slot.SelectButton!);
+            rig.RunFrames(60);   // the last element's assets come in, and with them the selection event
+            Assert.False(model.HasNewlyReceivedCostumeElements(Rarity.Cool));
+            Assert.False(tab.CoolRarityNewlyReceivedObj.ActiveSelf);
+
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     private static List<CostumeView> Rows(CostumesTabView tab) => tab.CostumeViews.Where(v => v.GameObject.ActiveSelf).ToList();
 }
