@@ -135,6 +135,19 @@ public sealed class WardrobeRunTests
             Assert.Equal(CostumeViewModel.DefaultCountColor, rows[1].TotalElementsLabel!.Color);
             Assert.Equal(CostumeViewModel.DefaultCountColor, rows[1].CountDelimiterLabel!.Color);
 
+            // A swipe inside the hero's area turns the preview hero; one over the panel does not.
+            var hero = menu.Get<StepHero.Framework.Scenes.ScenesModel>()!.TryGetActiveSceneContext<StepHero.Framework.Scenes.MenuSceneContext>()!.CharacterPreview!.Character!;
+            var facing = hero.LocalRotation;
+            var area = UiDriver.Centre(screen.CharacterPlaceholder);
+            rig.Driver.Drag(area, area + new System.Numerics.Vector2(200, 0));
+            rig.RunFrames(30);
+            Assert.NotEqual(facing, hero.LocalRotation);
+            facing = hero.LocalRotation;
+            var panel = UiDriver.Centre(rows[1]);
+            rig.Driver.Drag(panel, panel + new System.Numerics.Vector2(200, 0));
+            rig.RunFrames(30);
+            Assert.Equal(facing, hero.LocalRotation);
+
             // Body slots: 0 to 5 and 6 to 11 address the first row, 12 on the second.
             Assert.Same(rows[0].CostumeElements[1].Transform, screen.GetCharacterCustomizationBodySlotRectTransform(7));
             Assert.Same(rows[1].CostumeElements[1].Transform, screen.GetCharacterCustomizationBodySlotRectTransform(13));
