@@ -19,32 +19,9 @@ public static class WardrobeSampleScene
     private const string Email = "wardrobe-sample@example.com";
     private const string Password = "wardrobe sample secret";
 
-    public static int Run(List<string> rest, bool wear)
-    {
-        var dir = Directory.CreateTempSubdirectory("stephero-wardrobe-").FullName;
-        try
-        {
-            var (options, error) = AppOptions.Parse([.. rest, "--data", dir, "--device", DeviceName]);
-            if (options == null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-            if (options.Headless)
-            {
-                Console.Error.WriteLine(Name + " runs in the window; leave out --headless.");
-                return 1;
-            }
-            SampleChild.Prepare(dir, DeviceName, Email, Password);
-            return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null,
-                game => game.GameObject.AddComponent<WardrobeSampleOpener>(o => { o.Game = game; o.Wear = wear; })));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
-    }
+    public static int Run(List<string> rest, bool wear) =>
+        SampleChild.RunInWindow(rest, wear ? WornName : Name, DeviceName, Email, Password,
+            game => game.GameObject.AddComponent<WardrobeSampleOpener>(o => { o.Game = game; o.Wear = wear; }));
 }
 
 /// <summary>Opens the wardrobe once the menu has loaded, with the stand-in hero on the preview location's spot.</summary>
