@@ -193,5 +193,46 @@ public sealed class WardrobeRunTests
         }
     }
 
+    [Fact]
+    public void The_new_colour_badge_goes_when_the_colours_tab_opens_and_comes_back_next_time_while_a_colour_is_still_new()
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-wardrobe-").FullName;
+        try
+        {
+            SignedInDevice.Prepare(dir);
+            using var rig = new GameRig(SignedInDevice.RigOptions(dir));
+            rig.RunUntilState(GameStateType.Menu);
+            var menu = rig.Game.GetState()!;
+            rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+            var model = menu.Get<CharacterCustomizationModel>()!;
+            // Five trophies reach the violet eyes' threshold: that colour unlocks and is marked new.
+            menu.Get<StepHero.Home.Resources.ResourcesModel>()!.AddAmount(StepHero.Home.Resources.ResourceType.Trophy, 5);
+            Assert.True(model.HasNewlyReceivedColors);
+
+            var screen = CharacterCustomizationScreen.Open(rig.UI, menu)!;
+            rig.Driver.RunUntilShown<CharacterCustomizationScreen>();
+            Assert.True(screen.NewColorIcon!.ActiveSelf);
+            rig.Driver.Tap(screen.ColorsToggle!);
+            Assert.False(screen.NewColorIcon.ActiveSelf);
+            rig.Driver.Tap(screen.CostumesToggle!);
+            Assert.False(screen.NewColorIcon.ActiveSelf);
+
+            // Away and back again: the violet eyes were not chosen, so the badge is back.
+            rig.Driver.Tap(screen.ButtonBack!);
+            rig.UI.ShowScreen<StepHero.Home.Steps.StepsProgressScreen>();
+            rig.Driver.RunUntilShown<StepHero.Home.Steps.StepsProgressScreen>();
+            var again = CharacterCustomizationScreen.Open(rig.UI, menu)!;
+            rig.Driver.RunUntilShown<CharacterCustomizationScreen>();
+            Assert.True(again.NewColorIcon!.ActiveSelf);
+            Assert.True(again.CostumesTab!.GameObject.ActiveInHierarchy);
+            Assert.False(again.ColorsTab!.GameObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     private static List<CostumeView> Rows(CostumesTabView tab) => tab.CostumeViews.Where(v => v.GameObject.ActiveSelf).ToList();
 }
