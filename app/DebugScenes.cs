@@ -72,9 +72,14 @@ public static class DebugScenes
             exitCode = PrizeSampleScene.Run(rest);
             return true;
         }
+        if (name == WardrobeSampleScene.Name || name == WardrobeSampleScene.WornName)
+        {
+            exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
+            return true;
+        }
         if (!Builders.TryGetValue(name, out var build))
         {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}.");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}.");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);

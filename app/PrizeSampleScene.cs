@@ -26,31 +26,7 @@ public static class PrizeSampleScene
     private const string Email = "prize-sample@example.com";
     private const string Password = "prize sample secret";
 
-    public static int Run(List<string> rest)
-    {
-        var dir = Directory.CreateTempSubdirectory("stephero-prize-").FullName;
-        try
-        {
-            var (options, error) = AppOptions.Parse([.. rest, "--data", dir, "--device", DeviceName]);
-            if (options == null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-            if (options.Headless)
-            {
-                Console.Error.WriteLine(Name + " runs in the window; leave out --headless.");
-                return 1;
-            }
-            SampleChild.Prepare(dir, DeviceName, Email, Password);
-            return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null, Attach));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
-    }
+    public static int Run(List<string> rest) => SampleChild.RunInWindow(rest, Name, DeviceName, Email, Password, Attach);
 
     /// <summary>Before the game wakes: the opener that waits for the menu.</summary>
     public static void Attach(Game game) => game.GameObject.AddComponent<PrizeSampleOpener>(o => o.Game = game);

@@ -24,6 +24,36 @@ public static class SampleChild
         return (userId, childId);
     }
 
+    /// <summary>
+    /// Runs the game in the window on a throwaway data folder where the sample parent is signed in and the child
+    /// bound to <paramref name="deviceName"/>; <paramref name="beforeStart"/> attaches the sample to the game.
+    /// </summary>
+    public static int RunInWindow(List<string> rest, string sceneName, string deviceName, string email, string password, Action<StepHero.Framework.Game> beforeStart)
+    {
+        var dir = Directory.CreateTempSubdirectory("stephero-" + sceneName + "-").FullName;
+        try
+        {
+            var (options, error) = AppOptions.Parse([.. rest, "--data", dir, "--device", deviceName]);
+            if (options == null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+            if (options.Headless)
+            {
+                Console.Error.WriteLine(sceneName + " runs in the window; leave out --headless.");
+                return 1;
+            }
+            Prepare(dir, deviceName, email, password);
+            return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null, beforeStart));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     public static DocumentPath ChildPath(string userId, string childId) =>
         CollectionPath.Root("users").Document(userId).Collection("children").Document(childId);
 }

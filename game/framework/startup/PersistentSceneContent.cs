@@ -65,6 +65,7 @@ public sealed class PersistentSceneContent
         pool.AddPrototype(PrizeMachineScreenBuilder.Build);
         KitchenScreenPrototypes.AddTo(pool);
         pool.AddPrototype(RoomScreenBuilder.Build);
+        pool.AddPrototype(Customization.CharacterCustomizationScreenBuilder.Build);
         Home.HomeScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);

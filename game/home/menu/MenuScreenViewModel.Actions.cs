@@ -4,6 +4,7 @@ using StepHero.Framework.Logging;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Engine.UI;
+using StepHero.Customization;
 using StepHero.Food.Kitchen;
 using StepHero.Home.Locations;
 using StepHero.Home.Room;
@@ -16,9 +17,6 @@ namespace StepHero.Home.Menu;
 
 public sealed partial class MenuScreenViewModel
 {
-    /// <summary>Screens of the menu that are not built yet: the press is logged.</summary>
-    public const string ScreenNotAvailableMessage = "MenuScreen: screen not available yet: ";
-
     private int _shownFoodSeconds = -1;
     private int _shownBedSeconds = -1;
 
@@ -49,7 +47,13 @@ public sealed partial class MenuScreenViewModel
 
     public void HandleGoToKitchenButtonClick() => ShowKitchen(UI, _models);
 
-    public void HandleCharacterCustomizationButtonClick() => NotAvailable("CharacterCustomizationScreen");
+    public void HandleCharacterCustomizationButtonClick()
+    {
+        var screen = UI?.ShowScreen<CharacterCustomizationScreen>();
+        if (screen == null) return;
+        screen.Init(new CharacterCustomizationScreenViewModel(_models));
+        _characterCustomizationModel?.CustomizationStarted();
+    }
 
     public void HandlePrizeMachineOpenButtonClick()
     {
@@ -162,6 +166,4 @@ public sealed partial class MenuScreenViewModel
         if (ui == null) return;
         ui.ShowTooltip<SimpleTextTooltip>(direction, target)?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, true, false));
     }
-
-    private static void NotAvailable(string screen) => Logger.LogWarning(ScreenNotAvailableMessage + screen, true);
 }
