@@ -3,11 +3,12 @@ using StepHero.Engine.UI;
 using StepHero.Framework.Logging;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
+using StepHero.Home.Locations;
 
 namespace StepHero.Customization.Creation;
 
 /// <summary>A new child makes the hero: hair styles, skin and eyes colours, Ready. The hero stands in the placeholder on the left.</summary>
-public sealed class CharacterCreationScreen : ScreenBase
+public sealed class CharacterCreationScreen : ScreenBase, ICharacterPlaceholderProvider, ISwipeDetectionAreaProvider
 {
     public const int OneLineMaxCapacity = 6;
     public const string TutorialName = "Character Creation Tutorial";
@@ -27,7 +28,7 @@ public sealed class CharacterCreationScreen : ScreenBase
     public Func<Transform, CostumeElementView>? CostumesElementPrototype { get; set; }
     public Transform? HairStylesScrollRectContent { get; set; }
     public UIButton? ReadyButton { get; set; }
-    public RectTransform? CharacterPlaceholder { get; set; }
+    public RectTransform CharacterPlaceholder { get; set; } = null!;
     public ScrollRect? ScrollRect { get; set; }
     public List<RectTransform> TutorialObjects { get; } = new();
 
@@ -35,7 +36,7 @@ public sealed class CharacterCreationScreen : ScreenBase
     public ICharacterCreationScreenViewModel? ViewModel => _viewModel;
 
     /// <summary>Where the 3D hero stands; swipes there turn it.</summary>
-    public RectTransform? DetectionArea => CharacterPlaceholder;
+    public RectTransform DetectionArea => CharacterPlaceholder;
 
     public void Init(ICharacterCreationScreenViewModel viewModel)
     {

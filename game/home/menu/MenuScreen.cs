@@ -5,6 +5,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Widgets;
+using StepHero.Home.Locations;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources.Panel;
 using StepHero.Home.Steps.Views;
@@ -15,7 +16,7 @@ namespace StepHero.Home.Menu;
 /// The home screen of a signed-in child by day, over the menu location's hero: currencies, the steps bar, play with
 /// its price, the kitchen with the food bar, bedtime, trophies, prize machine, wardrobe, settings and room.
 /// </summary>
-public partial class MenuScreen : ScreenBase, IDimmableUIEntity
+public partial class MenuScreen : ScreenBase, IDimmableUIEntity, ISwipeDetectionAreaProvider
 {
     public const float MinFoodProgressBarValue = 0.13f;
 
@@ -42,7 +43,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity
     public Text? FoodTimerLabel { get; set; }
     public Image? GameplaySessionPriceResourceIcon { get; set; }
     public Text? GameplaySessionPriceResourceValue { get; set; }
-    public RectTransform? CharacterRotationArea { get; set; }
+    public RectTransform CharacterRotationArea { get; set; } = null!;
     public RectTransform? HungerTooltipTarget { get; set; }
     public RectTransform? SleepingViewRoot { get; set; }
     public Text? SleepingTimerLabel { get; set; }
@@ -55,7 +56,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity
     public IMenuScreenViewModel? ViewModel => _viewModel;
 
     /// <summary>The area in which swipes turn the hero.</summary>
-    public RectTransform? DetectionArea => CharacterRotationArea;
+    public RectTransform DetectionArea => CharacterRotationArea;
 
     public void Init(IMenuScreenViewModel viewModel)
     {
