@@ -19,7 +19,7 @@ public class PrizeMachineScreenTests : IDisposable
 
     public PrizeMachineScreenTests()
     {
-        SampleChild.Prepare(_dir, Device, "parent@example.com", "a long enough secret");
+        SampleChild.Prepare(_dir, Device, "parent@example.com", "a long enough secret", DaytimeChild.Make());
         _rig = new GameRig(new GameRigOptions { Arguments = ["--device", Device], DataDirectory = _dir });
         _rig.RunUntilState(GameStateType.Menu);
         Resources = _rig.Holder.Get<ResourcesModel>()!;
