@@ -65,9 +65,72 @@ public static class HeroBuilder
             Part(rig, CostumeElementCategory.Shoes, "Shoe" + side, foot, Primitives.RoundedBox, new(0, -0.06f, 0.05f), new(0.2f, 0.12f, 0.3f), HeroMaterials.ShoeColor);
         }
 
+        Dress(rig);
         root.AddComponent<CharacterAnimationEventsReceiver>();
         root.AddComponent<Animator>(a => { a.Controller = HeroAnimatorController.Shared; a.UpdateMode = AnimatorUpdateMode.UnscaledTime; });
         return root;
+    }
+
+    // Costume meshes are made around a head centre, a torso centre or the ground; these hold them where those sit on
+    // the hero at rest, on the bone that moves them. Gloves and shoes are a pair per mesh, so each hand or foot wears
+    // its half.
+    private static readonly Vector3 TorsoCentreOnSpine = new(0, 0.28f, 0);
+    private static readonly Vector3 HeadCentreOnHead = new(0, 0.02f, 0);
+    private static readonly Vector3 GloveCentre = new(0.42f, -0.27f, 0);
+    private static readonly Vector3 ShoeCentre = new(0.13f, 0.07f, 0.04f);
+    private static readonly Vector3 ShoeOnFoot = new(0, -0.06f, 0.05f);
+    private static readonly CostumeMesh OwnSphere = new("HeroSphere", [Primitives.Sphere]);
+
+    private static void Dress(HeroRig rig)
+    {
+        var components = new List<ComponentsForCategory>();
+        var skin = new List<CostumePartRenderer>();
+        var eyes = new List<CostumePartRenderer>();
+        // The head keeps its hair mesh and takes a style's material; the skin and eyes keep theirs and take a colour's.
+        var hair = Adopted(rig.RenderersOf(CostumeElementCategory.Head)[0]);
+        rig.AddDressing(CostumeElementCategory.Head, hair);
+        foreach (var r in rig.SkinRenderers) skin.Add(Adopted(r));
+        foreach (var r in rig.EyesRenderers) eyes.Add(Adopted(r));
+
+        var spine = rig.Find(HeroBones.Spine)!;
+        var head = rig.Find(HeroBones.Head)!;
+        Dressing(rig, CostumeElementCategory.Outfit, spine, TorsoCentreOnSpine, 0);
+        Dressing(rig, CostumeElementCategory.Accessory, spine, TorsoCentreOnSpine, 0);
+        Dressing(rig, CostumeElementCategory.Face, head, HeadCentreOnHead, 0);
+        foreach (var (side, sign) in new[] { ("Left", -1), ("Right", 1) })
+        {
+            var flip = new Vector3(sign, 1, 1);
+            Dressing(rig, CostumeElementCategory.Gloves, rig.Find(HeroBones.Spine + "/Arm" + side + "/Hand" + side)!, -GloveCentre * flip, sign);
+            Dressing(rig, CostumeElementCategory.Shoes, rig.Find(HeroBones.Hips + "/Leg" + side + "/Foot" + side)!, ShoeOnFoot - ShoeCentre * flip, sign);
+        }
+        foreach (var category in Enum.GetValues<CostumeElementCategory>())
+            components.Add(new ComponentsForCategory { Category = category, SkinnedMeshRenderers = [.. rig.DressingOf(category)] });
+
+        rig.Dressing = rig.GameObject.AddComponent<CharacterCustomizationView>(view =>
+        {
+            view.Components.AddRange(components);
+            view.SkinColorDependentRenderers.AddRange(skin);
+            view.EyesColorDependentRenderers.AddRange(eyes);
+        });
+    }
+
+    private static CostumePartRenderer Adopted(MeshRenderer own)
+    {
+        var material = own.Material;
+        var part = own.GameObject.AddComponent<CostumePartRenderer>();
+        part.Adopt(own);
+        part.SharedMaterials = [material];
+        part.SharedMesh = OwnSphere;
+        return part;
+    }
+
+    private static void Dressing(HeroRig rig, CostumeElementCategory category, Transform bone, Vector3 position, int side)
+    {
+        var go = new GameObject("Dress" + category + (side < 0 ? "Left" : side > 0 ? "Right" : ""), bone);
+        go.Transform.LocalPosition = position;
+        var part = go.AddComponent<CostumePartRenderer>(p => p.Side = side);
+        foreach (var stand in rig.RenderersOf(category)) part.Replaces(stand.GameObject);
+        rig.AddDressing(category, part);
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 position)
