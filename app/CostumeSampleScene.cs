@@ -53,6 +53,20 @@ public static class CostumeSampleScene
 
     private static void Dress(Scene scene, string name, Vector3 at, int skinColorId, int eyesColorId, int[] elementIds)
     {
+        var model = Model(scene, name, skinColorId, eyesColorId, elementIds);
+        var hero = CostumeStandInFigure.Build(name, null);
+        hero.Transform.LocalPosition = at;
+        hero.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(at.X > 0 ? -0.3f : 0.3f, 0f, 0f);
+        // Follows the model, so each element shows as its assets come in.
+        hero.Init(new CharacterCustomizationViewModel(model));
+    }
+
+    /// <summary>
+    /// A customization model wearing the given elements and colours, loading their assets in the scene (whose catalog
+    /// has the costume assets and settings files registered).
+    /// </summary>
+    public static CharacterCustomizationModel Model(Scene scene, string name, int skinColorId, int eyesColorId, int[] elementIds)
+    {
         // A settings object of its own gives this hero its own shared colour materials.
         var settings = new SettingsModel(new ScriptableSettingsCollection { CharacterCustomizationSettings = CharacterCustomizationCatalogue.LoadPackaged() });
         var model = new CharacterCustomizationModel(settings, new ScenesModel(new SceneAssetsCollection(), scene.World), new ResourcesModel(settings.Local.ResourcesIcons, settings));
@@ -62,12 +76,7 @@ public static class CostumeSampleScene
             if (model.CustomizationData.ResolveElement(id) is { } element) model.SelectCostumeElement(element);
         model.SelectSkinColor(model.GetSkinColors().Colors[skinColorId]);
         model.SelectEyesColor(model.GetEyesColors().Colors[eyesColorId]);
-
-        var hero = CostumeStandInFigure.Build(name, null);
-        hero.Transform.LocalPosition = at;
-        hero.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(at.X > 0 ? -0.3f : 0.3f, 0f, 0f);
-        // Follows the model, so each element shows as its assets come in.
-        hero.Init(new CharacterCustomizationViewModel(model));
+        return model;
     }
 
     private sealed class Loader : Component { }

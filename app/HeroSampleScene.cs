@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.Input;
 using StepHero.Engine.Rendering;
@@ -6,6 +7,8 @@ using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
 using StepHero.Home.Characters;
 using StepHero.Home.Sleeping;
+using StepHero.Framework.Settings;
+using Color = StepHero.Engine.Core.Color;
 using StepHero.Settings.Local;
 using Scene = StepHero.Engine.Scenes.Scene;
 
@@ -67,7 +70,12 @@ public static class HeroSampleScene
         foreach (var (name, mesh) in new[] { ("Floor", floor), ("Wall", wall), ("Props", props) })
             new GameObject(name, scene).AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Build(name); r.Material = roomMaterial; });
 
+        // Dressed as a pirate, the way the menu's heroes wear the child's look.
+        CostumeAssets.Register(scene.World.Assets.Catalog);
+        SettingsFiles.Register(scene.World.Assets.Catalog);
         var hero = HeroBuilder.Build(null, "Hero");
+        var look = CostumeSampleScene.Model(scene, "Hero", skinColorId: 0, eyesColorId: 23, [101, 1002, 1003, 1004, 1005, 1006]);
+        hero.GetComponent<HeroRig>()!.Dressing.Init(new CharacterCustomizationViewModel(look));
         hero.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 0));
         var driver = hero.AddComponent<HeroSampleDriver>();
         driver.Light = light;

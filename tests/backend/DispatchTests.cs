@@ -1,3 +1,4 @@
+using StepHero.Backend;
 using StepHero.Backend.Threading;
 
 namespace StepHero.Tests.Backend;
@@ -26,6 +27,8 @@ public class DispatchTests : BackendFixture
     {
         Dashboard.CreateAccount("parent@example.com", Password);
         using var client = Backend.CreateClient("tool", ThreadPoolDispatcher.Instance);
+        // Held back a little, so the continuation below is in place before the answer comes (else it would run inline here).
+        client.Faults.Apply(BackendOperations.Providers + "=delay:200");
         int caller = Environment.CurrentManagedThreadId;
         int? completedOn = null;
 

@@ -1,6 +1,7 @@
 using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
+using StepHero.Home.Characters;
 
 namespace StepHero.Tests.Customization;
 
@@ -136,6 +137,57 @@ public class DressingViewTests : CustomizationFixture
 
         Assert.Equal(101, viewModel.CustomizationElements[0].Value!.Id);
     }
+
+    // The costume's element of each category (1001 hat ... 1006 parrot): the number of renderers wearing it on a hero.
+    [Theory]
+    [InlineData(CostumeElementCategory.Head, 1001, 1)]
+    [InlineData(CostumeElementCategory.Outfit, 1002, 1)]
+    [InlineData(CostumeElementCategory.Gloves, 1003, 2)]
+    [InlineData(CostumeElementCategory.Shoes, 1004, 2)]
+    [InlineData(CostumeElementCategory.Face, 1005, 1)]
+    [InlineData(CostumeElementCategory.Accessory, 1006, 1)]
+    public void Two_hero_rigs_wear_an_element_on_its_renderers_empty_them_when_taken_off_and_share_a_skin_change(
+        CostumeElementCategory category, int elementId, int renderers)
+    {
+        var model = LoadModel();
+        model.UnlockCostumeElement(10, elementId);
+        var heroes = new[] { HeroBuilder.Build(null, "A").GetComponent<HeroRig>()!, HeroBuilder.Build(null, "B").GetComponent<HeroRig>()! };
+        foreach (var hero in heroes) hero.Dressing.Init(new CharacterCustomizationViewModel(model));
+        var element = Element(model, elementId);
+
+        model.SelectCostumeElement(element);
+        Assert.True(RunUntil(() => element.AreAssetsLoaded));
+        foreach (var hero in heroes)
+        {
+            var dressing = hero.DressingOf(category);
+            Assert.Equal(renderers, dressing.Count);
+            foreach (var part in dressing)
+            {
+                // The head keeps its own hair mesh and wears the style's material.
+                if (category == CostumeElementCategory.Head) Assert.Equal([element.Materials![0]], part.SharedMaterials);
+                else Assert.Same(element.Mesh, part.SharedMesh);
+                Assert.Contains(part.PartRenderers, Drawn);
+            }
+            if (category != CostumeElementCategory.Head)
+                Assert.All(hero.RenderersOf(category), plain => Assert.False(plain.GameObject.ActiveInHierarchy));
+        }
+        // A pair is one half on each hand or foot, not the pair twice.
+        if (renderers == 2) Assert.NotSame(heroes[0].DressingOf(category)[0].PartRenderers[0].Mesh, heroes[0].DressingOf(category)[1].PartRenderers[0].Mesh);
+
+        // An outfit cannot be taken off: a second tap leaves it on.
+        model.SelectCostumeElement(element);
+        foreach (var hero in heroes)
+            Assert.All(hero.DressingOf(category), part => Assert.Equal(!element.IsDeselectable, part.PartRenderers.Any(Drawn)));
+
+        model.SelectSkinColor(model.GetSkinColors().Colors[5]);
+        var skin = model.GetSkinColors().Material!;
+        Assert.Same(model.GetSkinColors().Colors[5].Settings.Texture, skin.Texture);
+        Assert.All(heroes.SelectMany(h => h.SkinRenderers), r => Assert.Same(skin, r.Material));
+        Assert.All(heroes.SelectMany(h => h.EyesRenderers), r => Assert.Same(model.GetEyesColors().Material, r.Material));
+        Assert.Empty(Errors);
+    }
+
+    private static bool Drawn(MeshRenderer r) => r.Enabled && r.GameObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
 
     // A head whose own skinned mesh stays, a hair mesh filter, a skinned outfit, two accessory renderers, bare skin and eyes.
     private CharacterCustomizationView Figure(bool duplicateAccessory = false)

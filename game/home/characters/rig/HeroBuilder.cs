@@ -49,25 +49,89 @@ public static class HeroBuilder
             rig.EyesRenderers.Add(r);
         }
 
+        var hands = new Transform[2];
+        var feet = new Transform[2];
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
             var arm = Bone("Arm" + side, spine, new Vector3(0.3f * sign, 0.44f, 0));
             arm.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 8 * sign));
             Part(rig, CostumeElementCategory.Outfit, "Sleeve" + side, arm, Primitives.Capsule, new(0, -0.19f, 0), new(0.15f, 0.19f, 0.15f), HeroMaterials.Top);
-            var hand = Bone("Hand" + side, arm, new Vector3(0, -0.38f, 0));
+            var hand = hands[sign < 0 ? 0 : 1] = Bone("Hand" + side, arm, new Vector3(0, -0.38f, 0));
             Skin(rig, "Skin", hand, Vector3.Zero, new Vector3(0.17f));
             var glove = Part(rig, CostumeElementCategory.Gloves, "Glove" + side, hand, Primitives.Sphere, Vector3.Zero, new Vector3(0.19f), HeroMaterials.GloveColor);
             glove.GameObject.SetActive(false);
 
             var leg = Bone("Leg" + side, hips, new Vector3(0.13f * sign, 0, 0));
             Part(rig, CostumeElementCategory.Outfit, "Trouser" + side, leg, Primitives.Capsule, new(0, -0.25f, 0), new(0.18f, 0.25f, 0.18f), HeroMaterials.Bottom);
-            var foot = Bone("Foot" + side, leg, new Vector3(0, -0.5f, 0));
+            var foot = feet[sign < 0 ? 0 : 1] = Bone("Foot" + side, leg, new Vector3(0, -0.5f, 0));
             Part(rig, CostumeElementCategory.Shoes, "Shoe" + side, foot, Primitives.RoundedBox, new(0, -0.06f, 0.05f), new(0.2f, 0.12f, 0.3f), HeroMaterials.ShoeColor);
         }
 
+        Dress(rig, spine, head, hands, feet);
         root.AddComponent<CharacterAnimationEventsReceiver>();
         root.AddComponent<Animator>(a => { a.Controller = HeroAnimatorController.Shared; a.UpdateMode = AnimatorUpdateMode.UnscaledTime; });
         return root;
+    }
+
+    // Costume meshes are made around a head centre, a torso centre or the ground; these hold them where those sit on
+    // the hero at rest, on the bone that moves them. Gloves and shoes are a pair per mesh, so each hand or foot wears
+    // its half.
+    private static readonly Vector3 TorsoCentreOnSpine = new(0, 0.28f, 0);
+    private static readonly Vector3 HeadCentreOnHead = new(0, 0.02f, 0);
+    private static readonly Vector3 GloveCentre = new(0.42f, -0.27f, 0);
+    private static readonly Vector3 ShoeCentre = new(0.13f, 0.07f, 0.04f);
+    private static readonly Vector3 ShoeOnFoot = new(0, -0.06f, 0.05f);
+    private static readonly CostumeMesh OwnSphere = new("HeroSphere", [Primitives.Sphere]);
+
+    private static void Dress(HeroRig rig, Transform spine, Transform head, Transform[] hands, Transform[] feet)
+    {
+        var components = new List<ComponentsForCategory>();
+        var skin = new List<CostumePartRenderer>();
+        var eyes = new List<CostumePartRenderer>();
+        // The head keeps its hair mesh and takes a style's material; the skin and eyes keep theirs and take a colour's.
+        var hair = Adopted(rig.RenderersOf(CostumeElementCategory.Head)[0]);
+        rig.AddDressing(CostumeElementCategory.Head, hair);
+        foreach (var r in rig.SkinRenderers) skin.Add(Adopted(r));
+        foreach (var r in rig.EyesRenderers) eyes.Add(Adopted(r));
+
+        Dressing(rig, CostumeElementCategory.Outfit, spine, TorsoCentreOnSpine, 0);
+        Dressing(rig, CostumeElementCategory.Accessory, spine, TorsoCentreOnSpine, 0);
+        Dressing(rig, CostumeElementCategory.Face, head, HeadCentreOnHead, 0);
+        for (int i = 0; i < 2; i++)
+        {
+            int sign = i == 0 ? -1 : 1;
+            var flip = new Vector3(sign, 1, 1);
+            Dressing(rig, CostumeElementCategory.Gloves, hands[i], -GloveCentre * flip, sign);
+            Dressing(rig, CostumeElementCategory.Shoes, feet[i], ShoeOnFoot - ShoeCentre * flip, sign);
+        }
+        foreach (var category in Enum.GetValues<CostumeElementCategory>())
+            components.Add(new ComponentsForCategory { Category = category, SkinnedMeshRenderers = [.. rig.DressingOf(category)] });
+
+        rig.Dressing = rig.GameObject.AddComponent<CharacterCustomizationView>(view =>
+        {
+            view.Components.AddRange(components);
+            view.SkinColorDependentRenderers.AddRange(skin);
+            view.EyesColorDependentRenderers.AddRange(eyes);
+        });
+    }
+
+    private static CostumePartRenderer Adopted(MeshRenderer own)
+    {
+        var material = own.Material;
+        var part = own.GameObject.AddComponent<CostumePartRenderer>();
+        part.Adopt(own);
+        part.SharedMaterials = [material];
+        part.SharedMesh = OwnSphere;
+        return part;
+    }
+
+    private static void Dressing(HeroRig rig, CostumeElementCategory category, Transform bone, Vector3 position, int side)
+    {
+        var go = new GameObject("Dress" + category + (side < 0 ? "Left" : side > 0 ? "Right" : ""), bone);
+        go.Transform.LocalPosition = position;
+        var part = go.AddComponent<CostumePartRenderer>(p => p.Side = side);
+        foreach (var stand in rig.RenderersOf(category)) part.Replaces(stand.GameObject);
+        rig.AddDressing(category, part);
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 position)

@@ -18,10 +18,28 @@ namespace StepHero.Home.Characters;
 /// Skin renderers ("HeadSkin" on the head, "Skin" on each hand) use <see cref="HeroMaterials.Skin"/> and the eyes
 /// <see cref="HeroMaterials.Eyes"/>. A costume element replaces a renderer's mesh and material, never its object, so
 /// the animation keeps moving it.
+/// <para>The rig carries its <see cref="Dressing"/> view: the hair, skin and eyes renderers dress in place; the other
+/// categories wear their costume meshes on renderers of their own (<see cref="DressingOf"/>) on the same bones, which
+/// hide the category's plain parts once dressed (a pair per hand or per foot, one half each).</para>
 /// </summary>
 public sealed class HeroRig : Component
 {
     private readonly Dictionary<CostumeElementCategory, List<MeshRenderer>> _byCategory = new();
+
+    private readonly Dictionary<CostumeElementCategory, List<CostumePartRenderer>> _dressingByCategory = new();
+
+    /// <summary>Puts the child's look on this hero when bound to a view model.</summary>
+    public CharacterCustomizationView Dressing { get; internal set; } = null!;
+
+    /// <summary>The renderers the costume elements of a category are worn on.</summary>
+    public IReadOnlyList<CostumePartRenderer> DressingOf(CostumeElementCategory category) =>
+        _dressingByCategory.TryGetValue(category, out var list) ? list : Array.Empty<CostumePartRenderer>();
+
+    internal void AddDressing(CostumeElementCategory category, CostumePartRenderer renderer)
+    {
+        if (!_dressingByCategory.TryGetValue(category, out var list)) _dressingByCategory[category] = list = new List<CostumePartRenderer>();
+        list.Add(renderer);
+    }
 
     /// <summary>The dressed model below the animated root; hidden as a whole when the hero is not to be seen.</summary>
     public GameObject Model { get; internal set; } = null!;
