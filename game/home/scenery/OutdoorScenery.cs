@@ -31,7 +31,7 @@ internal static class OutdoorScenery
     /// <summary>Grass, a path to the house, two trees, a fence and flowers; the hero stands on the path.</summary>
     public static Camera BuildMenu(Transform root)
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         p.Box(new Vector3(0, -0.05f, 10), new Vector3(60, 0.1f, 50), Grass);
         for (int i = 0; i < 7; i++)
             p.RoundBox(new Vector3(MathF.Sin(i * 0.7f) * 0.4f, 0.01f, -1.5f + i * 1.6f), new Vector3(1.5f, 0.04f, 1.2f), Path, i * 11);
@@ -71,7 +71,7 @@ internal static class OutdoorScenery
     /// <summary>A sunny kitchen corner: tiled wall, counter with sink and stove, a fridge and a table with a plate.</summary>
     public static Camera BuildKitchen(Transform root)
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         p.Box(new Vector3(0, -0.05f, -5), new Vector3(14, 0.1f, 16), Color.FromBytes(236, 226, 210));
         for (int x = -6; x <= 6; x++)
         for (int z = -12; z <= 2; z++)
@@ -99,7 +99,7 @@ internal static class OutdoorScenery
     /// <summary>A round stage before a soft backdrop, where the hero turns to show its costume.</summary>
     public static Camera BuildPreview(Transform root)
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         p.Box(new Vector3(0, -0.05f, 2), new Vector3(20, 0.1f, 12), Color.FromBytes(196, 226, 255));
         p.Cylinder(new Vector3(0, 0.08f, 0), 2.0f, 0.16f, Yellow);
         p.Cylinder(new Vector3(0, 0.17f, 0), 1.6f, 0.03f, White);
@@ -114,7 +114,7 @@ internal static class OutdoorScenery
     /// <summary>A winding path over the hills with a flag at every step stage.</summary>
     public static Camera BuildStepsProgression(Transform root)
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         p.Box(new Vector3(0, -0.05f, 10), new Vector3(50, 0.1f, 40), Grass);
         p.Ball(new Vector3(-7, -1, 14), new Vector3(12, 5, 8), GrassDark);
         p.Ball(new Vector3(8, -1.2f, 17), new Vector3(14, 6, 8), GrassDark);
@@ -135,14 +135,14 @@ internal static class OutdoorScenery
         return Camera(root, new Vector3(0, 2.2f, -7f), new Vector3(12f, 0, 0), 40f, SkyBackground);
     }
 
-    private static void Tree(ScenePieces p, Vector3 at, float size)
+    private static void Tree(SceneryBatches p, Vector3 at, float size)
     {
         p.Cylinder(at + new Vector3(0, 0.8f * size, 0), 0.3f * size, 1.6f * size, Trunk);
         p.Ball(at + new Vector3(0, 2.0f * size, 0), new Vector3(1.6f, 1.5f, 1.6f) * size, Leaves);
         p.Ball(at + new Vector3(0.35f * size, 2.5f * size, -0.2f * size), new Vector3(1.0f, 0.9f, 1.0f) * size, LeavesLight);
     }
 
-    private static void Bush(ScenePieces p, Vector3 at)
+    private static void Bush(SceneryBatches p, Vector3 at)
     {
         p.Ball(at + new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.7f, 0.9f), Leaves);
         p.Ball(at + new Vector3(0.4f, 0.3f, 0.1f), new Vector3(0.7f, 0.55f, 0.7f), LeavesLight);

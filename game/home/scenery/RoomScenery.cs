@@ -47,7 +47,7 @@ internal static class RoomScenery
         BuildDaySky().Emit("DaySky", parts.DayState, glow);
         BuildNightSky().Emit("NightSky", parts.NightState, glow);
         BuildTuckedIn().Emit("TuckedIn", parts.NightBed, solid);
-        new ScenePieces().RoundBox(BedCentre + new Vector3(0.25f, 0.72f, -0.2f), new Vector3(1.5f, 0.14f, 1.5f), Yellow)
+        new SceneryBatches().RoundBox(BedCentre + new Vector3(0.25f, 0.72f, -0.2f), new Vector3(1.5f, 0.14f, 1.5f), Yellow)
             .Emit("FoldedBlanket", parts.DayState, solid);
 
         Sun(parts.DayState, "Sunlight", new Vector3(38, 200, 0), Color.FromBytes(255, 244, 222), 0.85f);
@@ -66,9 +66,9 @@ internal static class RoomScenery
         go.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; });
     }
 
-    private static ScenePieces BuildStatic()
+    private static SceneryBatches BuildStatic()
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         float w = HalfWidth * 2, depth = BackZ - FrontZ, midZ = (BackZ + FrontZ) / 2;
         // Floor with planks, ceiling, side and front walls.
         p.Box(new Vector3(0, -0.05f, midZ), new Vector3(w, 0.1f, depth), Floor);
@@ -157,9 +157,9 @@ internal static class RoomScenery
         return p;
     }
 
-    private static ScenePieces BuildDaySky()
+    private static SceneryBatches BuildDaySky()
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         var sky = WindowCentre + new Vector3(0, 0, 0.3f);
         p.Box(sky, new Vector3(WindowSize.X + 0.6f, WindowSize.Y + 0.6f, 0.05f), Color.FromBytes(140, 206, 255));
         p.Ball(sky + new Vector3(0.45f, 0.3f, -0.05f), new Vector3(0.45f, 0.45f, 0.05f), Color.FromBytes(255, 222, 90));
@@ -169,9 +169,9 @@ internal static class RoomScenery
         return p;
     }
 
-    private static ScenePieces BuildNightSky()
+    private static SceneryBatches BuildNightSky()
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         var sky = WindowCentre + new Vector3(0, 0, 0.3f);
         p.Box(sky, new Vector3(WindowSize.X + 0.6f, WindowSize.Y + 0.6f, 0.05f), Color.FromBytes(26, 36, 88));
         p.Ball(sky + new Vector3(0.45f, 0.3f, -0.05f), new Vector3(0.36f, 0.36f, 0.05f), Color.FromBytes(255, 246, 200));
@@ -185,9 +185,9 @@ internal static class RoomScenery
         return p;
     }
 
-    private static ScenePieces BuildTuckedIn()
+    private static SceneryBatches BuildTuckedIn()
     {
-        var p = new ScenePieces();
+        var p = new SceneryBatches();
         // The blanket pulled up over the sleeping hero, and a small hump where it lies.
         p.RoundBox(BedCentre + new Vector3(0, 0.72f, -0.25f), new Vector3(1.55f, 0.16f, 1.75f), Navy);
         p.Ball(BedCentre + new Vector3(0, 0.8f, -0.1f), new Vector3(0.8f, 0.32f, 1.3f), Color.FromBytes(70, 90, 170));

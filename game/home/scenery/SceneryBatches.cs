@@ -9,36 +9,36 @@ namespace StepHero.Home.Scenery;
 /// Collects static scenery from primitives, each piece in its own colour, into one mesh drawn with one shared
 /// material: under software GL the draw-call count decides the frame rate.
 /// </summary>
-internal sealed class ScenePieces
+internal sealed class SceneryBatches
 {
     private readonly MeshBuilder _builder = new();
 
     public int VertexCount => _builder.VertexCount;
 
-    public ScenePieces Box(Vector3 centre, Vector3 size, Color color, float yaw = 0)
+    public SceneryBatches Box(Vector3 centre, Vector3 size, Color color, float yaw = 0)
         => Add(Primitives.Box, centre, yaw, size, color);
 
-    public ScenePieces RoundBox(Vector3 centre, Vector3 size, Color color, float yaw = 0)
+    public SceneryBatches RoundBox(Vector3 centre, Vector3 size, Color color, float yaw = 0)
         => Add(Primitives.RoundedBox, centre, yaw, size, color);
 
     /// <summary>A sphere of the given diameters.</summary>
-    public ScenePieces Ball(Vector3 centre, Vector3 size, Color color) => Add(Primitives.Sphere, centre, 0, size, color);
+    public SceneryBatches Ball(Vector3 centre, Vector3 size, Color color) => Add(Primitives.Sphere, centre, 0, size, color);
 
     /// <summary>An upright cylinder: diameter and full height.</summary>
-    public ScenePieces Cylinder(Vector3 centre, float diameter, float height, Color color)
+    public SceneryBatches Cylinder(Vector3 centre, float diameter, float height, Color color)
         => Add(Primitives.Cylinder, centre, 0, new Vector3(diameter, height / 2f, diameter), color);
 
     /// <summary>A cone standing on its base, the base's centre at <paramref name="baseCentre"/>.</summary>
-    public ScenePieces Cone(Vector3 baseCentre, float diameter, float height, Color color)
+    public SceneryBatches Cone(Vector3 baseCentre, float diameter, float height, Color color)
         => Add(Primitives.Cone, baseCentre + new Vector3(0, height / 2f, 0), 0, new Vector3(diameter, height, diameter), color);
 
-    public ScenePieces Add(Mesh mesh, Vector3 centre, float yaw, Vector3 scale, Color color)
+    public SceneryBatches Add(Mesh mesh, Vector3 centre, float yaw, Vector3 scale, Color color)
     {
         _builder.Add(mesh, centre, Rotations.FromEuler(new Vector3(0, yaw, 0)), scale, color);
         return this;
     }
 
-    public ScenePieces Add(Mesh mesh, Vector3 centre, Quaternion rotation, Vector3 scale, Color color)
+    public SceneryBatches Add(Mesh mesh, Vector3 centre, Quaternion rotation, Vector3 scale, Color color)
     {
         _builder.Add(mesh, centre, rotation, scale, color);
         return this;
