@@ -11,62 +11,40 @@ public class MenuWindowTests
     public void A_signed_in_child_sees_the_menu_screen_with_the_panel_the_steps_bar_and_play()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
-        var dir = Directory.CreateTempSubdirectory("stephero-menu-window-");
-        try
-        {
-            SignedInDevice.Prepare(dir.FullName);
-            // The hero is made on a first run, so the window opens on the menu screen.
-            using (var first = new GameRig(SignedInDevice.RigOptions(dir.FullName)))
-            {
-                first.RunUntilState(StepHero.Framework.GameStateType.Menu);
-                first.ComeHome();
-                first.RunFrames(30);
-            }
-            var file = Path.Combine(dir.FullName, "menu.png");
-            var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-            var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "menu-screen.png"), true);
-            var shot = WindowShot.Load(file)!;
-            // The canvas is 2340 × 1080 scaled to 600 high: 1 reference pixel is 5/9 of a window pixel.
-            static int X(float reference) => (int)(reference * 600f / 1080f);
-            // The coin counter's white pill at the top left, the steps bar's pill at the top centre, play at the bottom.
-            Assert.True(WindowShot.Near(shot.At(X(300), X(60)), StepHero.Engine.Core.Color.White), "the resources panel");
-            Assert.True(WindowShot.Near(shot.At(650 + X(180 - 300), X(170)), StepHero.Engine.Core.Color.White), "the steps bar");
-            Assert.True(WindowShot.Near(shot.At(650 + X(220), 600 - X(120)), UIBlocks.Yellow), "the play button");
-        }
-        finally { dir.Delete(true); }
+        using var child = new SignedInChild();
+        // The hero is made on a first run, so the window opens on the menu screen.
+        child.FirstRun();
+        var file = Path.Combine(child.DataDirectory, "menu.png");
+        var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", child.DataDirectory, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+        var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "menu-screen.png"), true);
+        var shot = WindowShot.Load(file)!;
+        // The canvas is 2340 × 1080 scaled to 600 high: 1 reference pixel is 5/9 of a window pixel.
+        static int X(float reference) => (int)(reference * 600f / 1080f);
+        // The coin counter's white pill at the top left, the steps bar's pill at the top centre, play at the bottom.
+        Assert.True(WindowShot.Near(shot.At(X(300), X(60)), StepHero.Engine.Core.Color.White), "the resources panel");
+        Assert.True(WindowShot.Near(shot.At(650 + X(180 - 300), X(170)), StepHero.Engine.Core.Color.White), "the steps bar");
+        Assert.True(WindowShot.Near(shot.At(650 + X(220), 600 - X(120)), UIBlocks.Yellow), "the play button");
     }
 
     [SkippableFact]
     public void Steps_walked_since_the_last_run_open_the_window_on_the_steps_progress_screen()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
-        var dir = Directory.CreateTempSubdirectory("stephero-steps-window-");
-        try
-        {
-            SignedInDevice.Prepare(dir.FullName);
-            using (var first = new GameRig(SignedInDevice.RigOptions(dir.FullName)))
-            {
-                first.RunUntilState(StepHero.Framework.GameStateType.Menu);
-                first.ComeHome();
-                var steps = first.Holder.Get<StepHero.Home.Steps.StepsCountingModel>()!;
-                first.RunUntil(() => steps.IsInitialized, "the first steps count");
-                first.RunFrames(30);
-            }
-            Assert.Equal(0, StepsCommand.Run(["add", "2500"], dir.FullName, TextWriter.Null, TextWriter.Null));
-            var file = Path.Combine(dir.FullName, "steps.png");
-            var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", dir.FullName, "--frames", "400", "--screenshot", file], TimeSpan.FromSeconds(90));
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-            var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
-            var shot = WindowShot.Load(file)!;
-            static int X(float reference) => (int)(reference * 600f / 1080f);
-            // The card with the numbers at the top centre, the steps bar's pill under it, the fast-forward button while counting.
-            Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
-            Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
-            Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep), "the fast-forward button");
-        }
-        finally { dir.Delete(true); }
+        using var child = new SignedInChild();
+        child.FirstRun();
+        child.Steps("add", "2500");
+        var file = Path.Combine(child.DataDirectory, "steps.png");
+        var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", child.DataDirectory, "--frames", "400", "--screenshot", file], TimeSpan.FromSeconds(90));
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+        var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
+        var shot = WindowShot.Load(file)!;
+        static int X(float reference) => (int)(reference * 600f / 1080f);
+        // The card with the numbers at the top centre, the steps bar's pill under it, the fast-forward button while counting.
+        Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
+        Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
+        Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep), "the fast-forward button");
     }
 }

@@ -120,10 +120,12 @@ public class SlotsTests : CustomizationFixture
         Tap(hatSlot);
         Assert.False(Element(model, 1001).IsSelected);
         Assert.False(hatSlot.SelectedFrame.ActiveSelf);
-        Assert.True(RunUntil(() => Clicks("wardrobe_item_clicked").Length > 0, 200));
+        // Reports reach the sink from the backend's worker: wait for the last one sent, the parrot's claim.
+        string[] Claimed() => Client.AnalyticsSink.Events.Where(e => e.Name == "item_claimed").Select(e => (string)e["item_claimed"]!).Order().ToArray();
+        Assert.True(RunUntil(() => Claimed().Length >= 2, 600));
         RunFrames(5);
         Assert.Equal(["PirateHat"], Clicks("wardrobe_item_clicked"));
-        Assert.Equal(["PirateHat", "PirateParrot"], Client.AnalyticsSink.Events.Where(e => e.Name == "item_claimed").Select(e => (string)e["item_claimed"]!).Order());
+        Assert.Equal(["PirateHat", "PirateParrot"], Claimed());
 
         pirateHat.Dispose();
         Element(model, 1001).Select(true);

@@ -6,6 +6,7 @@ using StepHero.Engine.Input;
 using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
 using StepHero.Tests.Engine.UI;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Core;
 
@@ -113,11 +114,7 @@ public class SteadyFrameAllocationTests
         var painter = new NullPainter();
         for (int i = 0; i < 600; i++) Frame(host, ui, painter, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 600; i < 1200; i++) Frame(host, ui, painter, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.SteadyState(i => Frame(host, ui, painter, 600 + i), 600));
         Assert.True(ui.DrawListBuilds >= 600, "the fade should have made the draw list walk every frame");
     }
 }

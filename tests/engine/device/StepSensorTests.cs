@@ -1,5 +1,6 @@
 using StepHero.Engine.Device;
 using StepHero.Engine.Hosts;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Device;
 
@@ -54,9 +55,7 @@ public class StepSensorTests : IDisposable
         StepSensorFile.Write(FilePath, new StepSensorState { StepsSinceBoot = 10 });
         Sensor();
         _host.RunFrames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => _host.RunFrame(), 300));
     }
 
     [Theory]

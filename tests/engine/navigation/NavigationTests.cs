@@ -3,6 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Navigation;
 
@@ -170,8 +171,6 @@ public class NavigationTests
             a.Host.RunFrames(5);
         }
         for (int i = 0; i < 4; i++) Round(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++) Round(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(Round, 40));
     }
 }

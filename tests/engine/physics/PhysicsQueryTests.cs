@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Physics;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Physics;
 
@@ -179,15 +180,6 @@ public class PhysicsQueryTests
             rig.Physics.Simulate(0.02f);
         }
         for (int i = 0; i < 50; i++) Run();
-        // Steady state: a one-time allocation elsewhere in the process (a first use of a shared cache) may fall in one
-        // window, an allocation per step falls in every window.
-        long allocated = long.MaxValue;
-        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) Run();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.SteadyState(_ => Run(), 100));
     }
 }

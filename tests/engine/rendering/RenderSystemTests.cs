@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Rendering;
 
@@ -133,9 +134,7 @@ public class RenderSystemTests : IDisposable
         var m = new MeshMaterial("M", Color.White);
         for (int i = 0; i < 200; i++) Prop("P", new(i % 20 - 10, i / 20 - 5, 8), i % 3 == 0 ? Primitives.Sphere : Primitives.Box, m);
         _host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => _host.RunFrame(), 100));
     }
 
     [Fact]

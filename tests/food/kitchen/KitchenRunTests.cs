@@ -23,57 +23,47 @@ public sealed class KitchenRunTests
     [Fact]
     public void A_child_cooks_a_meal_gets_the_tickets_saved_goes_home_and_finds_the_kitchen_not_hungry()
     {
-        var dir = Directory.CreateTempSubdirectory("stephero-kitchen-").FullName;
-        try
-        {
-            var (userId, childId) = SignedInDevice.Prepare(dir);
-            using var rig = new GameRig(SignedInDevice.RigOptions(dir));
-            rig.RunUntilState(GameStateType.Menu);
-            var menu = rig.Game.GetState()!;
-            rig.RunUntil(() => menu.IsLoaded, "the menu's models");
-            rig.ComeHome();
-            var food = menu.Get<FoodModel>()!;
-            var resources = menu.Get<ResourcesModel>()!;
-            rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
-            int tickets = resources.GetAmount(ResourceType.Ticket);
+        using var child = new SignedInChild();
+        using var rig = child.Start();
+        var menu = rig.Game.GetState()!;
+        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        rig.ComeHome();
+        var food = menu.Get<FoodModel>()!;
+        var resources = menu.Get<ResourcesModel>()!;
+        rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
+        int tickets = resources.GetAmount(ResourceType.Ticket);
 
-            var screen = OpenKitchen(rig);
-            Assert.True(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-            // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
-            foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
-            Assert.True(screen.ProgressBar!.SweetSpotRewardRoot!.ActiveSelf);
-            Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+        var screen = OpenKitchen(rig);
+        Assert.True(screen.FoodItemsContainer!.GameObject.ActiveSelf);
+        // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
+        foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
+        Assert.True(screen.ProgressBar!.SweetSpotRewardRoot!.ActiveSelf);
+        Assert.Equal(FoodEatingState.Eating, food.Eating.State);
 
-            rig.RunUntil(() => screen.ResultView!.GameObject.ActiveSelf, "the plate eaten", (int)(food.RemoteSettings.eatingDurationSec * 200));
-            var result = screen.ResultView!;
-            Assert.True(result.RecipeRoot!.ActiveSelf);
-            Assert.True(result.DishBonus!.ReceivedContainer!.ActiveSelf);
-            var rewards = food.RemoteSettings.rewards;
-            Assert.Equal("+" + rewards.recipe.amount, result.DishBonus.ResourceValueLabel!.Value);
-            int paid = rewards.recipe.amount + rewards.variety.amount + rewards.energy.amount;
-            Assert.Equal(tickets + paid, resources.GetAmount(ResourceType.Ticket));
-            rig.RunUntil(() => Equals((long)(tickets + paid), SignedInDevice.ReadSave(dir, userId, childId, ResourcesData.Key).GetValueOrDefault("Resource_Ticket")),
-                "the tickets saved", 600);
+        rig.RunUntil(() => screen.ResultView!.GameObject.ActiveSelf, "the plate eaten", (int)(food.RemoteSettings.eatingDurationSec * 200));
+        var result = screen.ResultView!;
+        Assert.True(result.RecipeRoot!.ActiveSelf);
+        Assert.True(result.DishBonus!.ReceivedContainer!.ActiveSelf);
+        var rewards = food.RemoteSettings.rewards;
+        Assert.Equal("+" + rewards.recipe.amount, result.DishBonus.ResourceValueLabel!.Value);
+        int paid = rewards.recipe.amount + rewards.variety.amount + rewards.energy.amount;
+        Assert.Equal(tickets + paid, resources.GetAmount(ResourceType.Ticket));
+        rig.RunUntil(() => Equals((long)(tickets + paid), child.ReadSave(ResourcesData.Key).GetValueOrDefault("Resource_Ticket")),
+            "the tickets saved", 600);
 
-            rig.Driver.Click("CompleteButton");
-            var routing = menu.Get<MenuUIModel>()!;
-            Assert.False(routing.HomeScreenRequests[^1]);
-            rig.ComeHome();
+        rig.Driver.Click("CompleteButton");
+        var routing = menu.Get<MenuUIModel>()!;
+        Assert.False(routing.HomeScreenRequests[^1]);
+        rig.ComeHome();
 
-            screen = OpenKitchen(rig);
-            Assert.True(screen.CountdownView!.GameObject.ActiveSelf);
-            Assert.False(screen.FoodItemsContainer!.GameObject.ActiveSelf);
-            Assert.False(screen.MealTitle!.GameObject.ActiveSelf);
-            Assert.True(food.TimeLeftBeforeFoodItemsReselection > TimeSpan.Zero, "The next meal is still to come.");
-            rig.RunFrames(2);
-            Assert.Equal(food.TimeLeftBeforeFoodItemsReselection.ToTimeString(), screen.CountdownView.TimerLabel!.Value);
-            Assert.Empty(rig.Errors);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); }
-            catch (IOException) { }
-        }
+        screen = OpenKitchen(rig);
+        Assert.True(screen.CountdownView!.GameObject.ActiveSelf);
+        Assert.False(screen.FoodItemsContainer!.GameObject.ActiveSelf);
+        Assert.False(screen.MealTitle!.GameObject.ActiveSelf);
+        Assert.True(food.TimeLeftBeforeFoodItemsReselection > TimeSpan.Zero, "The next meal is still to come.");
+        rig.RunFrames(2);
+        Assert.Equal(food.TimeLeftBeforeFoodItemsReselection.ToTimeString(), screen.CountdownView.TimerLabel!.Value);
+        Assert.Empty(rig.Errors);
     }
 
     private static FoodScreen OpenKitchen(GameRig rig)

@@ -15,7 +15,7 @@ public class HomeRoadTests
     [Fact]
     public void Steps_walked_before_start_count_up_on_the_progress_screen_and_fly_into_the_panel_after_claim()
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         home.FirstRun();
         home.Steps("add", "2500");
 
@@ -61,7 +61,7 @@ public class HomeRoadTests
     [Fact]
     public void A_signed_in_child_without_new_steps_gets_the_menu_screen_with_its_balance_and_the_live_steps_bar()
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         using var rig = home.Start();
         var menu = rig.ComeHome();
         Assert.Equal(HomeScreen.Menu, rig.Router().LastRoute);
@@ -77,6 +77,8 @@ public class HomeRoadTests
         Assert.Equal("0", menu.StepsCountView.StepsLabel!.Value);
         Assert.Equal(6, menu.StepsCountView.StageViews.Count(s => s.GameObject.ActiveSelf));
         Assert.Same(menu, rig.UI.CurrentScreen);
+        rig.RunUntil(() => rig.Backend.Client!.AnalyticsSink.Events.Any(e => e.Name == "child_session_started"), "the session report");
+        rig.RunFrames(5);
         Assert.Single(rig.Backend.Client!.AnalyticsSink.Events, e => e.Name == "child_session_started");
         Assert.Empty(rig.Errors);
     }
@@ -86,7 +88,7 @@ public class HomeRoadTests
     [InlineData("--sensor", "absent")]
     public void Without_a_working_step_counter_the_road_still_reaches_the_menu_screen(string option, string value)
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         home.Steps("set", option, value);
         using var rig = home.Start();
         var menu = rig.ComeHome();
@@ -101,7 +103,7 @@ public class HomeRoadTests
     [Fact]
     public void The_steps_progress_screen_offers_the_way_home_when_the_step_counter_never_starts()
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         home.Steps("set", "--permission", "denied");
         using var rig = home.Start();
         rig.ComeHome();
@@ -119,7 +121,7 @@ public class HomeRoadTests
     [Fact]
     public void Play_with_enough_tickets_requests_the_match_and_spends_the_price_once_on_a_double_tap()
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         using var rig = home.Start();
         var menu = rig.ComeHome();
         rig.Driver.Tap(menu.GoToGameplayButton!);
@@ -134,7 +136,7 @@ public class HomeRoadTests
     [Fact]
     public void Play_without_enough_tickets_shows_the_tooltip_and_spends_nothing()
     {
-        using var home = new HomeRig();
+        using var home = new SignedInChild();
         using var rig = home.Start();
         var menu = rig.ComeHome();
         rig.Resources().RemoveAmount(ResourceType.Ticket, 12);

@@ -8,7 +8,7 @@ namespace StepHero.Tests.Home.Menu;
 /// <summary>The menu screen of a signed-in child, shown by the game and read as the child sees it.</summary>
 public sealed class MenuScreenTests : IDisposable
 {
-    private readonly HomeRig _home = new();
+    private readonly SignedInChild _home = new();
     private readonly GameRig _rig;
     private readonly MenuScreen _menu;
 

@@ -11,17 +11,14 @@ namespace StepHero.Tests.Home.PrizeMachine;
 /// <summary>The prize machine screen in the real game with a signed-in child, driven through the UI as a child would.</summary>
 public class PrizeMachineScreenTests : IDisposable
 {
-    private const string Device = "prize-tests";
-    private readonly string _dir = Directory.CreateTempSubdirectory("stephero-prize-").FullName;
+    private readonly SignedInChild _child = new();
     private readonly GameRig _rig;
     private readonly HomeShower _home = new();
     private readonly PrizeMachineRarityChanceModel _rarity;
 
     public PrizeMachineScreenTests()
     {
-        SampleChild.Prepare(_dir, Device, "parent@example.com", "a long enough secret", DaytimeChild.Make());
-        _rig = new GameRig(new GameRigOptions { Arguments = ["--device", Device], DataDirectory = _dir });
-        _rig.RunUntilState(GameStateType.Menu);
+        _rig = _child.Start();
         Resources = _rig.Holder.Get<ResourcesModel>()!;
         _rig.RunUntil(() => Resources.IsLoaded(), "the balances");
         // The machine opens from the home screen, as a child reaches it.
@@ -36,8 +33,7 @@ public class PrizeMachineScreenTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
+        _child.Dispose();
     }
 
     private PrizeMachineScreen Open(StandInCatalogue catalogue, int coins)

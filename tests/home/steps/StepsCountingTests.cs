@@ -3,6 +3,7 @@ using StepHero.Home.Resources;
 using StepHero.Home.Steps;
 using StepHero.Tests.Framework.UI.Navigator;
 using StepHero.Tests.Home.Resources;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Home.Steps;
 
@@ -257,9 +258,7 @@ public class StepsCountingTests : StepsFixture
         var steps = StartSteps();
         RunUntilInitialized();
         steps.Update();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) steps.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => steps.Update(), 1000));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using StepHero.Online.Account;
+using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Online.Account;
 
@@ -16,8 +17,6 @@ public sealed class AccountScreensFrameTests
         Assert.True(login.InputField!.IsFocused);
         rig.Host.RunFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 300));
     }
 }
