@@ -37,8 +37,10 @@ public class SignedInStartTests
         Assert.True(granted > 0, "2,500 steps grant tickets.");
         int tickets = second.Holder.Get<ResourcesModel>()!.GetAmount(ResourceType.Ticket);
         Assert.Equal(15 + granted, tickets);
-        second.RunFrames(30);
-        Assert.Equal((long)tickets, child.ReadSave(ResourcesData.Key)["Resource_Ticket"]);
+        // The write lands on the backend's own thread: look at the file every few frames until it holds the tickets.
+        int frames = 0;
+        second.RunUntil(() => ++frames % 10 == 0 && child.ReadSave(ResourcesData.Key).TryGetValue("Resource_Ticket", out var saved)
+            && Equals(saved, (long)tickets), "the tickets in the saved document");
         Assert.Equal(2500L, child.ReadSave(StepsCountingData.Key)[StepsCountingData.StepsCountOnGameSessionStartKey]);
         Assert.Empty(second.Errors);
     }

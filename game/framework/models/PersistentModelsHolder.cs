@@ -75,7 +75,7 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(content.UIModel);
         yield return Create(new GameLoadingModel(Get<ScenesModel>()!, controller, this));
         yield return WaitForBackend(content);
-        yield return Create(new SettingsModel(content.ScriptableSettingsCollection));
+        yield return WaitForSettings(new SettingsModel(content.ScriptableSettingsCollection), content);
         yield return Create(new GameVersionCheckingModel(Get<UIModel>()!, Get<SettingsModel>()!));
         yield return Create(new TimeModel());
         yield return Create(new InternetConnectionModel(content.UIModel));

@@ -11,10 +11,14 @@ namespace StepHero.Framework.Settings;
 /// </summary>
 public sealed class SettingsModel : ModelBase, IDisposable
 {
+    private readonly Func<ISettingsProvider>? _makeRemote;
     private bool _failureReported;
 
     public SettingsModel(ScriptableSettingsCollection scriptableSettingsCollection)
-        : this(scriptableSettingsCollection, new FirebaseJsonsProvider()) { }
+        : this(scriptableSettingsCollection, new FirebaseJsonsProvider())
+    {
+        _makeRemote = static () => new FirebaseJsonsProvider();
+    }
 
     /// <summary>Uses the given provider of the remote records, which is expected to be loading already.</summary>
     public SettingsModel(ScriptableSettingsCollection scriptableSettingsCollection, ISettingsProvider remote)
@@ -25,7 +29,7 @@ public sealed class SettingsModel : ModelBase, IDisposable
     }
 
     public ScriptableSettingsCollection Local { get; }
-    public ISettingsProvider Remote { get; }
+    public ISettingsProvider Remote { get; private set; }
 
     /// <summary>True once the remote records turned out to be unavailable; the model then never finishes loading.</summary>
     public bool HasFailed => _failureReported;
@@ -47,6 +51,16 @@ public sealed class SettingsModel : ModelBase, IDisposable
             }
             yield return null;
         }
+    }
+
+    /// <summary>After a failure, reads the settings anew with a fresh provider; the waiting load goes on with it.</summary>
+    public void Retry()
+    {
+        if (!_failureReported || _makeRemote == null) return;
+        Logger.Log("SettingsModel retries loading the settings", true);
+        Remote.Dispose();
+        _failureReported = false;
+        Remote = _makeRemote();
     }
 
     public void Dispose() { }

@@ -1,6 +1,7 @@
 using StepHero.Framework;
 using StepHero.Framework.Loading;
 using StepHero.Framework.Models;
+using StepHero.Framework.Settings;
 using StepHero.Framework.Version;
 using StepHero.Online.Backend;
 using StepHero.Tests.Support;
@@ -108,6 +109,28 @@ public class StartUpTests
         Assert.Equal(4, rig.Holder.Count());
         Assert.True(rig.Game.IsCurrentState<GameStateLoading>());
 
+        rig.Driver.Tap(overlay.RetryButton!);
+        rig.RunUntilState(GameStateType.Menu);
+        Assert.False(overlay.IsShown);
+        Assert.Equal(27, rig.Holder.Count());
+    }
+
+    [Fact]
+    public void Settings_that_cannot_be_read_are_shown_with_a_retry_that_reads_them_anew()
+    {
+        using var rig = new GameRig(new GameRigOptions { RemoteConfigDefaults = "not json", Arguments = ["--fault", "settings.fetch=fail"] });
+        var overlay = rig.Holder.Content!.StartupFailureOverlay;
+        rig.RunUntil(() => overlay.IsShown, "the failure overlay");
+        rig.RunFrames(60);
+        Assert.Equal("The game's settings could not be read. Please try again.", overlay.Message);
+        Assert.Equal(5, rig.Holder.Count());
+
+        rig.Driver.Tap(overlay.RetryButton!);
+        rig.RunUntil(() => overlay.IsShown, "the failure overlay again");
+        Assert.Equal(5, rig.Holder.Count());
+
+        string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath));
+        rig.Host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress, shipped);
         rig.Driver.Tap(overlay.RetryButton!);
         rig.RunUntilState(GameStateType.Menu);
         Assert.False(overlay.IsShown);
