@@ -160,8 +160,10 @@ public sealed class InternetConnectionModelTests(OnlineAccount account) : IClass
         Assert.True(Game.IsPaused);
     }
 
-    [Fact]
-    public void The_internet_returning_under_the_pause_dialog_hides_the_overlay_and_leaves_the_game_paused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_connection_returning_under_the_pause_dialog_hides_the_overlay_and_leaves_the_game_paused(bool lateRequest)
     {
         using var rig = new WatchdogRig(account);
         rig.StartTicking();
@@ -173,11 +175,24 @@ public sealed class InternetConnectionModelTests(OnlineAccount account) : IClass
         Assert.IsType<PauseMenuDialog>(rig.Navigator.UI.CurrentEntity);
         Game.Pause(true);
 
-        rig.Client.Offline = true;
-        rig.Host.RunFrames(1);
-        Assert.True(rig.ShowsNoInternet);
-        rig.Client.Offline = false;
-        rig.Host.RunFrames(1);
+        if (lateRequest)
+        {
+            rig.Gate.Close();
+            var late = rig.SendRead();
+            rig.RunSeconds(10.1);
+            Assert.True(rig.ShowsUndefinedProblem);
+            rig.Gate.WaitForHeld(1);
+            rig.Gate.Open();
+            rig.RunUntil(() => late.IsCompleted, "the answer");
+        }
+        else
+        {
+            rig.Client.Offline = true;
+            rig.Host.RunFrames(1);
+            Assert.True(rig.ShowsNoInternet);
+            rig.Client.Offline = false;
+            rig.Host.RunFrames(1);
+        }
 
         Assert.False(rig.OverlayShown);
         Assert.True(Game.IsPaused, "the pause dialog resumes the game itself");
