@@ -4,14 +4,30 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Framework;
 
 /// <summary>
-/// The game rig with an empty start-up, for tests of the game states alone: the real game root as the app starts
-/// it, with the reports, state switches and saves recorded.
+/// The game rig for tests of the game states alone: the real game root as the app starts it, with the reports and
+/// state switches recorded. Its start-up is empty (the root's saves are journalled as "save"), or, signed in, the real
+/// one run to the menu on a device where a child is bound, so that saves reach the store.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    private readonly GameRig _rig = new(new GameRigOptions { EmptyStartUp = true });
+    private readonly GameRig _rig;
+    private readonly SignedInChild? _child;
 
-    public GameHarness() => Game.SavingAll += () => Journal.Add("save");
+    public GameHarness(bool signedIn = false)
+    {
+        if (!signedIn)
+        {
+            _rig = new GameRig(new GameRigOptions { EmptyStartUp = true });
+            // With no start-up no save reaches a store, so the root's saves are seen through its hook.
+            Game.SavingAll += () => Journal.Add("save");
+            return;
+        }
+        _child = new SignedInChild();
+        _rig = _child.Start();
+    }
+
+    /// <summary>The bound child's saved document of that key, as the store holds it now (signed in only).</summary>
+    public IReadOnlyDictionary<string, object> ReadSave(string key) => _child!.ReadSave(key);
 
     public GameRig Rig => _rig;
     public StepHero.Engine.Hosts.HeadlessHost Host => _rig.Host;
@@ -31,5 +47,9 @@ internal sealed class GameHarness : IDisposable
         return Game.SwitchState<T>();
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _child?.Dispose();
+    }
 }

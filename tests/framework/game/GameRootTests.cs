@@ -45,54 +45,6 @@ public class GameRootTests : IDisposable
         Assert.Equal(["Pause game: True", "Pause game: False"], _h.Logs.Where(l => l.StartsWith("Pause game")));
     }
 
-    public static TheoryData<string, string[]> ApplicationEvents => new()
-    {
-        { "focus lost", ["focus:A:False", "focus:B:False", "save"] },
-        { "focus gained", ["focus:A:True", "focus:B:True"] },
-        { "paused", ["pause:A:True", "pause:B:True", "save"] },
-        { "resumed", ["pause:A:False", "pause:B:False"] },
-        { "quit", ["quit:A", "quit:B", "save"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(ApplicationEvents))]
-    public void Application_events_reach_the_current_state_in_order_and_losing_it_saves_afterwards(string happening, string[] expected)
-    {
-        var journal = _h.Journal;
-        var state = _h.Enter(new ProbeState(_h.Game.PersistentModelsHolder!, journal, () => new ProbeModel("A", journal), () => new ProbeModel("B", journal)));
-        Assert.True(_h.Host.RunUntil(() => state.IsLoaded, 10));
-        journal.Clear();
-
-        switch (happening)
-        {
-            case "focus lost": _h.Host.SetFocus(false); _h.Host.RunFrame(); break;
-            case "focus gained": _h.Host.SetFocus(true); _h.Host.RunFrame(); break;
-            case "paused": _h.Host.SetPaused(true); _h.Host.RunFrame(); break;
-            case "resumed": _h.Host.SetPaused(false); _h.Host.RunFrame(); break;
-            case "quit": _h.Host.Quit(TimeSpan.Zero); break;
-        }
-
-        Assert.Equal(expected, journal.Where(e => !e.StartsWith("tick:")));
-        Assert.Equal(happening != "focus lost", Game.IsInFocus);
-    }
-
-    [Fact]
-    public void Focus_loss_logs_and_still_saves_when_a_focus_listener_throws()
-    {
-        var journal = _h.Journal;
-        var state = _h.Enter(new ProbeState(_h.Game.PersistentModelsHolder!, journal,
-            () => new ProbeModel("A", journal) { ThrowOnFocus = true }, () => new ProbeModel("B", journal)));
-        _h.Host.RunUntil(() => state.IsLoaded, 10);
-        journal.Clear();
-
-        _h.Host.SetFocus(false);
-        _h.Host.RunFrame();
-
-        Assert.Equal(["focus:A:False", "focus:B:False", "save"], journal.Where(e => !e.StartsWith("tick:")));
-        Assert.Contains("Application Focus: False", _h.Logs);
-        Assert.Single(_h.Errors, e => e.StartsWith("ProbeModel.OnApplicationFocus error: System.InvalidOperationException: focus failed"));
-    }
-
     [Fact]
     public void Switching_by_type_takes_the_first_state_of_that_type_and_an_unknown_type_is_refused()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using StepHero.Framework;
 using StepHero.Framework.Models;
+using StepHero.Framework.Saving;
 using StepHero.Framework.Scenes;
 
 namespace StepHero.Tests.Framework;
@@ -48,6 +49,37 @@ internal class ProbeModel(string name, List<string> journal, int loadFrames = 0,
     {
         Disposed = true;
         journal.Add("dispose:" + Name);
+    }
+}
+
+/// <summary>A probe with saved data of its own; every save of it through the saving facade is journalled as "save".</summary>
+internal sealed class SavingProbe(string name, List<string> journal) : ProbeModel(name, journal), ISaveableProvider
+{
+    public const string DocumentKey = "probeModel";
+    private readonly ProbeData _data = new(journal);
+
+    public override ModelDataBase Data => _data;
+    public ISaveable GetSaveable() => _data;
+
+    private sealed class ProbeData(List<string> journal) : ModelDataBase
+    {
+        private static readonly string[] Keys = ["Saves"];
+        private long _saves;
+
+        public override string SaveKey => DocumentKey;
+        public override IReadOnlyList<string> SaveFieldsKeys => Keys;
+
+        protected override void PrepareUpdatesToSave()
+        {
+            journal.Add("save");
+            Updates["Saves"] = ++_saves;
+        }
+
+        public override void Load() => SavingModel.Instance.Load(SaveKey, SaveFieldsKeys, map =>
+        {
+            _saves = map.GetLong("Saves", 0);
+            IsLoaded = true;
+        });
     }
 }
 
