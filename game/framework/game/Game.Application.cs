@@ -16,9 +16,6 @@ public sealed partial class Game
     /// <summary>The one soft-restart driver of the process.</summary>
     public static GameReloader GameReloader { get; private set; } = new();
 
-    /// <summary>Raised just before every save of everything; lets tests see when saving happens.</summary>
-    internal static event Action? SavingAll;
-
     /// <summary>Pauses or resumes the game: time stands still while paused. Only a change of the flag does anything.</summary>
     public static void Pause(bool pause)
     {
@@ -39,7 +36,6 @@ public sealed partial class Game
 
     internal static void SaveAll()
     {
-        SavingAll?.Invoke();
         SavingModel.Instance.SaveAll();
     }
 
@@ -69,7 +65,6 @@ public sealed partial class Game
         IsPaused = false;
         IsInFocus = true;
         Paused = null;
-        SavingAll = null;
         GameReloader = new GameReloader();
         GameReloader.ClearHandlers();
         GameStateSceneSwitching.ClearStepHandlers();

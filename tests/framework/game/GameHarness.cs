@@ -5,8 +5,8 @@ namespace StepHero.Tests.Framework;
 
 /// <summary>
 /// The game rig for tests of the game states alone: the real game root as the app starts it, with the reports and
-/// state switches recorded. Its start-up is empty (the root's saves are journalled as "save"), or, signed in, the real
-/// one run to the menu on a device where a child is bound, so that saves reach the store.
+/// state switches recorded. Its start-up is empty, or, signed in, the real one run to the menu on a device where a
+/// child is bound, so that saves reach the store.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
@@ -18,8 +18,6 @@ internal sealed class GameHarness : IDisposable
         if (!signedIn)
         {
             _rig = new GameRig(new GameRigOptions { EmptyStartUp = true });
-            // With no start-up no save reaches a store, so the root's saves are seen through its hook.
-            Game.SavingAll += () => Journal.Add("save");
             return;
         }
         _child = new SignedInChild();

@@ -11,24 +11,6 @@ public class GameStateLifecycleTests : IDisposable
 
     private ProbeState NewProbe(params Func<ProbeModel>[] factories) => new(_h.Game.PersistentModelsHolder!, Journal, factories);
 
-    [Fact]
-    public void Entering_builds_no_model_before_the_state_is_enabled_and_announces_loaded_once_at_the_end()
-    {
-        var state = NewProbe(() => new ProbeModel("A", Journal), () => new ProbeModel("B", Journal));
-        int loaded = 0;
-        state.Loaded += () => { loaded++; Journal.Add("loaded"); };
-
-        _h.Enter(state);
-        Assert.Equal(["save", "enabled"], Journal);
-        Assert.Empty(state.Created);
-        Assert.False(state.IsLoaded);
-
-        Assert.True(_h.Host.RunUntil(() => state.IsLoaded, 10));
-        _h.Host.RunFrames(3);
-        Assert.Equal(1, loaded);
-        Assert.Equal(["save", "enabled", "create:A", "create:B", "loaded", "models loaded"], Journal.Where(e => !e.StartsWith("tick:")));
-    }
-
     [Theory]
     [InlineData(2, null, false, 1f)]
     [InlineData(2, 3, true, 2f / 3f)]

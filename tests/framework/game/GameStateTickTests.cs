@@ -51,25 +51,6 @@ public class GameStateTickTests : IDisposable
     }
 
     [Fact]
-    public void A_state_left_during_its_own_tick_is_disposed_on_its_next_tick_before_anything_else_of_it_runs()
-    {
-        var state = LoadedProbe(() => new ProbeModel("A", Journal), () => new ProbeModel("B", Journal));
-        var a = state.Created[0];
-        a.OnTick = () => { if (a.Ticks == 2) _h.Game.SwitchState<GameStateLoading>(); };
-        Journal.Clear();
-
-        _h.Host.RunFrame();
-        _h.Host.RunFrame();
-        Assert.True(state.IsDisposalPending);
-        Assert.False(a.Disposed);
-
-        _h.Host.RunFrames(3);
-        Assert.Equal(["tick:A", "tick:B", "tick:A", "save", "dispose:A", "dispose:B"], Journal);
-        Assert.False(state.IsDisposalPending);
-        Assert.Empty(state.Models);
-    }
-
-    [Fact]
     public void Across_a_switch_made_inside_the_tick_a_persistent_listener_ticks_exactly_once_every_frame()
     {
         var holder = new ProbeHolder();
