@@ -3,14 +3,12 @@ using StepHero.Backend.Documents;
 using StepHero.Framework.Logging;
 using StepHero.Online.Authentication;
 using StepHero.Online.Backend;
+using StepHero.Online.Saving;
 
 namespace StepHero.Online.Network;
 
 public sealed partial class NetworkModel
 {
-    private const string Users = "users";
-    private const string ChildrenCollection = "children";
-    private const string SaveCollection = "save";
     private const string DeviceIdField = "deviceId";
     private const string LastSelectionTimeField = "lastSelectionTime";
 
@@ -76,7 +74,7 @@ public sealed partial class NetworkModel
     {
         Logger.Log("SendFullSaveRequest: userId - " + userId + "  childId - " + childId, true);
         Task<QuerySnapshot> read;
-        try { read = FirebaseFacade.GetSnapshotAsync(ChildrenOf(userId).Document(childId).Collection(SaveCollection)); }
+        try { read = FirebaseFacade.GetSnapshotAsync(ChildrenOf(userId).Document(childId).Collection(RemoteKeys.Save)); }
         catch (ArgumentException e) { read = FirebaseFacade.FailLater<QuerySnapshot>(e); }
         read.ContinueWith(static (t, s) =>
         {
@@ -128,7 +126,7 @@ public sealed partial class NetworkModel
         try
         {
             var batch = FirebaseFacade.StartBatch();
-            var saveCollection = ChildrenOf(userId).Document(childId).Collection(SaveCollection);
+            var saveCollection = ChildrenOf(userId).Document(childId).Collection(RemoteKeys.Save);
             foreach (var (key, fields) in save) batch.Set(saveCollection.Document(key), fields, SetMode.Merge);
             write = FirebaseFacade.CommitAsync(batch);
         }
@@ -163,5 +161,5 @@ public sealed partial class NetworkModel
         FirebaseFacade.Auth ?? throw new InvalidOperationException("An attempt to use firebase auth before the backend is initialized.");
 
     private static CollectionPath ChildrenOf(string userId) =>
-        FirebaseFacade.Collection(Users).Document(userId).Collection(ChildrenCollection);
+        FirebaseFacade.Collection(RemoteKeys.Users).Document(userId).Collection(RemoteKeys.Children);
 }

@@ -49,7 +49,7 @@ public sealed partial class CloudSaver
         }
         try
         {
-            save = FirebaseFacade.Collection(Users).Document(userId).Collection(Children).Document(user.GetSelectedChild().Id).Collection(SaveCollection);
+            save = FirebaseFacade.Collection(RemoteKeys.Users).Document(userId).Collection(RemoteKeys.Children).Document(user.GetSelectedChild().Id).Collection(RemoteKeys.Save);
         }
         catch (ArgumentException e)
         {

@@ -16,12 +16,6 @@ namespace StepHero.Online.Saving;
 /// </summary>
 public sealed partial class CloudSaver
 {
-    public const string Users = "users";
-    public const string Children = "children";
-    public const string SaveCollection = "save";
-    public const string SaveMeta = "saveMeta";
-    public const string SaveTime = "saveTime";
-
     private readonly AuthenticationModel _authenticationModel;
     private readonly NetworkModel _networkModel;
     private readonly IConnectionWatchdog _internetConnectionModel;
@@ -45,7 +39,7 @@ public sealed partial class CloudSaver
         {
             var batch = FirebaseFacade.StartBatch();
             batch.Set(save.Document(modelKey), updates, SetMode.Merge);
-            batch.Set(save.Document(SaveMeta), GetMetaData(), SetMode.Merge);
+            batch.Set(save.Document(RemoteKeys.SaveMeta), GetMetaData(), SetMode.Merge);
             commit = FirebaseFacade.CommitAsync(batch);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -70,7 +64,7 @@ public sealed partial class CloudSaver
         _networkModel.SendUpdateSaveRequest(user.Id, user.GetSelectedChild().Id, save.DataByModels);
 
         // Not looked at: it fails while "saveMeta" does not exist yet, and the next single write creates it.
-        FirebaseFacade.UpdateUncountedAsync(saveCollection.Document(SaveMeta), GetMetaData())
+        FirebaseFacade.UpdateUncountedAsync(saveCollection.Document(RemoteKeys.SaveMeta), GetMetaData())
             .ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return true;
     }
@@ -117,7 +111,7 @@ public sealed partial class CloudSaver
     {
         // The batch copies the fields when they are added, so one map serves every write.
         _metaData.Clear();
-        _metaData[SaveTime] = _timeModel.GetChildTime().ToUnixTimeStamp();
+        _metaData[RemoteKeys.SaveTime] = _timeModel.GetChildTime().ToUnixTimeStamp();
         return _metaData;
     }
 }
