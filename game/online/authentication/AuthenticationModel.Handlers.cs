@@ -84,7 +84,7 @@ public sealed partial class AuthenticationModel
         foreach (var child in oldChildren) Logger.Log("Old child: " + child.Id + ", " + child.DeviceId);
         foreach (var child in newChildren) Logger.Log("New child: " + child.Id + ", " + child.DeviceId);
 
-        bool wasBound = user.IsChildSelected();
+        bool wasBound = IsBoundHereByTheServer(user);
         SetChildren(newChildren);
         if (_isChildrenResettingInProgress)
         {
@@ -134,6 +134,21 @@ public sealed partial class AuthenticationModel
         Logger.Log("AuthenticationModel.OnGameStateDataLoaded()");
         StopWaitingForReload();
         ChangeAuthenticationStatus(true);
+    }
+
+    // The binding of a pick still being written is this device's own: a snapshot without it (another write, or the
+    // failed pick taken back) is no sign that another device took the child.
+    private bool IsBoundHereByTheServer(IUser user)
+    {
+        var children = user.GetChildren();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.DeviceId != DeviceId) continue;
+            if (child == _selectingChild && _selectingChildPreviousDeviceId != DeviceId) continue;
+            return true;
+        }
+        return false;
     }
 
     private static void SetChildren(IReadOnlyList<Child> children)

@@ -189,6 +189,7 @@ public class AuthenticationTests : IClassFixture<OnlineAccount>
         flow.Select(fay);
 
         Assert.Equal([AuthenticationErrorType.SelectChildFail], flow.Errors);
+        Assert.False(flow.Auth.IsDeAuthenticationPending, "the failed pick taken back is no other device's binding");
         Assert.False(AuthenticationModel.User!.IsChildSelected());
         Assert.Equal(AuthStatus.Onboarding, AuthenticationModel.Status);
         Assert.Equal("", flow.ChildDocument(fay)["deviceId"]);
