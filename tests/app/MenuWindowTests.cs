@@ -42,9 +42,12 @@ public class MenuWindowTests
         if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
         var shot = WindowShot.Load(file)!;
         static int X(float reference) => (int)(reference * 600f / 1080f);
-        // The card with the numbers at the top centre, the steps bar's pill under it, the fast-forward button while counting.
+        // The card with the numbers at the top centre, the steps bar's pill under it, and the fast-forward button while
+        // counting or the claim button after it: the count runs on the real clock, so a loaded machine may be past it.
         Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
         Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
-        Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep), "the fast-forward button");
+        bool counting = WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep);
+        bool counted = WindowShot.Near(shot.At(650 - X(250), 600 - X(145)), UIBlocks.Green);
+        Assert.True(counting || counted, "the fast-forward or the claim button");
     }
 }
