@@ -77,6 +77,27 @@ public sealed class KitchenRunTests
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void The_kitchen_over_its_corner_allocates_nothing_per_frame_with_food_on_the_shelf_and_while_the_hero_eats()
+    {
+        using var child = new SignedInChild();
+        using var rig = child.Start();
+        var menu = rig.Game.GetState()!;
+        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        rig.ComeHome();
+        var food = menu.Get<FoodModel>()!;
+        rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
+        var screen = OpenKitchen(rig);
+        rig.RunFrames(30);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
+
+        foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
+        Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+        rig.RunFrames(10);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
+        Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+    }
+
     private static FoodScreen OpenKitchen(GameRig rig)
     {
         var menu = rig.Driver.RunUntilShown<MenuScreen>();
