@@ -92,7 +92,7 @@ internal static class OutdoorScenery
         p.Ball(new Vector3(0.75f, 0.48f, 0.6f), new Vector3(0.14f, 0.12f, 0.14f), Coral);
         p.Ball(new Vector3(1.0f, 0.48f, 0.65f), new Vector3(0.16f, 0.1f, 0.12f), Color.FromBytes(120, 200, 90));
         p.Emit("KitchenStatic", root, Solid);
-        Light(root, new Vector3(50, -20, 0), 0.8f);
+        Light(root, new Vector3(50, -20, 0), 0.12f);
         return Camera(root, new Vector3(0, 1.4f, -13f), new Vector3(2f, 0, 0), 18.6f, Color.FromBytes(255, 244, 214));
     }
 

@@ -83,6 +83,33 @@ public class HomeRoadTests
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void A_walk_while_the_game_runs_shows_on_the_steps_progress_screen_when_the_window_gets_the_focus_back()
+    {
+        using var home = new SignedInChild();
+        home.FirstRun();
+        using var rig = home.Start();
+        rig.ComeHome();
+        var steps = rig.Holder.Get<StepsCountingModel>()!;
+        rig.RunUntil(() => steps.IsInitialized, "the steps count");
+        int tickets = rig.Resources().GetAmount(ResourceType.Ticket);
+
+        home.Steps("add", "1500");
+        // The sensor file is looked at four times a second; then the child leaves the window and comes back.
+        rig.RunFrames(60);
+        rig.Host.SetFocus(false);
+        rig.RunFrames(2);
+        Assert.IsType<MenuScreen>(rig.UI.CurrentScreen);
+        rig.Host.SetFocus(true);
+
+        rig.Driver.RunUntilShown<StepsProgressScreen>(600);
+        Assert.Equal(1500, steps.GetStepsDelta());
+        Assert.Equal(1500, steps.StepsCountOnSessionStart);
+        Assert.Equal(tickets + 5, rig.Resources().GetAmount(ResourceType.Ticket));
+        rig.RunUntil(() => Equals((long)(tickets + 5), home.ReadSave(ResourcesData.Key).GetValueOrDefault("Resource_Ticket")), "the tickets saved", 600);
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData("--permission", "denied")]
     [InlineData("--sensor", "absent")]
