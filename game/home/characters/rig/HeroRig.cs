@@ -57,5 +57,17 @@ public sealed class HeroRig : Component
     }
 
     /// <summary>A part by its path below the animated root ("Model/Hips/Spine/Head").</summary>
-    public Transform? Find(string path) => Transform.Find(path);
+    public Transform? Find(string path)
+    {
+        Transform? t = Transform;
+        int start = 0;
+        while (t != null && start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            t = t.Find(path[start..end]);
+            start = end + 1;
+        }
+        return t;
+    }
 }
