@@ -50,8 +50,9 @@ public static class MenuSceneContent
         var preview = Holder<CharacterPreviewComponent>("CharacterPreview", scene, PreviewOrigin, out var previewRoot);
         preview.Root = previewRoot;
         preview.Character = Placeholder("Character", previewRoot.Transform, new Vector3(0, 0.18f, 0));
-        preview.Camera = OutdoorScenery.BuildPreview(previewRoot.Transform);
+        preview.Camera = OutdoorScenery.BuildPreview(previewRoot.Transform, out var stage);
         preview.ObjectsDependentOnScreenResolution.Add(preview.Character);
+        preview.ObjectsDependentOnScreenResolution.Add(stage);
         context.CharacterPreview = preview;
 
         var kitchen = Holder<KitchenComponent>("Kitchen", scene, KitchenOrigin, out var kitchenRoot);

@@ -18,9 +18,10 @@ namespace StepHero.Home.Characters;
 /// Skin renderers ("HeadSkin" on the head, "Skin" on each hand) use <see cref="HeroMaterials.Skin"/> and the eyes
 /// <see cref="HeroMaterials.Eyes"/>. A costume element replaces a renderer's mesh and material, never its object, so
 /// the animation keeps moving it.
-/// <para>The rig carries its <see cref="Dressing"/> view: the hair, skin and eyes renderers dress in place; the other
-/// categories wear their costume meshes on renderers of their own (<see cref="DressingOf"/>) on the same bones, which
-/// hide the category's plain parts once dressed (a pair per hand or per foot, one half each).</para>
+/// <para>The rig carries its <see cref="Dressing"/> view: the skin and eyes renderers dress in place; the costume
+/// categories wear their meshes on renderers of their own (<see cref="DressingOf"/>) on the same bones, which hide the
+/// category's plain parts once dressed: a hair style or hat on the head bone (through a mesh filter), an outfit cut into
+/// torso, sleeves and trouser legs on the spine, arm and leg bones, a pair per hand or per foot, one half each.</para>
 /// </summary>
 public sealed class HeroRig : Component
 {
