@@ -42,9 +42,11 @@ public class MenuWindowTests
         if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
         var shot = WindowShot.Load(file)!;
         static int X(float reference) => (int)(reference * 600f / 1080f);
-        // The card with the numbers at the top centre, the steps bar's pill under it, the fast-forward button while counting.
+        // The card with the numbers at the top centre, the steps bar's pill under it, and the fast-forward button while
+        // counting or the claim button after: the count-up runs on the clock, so a slow machine may have finished it.
         Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
         Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
-        Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep), "the fast-forward button");
+        Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep)
+            || WindowShot.Near(shot.At(650 - X(250), 600 - X(150)), UIBlocks.Green), "the fast-forward or the claim button");
     }
 }
