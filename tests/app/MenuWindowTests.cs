@@ -14,12 +14,7 @@ public class MenuWindowTests
         using var child = new SignedInChild();
         // The hero is made on a first run, so the window opens on the menu screen.
         child.FirstRun();
-        var file = Path.Combine(child.DataDirectory, "menu.png");
-        var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", child.DataDirectory, "--frames", "240", "--screenshot", file], TimeSpan.FromSeconds(90));
-        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-        var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "menu-screen.png"), true);
-        var shot = WindowShot.Load(file)!;
+        var shot = Shoot(child, 240, "menu-screen.png");
         // The canvas is 2340 × 1080 scaled to 600 high: 1 reference pixel is 5/9 of a window pixel.
         static int X(float reference) => (int)(reference * 600f / 1080f);
         // The coin counter's white pill at the top left, the steps bar's pill at the top centre, play at the bottom.
@@ -35,18 +30,25 @@ public class MenuWindowTests
         using var child = new SignedInChild();
         child.FirstRun();
         child.Steps("add", "2500");
-        var file = Path.Combine(child.DataDirectory, "steps.png");
-        var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", child.DataDirectory, "--frames", "400", "--screenshot", file], TimeSpan.FromSeconds(90));
-        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
-        var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, "steps-progress-screen.png"), true);
-        var shot = WindowShot.Load(file)!;
+        var shot = Shoot(child, 400, "steps-progress-screen.png");
         static int X(float reference) => (int)(reference * 600f / 1080f);
-        // The card with the numbers at the top centre, the steps bar's pill under it, and the fast-forward button while
-        // counting or the claim button after: the count-up runs on the clock, so a slow machine may have finished it.
+        // The card with the numbers at the top centre, the steps bar's pill under it; the fast-forward button while counting,
+        // the claim button once counted (the window's frames follow the wall clock, so a busy machine may be past the count).
         Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
         Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
-        Assert.True(WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep)
-            || WindowShot.Near(shot.At(650 - X(250), 600 - X(150)), UIBlocks.Green), "the fast-forward or the claim button");
+        bool counting = WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep);
+        bool counted = WindowShot.Near(shot.At(650 - X(250), 600 - X(145)), UIBlocks.Green);
+        Assert.True(counting || counted, "the fast-forward button or the claim button");
+    }
+
+    /// <summary>The game in the window on that child's device for some frames, its last frame as a picture (kept where STEPHERO_SHOTS says).</summary>
+    private static WindowShot Shoot(SignedInChild child, int frames, string name)
+    {
+        var file = Path.Combine(child.DataDirectory, name);
+        var result = AppProcess.Run(["--device", SignedInDevice.DeviceName, "--data", child.DataDirectory, "--frames", frames.ToString(), "--screenshot", file], TimeSpan.FromSeconds(90));
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Output);
+        var keep = Environment.GetEnvironmentVariable("STEPHERO_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(file, Path.Combine(keep, name), true);
+        return WindowShot.Load(file)!;
     }
 }

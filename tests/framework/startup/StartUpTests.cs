@@ -148,8 +148,9 @@ public class StartUpTests
 
         StepHero.Framework.Logging.Logger.LogError("probe after start-up");
         rig.RunUntil(() => Sent(rig).Any(e => e.Name == "error" && (string?)e["text"] == "probe after start-up"), "the report reaches the service");
-        // The loading screen's page view came before analytics was ready: dropped, never sent with empty ids.
-        Assert.DoesNotContain(Sent(rig), e => e.Name == "page_view");
+        // The loading screen's page view came before analytics was ready: dropped, never sent with empty ids. A screen
+        // shown after start-up (the welcome screen) has its page view sent.
+        Assert.DoesNotContain(Sent(rig), e => e.Name == "page_view" && ((string?)e["page_id"] ?? "").Contains(nameof(GameLoadingScreen), StringComparison.Ordinal));
     }
 
     private static bool AnalyticsReady(GameRig rig)
