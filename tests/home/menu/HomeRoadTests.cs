@@ -42,6 +42,11 @@ public class HomeRoadTests
         Assert.Equal("+10", progress.TotalResourcesViews[0].AmountLabel!.Value);
         // Six stages of 1000 steps: two passed and half of the third.
         Assert.Equal(2.5f / 6f, progress.StepsCountView!.Progress, 3);
+        // The bar is a ring filling clockwise from the top; its round end rides at the fill's angle.
+        var ring = progress.StepsCountView.ProgressImage!;
+        Assert.Equal(StepHero.Engine.UI.FillMethod.Radial360, ring.FillMethod);
+        var end = progress.StepsCountView.RoundedEnd!.RectTransform.AnchoredPosition - ring.RectTransform.AnchoredPosition;
+        Assert.Equal(MathF.Tau * 2.5f / 6f, MathF.Atan2(end.X, end.Y), 2);
 
         rig.Driver.Tap(progress.ClaimButton!);
         var menu = rig.Driver.RunUntilShown<MenuScreen>();
