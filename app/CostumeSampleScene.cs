@@ -5,6 +5,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Settings;
+using StepHero.Home.Characters;
 using StepHero.Home.Resources;
 using Color = StepHero.Engine.Core.Color;
 using Scene = StepHero.Engine.Scenes.Scene;
@@ -12,8 +13,8 @@ using Scene = StepHero.Engine.Scenes.Scene;
 namespace StepHero.App;
 
 /// <summary>
-/// Two stand-in heroes side by side, each dressed by its own customization model (so each has its own shared skin
-/// material): a pirate with light skin and a wizard with dark skin, their elements loaded by address.
+/// Two heroes side by side, each dressed by its own customization model (so each has its own shared skin material): a
+/// pirate with light skin and a wizard with dark skin, their elements loaded by address.
 /// </summary>
 public static class CostumeSampleScene
 {
@@ -54,11 +55,11 @@ public static class CostumeSampleScene
     private static void Dress(Scene scene, string name, Vector3 at, int skinColorId, int eyesColorId, int[] elementIds)
     {
         var model = Model(scene, name, skinColorId, eyesColorId, elementIds);
-        var hero = CostumeStandInFigure.Build(name, null);
+        var hero = HeroBuilder.Build(null, name);
         hero.Transform.LocalPosition = at;
         hero.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(at.X > 0 ? -0.3f : 0.3f, 0f, 0f);
         // Follows the model, so each element shows as its assets come in.
-        hero.Init(new CharacterCustomizationViewModel(model));
+        hero.GetComponent<HeroRig>()!.Dressing.Init(new CharacterCustomizationViewModel(model));
     }
 
     /// <summary>

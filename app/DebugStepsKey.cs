@@ -1,10 +1,14 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Device;
 using StepHero.Engine.Input;
+using StepHero.Engine.UI;
 
 namespace StepHero.App;
 
-/// <summary>With --debug, the S key walks 500 steps on the simulated sensor, as "steps add 500" would.</summary>
+/// <summary>
+/// With --debug, the S key walks 500 steps on the simulated sensor, as "steps add 500" would; not while a text field
+/// takes the typing (an e-mail address with an s in it walks nothing).
+/// </summary>
 public sealed class DebugStepsKey(StepSensor sensor) : IFrameSystem
 {
     public const int StepsPerPress = 500;
@@ -13,7 +17,7 @@ public sealed class DebugStepsKey(StepSensor sensor) : IFrameSystem
 
     public void Tick(World world)
     {
-        if (!world.Input.GetKeyDown(Key.S)) return;
+        if (!world.Input.GetKeyDown(Key.S) || IsTyping(world)) return;
         try
         {
             var state = StepSensorFile.Read(sensor.Path);
@@ -26,4 +30,7 @@ public sealed class DebugStepsKey(StepSensor sensor) : IFrameSystem
             // A key press that cannot be written is simply not counted.
         }
     }
+
+    private static bool IsTyping(World world) =>
+        UISystem.Find(world)?.EventSystem?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
 }

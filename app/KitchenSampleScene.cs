@@ -48,6 +48,8 @@ public static class KitchenSampleScene
         var flight = new ResourcesFlightModel(pool, icons);
         var food = new FoodModel(settings, new LunchClock(), resources, flight, new Random(7));
 
+        // Alone, without the menu scene's kitchen behind it.
+        FoodScreenBuilder.BuildBackdrop(root.Transform);
         var screen = FoodScreenBuilder.Build(root.Transform).GetComponent<FoodScreen>()!;
         var sample = new GameObject("KitchenSample", scene).AddComponent<Sample>();
         sample.Begin(food, settings, canvas, screen, fillPlate);

@@ -70,7 +70,7 @@ public sealed class PrizeSampleOpener : Component, IHomeScreenShower
         var ui = holder.Content!.UIModel;
         var screen = ui.ShowScreen<PrizeMachineScreen>();
         screen?.Init(new PrizeMachineScreenViewModel(ui, this, holder.Get<CharacterCustomizationModel>()!, _rarity!, holder.Get<ResourcesModel>()!,
-            holder.Get<SettingsModel>()!, new PrizeMachineRarityIcons(), null));
+            holder.Get<ResourcesFlightModel>()!, holder.Get<SettingsModel>()!, new PrizeMachineRarityIcons(), null));
     }
 }
 

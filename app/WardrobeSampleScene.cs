@@ -45,9 +45,6 @@ public sealed class WardrobeSampleOpener : Component
         var pirate = (Costume)model.GetCostumes(Rarity.Cool).First(c => c.Name == "Pirate");
         foreach (var element in pirate.Elements.Values)
             if (!element.IsAvailable) model.UnlockCostumeElement(pirate.Id, element.Id);
-        var spot = state.Get<ScenesModel>()?.TryGetActiveSceneContext<MenuSceneContext>()?.CharacterPreview?.Character;
-        var hero = CostumeStandInFigure.Build("WardrobeHero", spot);
-        hero.Init(new CharacterCustomizationViewModel(model));
         _screen = CharacterCustomizationScreen.Open(state.Get<Framework.UI.Navigator.UIModel>()!, state);
         _opened = true;
     }

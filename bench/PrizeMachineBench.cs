@@ -4,6 +4,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.UI;
 using StepHero.Home.PrizeMachine;
+using StepHero.Home.Resources.Panel;
 
 namespace StepHero.Bench;
 
@@ -76,6 +77,7 @@ public static class PrizeMachineBench
 
         public PrizeMachineRarityChanceViewModel RareChanceViewModel { get; }
         public PrizeMachineRarityChanceViewModel EpicChanceViewModel { get; }
+        public IResourcesPanelViewModel ResourcesPanelViewModel { get; } = new NoCounters();
         public bool IsEnoughResourcesToSpin() => true;
         public bool GuaranteedRarityReward(Rarity rarity) => false;
         public Rarity GetWinElementRarity() => Rarity.Rare;
@@ -88,5 +90,10 @@ public static class PrizeMachineBench
         public void HandleOnClaimedItem() { }
         public void HandleNotEnoughCoinsTooltip(RectTransform target) { }
         public void Dispose() { }
+    }
+
+    private sealed class NoCounters : IResourcesPanelViewModel
+    {
+        public IReadOnlyList<IResourcesPanelItemViewModel> Items => [];
     }
 }

@@ -19,18 +19,34 @@ internal sealed class AnimationEventDispatcher
     /// <summary>Events that found no method to call.</summary>
     public int Unanswered { get; private set; }
 
-    public void Fire(in AnimationEvent e, World world)
+    /// <summary>
+    /// Looks up the handlers of a clip's events now, while the object is being set up, so the first time an event
+    /// fires in play costs no reflection (and allocates nothing).
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++) HandlersOf(events[i].FunctionName);
+    }
+
+    private Delegate[] HandlersOf(string name)
     {
         if (_componentCount != _target.Components.Count)
         {
             _handlers.Clear();
             _componentCount = _target.Components.Count;
         }
-        if (!_handlers.TryGetValue(e.FunctionName, out var handlers))
+        if (!_handlers.TryGetValue(name, out var handlers))
         {
-            handlers = Resolve(e.FunctionName);
-            _handlers[e.FunctionName] = handlers;
+            handlers = Resolve(name);
+            _handlers[name] = handlers;
         }
+        return handlers;
+    }
+
+    public void Fire(in AnimationEvent e, World world)
+    {
+        var handlers = HandlersOf(e.FunctionName);
         if (handlers.Length == 0) { Unanswered++; return; }
         foreach (var h in handlers)
         {
@@ -54,9 +70,11 @@ internal sealed class AnimationEventDispatcher
         var found = new List<Delegate>();
         foreach (var component in _target.Components)
         {
-            foreach (var m in component.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            // By name: listing every method of the type would make reflection objects for all of them.
+            foreach (var member in component.GetType().GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
-                if (m.Name != name || m.ReturnType != typeof(void)) continue;
+                var m = (MethodInfo)member;
+                if (m.ReturnType != typeof(void)) continue;
                 var ps = m.GetParameters();
                 Type? type = ps.Length switch
                 {

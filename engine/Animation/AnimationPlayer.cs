@@ -56,6 +56,7 @@ public sealed class AnimationPlayer : Component, IAnimated
         var state = new AnimationPlayerState(name ?? clip.Name, clip);
         _states.Add(state);
         _blender?.Bind(clip);
+        _events?.Prepare(clip);
     }
 
     protected override void Awake()
@@ -63,7 +64,7 @@ public sealed class AnimationPlayer : Component, IAnimated
         _blender = new PoseBlender(Transform);
         _events = new AnimationEventDispatcher(GameObject);
         if (Clip != null && this[Clip.Name] == null) AddClip(Clip);
-        foreach (var s in _states) _blender.Bind(s.Clip);
+        foreach (var s in _states) { _blender.Bind(s.Clip); _events.Prepare(s.Clip); }
     }
 
     protected override void Start()

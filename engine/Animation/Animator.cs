@@ -85,7 +85,7 @@ public sealed partial class Animator : Component, IAnimated
             _layers[l] = new LayerRuntime(layer);
             foreach (var state in layer.States)
             {
-                if (state.Clip != null) _blender.Bind(state.Clip);
+                if (state.Clip != null) { _blender.Bind(state.Clip); _events.Prepare(state.Clip); }
                 foreach (var t in state.Transitions) ResolveTransition(layer, t);
             }
             foreach (var t in layer.AnyStateTransitions) ResolveTransition(layer, t);

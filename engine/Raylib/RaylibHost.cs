@@ -25,7 +25,7 @@ public sealed partial class RaylibHost : IDisposable
     private bool _open;
     private bool _focused = true;
     private bool _minimised;
-    private int _appliedFps = -1;
+    private readonly FramePacer _pacer = new();
     private readonly RaylibFont _font;
     private readonly RaylibCanvasPainter _canvasPainter;
     private RaylibSceneRenderer? _sceneRenderer;
@@ -39,6 +39,8 @@ public sealed partial class RaylibHost : IDisposable
         if (world.Application.CurrentQuality.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, Title);
+        // Frames are paced here, not by raylib's cap (see FramePacer).
+        RL.SetTargetFPS(0);
         RL.SetExitKey(KeyboardKey.Null);
         _open = RL.IsWindowReady();
         if (!_open) throw new InvalidOperationException("The window could not be opened.");
@@ -78,7 +80,6 @@ public sealed partial class RaylibHost : IDisposable
         while (_open && !RL.WindowShouldClose() && !_world.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             Stats?.FrameStarted();
-            ApplyFrameRate();
             PumpEvents();
             _world.RunFrame(RL.GetFrameTime());
             RL.BeginDrawing();
@@ -87,6 +88,7 @@ public sealed partial class RaylibHost : IDisposable
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
             RL.EndDrawing();
+            _pacer.Wait(_world.Application.TargetFrameRate);
             Stats?.FrameEnded();
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
@@ -106,14 +108,6 @@ public sealed partial class RaylibHost : IDisposable
         }
         UISystem.Find(_world)?.Draw(_canvasPainter);
         Painting?.Invoke(painter);
-    }
-
-    private void ApplyFrameRate()
-    {
-        int fps = _world.Application.TargetFrameRate;
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        RL.SetTargetFPS(fps);
     }
 
     private void PumpEvents()

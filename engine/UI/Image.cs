@@ -63,19 +63,42 @@ public partial class Image : Graphic
 
     private void PaintShadow(CanvasPaintContext context, Rect rect, float radius)
     {
+        // Four layers, each a little larger, of a quarter of the shadow's alpha. A point inside j layers shows the
+        // colour blended j times; drawing the core once and each band between two layers once, with the alpha those
+        // blends add up to, looks the same and fills the shadow's area once instead of four times.
         const int layers = 4;
         var shapes = context.Shapes;
-        var colour = ShadowColor.WithAlpha(ShadowColor.A * context.Alpha / layers);
-        for (int k = layers; k >= 1; k--)
+        float layerAlpha = ShadowColor.A * context.Alpha / layers;
+        var kind = Shape == ImageShape.Circle ? ImageShape.Circle : ImageShape.RoundedRectangle;
+        float outerGrow = ShadowSoftness * 0.5f;
+        int segments = SegmentsFor(kind, Grown(rect, outerGrow), radius + Math.Max(outerGrow, 0f), context);
+        if (kind == ImageShape.RoundedRectangle) segments = Math.Max(segments, 1);
+        Span<Vector2> inner = shapes.Inner, outer = shapes.Outer;
+        int innerCount = 0;
+        for (int k = 1; k <= layers; k++)
         {
             float grow = ShadowSoftness * k / layers - ShadowSoftness * 0.5f;
-            var r = new Rect(rect.X + ShadowOffset.X - grow, rect.Y + ShadowOffset.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+            var r = Grown(rect, grow);
             if (r.Width <= 0 || r.Height <= 0) continue;
-            var kind = Shape == ImageShape.Rectangle && grow > 0 ? ImageShape.RoundedRectangle : Shape;
-            int n = BuildShape(kind, r, radius + Math.Max(grow, 0f), context, shapes.Inner);
-            context.Painter.FillConvex(shapes.Inner.AsSpan(0, n), colour);
+            // A rectangle's shadow rounds only outside its outline; a picture's stays square.
+            float cornerRadius = Shape switch
+            {
+                ImageShape.Rectangle => Math.Max(grow, 0f),
+                ImageShape.Sprite => 0f,
+                _ => radius + Math.Max(grow, 0f),
+            };
+            int n = BuildShape(kind, r, cornerRadius, context, outer, segments);
+            // Inside this layer's outline lie it and every layer larger than it.
+            var colour = ShadowColor.WithAlpha(1f - MathF.Pow(1f - layerAlpha, layers - k + 1));
+            if (innerCount == 0) context.Painter.FillConvex(outer[..n], colour);
+            else context.Painter.FillRing(outer[..n], inner[..innerCount], colour);
+            var swap = inner; inner = outer; outer = swap;
+            innerCount = n;
         }
     }
+
+    private Rect Grown(Rect rect, float grow) =>
+        new(rect.X + ShadowOffset.X - grow, rect.Y + ShadowOffset.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
 
     private static Rect Inset(Rect r, float by)
     {

@@ -4,12 +4,14 @@ using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
+using StepHero.Home.Characters;
 
 namespace StepHero.Tests.App;
 
 public class CostumeSampleSceneTests
 {
-    private static readonly string[] DressedParts = ["hair", "outfit", "gloves", "shoes", "accessory"];
+    private static readonly CostumeElementCategory[] DressedParts =
+        [CostumeElementCategory.Head, CostumeElementCategory.Outfit, CostumeElementCategory.Gloves, CostumeElementCategory.Shoes, CostumeElementCategory.Accessory];
 
     [Fact]
     public void Headless_both_heroes_are_dressed_by_address_in_their_own_costumes_and_skin_materials()
@@ -20,12 +22,12 @@ public class CostumeSampleSceneTests
         Assert.True(host.RunUntil(() => Dressed(left) && Dressed(right), 120), "the heroes were not dressed");
         foreach (var part in DressedParts)
             Assert.NotSame(Part(left, part).SharedMesh, Part(right, part).SharedMesh);
-        var leftSkin = Part(left, "head").SharedMaterials.Single()!;
-        var rightSkin = Part(right, "head").SharedMaterials.Single()!;
+        var leftSkin = left.SkinRenderers[0].Material!;
+        var rightSkin = right.SkinRenderers[0].Material!;
         Assert.NotSame(leftSkin, rightSkin);
         Assert.NotEqual(leftSkin.Texture!.Pixels[0], rightSkin.Texture!.Pixels[0]);
         // The pirate's tee shows skin: its last material is the hero's skin material.
-        Assert.Same(leftSkin, Part(left, "outfit").SharedMaterials[^1]);
+        Assert.Same(leftSkin, Part(left, CostumeElementCategory.Outfit).SharedMaterials[^1]);
     }
 
     [SkippableFact]
@@ -36,8 +38,8 @@ public class CostumeSampleSceneTests
         var (left, right, camera) = Load(host);
 
         // A cheek of each hero, below the eyes and the eye patch's band.
-        var leftCheek = Pixel(shot, camera, left.Transform.Position + new Vector3(0f, 1.4f, 0.33f));
-        var rightCheek = Pixel(shot, camera, right.Transform.Position + new Vector3(0f, 1.4f, 0.33f));
+        var leftCheek = Pixel(shot, camera, left.Transform.Position + new Vector3(0f, 1.2f, 0.3f));
+        var rightCheek = Pixel(shot, camera, right.Transform.Position + new Vector3(0f, 1.2f, 0.3f));
         Assert.True(Value(leftCheek) > Value(rightCheek) + 0.25, $"cheeks #{leftCheek:X8} and #{rightCheek:X8}");
 
         // The wizard is purple, the pirate is not.
@@ -46,22 +48,21 @@ public class CostumeSampleSceneTests
         Assert.True(Count(shot, half, shot.Width, IsPurple) > 2000);
     }
 
-    private static (CharacterCustomizationView Left, CharacterCustomizationView Right, Camera Camera) Load(HeadlessHost host)
+    private static (HeroRig Left, HeroRig Right, Camera Camera) Load(HeadlessHost host)
     {
         host.World.Scenes.RegisterBuilder("Sample", CostumeSampleScene.Build);
         var scene = host.World.Scenes.LoadSceneImmediate("Sample");
         host.RunFrame();
-        var heroes = scene.RootObjects.Select(o => o.GetComponent<CharacterCustomizationView>()).OfType<CharacterCustomizationView>().ToList();
+        var heroes = scene.RootObjects.Select(o => o.GetComponent<HeroRig>()).OfType<HeroRig>().ToList();
         Assert.Equal(2, heroes.Count);
         var camera = scene.RootObjects.Single(o => o.Name == "Camera").GetComponent<Camera>()!;
         var ordered = heroes.OrderBy(h => camera.WorldToScreenPoint(h.Transform.Position).X).ToList();
         return (ordered[0], ordered[1], camera);
     }
 
-    private static bool Dressed(CharacterCustomizationView hero) => DressedParts.All(p => Part(hero, p).SharedMesh != null);
+    private static bool Dressed(HeroRig hero) => DressedParts.All(p => Part(hero, p).SharedMesh != null);
 
-    private static CostumePartRenderer Part(CharacterCustomizationView hero, string name)
-        => hero.Transform.Find(name)!.GameObject.GetComponent<CostumePartRenderer>()!;
+    private static CostumePartRenderer Part(HeroRig hero, CostumeElementCategory category) => hero.DressingOf(category)[0];
 
     private static uint Pixel(WindowShot shot, Camera camera, Vector3 world)
     {

@@ -108,4 +108,29 @@ public class DebugStepsKeyTests : IDisposable
         Assert.Equal(1000, sensor.StepsSinceBoot);
         Assert.Equal(1000, StepSensorFile.Read(sensor.Path).StepsSinceBoot);
     }
+
+    [Fact]
+    public void Typing_an_s_into_a_text_field_walks_nothing()
+    {
+        var sensor = new StepSensor(_folder);
+        _host.World.AddSystem(sensor);
+        _host.World.AddSystem(new DebugStepsKey(sensor));
+        StepHero.Tests.Engine.UI.UIKit.EventSystem();
+        var canvas = StepHero.Tests.Engine.UI.UIKit.Canvas("Canvas");
+        var box = StepHero.Tests.Engine.UI.UIKit.Image("Field", canvas.Transform, new System.Numerics.Vector2(400, 60));
+        var field = box.GameObject.AddComponent<StepHero.Engine.UI.InputField>();
+        StepHero.Tests.Engine.UI.UIKit.Click(_host, new System.Numerics.Vector2(650, 300));
+        Assert.True(field.IsFocused);
+
+        _host.SetKey(StepHero.Engine.Input.Key.S, true);
+        _host.RunFrame();
+        _host.SetKey(StepHero.Engine.Input.Key.S, false);
+        _host.RunFrame();
+        Assert.Equal(0, sensor.StepsSinceBoot);
+
+        field.DeactivateInputField();
+        _host.SetKey(StepHero.Engine.Input.Key.S, true);
+        _host.RunFrame();
+        Assert.Equal(500, sensor.StepsSinceBoot);
+    }
 }

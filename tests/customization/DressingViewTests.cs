@@ -1,6 +1,8 @@
+using System.Numerics;
 using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
+using StepHero.Engine.Tweens;
 using StepHero.Home.Characters;
 
 namespace StepHero.Tests.Customization;
@@ -141,7 +143,7 @@ public class DressingViewTests : CustomizationFixture
     // The costume's element of each category (1001 hat ... 1006 parrot): the number of renderers wearing it on a hero.
     [Theory]
     [InlineData(CostumeElementCategory.Head, 1001, 1)]
-    [InlineData(CostumeElementCategory.Outfit, 1002, 1)]
+    [InlineData(CostumeElementCategory.Outfit, 1002, 5)]
     [InlineData(CostumeElementCategory.Gloves, 1003, 2)]
     [InlineData(CostumeElementCategory.Shoes, 1004, 2)]
     [InlineData(CostumeElementCategory.Face, 1005, 1)]
@@ -163,13 +165,10 @@ public class DressingViewTests : CustomizationFixture
             Assert.Equal(renderers, dressing.Count);
             foreach (var part in dressing)
             {
-                // The head keeps its own hair mesh and wears the style's material.
-                if (category == CostumeElementCategory.Head) Assert.Equal([element.Materials![0]], part.SharedMaterials);
-                else Assert.Same(element.Mesh, part.SharedMesh);
+                Assert.Same(element.Mesh, part.SharedMesh);
                 Assert.Contains(part.PartRenderers, Drawn);
             }
-            if (category != CostumeElementCategory.Head)
-                Assert.All(hero.RenderersOf(category), plain => Assert.False(plain.GameObject.ActiveInHierarchy));
+            Assert.All(hero.RenderersOf(category), plain => Assert.False(plain.GameObject.ActiveInHierarchy));
         }
         // A pair is one half on each hand or foot, not the pair twice.
         if (renderers == 2) Assert.NotSame(heroes[0].DressingOf(category)[0].PartRenderers[0].Mesh, heroes[0].DressingOf(category)[1].PartRenderers[0].Mesh);
@@ -185,6 +184,43 @@ public class DressingViewTests : CustomizationFixture
         Assert.All(heroes.SelectMany(h => h.SkinRenderers), r => Assert.Same(skin, r.Material));
         Assert.All(heroes.SelectMany(h => h.EyesRenderers), r => Assert.Same(model.GetEyesColors().Material, r.Material));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_heros_outfit_is_cut_onto_its_limb_bones_sits_whole_at_rest_and_its_sleeves_swing_with_the_arms()
+    {
+        var model = LoadModel();
+        model.UnlockCostumeElement(10, 1002);
+        var hero = HeroBuilder.Build(null, "A").GetComponent<HeroRig>()!;
+        hero.GetComponent<StepHero.Engine.Animation.Animator>()!.Enabled = false;   // held at rest
+        hero.Dressing.Init(new CharacterCustomizationViewModel(model));
+        var element = Element(model, 1002);
+        model.SelectCostumeElement(element);
+        Assert.True(RunUntil(() => element.AreAssetsLoaded));
+
+        var pieces = hero.DressingOf(CostumeElementCategory.Outfit);
+        var torso = pieces.Single(p => p.Region == CostumeMeshRegion.Torso);
+        var sleeve = pieces.Single(p => p.Region == CostumeMeshRegion.ArmLeft);
+        var leg = pieces.Single(p => p.Region == CostumeMeshRegion.LegRight);
+        var arm = hero.Find("Model/Hips/Spine/ArmLeft")!;
+        Assert.Same(arm, sleeve.Transform.Parent);
+        Assert.Same(hero.Find("Model/Hips/LegRight"), leg.Transform.Parent);
+        foreach (var piece in new[] { sleeve, leg })
+        {
+            Assert.True(Vector3.Distance(torso.Transform.Position, piece.Transform.Position) < 1e-4f, piece.Name + " is not where the whole outfit sits");
+            Assert.True(MathF.Abs(Quaternion.Dot(torso.Transform.Rotation, piece.Transform.Rotation)) > 0.9999f, piece.Name + " is turned");
+        }
+        // Every triangle of the outfit is drawn by exactly one piece.
+        for (int i = 0; i < element.Mesh!.Parts.Count; i++)
+        {
+            int part = i;
+            Assert.Equal(element.Mesh.Parts[i].TriangleCount, pieces.Sum(p => p.PartRenderers[part].Mesh?.TriangleCount ?? 0));
+        }
+
+        var torsoAt = torso.Transform.Position;
+        arm.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, -120));
+        Assert.True(Vector3.Distance(torso.Transform.Position, sleeve.Transform.Position) > 0.1f, "the sleeve stayed with the torso");
+        Assert.Equal(torsoAt, torso.Transform.Position);
     }
 
     private static bool Drawn(MeshRenderer r) => r.Enabled && r.GameObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;

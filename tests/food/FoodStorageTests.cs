@@ -75,6 +75,9 @@ public sealed class FoodStorageTests : IDisposable
     [InlineData("Fishy", "Protein", "Can't parse Category type Fishy for FoodCategorySettings", FoodItemCategory.NotAssigned, NutrientsType.Protein)]
     [InlineData("Fish", "Sugar", "Can't parse Nutrient type Sugar for FoodCategorySettings", FoodItemCategory.Fish, NutrientsType.Protein)]
     [InlineData("fish", "Fats", "Can't parse Category type fish for FoodCategorySettings", FoodItemCategory.NotAssigned, NutrientsType.Fats)]
+    // Joined names would combine into another member's bits (Fish | Milk is CarbGarnishes, Carbs | Vitamins is Fats).
+    [InlineData("Fish, Milk", "Protein", "Can't parse Category type Fish, Milk for FoodCategorySettings", FoodItemCategory.NotAssigned, NutrientsType.Protein)]
+    [InlineData("Fish", "Carbs, Vitamins", "Can't parse Nutrient type Carbs, Vitamins for FoodCategorySettings", FoodItemCategory.Fish, NutrientsType.Protein)]
     public void Category_names_parse_case_sensitively_once(string category, string nutrient, string error, FoodItemCategory parsed, NutrientsType parsedNutrient)
     {
         var settings = new FoodCategorySettings { categoryType = category, nutrientType = nutrient };

@@ -20,6 +20,9 @@ public sealed partial class CostumePartRenderer
     /// <summary>Which half of each mesh part this renderer draws: 0 all, -1 the left (x &lt; 0), 1 the right.</summary>
     public int Side { get; set; }
 
+    /// <summary>Which body region of each mesh part this renderer draws (<see cref="CostumeMeshRegion.Whole"/> all of it).</summary>
+    public CostumeMeshRegion Region { get; set; }
+
     /// <summary>Draws part 0 with <paramref name="renderer"/> (on this object) instead of a renderer of its own.</summary>
     public void Adopt(MeshRenderer renderer)
     {
@@ -45,7 +48,8 @@ public sealed partial class CostumePartRenderer
         for (int i = 0; i < _partRenderers.Count; i++)
         {
             var renderer = _partRenderers[i];
-            var mesh = i < parts ? CostumeMeshSides.Of(_mesh!, i, Side) : null;
+            var mesh = i >= parts ? null
+                : Region != CostumeMeshRegion.Whole ? CostumeMeshRegions.Of(_mesh!, i, Region) : CostumeMeshSides.Of(_mesh!, i, Side);
             var material = i < _materials.Length ? _materials[i] : null;
             renderer.Mesh = mesh;
             renderer.Material = material;

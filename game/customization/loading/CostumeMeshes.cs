@@ -16,13 +16,21 @@ public static class CostumeMeshes
     public static CostumeMesh Build(string name, JsonElement recipe)
     {
         var parts = new List<Mesh>();
+        var shapes = new List<IReadOnlyList<CostumeMeshShape>>();
         foreach (var part in recipe.GetProperty("parts").EnumerateArray())
         {
             var builder = new MeshBuilder();
-            foreach (var shape in part.EnumerateArray()) AddShape(builder, shape);
+            var partShapes = new List<CostumeMeshShape>();
+            foreach (var shape in part.EnumerateArray())
+            {
+                int first = builder.VertexCount;
+                AddShape(builder, shape);
+                partShapes.Add(new CostumeMeshShape(first, builder.VertexCount, Vector(shape.GetProperty("at"))));
+            }
             parts.Add(builder.Build(name + "#" + parts.Count));
+            shapes.Add(partShapes);
         }
-        return new CostumeMesh(name, parts);
+        return new CostumeMesh(name, parts, shapes);
     }
 
     private static void AddShape(MeshBuilder builder, JsonElement shape)

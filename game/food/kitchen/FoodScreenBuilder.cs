@@ -38,12 +38,7 @@ public static partial class FoodScreenBuilder
         var screen = go.AddComponent<FoodScreen>();
         var t = go.Transform;
 
-        UIBlocks.Backdrop("Sky", t, UIBlocks.Sky).RaycastTarget = false;
-        var wall = UIBlocks.Box("KitchenWall", t, new Vector2(3000, 600), new Vector2(0, -535), Color.FromBytes(255, 236, 200));
-        wall.RaycastTarget = false;
-        var counter = UIBlocks.Box("Counter", t, new Vector2(3000, 50), new Vector2(0, -235), Wood);
-        counter.RaycastTarget = false;
-
+        // See-through: the menu scene's kitchen corner, with the hero at the placeholder, shows behind the screen.
         screen.CharacterPlaceholderRect = BuildCharacterPlace(t);
 
         screen.MealTitle = UIBlocks.Label("MealTitle", t, "", 76, new Vector2(1100, 110), new Vector2(ContentX, 455), UIBlocks.Navy);
@@ -78,16 +73,31 @@ public static partial class FoodScreenBuilder
         return go;
     }
 
-    // Placeholder until the 3D hero stands in the kitchen: an empty place with the spot the hero will stand on.
+    private static readonly Vector2 CharacterPlaceSize = new(560, 820);
+    private static readonly Vector2 CharacterPlacePosition = new(-800, -40);
+
+    // The empty place the 3D hero is lined up with.
     private static RectTransform BuildCharacterPlace(Transform parent)
     {
         var place = (RectTransform)GameObject.CreateWith<RectTransform>("CharacterPlaceholder", parent).Transform;
-        place.SizeDelta = new Vector2(560, 820);
-        place.AnchoredPosition = new Vector2(-800, -40);
-        var spot = UIBlocks.Box("HeroSpot", place, new Vector2(440, 100), new Vector2(0, -360), new Color(0.35f, 0.45f, 0.6f, 0.25f));
+        place.SizeDelta = CharacterPlaceSize;
+        place.AnchoredPosition = CharacterPlacePosition;
+        return place;
+    }
+
+    /// <summary>
+    /// A painted kitchen (sky, wall, counter and the hero's spot) for a kitchen screen shown without the menu scene
+    /// behind it; build it under the screen's parent before the screen.
+    /// </summary>
+    public static void BuildBackdrop(Transform parent)
+    {
+        var t = UIBlocks.FullRect("KitchenBackdrop", parent);
+        UIBlocks.Backdrop("Sky", t, UIBlocks.Sky).RaycastTarget = false;
+        UIBlocks.Box("KitchenWall", t, new Vector2(3000, 600), new Vector2(0, -535), Color.FromBytes(255, 236, 200)).RaycastTarget = false;
+        UIBlocks.Box("Counter", t, new Vector2(3000, 50), new Vector2(0, -235), Wood).RaycastTarget = false;
+        var spot = UIBlocks.Box("HeroSpot", t, new Vector2(440, 100), CharacterPlacePosition + new Vector2(0, -360), new Color(0.35f, 0.45f, 0.6f, 0.25f));
         spot.Shape = ImageShape.Circle;
         spot.RaycastTarget = false;
-        return place;
     }
 
     private static FoodScreenPlate BuildPlate(Transform parent)

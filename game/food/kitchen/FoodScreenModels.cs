@@ -3,8 +3,10 @@ using StepHero.Food.MealCycle;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Home.Locations;
 using StepHero.Home.Routing;
 using StepHero.Online.Time;
+using StepHero.Tutorials;
 
 namespace StepHero.Food.Kitchen;
 
@@ -21,8 +23,8 @@ public sealed record FoodScreenModels(FoodModel Food, SettingsModel Settings)
     public IKitchenTutorial? Tutorial { get; init; }
 
     /// <summary>
-    /// The models of a game state (the menu's): its food model, the settings, canvas and clock, and the way home
-    /// through its screen routing unless another is given.
+    /// The models of a game state (the menu's): its food model, the settings, canvas and clock, its kitchen tutorial,
+    /// and the way home through its screen routing (with its scene's kitchen corner) unless others are given.
     /// </summary>
     public static FoodScreenModels From(IModelsHolder holder, IKitchenRouting? routing = null, IKitchenTutorial? tutorial = null) =>
         new(holder.Get<FoodModel>() ?? throw new InvalidOperationException("The kitchen needs the food model."),
@@ -30,7 +32,7 @@ public sealed record FoodScreenModels(FoodModel Food, SettingsModel Settings)
         {
             MainCanvas = holder.Get<UIModel>()?.MainCanvas,
             Time = holder.Get<TimeModel>(),
-            Routing = routing ?? (holder.Get<MenuUIModel>() is { } menu ? new MenuKitchenRouting(menu) : null),
-            Tutorial = tutorial,
+            Routing = routing ?? (holder.Get<MenuUIModel>() is { } menu ? new MenuKitchenRouting(menu, holder.Find<MenuLocationModel>()) : null),
+            Tutorial = tutorial ?? holder.Find<FoodTutorialModel>(),
         };
 }

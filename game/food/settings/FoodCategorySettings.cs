@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using StepHero.Food.Catalogue;
 using StepHero.Framework.Logging;
+using StepHero.Framework.Settings;
 
 namespace StepHero.Food.Settings;
 
@@ -25,7 +26,7 @@ public sealed class FoodCategorySettings
 
     private static T Parse<T>(string text, T fallback, string error) where T : struct, Enum
     {
-        if (Enum.TryParse<T>(text, false, out var value) && Enum.IsDefined(value)) return value;
+        if (EnumParseHelper.TryParseName(text, false, out T value)) return value;
         Logger.LogError(error);
         return fallback;
     }

@@ -21,7 +21,7 @@ public sealed class ResourceSerializable
         {
             if (_parsedType == null)
             {
-                _isTypeInvalid = !Enum.TryParse<ResourceType>(type, false, out var parsed) || !Enum.IsDefined(parsed);
+                _isTypeInvalid = !EnumParseHelper.TryParseName(type, false, out ResourceType parsed);
                 _parsedType = _isTypeInvalid ? ResourceType.Undefined : parsed;
             }
             if (_isTypeInvalid) Logger.LogError("Can't parse resource type " + type);

@@ -80,15 +80,13 @@ public sealed partial class MenuScreenViewModel
     public void HandlePrizeMachineReminderTooltip(RectTransform target)
     {
         if (_prizeMachineModel == null || !_prizeMachineModel.NeedToShowReminderTooltip() || _prizeMachineSpinCount.Value <= 0) return;
-        ShowReminder(Direction.Up, target, PrizeMachineReminderLocalizationKey);
-        _prizeMachineModel.WasPrizeMachineReminderShown = true;
+        if (ShowReminder(Direction.Up, target, PrizeMachineReminderLocalizationKey)) _prizeMachineModel.WasPrizeMachineReminderShown = true;
     }
 
     public void HandleNewCustomizationItemReminderTooltip(RectTransform target)
     {
         if (_characterCustomizationModel == null || !_characterCustomizationModel.NeedToShowNewItemReminderTooltip()) return;
-        ShowReminder(Direction.Down, target, NewCustomizationItemsReminderLocalizationKey);
-        _characterCustomizationModel.WasNewItemsReminderShown = true;
+        if (ShowReminder(Direction.Down, target, NewCustomizationItemsReminderLocalizationKey)) _characterCustomizationModel.WasNewItemsReminderShown = true;
     }
 
     public void HandleScreenShowingFinished(IResourcesFlightDestination destination, RectTransform flyingResourcesHolder)
@@ -160,10 +158,15 @@ public sealed partial class MenuScreenViewModel
             ?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, false, true));
     }
 
-    private void ShowReminder(Direction direction, RectTransform target, string key)
+    private bool ShowReminder(Direction direction, RectTransform target, string key)
     {
         var ui = UI;
-        if (ui == null) return;
-        ui.ShowTooltip<SimpleTextTooltip>(direction, target)?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, true, false));
+        if (ui == null) return false;
+        // Asked for a frame after the menu's show ended: by then a tap may have opened another screen or dialog.
+        if (ui.CurrentScreen is not MenuScreen || ui.CurrentEntity is not (MenuScreen or TooltipBase)) return false;
+        if (ui.ScheduledEntity is { } next && next is not TooltipBase) return false;
+        var tooltip = ui.ShowTooltip<SimpleTextTooltip>(direction, target);
+        tooltip?.Init(new SimpleTextTooltipViewModel(ui, key, true, false, null, true, false));
+        return tooltip != null;
     }
 }

@@ -1,4 +1,5 @@
 using StepHero.Engine.UI;
+using StepHero.Home.Resources.Panel;
 
 namespace StepHero.Home.PrizeMachine;
 
@@ -10,13 +11,17 @@ public interface IPrizeMachineScreenViewModel : IDisposable
 
     PrizeMachineRarityChanceViewModel RareChanceViewModel { get; }
     PrizeMachineRarityChanceViewModel EpicChanceViewModel { get; }
+
+    /// <summary>The coin and ticket counters beside the machine.</summary>
+    IResourcesPanelViewModel ResourcesPanelViewModel { get; }
+
     bool IsEnoughResourcesToSpin();
     bool GuaranteedRarityReward(Rarity rarity);
     Rarity GetWinElementRarity();
     string SpinPrice { get; }
     int SpinCount { get; }
 
-    /// <summary>The coin balance, shown beside the machine.</summary>
+    /// <summary>The coin balance.</summary>
     int Coins { get; }
 
     int GetItemsLockedCountByRarity(Rarity rarity);

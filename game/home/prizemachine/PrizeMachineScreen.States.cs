@@ -59,7 +59,6 @@ public sealed partial class PrizeMachineScreen
             return;
         }
         if (!_viewModel.HandleSpinButtonClick()) return;
-        RefreshCoins();
 
         AllScreenButton?.GameObject.SetActive(true);
         SpinButton?.GameObject.SetActive(false);

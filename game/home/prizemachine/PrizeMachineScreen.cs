@@ -5,6 +5,7 @@ using StepHero.Engine.UI;
 using StepHero.Framework.Localization;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
+using StepHero.Home.Resources.Panel;
 
 namespace StepHero.Home.PrizeMachine;
 
@@ -56,7 +57,7 @@ public sealed partial class PrizeMachineScreen : ScreenBase
     public UIButton? AllScreenButton { get; set; }
     public RectTransform? NewItemHeader { get; set; }
     public Text? SpinPriceLabel { get; set; }
-    public Text? CoinsLabel { get; set; }
+    public ResourcesPanelView? ResourcesPanel { get; set; }
     public PrizeMachineSpinCount? SpinCountBadge { get; set; }
     public PrizeMachineConfetti? ConfettiEpic { get; set; }
     public PrizeMachineConfetti? ConfettiRare { get; set; }
@@ -78,10 +79,10 @@ public sealed partial class PrizeMachineScreen : ScreenBase
             CreateSlots(viewModel.GetCostumeElementsForSlots());
             RefreshRarityChances();
             OnStateIdle();
+            ResourcesPanel?.Init(viewModel.ResourcesPanelViewModel, this);
         }
         if (SpinPriceLabel != null) SpinPriceLabel.Value = viewModel.SpinPrice;
         SpinCountBadge?.Init(viewModel.SpinCount);
-        RefreshCoins();
     }
 
     /// <summary>Bound to the full-screen button by the layout: each tap during the spin speeds it up by half.</summary>
@@ -170,12 +171,6 @@ public sealed partial class PrizeMachineScreen : ScreenBase
     }
 
     private bool IsWinPromised(Rarity rarity) => _viewModel!.GuaranteedRarityReward(rarity) && _viewModel.GetItemsLockedCountByRarity(rarity) > 0;
-
-    private void RefreshCoins()
-    {
-        if (CoinsLabel != null && _viewModel != null)
-            CoinsLabel.Value = _viewModel.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
 
     // The slot's x from the window's centre, in canvas units.
     private float SlotX(PrizeMachineSlot slot) => SlotsParent!.AnchoredPosition.X + slot.Rect.AnchoredPosition.X;

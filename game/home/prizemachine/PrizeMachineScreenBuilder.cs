@@ -3,6 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
+using StepHero.Home.Resources.Panel;
 
 namespace StepHero.Home.PrizeMachine;
 
@@ -63,7 +64,7 @@ public static partial class PrizeMachineScreenBuilder
         AddClaimButton(screen, c);
         AddHeader(screen, t);
         AddBackButton(screen, t);
-        AddCoins(screen, t);
+        AddResourcesPanel(screen, t);
 
         screen.ConfettiRare = Confetti("ConfettiRare", t, PrizeMachineRarityChanceViewModel.RareColor, Gold);
         screen.ConfettiEpic = Confetti("ConfettiEpic", t, PrizeMachineRarityChanceViewModel.EpicColor, UIBlocks.Coral);
@@ -179,17 +180,12 @@ public static partial class PrizeMachineScreenBuilder
         screen.BackButton = back.GameObject.AddComponent<UIButton>();
     }
 
-    private static void AddCoins(PrizeMachineScreen screen, Transform parent)
+    // The coin and ticket counters beside the cabinet's title, a little smaller than the menu's.
+    private static void AddResourcesPanel(PrizeMachineScreen screen, Transform parent)
     {
-        var pill = UIBlocks.Box("Coins", parent, new Vector2(340, 120), Vector2.Zero, Color.White, 60);
-        pill.OutlineColor = UIBlocks.Navy;
-        pill.OutlineWidth = 8;
-        pill.RaycastTarget = false;
-        var rt = (RectTransform)pill.Transform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
-        rt.AnchoredPosition = new Vector2(-210, -100);
-        Coin("Coin", rt, 90, new Vector2(-110, 0));
-        screen.CoinsLabel = UIBlocks.Label("Amount", rt, "0", 60, new Vector2(200, 100), new Vector2(50, 0), UIBlocks.Navy);
+        var panel = ResourcesPanelBuilder.Build(parent, new Vector2(1, 1), new Vector2(-10, -20), 2);
+        panel.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        screen.ResourcesPanel = panel;
     }
 
     /// <summary>A gold disc with a darker rim and a shine.</summary>

@@ -8,6 +8,7 @@ using StepHero.Framework.UI;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Resources;
+using StepHero.Home.Resources.Panel;
 using StepHero.Home.Routing;
 using StepHero.Online.Analytics;
 
@@ -26,6 +27,7 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
     private readonly ICharacterCustomizationModel _characterCustomizationModel;
     private readonly PrizeMachineRarityChanceModel _priceMachineModel;
     private readonly ResourcesModel _resourcesModel;
+    private readonly ResourcesPanelViewModel _resourcesPanelViewModel;
     private readonly PrizeMachineRarityIcons _prizeMachineSettings;
     private readonly Random _random;
     private readonly int _spinPrice;
@@ -36,19 +38,20 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
     /// <summary>From the menu state's holder (its own models and the persistent ones).</summary>
     public PrizeMachineScreenViewModel(IModelsHolder models)
         : this(models.Get<UIModel>(), models.Get<MenuUIModel>(), models.Get<CharacterCustomizationModel>()!,
-            models.Get<PrizeMachineRarityChanceModel>()!, models.Get<ResourcesModel>()!, models.Get<SettingsModel>()!,
+            models.Get<PrizeMachineRarityChanceModel>()!, models.Get<ResourcesModel>()!, models.Get<ResourcesFlightModel>()!, models.Get<SettingsModel>()!,
             models.Get<SettingsModel>()!.Local.CharacterCustomizationSettings.PrizeMachineRarityIcons, null)
     {
     }
 
     public PrizeMachineScreenViewModel(UIModel? uiModel, IHomeScreenShower? menuUIModel, ICharacterCustomizationModel customization,
-        PrizeMachineRarityChanceModel rarityModel, ResourcesModel resources, SettingsModel settings, PrizeMachineRarityIcons icons, Random? random)
+        PrizeMachineRarityChanceModel rarityModel, ResourcesModel resources, ResourcesFlightModel flight, SettingsModel settings, PrizeMachineRarityIcons icons, Random? random)
     {
         _uiModel = uiModel;
         _menuUIModel = menuUIModel;
         _characterCustomizationModel = customization;
         _priceMachineModel = rarityModel;
         _resourcesModel = resources;
+        _resourcesPanelViewModel = new ResourcesPanelViewModel(resources, flight);
         _prizeMachineSettings = icons;
         _random = random ?? Random.Shared;
         RareChanceViewModel = new PrizeMachineRarityChanceViewModel(Rarity.Rare, rarityModel);
@@ -60,6 +63,7 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
 
     public PrizeMachineRarityChanceViewModel RareChanceViewModel { get; }
     public PrizeMachineRarityChanceViewModel EpicChanceViewModel { get; }
+    public IResourcesPanelViewModel ResourcesPanelViewModel => _resourcesPanelViewModel;
     public string SpinPrice => _spinPrice.ToString(CultureInfo.InvariantCulture);
     public int SpinCount => _spinCount;
     public int Coins => _resourcesModel.GetAmount(ResourceType.Coin);
@@ -110,5 +114,6 @@ public sealed partial class PrizeMachineScreenViewModel : IPrizeMachineScreenVie
     {
         if (_isDisposed) return;
         _isDisposed = true;
+        _resourcesPanelViewModel.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Animation;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Scenes;
@@ -37,6 +38,7 @@ public static class MenuSceneContent
         room.SleepingCharacter = Placeholder("SleepingCharacter", room.NightState.Transform, RoomScenery.BedCentre + new Vector3(0, 0.75f, -0.1f));
         room.NightBedView = new GameObject("NightBed", room.NightState.Transform).AddComponent<NightBedView>();
         room.RoomCamera = RoomScenery.Build(roomRoot.Transform, new RoomParts(room.DayState.Transform, room.NightState.Transform, room.NightBedView.Transform));
+        room.NightBedView.Animator = room.NightBedView.GameObject.AddComponent<Animator>(a => a.Controller = NightBedAnimation.Shared);
         context.Room = room;
 
         var menu = Holder<MenuLocationComponent>("MenuLocation", scene, MenuOrigin, out var menuRoot);
@@ -48,8 +50,9 @@ public static class MenuSceneContent
         var preview = Holder<CharacterPreviewComponent>("CharacterPreview", scene, PreviewOrigin, out var previewRoot);
         preview.Root = previewRoot;
         preview.Character = Placeholder("Character", previewRoot.Transform, new Vector3(0, 0.18f, 0));
-        preview.Camera = OutdoorScenery.BuildPreview(previewRoot.Transform);
+        preview.Camera = OutdoorScenery.BuildPreview(previewRoot.Transform, out var stage);
         preview.ObjectsDependentOnScreenResolution.Add(preview.Character);
+        preview.ObjectsDependentOnScreenResolution.Add(stage);
         context.CharacterPreview = preview;
 
         var kitchen = Holder<KitchenComponent>("Kitchen", scene, KitchenOrigin, out var kitchenRoot);

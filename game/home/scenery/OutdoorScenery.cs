@@ -92,22 +92,23 @@ internal static class OutdoorScenery
         p.Ball(new Vector3(0.75f, 0.48f, 0.6f), new Vector3(0.14f, 0.12f, 0.14f), Coral);
         p.Ball(new Vector3(1.0f, 0.48f, 0.65f), new Vector3(0.16f, 0.1f, 0.12f), Color.FromBytes(120, 200, 90));
         p.Emit("KitchenStatic", root, Solid);
-        Light(root, new Vector3(50, -20, 0), 0.8f);
+        Light(root, new Vector3(50, -20, 0), 0.12f);
         return Camera(root, new Vector3(0, 1.4f, -13f), new Vector3(2f, 0, 0), 18.6f, Color.FromBytes(255, 244, 214));
     }
 
     /// <summary>A round stage before a soft backdrop, where the hero turns to show its costume.</summary>
-    public static Camera BuildPreview(Transform root)
+    public static Camera BuildPreview(Transform root, out Transform stage)
     {
         var p = new SceneryBatches();
-        p.Box(new Vector3(0, -0.05f, 2), new Vector3(20, 0.1f, 12), Color.FromBytes(196, 226, 255));
-        p.Cylinder(new Vector3(0, 0.08f, 0), 2.0f, 0.16f, Yellow);
-        p.Cylinder(new Vector3(0, 0.17f, 0), 1.6f, 0.03f, White);
-        p.Box(new Vector3(0, 3, 4), new Vector3(20, 6, 0.1f), Color.FromBytes(170, 210, 250));
+        p.Box(new Vector3(0, -0.05f, 2), new Vector3(20, 0.1f, 12), Color.FromBytes(120, 170, 215));
+        // The stage stands under the hero wherever the screen puts it.
+        stage = new SceneryBatches().Cylinder(new Vector3(0, 0.08f, 0), 2.0f, 0.16f, Yellow).Cylinder(new Vector3(0, 0.17f, 0), 1.6f, 0.03f, White)
+            .Emit("PreviewStage", root, Solid).Transform;
+        p.Box(new Vector3(0, 3, 4), new Vector3(20, 6, 0.1f), Color.FromBytes(150, 195, 245));
         for (int i = 0; i < 9; i++)
             p.Ball(new Vector3(-4 + i, 1.2f + (i % 3) * 0.45f, 3.9f), new Vector3(0.25f, 0.25f, 0.05f), i % 2 == 0 ? Yellow : White);
         p.Emit("PreviewStatic", root, Solid);
-        Light(root, new Vector3(35, -25, 0), 0.8f);
+        Light(root, new Vector3(60, -20, 0), 0.5f);
         return Camera(root, new Vector3(0, 1.1f, -5.5f), new Vector3(4f, 0, 0), 30f, Color.FromBytes(196, 226, 255));
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using StepHero.Framework.Logging;
+using StepHero.Framework.Settings;
 
 namespace StepHero.Home.Steps;
 
@@ -20,7 +21,7 @@ public sealed class StepsCountLayer
         {
             if (_type == null)
             {
-                if (Enum.TryParse<StepsCountLayerType>(type, false, out var parsed) && Enum.IsDefined(parsed)) _type = parsed;
+                if (EnumParseHelper.TryParseName(type, false, out StepsCountLayerType parsed)) _type = parsed;
                 else
                 {
                     Logger.LogError("Can't parse StepsCountLayerType " + type);

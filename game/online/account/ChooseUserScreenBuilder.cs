@@ -51,7 +51,8 @@ public static class ChooseUserScreenBuilder
         screen.UserPrototype = BuildUserLine(content);
         screen.UserTemplate = BuildUserLine;
 
-        screen.RefreshButton = AccountLayout.Primary("RefreshButton", card, RefreshKey, new Vector2(620, 80));
+        // Refresh stands clear of the choose-a-child bubble that opens above continue, so it takes taps meanwhile.
+        screen.RefreshButton = AccountLayout.Primary("RefreshButton", card, RefreshKey, new Vector2(620, 215));
         screen.ContinueButton = AccountLayout.Confirm("ContinueButton", card, ContinueKey, new Vector2(620, -120));
         screen.DashboardDescription = UIBlocks.Label("DashboardDescription", card, "", 40, new Vector2(1700, 70), new Vector2(0, -400), UIControls.Grey);
 

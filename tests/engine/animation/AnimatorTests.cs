@@ -150,6 +150,42 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0, animator.UnansweredEvents);
     }
 
+    private sealed class Tally : Component
+    {
+        public int Steps;
+        private void Step() => Steps++;
+        public void Say(string text) => Steps += text.Length;
+    }
+
+    [Fact]
+    public void The_first_event_of_a_new_figure_fires_without_allocating()
+    {
+        // The first figure warms every shared path; the second one's first event is the one measured.
+        Tally Figure(string name)
+        {
+            var root = new GameObject(name);
+            new GameObject("Arm", new GameObject("Body", root.Transform).Transform);
+            var tally = root.AddComponent<Tally>();
+            root.AddComponent<Animator>(a => a.Controller = Controller()).SetBool("Waving", true);
+            return tally;
+        }
+        var first = Figure("First");
+        _host.RunFrames(8);
+        Assert.Equal(3, first.Steps);
+        // A one-time allocation elsewhere in the process may fall in one measure; the fault falls in every one.
+        long allocated = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            var next = Figure("Next " + attempt);
+            _host.RunFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.RunFrames(7);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(3, next.Steps);
+        }
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_looping_clip_calls_its_event_every_cycle()
     {

@@ -214,4 +214,53 @@ public class CanvasDrawTests : IDisposable
         _host.RunFrame();
         Assert.Equal(scale * 2, canvas.ScaleFactor, 4);
     }
+
+    [Theory]
+    [InlineData(ImageShape.RoundedRectangle)]
+    [InlineData(ImageShape.Rectangle)]
+    public void A_soft_shadow_looks_like_four_stacked_layers_yet_covers_each_point_once(ImageShape shape)
+    {
+        var canvas = UIKit.Canvas("Canvas");
+        var image = UIKit.Image("Card", canvas.Transform, new Vector2(200, 100));
+        image.Shape = shape;
+        image.CornerRadius = 20;
+        image.Color = Color.White;
+        image.ShadowColor = new Color(0, 0, 0.5f, 0.4f);
+        image.ShadowSoftness = 16;
+        image.ShadowOffset = new Vector2(0, -8);
+        var p = Draw();
+        var card = p.Fills.Last(f => f.Color == Color.White).Points;
+        float xMid = (card.Min(v => v.X) + card.Max(v => v.X)) / 2, bottom = card.Max(v => v.Y);
+
+        // Screen y grows downwards. Layers grow by -4, 0, 4 and 8 around the card moved 8 down: about the card's bottom edge a point lies
+        // inside the layers reaching past it, each a quarter of the alpha blended over the others.
+        foreach (float below in new[] { -20f, -10f, -2f, 2f, 6f, 10f, 14f, 18f })
+        {
+            var at = new Vector2(xMid, bottom + below);
+            int inside = new[] { -4f, 0f, 4f, 8f }.Count(grow => below < 8 + grow);
+            float expected = 1f - MathF.Pow(1f - 0.1f, inside);
+            var covering = p.Fills.Where(f => f.Color != Color.White && Inside(f.Points, at)).Select(f => f.Color)
+                .Concat(p.Rings.Where(r => Inside(r.Outer, at) && !Inside(r.Inner, at)).Select(r => r.Color)).ToList();
+            Assert.True(covering.Count == (inside > 0 ? 1 : 0), $"{below} px below the edge: drawn {covering.Count} times");
+            Assert.Equal(expected, covering.Count == 0 ? 0f : covering[0].A, 3);
+        }
+    }
+
+    private static bool Inside(Vector2[] polygon, Vector2 at)
+    {
+        // Convex, either winding: the point is on the same side of every edge.
+        int sign = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            if (a == b) continue;
+            float cross = (b.X - a.X) * (at.Y - a.Y) - (b.Y - a.Y) * (at.X - a.X);
+            int s = Math.Sign(cross);
+            if (s == 0) continue;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
 }

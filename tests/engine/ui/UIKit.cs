@@ -85,13 +85,24 @@ internal sealed class RecordingPainter : ICanvasPainter
 
     public void FillConvex(ReadOnlySpan<Vector2> points, Color color)
     {
-        var screen = new Vector2[points.Length];
-        for (int i = 0; i < points.Length; i++) screen[i] = Vector2.Transform(points[i], Matrix);
-        Fills.Add((color, Stencil, screen));
+        Fills.Add((color, Stencil, ToScreen(points)));
         Calls.Add("fill " + color.ToHex());
     }
 
-    public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) => Calls.Add("ring " + color.ToHex());
+    public readonly List<(Color Color, Vector2[] Outer, Vector2[] Inner)> Rings = new();
+
+    public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color)
+    {
+        Rings.Add((color, ToScreen(outer), ToScreen(inner)));
+        Calls.Add("ring " + color.ToHex());
+    }
+
+    private Vector2[] ToScreen(ReadOnlySpan<Vector2> points)
+    {
+        var screen = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) screen[i] = Vector2.Transform(points[i], Matrix);
+        return screen;
+    }
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, Color color)
     {

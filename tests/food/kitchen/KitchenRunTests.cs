@@ -6,7 +6,9 @@ using StepHero.Food.Kitchen.Items;
 using StepHero.Food.MealCycle;
 using StepHero.Framework;
 using StepHero.Framework.Extensions;
+using StepHero.Framework.Scenes;
 using StepHero.Framework.UI;
+using StepHero.Home.Locations;
 using StepHero.Home.Menu;
 using StepHero.Home.Resources;
 using StepHero.Home.Routing;
@@ -16,7 +18,7 @@ namespace StepHero.Tests.Food.Kitchen;
 
 /// <summary>
 /// The kitchen in the real game on a signed-in device with a bound child: the menu state's own food model, the
-/// kitchen opened as the home screen's kitchen button opens it.
+/// kitchen opened with the menu screen's kitchen button, over the menu scene's kitchen corner.
 /// </summary>
 public sealed class KitchenRunTests
 {
@@ -33,8 +35,15 @@ public sealed class KitchenRunTests
         rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
         int tickets = resources.GetAmount(ResourceType.Ticket);
 
+        var locations = menu.Get<MenuLocationModel>()!;
+        Assert.Equal(MenuLocationState.MenuLocation, locations.CurrentState);
         var screen = OpenKitchen(rig);
         Assert.True(screen.FoodItemsContainer!.GameObject.ActiveSelf);
+        // The kitchen corner with its hero stands behind the screen.
+        Assert.Equal(MenuLocationState.KitchenLocation, locations.CurrentState);
+        var scene = rig.Holder.Get<ScenesModel>()!.TryGetActiveSceneContext<MenuSceneContext>()!;
+        Assert.True(scene.Kitchen!.Root!.ActiveSelf);
+        Assert.False(scene.MenuLocation!.Root!.ActiveSelf);
         // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
         foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
         Assert.True(screen.ProgressBar!.SweetSpotRewardRoot!.ActiveSelf);
@@ -55,8 +64,10 @@ public sealed class KitchenRunTests
         var routing = menu.Get<MenuUIModel>()!;
         Assert.False(routing.HomeScreenRequests[^1]);
         rig.ComeHome();
+        Assert.Equal(MenuLocationState.MenuLocation, locations.CurrentState);
 
         screen = OpenKitchen(rig);
+        Assert.Equal(MenuLocationState.KitchenLocation, locations.CurrentState);
         Assert.True(screen.CountdownView!.GameObject.ActiveSelf);
         Assert.False(screen.FoodItemsContainer!.GameObject.ActiveSelf);
         Assert.False(screen.MealTitle!.GameObject.ActiveSelf);
@@ -66,9 +77,31 @@ public sealed class KitchenRunTests
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void The_kitchen_over_its_corner_allocates_nothing_per_frame_with_food_on_the_shelf_and_while_the_hero_eats()
+    {
+        using var child = new SignedInChild();
+        using var rig = child.Start();
+        var menu = rig.Game.GetState()!;
+        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        rig.ComeHome();
+        var food = menu.Get<FoodModel>()!;
+        rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
+        var screen = OpenKitchen(rig);
+        rig.RunFrames(30);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
+
+        foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
+        Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+        rig.RunFrames(10);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
+        Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+    }
+
     private static FoodScreen OpenKitchen(GameRig rig)
     {
-        Assert.NotNull(FoodScreen.Open(rig.UI, rig.Game.GetState()!));
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        rig.Driver.Tap(menu.GoToKitchenButton!);
         return rig.Driver.RunUntilShown<FoodScreen>();
     }
 }

@@ -32,6 +32,7 @@ public class SettingsRecordsTests : IDisposable
     [InlineData("7", Rarity.Cool, true)]
     [InlineData("", Rarity.Cool, true)]
     [InlineData(null, Rarity.Cool, true)]
+    [InlineData("Cool, Rare", Rarity.Cool, true)]
     public void Enumeration_names_must_match_exactly_else_the_zero_member_with_an_error(string? text, Rarity expected, bool logged)
     {
         Assert.Equal(expected, EnumParseHelper.TryParse<Rarity>(text, false));
@@ -46,6 +47,8 @@ public class SettingsRecordsTests : IDisposable
         Assert.Equal(ResourceType.Undefined, price.Type);
         Assert.Equal(5, price.Amount);
         Assert.Equal(["Can't parse resource type Tickets", "Can't parse resource type Tickets"], _logs.Errors);
+        // Gem | Ticket would read as Trophy.
+        Assert.Equal(ResourceType.Undefined, SettingsJson.Parse<ResourceSerializable>("{\"type\": \"Gem, Ticket\", \"amount\": 5}").Type);
 
         Assert.Equal(ResourceType.Coin, SettingsJson.Parse<RewardSettings>("{\"rewardType\": \"Diamonds\"}").ResourceType);
         Assert.Equal(ResourceType.Gem, SettingsJson.Parse<RewardSettings>("{\"rewardType\": \"Gem\"}").ResourceType);

@@ -45,8 +45,8 @@ public class UiDriverTests : IDisposable
         _rig.Driver.Click("SendButton");
         _rig.Driver.Click("Send");
         Assert.Equal(["Mia", "Mia"], form.Sent);
-        // Without transitions the show completes inside the show call, before its start is announced.
-        Assert.Equal(["ShowAnimationCompleted FormScreen", "ShowStarted FormScreen", "Shown FormScreen"], _rig.Driver.Events);
+        // Without transitions the show completes in the frame it starts, reported after its start.
+        Assert.Equal(["ShowStarted FormScreen", "ShowAnimationCompleted FormScreen", "Shown FormScreen"], _rig.Driver.Events);
     }
 
     [Fact]

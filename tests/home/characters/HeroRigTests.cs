@@ -41,6 +41,8 @@ public class HeroRigTests : IDisposable
         var b = NewHero().Hero.GetComponent<HeroRig>()!;
         foreach (var category in Enum.GetValues<CostumeElementCategory>()) Assert.NotEmpty(a.RenderersOf(category));
         Assert.Equal(5, a.RenderersOf(CostumeElementCategory.Outfit).Count);
+        Assert.Equal("Head", a.Find("Model/Hips/Spine/Head")!.GameObject.Name);
+        Assert.Null(a.Find("Model/Spine"));
         Assert.All(a.SkinRenderers.Concat(b.SkinRenderers), r => Assert.Same(HeroMaterials.Skin, r.Material));
         Assert.All(a.EyesRenderers.Concat(b.EyesRenderers), r => Assert.Same(HeroMaterials.Eyes, r.Material));
         var renderers = new List<MeshRenderer>();
@@ -163,7 +165,7 @@ public class HeroRigTests : IDisposable
     public void Walking_steps_are_answered_and_lying_down_ends_asleep_with_the_pose_changed()
     {
         var (hero, animator) = NewHero();
-        var hips = hero.Transform.Find("Model")!.Find("Hips")!;
+        var hips = hero.GetComponent<HeroRig>()!.Find("Model/Hips")!;
         float standing = hips.LocalPosition.Y;
         animator.SetInteger(P.State, 2);
         _host.RunSeconds(2);

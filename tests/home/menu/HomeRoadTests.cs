@@ -42,6 +42,11 @@ public class HomeRoadTests
         Assert.Equal("+10", progress.TotalResourcesViews[0].AmountLabel!.Value);
         // Six stages of 1000 steps: two passed and half of the third.
         Assert.Equal(2.5f / 6f, progress.StepsCountView!.Progress, 3);
+        // The bar is a ring filling clockwise from the top; its round end rides at the fill's angle.
+        var ring = progress.StepsCountView.ProgressImage!;
+        Assert.Equal(StepHero.Engine.UI.FillMethod.Radial360, ring.FillMethod);
+        var end = progress.StepsCountView.RoundedEnd!.RectTransform.AnchoredPosition - ring.RectTransform.AnchoredPosition;
+        Assert.Equal(MathF.Tau * 2.5f / 6f, MathF.Atan2(end.X, end.Y), 2);
 
         rig.Driver.Tap(progress.ClaimButton!);
         var menu = rig.Driver.RunUntilShown<MenuScreen>();
@@ -80,6 +85,33 @@ public class HomeRoadTests
         rig.RunUntil(() => rig.Backend.Client!.AnalyticsSink.Events.Any(e => e.Name == "child_session_started"), "the session report");
         rig.RunFrames(5);
         Assert.Single(rig.Backend.Client!.AnalyticsSink.Events, e => e.Name == "child_session_started");
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_walk_while_the_game_runs_shows_on_the_steps_progress_screen_when_the_window_gets_the_focus_back()
+    {
+        using var home = new SignedInChild();
+        home.FirstRun();
+        using var rig = home.Start();
+        rig.ComeHome();
+        var steps = rig.Holder.Get<StepsCountingModel>()!;
+        rig.RunUntil(() => steps.IsInitialized, "the steps count");
+        int tickets = rig.Resources().GetAmount(ResourceType.Ticket);
+
+        home.Steps("add", "1500");
+        // The sensor file is looked at four times a second; then the child leaves the window and comes back.
+        rig.RunFrames(60);
+        rig.Host.SetFocus(false);
+        rig.RunFrames(2);
+        Assert.IsType<MenuScreen>(rig.UI.CurrentScreen);
+        rig.Host.SetFocus(true);
+
+        rig.Driver.RunUntilShown<StepsProgressScreen>(600);
+        Assert.Equal(1500, steps.GetStepsDelta());
+        Assert.Equal(1500, steps.StepsCountOnSessionStart);
+        Assert.Equal(tickets + 5, rig.Resources().GetAmount(ResourceType.Ticket));
+        rig.RunUntil(() => Equals((long)(tickets + 5), home.ReadSave(ResourcesData.Key).GetValueOrDefault("Resource_Ticket")), "the tickets saved", 600);
         Assert.Empty(rig.Errors);
     }
 

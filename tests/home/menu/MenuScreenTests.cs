@@ -1,4 +1,6 @@
+using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Menu;
+using StepHero.Online.Account;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
 using StepHero.Tests.Support;
@@ -99,5 +101,25 @@ public sealed class MenuScreenTests : IDisposable
     {
         Assert.Null(_menu.GetTutorialUIReferenceByIndex(_menu.TutorialObjects.Count));
         Assert.Contains("Menu Screen Tutorial: UI object with index 0 was not found!", _rig.Errors);
+    }
+
+    [Fact]
+    public void A_reminder_asked_for_as_the_menu_finishes_showing_stays_shut_when_another_screen_was_asked_for_in_that_frame()
+    {
+        var viewModel = (MenuScreenViewModel)_menu.ViewModel!;
+        var target = _menu.PrizeMachineScreenButton!.TooltipTarget!;
+        viewModel.HandlePrizeMachineReminderTooltip(target);
+        _rig.RunUntil(() => _rig.UI.CurrentEntity is SimpleTextTooltip, "the reminder over the menu");
+        _rig.UI.HideAllTooltips();
+        _rig.RunUntil(() => !_rig.UI.IsAnyEntityHiding && !_rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the reminder closed");
+
+        // The menu's show-completed hook runs a frame after its show ended, when a tap may have switched screens.
+        viewModel.HandleSettingsButtonClick();
+        _rig.RunUntil(() => _rig.UI.CurrentScreen is SettingsScreen, "the settings screen asked for");
+        viewModel.HandlePrizeMachineReminderTooltip(target);
+        _rig.RunUntil(() => !_rig.UI.IsAnyEntityHiding && _rig.UI.ScheduledEntity == null, "the settings screen shown");
+
+        Assert.IsType<SettingsScreen>(_rig.UI.CurrentEntity);
+        Assert.False(_rig.UI.IsTooltipActive<SimpleTextTooltip>());
     }
 }

@@ -40,7 +40,7 @@ public class PrizeMachineScreenTests : IDisposable
     {
         Resources.TryChangeAmount(ResourceType.Coin, coins - Resources.GetAmount(ResourceType.Coin), false);
         var screen = _rig.UI.ShowScreen<PrizeMachineScreen>()!;
-        screen.Init(new PrizeMachineScreenViewModel(_rig.UI, _home, catalogue, _rarity, Resources, _rig.Holder.Get<SettingsModel>()!,
+        screen.Init(new PrizeMachineScreenViewModel(_rig.UI, _home, catalogue, _rarity, Resources, _rig.Holder.Get<ResourcesFlightModel>()!, _rig.Holder.Get<SettingsModel>()!,
             new PrizeMachineRarityIcons(), new Random(4)));
         return _rig.Driver.RunUntilShown<PrizeMachineScreen>();
     }
@@ -59,11 +59,15 @@ public class PrizeMachineScreenTests : IDisposable
         Assert.Equal(12, slots.Count);
         float slot6 = screen.SlotsParent!.AnchoredPosition.X + slots[6].Rect.AnchoredPosition.X;
         var winner = slots[0].ViewModel!;
+        var panel = screen.ResourcesPanel!;
+        Assert.Equal(("120", Resources.GetAmount(ResourceType.Ticket).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (panel.Items[0].AmountLabel!.Value, panel.Items[1].AmountLabel!.Value));
 
         _rig.Driver.Click(nameof(PrizeMachineScreen.SpinButton));
         Assert.True(screen.IsSpinning);
         Assert.False(screen.BackButton!.GameObject.ActiveSelf);
         Assert.Equal(70, Resources.GetAmount(ResourceType.Coin));
+        Assert.Equal("70", panel.Items[0].AmountLabel!.Value);
         _rig.Host.RunSeconds(PrizeMachineScreen.SpinTime);
 
         Assert.False(screen.IsSpinning);

@@ -1,3 +1,6 @@
+using StepHero.Engine.Core;
+using StepHero.Engine.UI;
+using StepHero.Framework.Pools;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
 
@@ -8,8 +11,15 @@ public class ReelTests : IDisposable
 {
     private readonly EconomyFixture _fx = new();
     private readonly ResourcesModel _resources;
+    private readonly ResourcesFlightModel _flight;
 
-    public ReelTests() => _resources = _fx.LoadResources();
+    public ReelTests()
+    {
+        _resources = _fx.LoadResources();
+        var pool = new GameObject("FlyingPool").AddComponent<SimplePool>(p => p.Template = static parent =>
+            GameObject.CreateWith<RectTransform>("FlyingIcon", parent).AddComponent<FlyingResourceView>().GameObject);
+        _flight = _fx.Load(new ResourcesFlightModel(pool, _fx.Settings.Local.ResourcesIcons));
+    }
 
     public void Dispose() => _fx.Dispose();
 
@@ -18,7 +28,7 @@ public class ReelTests : IDisposable
         var rarity = _fx.Load(new PrizeMachineRarityChanceModel(_fx.Remote.PrizeMachineSettings, new Random(seed)));
         rarity.RarityChanceData.CountByRarity[Rarity.Rare] = rare;
         rarity.RarityChanceData.CountByRarity[Rarity.Epic] = epic;
-        var vm = new PrizeMachineScreenViewModel(null, null, catalogue, rarity, _resources, _fx.Settings, new PrizeMachineRarityIcons(), new Random(seed));
+        var vm = new PrizeMachineScreenViewModel(null, null, catalogue, rarity, _resources, _flight, _fx.Settings, new PrizeMachineRarityIcons(), new Random(seed));
         return (vm, rarity);
     }
 

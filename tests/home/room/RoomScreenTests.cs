@@ -47,6 +47,8 @@ public class RoomScreenTests : IDisposable
 
         _f.Driver.RunUntil(() => _f.Context.Room.NightState.ActiveSelf, what: "the night room");
         Assert.Equal(NightBedView.PrepareTrigger, _f.Context.Room.NightBedView!.LastTrigger);
+        _f.Driver.RunFrames(2);
+        Assert.True(_f.Context.Room.NightBedView.Animator!.GetCurrentAnimatorStateInfo().IsName(NightBedView.PrepareTrigger));
         Assert.Same(_f.Settings.Local.EnvironmentSettings.RoomNightEnvironmentLightingSettings, _f.Lighting.Applied);
 
         _f.Driver.RunUntil(() => screen.Dimmer!.DimmingImage!.Alpha == 0f, what: "the dimming to clear");

@@ -31,6 +31,20 @@ public sealed class ChooseUserScreenTests
     }
 
     [Fact]
+    public void Refresh_takes_a_tap_while_the_choose_a_child_bubble_shows()
+    {
+        using var rig = new AccountScreensRig(children: ["Mia"]);
+        var screen = rig.OpenChooseChild();
+        rig.Driver.Click("ContinueButton");
+        rig.RunUntil(() => rig.UI.IsTooltipActive<SimpleTextTooltip>(), "the tooltip");
+
+        rig.AddChild("Ada");
+        rig.Driver.Tap(screen.RefreshButton!);
+        rig.RunUntil(() => ShownNames(screen).Length == 2 && !screen.WaitingDimmer!.ActiveSelf, "the refreshed list", 300);
+        Assert.True(rig.UI.IsTooltipActive<SimpleTextTooltip>());
+    }
+
+    [Fact]
     public void An_account_without_children_lists_nothing_and_continue_always_shows_the_tooltip()
     {
         using var rig = new AccountScreensRig();

@@ -16,7 +16,10 @@ public sealed partial class UIModel
         int index = _pushEntityToShowInStack ? _stack.Count - 1 : Math.Max(0, _stack.IndexOf(entity));
         // An entity that is still active is only re-sorted and never calls back, so its show is complete now.
         bool wasActive = entity.GameObject.ActiveSelf;
-        entity.Show(SafeArea, _onShowCompleted, index);
+        _inShowCall = true;
+        _completedInShowCall = null;
+        try { entity.Show(SafeArea, _onShowCompleted, index); }
+        finally { _inShowCall = false; }
         if (entity is DialogBase or ScreenBase)
         {
             _pageViewName = entity.QualifiedName;
@@ -25,7 +28,8 @@ public sealed partial class UIModel
         UICamera3DOverlay?.SetActive(entity.Enable3dOverlayCamera);
         UIEntityShowStarted?.Invoke(entity);
         DoNotificationsRevision();
-        if (wasActive) OnShowCompleted(entity);
+        if (wasActive || _completedInShowCall == entity) OnShowCompleted(entity);
+        _completedInShowCall = null;
         _wasUIEntityShownInPreviousFrame = true;
         _previousShownEntity = entity;
         entity.SetScheduledToShow(false);
@@ -36,6 +40,11 @@ public sealed partial class UIModel
 
     private void OnShowCompleted(UIEntity entity)
     {
+        if (_inShowCall)
+        {
+            _completedInShowCall = entity;
+            return;
+        }
         // A show that ends after its entity was closed (hidden during the show) is stale: the entity is gone.
         if (!_stack.Contains(entity)) return;
         if (_showingEntity == entity) _showingEntity = null;

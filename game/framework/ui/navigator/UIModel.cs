@@ -25,6 +25,9 @@ public sealed partial class UIModel : ComponentModelBase
     private UIEntity? _entityToShow;
     private bool _pushEntityToShowInStack = true;
     private UIEntity? _showingEntity;
+    // Set while an entity's show runs, so a transition that ends at once reports after the show has started.
+    private bool _inShowCall;
+    private UIEntity? _completedInShowCall;
     private bool _wasUIEntityShownInPreviousFrame;
     private UIEntity? _previousShownEntity;
     private readonly Dictionary<Type, List<TooltipBase>> _activeTooltips = new();

@@ -13,6 +13,7 @@ public sealed class UIEntityDimmer : Component
     private Action? _dimmingShownCallback;
     private Action? _dimmingRemovedCallback;
     private bool _autoDisappearance;
+    private bool _started;
     private Tween _hold;
     private readonly Action _onShown;
     private readonly Action _onRemoved;
@@ -32,7 +33,12 @@ public sealed class UIEntityDimmer : Component
     public float DimmedStateDuration { get; set; } = 0.5f;
     public float DisappearanceDuration { get; set; } = 1f;
 
-    protected override void Awake() => Rest();
+    // A dimming asked for before the layer first woke (its screen still hidden) goes on rather than being reset.
+    protected override void Awake()
+    {
+        if (!_started) Rest();
+    }
+
     protected override void OnDisable() => Rest();
 
     /// <summary>Dims from the current opacity (at once with <paramref name="instantly"/>) and blocks taps to the screen below.</summary>
@@ -41,6 +47,7 @@ public sealed class UIEntityDimmer : Component
         _dimmingShownCallback = dimmingShownCallback;
         _dimmingRemovedCallback = dimmingRemovedCallback;
         _autoDisappearance = autoDisappearance;
+        _started = true;
         var image = DimmingImage;
         if (image == null || image.IsDestroyed) return;
         image.RaycastTarget = true;
@@ -77,6 +84,7 @@ public sealed class UIEntityDimmer : Component
 
     private void Rest()
     {
+        _started = false;
         var image = DimmingImage;
         if (image == null || image.IsDestroyed) return;
         StopFades(image);

@@ -51,9 +51,11 @@ public static class HeroBuilder
 
         var hands = new Transform[2];
         var feet = new Transform[2];
+        var arms = new Transform[2];
+        var legs = new Transform[2];
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
-            var arm = Bone("Arm" + side, spine, new Vector3(0.3f * sign, 0.44f, 0));
+            var arm = arms[sign < 0 ? 0 : 1] = Bone("Arm" + side, spine, new Vector3(0.3f * sign, 0.44f, 0));
             arm.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 8 * sign));
             Part(rig, CostumeElementCategory.Outfit, "Sleeve" + side, arm, Primitives.Capsule, new(0, -0.19f, 0), new(0.15f, 0.19f, 0.15f), HeroMaterials.Top);
             var hand = hands[sign < 0 ? 0 : 1] = Bone("Hand" + side, arm, new Vector3(0, -0.38f, 0));
@@ -61,13 +63,13 @@ public static class HeroBuilder
             var glove = Part(rig, CostumeElementCategory.Gloves, "Glove" + side, hand, Primitives.Sphere, Vector3.Zero, new Vector3(0.19f), HeroMaterials.GloveColor);
             glove.GameObject.SetActive(false);
 
-            var leg = Bone("Leg" + side, hips, new Vector3(0.13f * sign, 0, 0));
+            var leg = legs[sign < 0 ? 0 : 1] = Bone("Leg" + side, hips, new Vector3(0.13f * sign, 0, 0));
             Part(rig, CostumeElementCategory.Outfit, "Trouser" + side, leg, Primitives.Capsule, new(0, -0.25f, 0), new(0.18f, 0.25f, 0.18f), HeroMaterials.Bottom);
             var foot = feet[sign < 0 ? 0 : 1] = Bone("Foot" + side, leg, new Vector3(0, -0.5f, 0));
             Part(rig, CostumeElementCategory.Shoes, "Shoe" + side, foot, Primitives.RoundedBox, new(0, -0.06f, 0.05f), new(0.2f, 0.12f, 0.3f), HeroMaterials.ShoeColor);
         }
 
-        Dress(rig, spine, head, hands, feet);
+        Dress(rig, new DressingBones(spine, head, arms, legs, hands, feet));
         root.AddComponent<CharacterAnimationEventsReceiver>();
         root.AddComponent<Animator>(a => { a.Controller = HeroAnimatorController.Shared; a.UpdateMode = AnimatorUpdateMode.UnscaledTime; });
         return root;
@@ -77,24 +79,41 @@ public static class HeroBuilder
     // the hero at rest, on the bone that moves them. Gloves and shoes are a pair per mesh, so each hand or foot wears
     // its half.
     private static readonly Vector3 TorsoCentreOnSpine = new(0, 0.28f, 0);
+    private static readonly Vector3 TorsoCentreOnHips = new(0, 0.36f, 0);
     private static readonly Vector3 HeadCentreOnHead = new(0, 0.02f, 0);
     private static readonly Vector3 GloveCentre = new(0.42f, -0.27f, 0);
     private static readonly Vector3 ShoeCentre = new(0.13f, 0.07f, 0.04f);
     private static readonly Vector3 ShoeOnFoot = new(0, -0.06f, 0.05f);
     private static readonly CostumeMesh OwnSphere = new("HeroSphere", [Primitives.Sphere]);
 
-    private static void Dress(HeroRig rig, Transform spine, Transform head, Transform[] hands, Transform[] feet)
+    private readonly record struct DressingBones(Transform Spine, Transform Head, Transform[] Arms, Transform[] Legs, Transform[] Hands, Transform[] Feet);
+
+    private static void Dress(HeroRig rig, DressingBones bones)
     {
+        var (spine, head, hands, feet) = (bones.Spine, bones.Head, bones.Hands, bones.Feet);
         var components = new List<ComponentsForCategory>();
         var skin = new List<CostumePartRenderer>();
         var eyes = new List<CostumePartRenderer>();
-        // The head keeps its hair mesh and takes a style's material; the skin and eyes keep theirs and take a colour's.
-        var hair = Adopted(rig.RenderersOf(CostumeElementCategory.Head)[0]);
-        rig.AddDressing(CostumeElementCategory.Head, hair);
+        // A hair style or hat is a mesh of its own on the head bone, in place of the plain hair; the skin and eyes keep
+        // their meshes and take a colour's material.
+        var hat = Dressing(rig, CostumeElementCategory.Head, head, HeadCentreOnHead, 0);
+        components.Add(new ComponentsForCategory { Category = CostumeElementCategory.Head, MeshFilter = hat.GameObject.AddComponent<CostumeMeshFilter>(), MeshRenderer = hat });
         foreach (var r in rig.SkinRenderers) skin.Add(Adopted(r));
         foreach (var r in rig.EyesRenderers) eyes.Add(Adopted(r));
 
-        Dressing(rig, CostumeElementCategory.Outfit, spine, TorsoCentreOnSpine, 0);
+        // An outfit is cut by region so its sleeves and trouser legs swing with the limbs; each piece sits where the
+        // whole outfit would at rest.
+        Dressing(rig, CostumeElementCategory.Outfit, spine, TorsoCentreOnSpine, 0, CostumeMeshRegion.Torso);
+        for (int i = 0; i < 2; i++)
+        {
+            var arm = bones.Arms[i];
+            var armRest = Quaternion.Inverse(arm.LocalRotation);
+            Dressing(rig, CostumeElementCategory.Outfit, arm, Vector3.Transform(TorsoCentreOnSpine - arm.LocalPosition, armRest), 0,
+                i == 0 ? CostumeMeshRegion.ArmLeft : CostumeMeshRegion.ArmRight).Transform.LocalRotation = armRest;
+            var leg = bones.Legs[i];
+            Dressing(rig, CostumeElementCategory.Outfit, leg, TorsoCentreOnHips - leg.LocalPosition, 0,
+                i == 0 ? CostumeMeshRegion.LegLeft : CostumeMeshRegion.LegRight);
+        }
         Dressing(rig, CostumeElementCategory.Accessory, spine, TorsoCentreOnSpine, 0);
         Dressing(rig, CostumeElementCategory.Face, head, HeadCentreOnHead, 0);
         for (int i = 0; i < 2; i++)
@@ -105,7 +124,7 @@ public static class HeroBuilder
             Dressing(rig, CostumeElementCategory.Shoes, feet[i], ShoeOnFoot - ShoeCentre * flip, sign);
         }
         foreach (var category in Enum.GetValues<CostumeElementCategory>())
-            components.Add(new ComponentsForCategory { Category = category, SkinnedMeshRenderers = [.. rig.DressingOf(category)] });
+            if (category != CostumeElementCategory.Head) components.Add(new ComponentsForCategory { Category = category, SkinnedMeshRenderers = [.. rig.DressingOf(category)] });
 
         rig.Dressing = rig.GameObject.AddComponent<CharacterCustomizationView>(view =>
         {
@@ -125,13 +144,16 @@ public static class HeroBuilder
         return part;
     }
 
-    private static void Dressing(HeroRig rig, CostumeElementCategory category, Transform bone, Vector3 position, int side)
+    private static CostumePartRenderer Dressing(HeroRig rig, CostumeElementCategory category, Transform bone, Vector3 position, int side,
+        CostumeMeshRegion region = CostumeMeshRegion.Whole)
     {
-        var go = new GameObject("Dress" + category + (side < 0 ? "Left" : side > 0 ? "Right" : ""), bone);
+        string name = "Dress" + category + (region != CostumeMeshRegion.Whole ? region.ToString() : side < 0 ? "Left" : side > 0 ? "Right" : "");
+        var go = new GameObject(name, bone);
         go.Transform.LocalPosition = position;
-        var part = go.AddComponent<CostumePartRenderer>(p => p.Side = side);
+        var part = go.AddComponent<CostumePartRenderer>(p => { p.Side = side; p.Region = region; });
         foreach (var stand in rig.RenderersOf(category)) part.Replaces(stand.GameObject);
         rig.AddDressing(category, part);
+        return part;
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 position)

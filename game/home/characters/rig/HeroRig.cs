@@ -18,9 +18,10 @@ namespace StepHero.Home.Characters;
 /// Skin renderers ("HeadSkin" on the head, "Skin" on each hand) use <see cref="HeroMaterials.Skin"/> and the eyes
 /// <see cref="HeroMaterials.Eyes"/>. A costume element replaces a renderer's mesh and material, never its object, so
 /// the animation keeps moving it.
-/// <para>The rig carries its <see cref="Dressing"/> view: the hair, skin and eyes renderers dress in place; the other
-/// categories wear their costume meshes on renderers of their own (<see cref="DressingOf"/>) on the same bones, which
-/// hide the category's plain parts once dressed (a pair per hand or per foot, one half each).</para>
+/// <para>The rig carries its <see cref="Dressing"/> view: the skin and eyes renderers dress in place; the costume
+/// categories wear their meshes on renderers of their own (<see cref="DressingOf"/>) on the same bones, which hide the
+/// category's plain parts once dressed: a hair style or hat on the head bone (through a mesh filter), an outfit cut into
+/// torso, sleeves and trouser legs on the spine, arm and leg bones, a pair per hand or per foot, one half each.</para>
 /// </summary>
 public sealed class HeroRig : Component
 {
@@ -57,5 +58,17 @@ public sealed class HeroRig : Component
     }
 
     /// <summary>A part by its path below the animated root ("Model/Hips/Spine/Head").</summary>
-    public Transform? Find(string path) => Transform.Find(path);
+    public Transform? Find(string path)
+    {
+        Transform? t = Transform;
+        int start = 0;
+        while (t != null && start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            t = t.Find(path[start..end]);
+            start = end + 1;
+        }
+        return t;
+    }
 }

@@ -32,16 +32,16 @@ public sealed class StepsCountStageView : Component
     public RectTransform? GlowRoot { get; set; }
     public List<LayerColor> BackgroundColors { get; } = new();
 
-    /// <summary>Where the bar lies under the markers, in the parent's coordinates: centre and width.</summary>
+    /// <summary>Where the row of markers lies, in the parent's coordinates: centre and width.</summary>
     public float BarCentreX { get; set; }
     public float BarWidth { get; set; }
 
-    /// <summary>Each stage owns an equal share of the bar; its marker stands at the end of that share.</summary>
+    /// <summary>Each stage owns an equal share of the row; its marker stands in the middle of that share.</summary>
     public void Place(int index, int count)
     {
         if (count <= 0 || BarWidth <= 0) return;
         var rect = (RectTransform)Transform;
-        float x = BarCentreX - BarWidth / 2f + BarWidth * (index + 1) / count;
+        float x = BarCentreX - BarWidth / 2f + BarWidth * (index + 0.5f) / count;
         rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
     }
 

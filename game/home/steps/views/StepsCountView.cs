@@ -1,6 +1,6 @@
-using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
+using StepHero.Framework.Extensions;
 using StepHero.Framework.Localization;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Reactive;
@@ -8,7 +8,7 @@ using StepHero.Framework.Reactive;
 namespace StepHero.Home.Steps.Views;
 
 /// <summary>
-/// The steps bar on screen: the count, a bar filling through the layer's stages with a round end at the fill's edge,
+/// The steps bar on screen: the count, a ring filling through the layer's stages with a round end at the fill's edge,
 /// and a marker per stage. Before the counter starts it shows the not-started look instead.
 /// </summary>
 public sealed class StepsCountView : Component
@@ -92,11 +92,10 @@ public sealed class StepsCountView : Component
         if (ProgressImage == null) return;
         ProgressImage.FillAmount = progress;
         if (RoundedEnd == null) return;
-        // The round end rides on the fill's moving edge.
-        float width = ProgressImage.RectTransform.SizeDelta.X;
-        var at = ProgressImage.RectTransform.AnchoredPosition;
-        RoundedEnd.RectTransform.AnchoredPosition = new Vector2(at.X - width / 2f + width * ProgressImage.FillAmount, at.Y);
-        RoundedEnd.Enabled = ProgressImage.FillAmount > 0f;
+        ProgressImage.AttachCurvedEdge(RoundedEnd);
+        bool any = ProgressImage.FillAmount > 0f;
+        RoundedEnd.Enabled = any;
+        foreach (var edge in RoundedEdges) edge.Enabled = any;
     }
 
     private void RedrawStages(IReadOnlyList<StepsCountStageViewModel> stages)

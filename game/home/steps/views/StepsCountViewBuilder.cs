@@ -6,7 +6,7 @@ using StepHero.Home.Kit;
 
 namespace StepHero.Home.Steps.Views;
 
-/// <summary>Builds a steps bar: a white pill with the footprints and the count, the bar and its stage markers.</summary>
+/// <summary>Builds a steps bar: a white pill with the progress ring round the footprints, the count and the stage markers.</summary>
 public static class StepsCountViewBuilder
 {
     public const int StageMarkers = 6;
@@ -29,20 +29,33 @@ public static class StepsCountViewBuilder
         pill.ShadowOffset = new Vector2(0, -8);
         pill.ShadowSoftness = 16;
         pill.RaycastTarget = false;
-        HomeLayout.Icon("StepsIcon", bar, HomeIcons.Steps, 90, new Vector2(-width / 2 + 75, -30));
-        view.StepsLabel = UIBlocks.Label("StepsLabel", bar, "", 60, new Vector2(190, 90), new Vector2(-width / 2 + 215, -30), UIBlocks.Navy);
-
-        float barLeft = -width / 2 + 320, barRight = width / 2 - 60;
-        float barWidth = barRight - barLeft, barCentre = (barLeft + barRight) / 2f;
-        var track = UIBlocks.Box("ProgressBackground", bar, new Vector2(barWidth, 44), new Vector2(barCentre, -30), BaseTrack, 22);
+        // A ring round the footprints fills clockwise from the top through the layer's stages.
+        const float ring = 136f, thickness = 22f;
+        var ringAt = new Vector2(-width / 2 + 88, -30);
+        var track = UIBlocks.Box("ProgressBackground", bar, new Vector2(ring, ring), ringAt, BaseTrack);
+        track.Shape = ImageShape.Circle;
         track.RaycastTarget = false;
-        var fill = UIBlocks.Box("Progress", bar, new Vector2(barWidth, 44), new Vector2(barCentre, -30), BaseProgress, 22);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
+        var fill = UIBlocks.Box("Progress", bar, new Vector2(ring, ring), ringAt, BaseProgress);
+        fill.Shape = ImageShape.Circle;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillClockwise = true;
         fill.RaycastTarget = false;
-        var end = UIBlocks.Box("RoundedEnd", bar, new Vector2(44, 44), new Vector2(barLeft, -30), BaseProgress);
+        var start = UIBlocks.Box("RoundedStart", bar, new Vector2(thickness, thickness), ringAt + new Vector2(0, (ring - thickness) / 2f), BaseProgress);
+        start.Shape = ImageShape.Circle;
+        start.RaycastTarget = false;
+        view.RoundedEdges.Add(start);
+        var end = UIBlocks.Box("RoundedEnd", bar, new Vector2(thickness, thickness), ringAt, BaseProgress);
         end.Shape = ImageShape.Circle;
         end.RaycastTarget = false;
+        var hole = UIBlocks.Box("RingHole", bar, new Vector2(ring - 2 * thickness, ring - 2 * thickness), ringAt, Color.White);
+        hole.Shape = ImageShape.Circle;
+        hole.RaycastTarget = false;
+        HomeLayout.Icon("StepsIcon", bar, HomeIcons.Steps, 62, ringAt);
+        view.StepsLabel = UIBlocks.Label("StepsLabel", bar, "", 60, new Vector2(190, 90), new Vector2(-width / 2 + 265, -30), UIBlocks.Navy);
+
+        float barLeft = -width / 2 + 370, barRight = width / 2 - 40;
+        float barWidth = barRight - barLeft, barCentre = (barLeft + barRight) / 2f;
         view.ProgressBackground = track;
         view.ProgressImage = fill;
         view.RoundedEnd = end;
@@ -67,7 +80,7 @@ public static class StepsCountViewBuilder
         return view;
     }
 
-    // A marker over the bar: a disc in the layer's colour with the reward, the steps under it, a tick once reached.
+    // A marker in the row: a disc in the layer's colour with the reward, the steps under it, a tick once reached.
     private static StepsCountStageView Stage(Transform bar, int index, float barCentre, float barWidth)
     {
         var rt = HomeLayout.Anchored("Stage" + index, bar, new Vector2(0.5f, 0.5f), new Vector2(100, 230), new Vector2(barCentre, 0));

@@ -221,4 +221,26 @@ public class NavigatorTraceTests : IDisposable
         Assert.Same(shop, _rig.Driver.Current<ShopScreen>());
         Assert.Equal(1, _rig.UI.StackCount);
     }
+
+    [Fact]
+    public void A_screen_without_a_transition_reports_its_show_started_before_its_show_completed()
+    {
+        using var rig = new NavigatorRig(entityPrototypes: [PlainScreenPrototype]);
+        var plain = rig.Bind(rig.UI.ShowScreen<PlainScreen>())!;
+        rig.Settle();
+        rig.Host.RunFrame();
+
+        Assert.Equal(["1 ShowStarted PlainScreen", "1 ShowAnimationCompleted PlainScreen", "2 Shown PlainScreen"], rig.Driver.Trace);
+        Assert.Same(plain, rig.UI.CurrentScreen);
+    }
+
+    private static StepHero.Engine.Core.GameObject PlainScreenPrototype(StepHero.Engine.Core.Transform? parent)
+    {
+        var go = StepHero.Engine.Core.GameObject.CreateWith<StepHero.Engine.UI.RectTransform>(nameof(PlainScreen), parent);
+        go.AddComponent<StepHero.Engine.UI.Canvas>();
+        go.AddComponent<PlainScreen>();
+        return go;
+    }
 }
+
+internal sealed class PlainScreen : ProbeScreen { }

@@ -96,4 +96,19 @@ public class DimmerTests : IDisposable
         RunTo(2.0);
         Assert.Equal(["shown 1.6"], _timeline);
     }
+
+    [Fact]
+    public void A_dimming_started_before_the_layer_first_wakes_goes_on_when_its_screen_shows()
+    {
+        var screen = UIEntityKit.Rect("Hidden", UIEntityKit.RootCanvas(), new Vector2(1300, 600));
+        screen.GameObject.SetActive(false);
+        var image = screen.GameObject.AddComponent<Image>();
+        var dimmer = screen.GameObject.AddComponent<UIEntityDimmer>(d => d.DimmingImage = image);
+        dimmer.StartDimming(() => Note("shown"), null, autoDisappearance: false, instantly: true);
+        screen.GameObject.SetActive(true);
+        RunTo(0.2);
+        Assert.Equal(["shown 0.1"], _timeline);
+        Assert.Equal(1f, image.Alpha);
+        Assert.True(image.RaycastTarget);
+    }
 }
