@@ -26,6 +26,16 @@ public sealed class SignedInChild : IDisposable
         return rig;
     }
 
+    /// <summary>Starts the game and runs it until the menu state's models are loaded; the caller disposes it.</summary>
+    public GameRig StartWithMenu(out GameStateBase menu)
+    {
+        var rig = Start();
+        var state = rig.Game.GetState()!;
+        rig.RunUntil(() => state.IsLoaded, "the menu's models");
+        menu = state;
+        return rig;
+    }
+
     /// <summary>A first run that comes home and starts the step count, then quits.</summary>
     public void FirstRun()
     {

@@ -19,9 +19,7 @@ public sealed class WardrobeRunTests
     public void The_child_browses_wears_and_takes_off_an_element_picks_a_colour_and_goes_home_with_the_reminder_gone()
     {
         using var child = new SignedInChild();
-        using var rig = child.Start();
-        var menu = rig.Game.GetState()!;
-        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        using var rig = child.StartWithMenu(out var menu);
         var model = menu.Get<CharacterCustomizationModel>()!;
         IReadOnlyDictionary<string, object> Saved() => child.ReadSave(CharacterCustomizationData.Key);
 
@@ -96,9 +94,7 @@ public sealed class WardrobeRunTests
     public void Rows_show_their_counts_rarities_rebuild_their_rows_and_the_tutorial_lookups_address_rows_and_slots()
     {
         using var child = new SignedInChild();
-        using var rig = child.Start();
-        var menu = rig.Game.GetState()!;
-        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        using var rig = child.StartWithMenu(out var menu);
         var model = menu.Get<CharacterCustomizationModel>()!;
         var cool = model.GetCostumes(Rarity.Cool).Cast<Costume>().ToList();
         var pirate = cool.First(c => c.Name == "Pirate");
@@ -177,9 +173,7 @@ public sealed class WardrobeRunTests
     public void The_new_colour_badge_goes_when_the_colours_tab_opens_and_comes_back_next_time_while_a_colour_is_still_new()
     {
         using var child = new SignedInChild();
-        using var rig = child.Start();
-        var menu = rig.Game.GetState()!;
-        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        using var rig = child.StartWithMenu(out var menu);
         rig.ComeHome();
         var model = menu.Get<CharacterCustomizationModel>()!;
         // Five trophies reach the violet eyes' threshold: that colour unlocks and is marked new.

@@ -26,9 +26,7 @@ public sealed class KitchenRunTests
     public void A_child_cooks_a_meal_gets_the_tickets_saved_goes_home_and_finds_the_kitchen_not_hungry()
     {
         using var child = new SignedInChild();
-        using var rig = child.Start();
-        var menu = rig.Game.GetState()!;
-        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        using var rig = child.StartWithMenu(out var menu);
         rig.ComeHome();
         var food = menu.Get<FoodModel>()!;
         var resources = menu.Get<ResourcesModel>()!;
@@ -81,9 +79,7 @@ public sealed class KitchenRunTests
     public void The_kitchen_over_its_corner_allocates_nothing_per_frame_with_food_on_the_shelf_and_while_the_hero_eats()
     {
         using var child = new SignedInChild();
-        using var rig = child.Start();
-        var menu = rig.Game.GetState()!;
-        rig.RunUntil(() => menu.IsLoaded, "the menu's models");
+        using var rig = child.StartWithMenu(out var menu);
         rig.ComeHome();
         var food = menu.Get<FoodModel>()!;
         rig.RunUntil(() => food.IsLoaded() && food.SelectedFoodItems.Count > 0, "food on offer");
