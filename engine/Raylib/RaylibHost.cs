@@ -98,6 +98,9 @@ public sealed partial class RaylibHost : IDisposable
     private void Draw(WindowPainter painter)
     {
         var scene = RenderSystem.Find(_world);
+        var ui = UISystem.Find(_world);
+        // Under a screen that hides every pixel the 3D would be drawn for nothing (a full-window menu over the menu scene).
+        if (scene != null && ui != null && ui.CoversScreen()) scene = null;
         // A base camera that clears makes the window's own clear a wasted pass over every pixel.
         bool cameraClears = scene != null && scene.Passes.Count > 0 && scene.Passes[0].Clear == CameraClearFlags.SolidColor;
         if (!cameraClears) RL.ClearBackground(SkyBlue);
@@ -106,7 +109,7 @@ public sealed partial class RaylibHost : IDisposable
             _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
             _sceneRenderer.Draw(scene, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
-        UISystem.Find(_world)?.Draw(_canvasPainter);
+        ui?.Draw(_canvasPainter);
         Painting?.Invoke(painter);
     }
 

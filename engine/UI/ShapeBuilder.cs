@@ -17,8 +17,19 @@ public sealed class ShapeBuilder
     public Vector2[] Clip { get; } = new Vector2[MaxPoints];
     public Vector2[] ClipSwap { get; } = new Vector2[MaxPoints];
 
-    /// <summary>Points per quarter circle for a curve of the given radius in pixels.</summary>
-    public static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(Math.Max(radiusPixels, 0f)) * 1.6f), 2, 24);
+    /// <summary>
+    /// Points per quarter circle for a curve of the given radius in pixels: as few as keep every chord within
+    /// <see cref="CurveTolerance"/> of the true curve. Software GL pays for each triangle, and more buy nothing one can see.
+    /// </summary>
+    public static int CornerSegments(float radiusPixels)
+    {
+        if (!(radiusPixels > CurveTolerance)) return 2;
+        float halfStep = MathF.Acos(1f - CurveTolerance / radiusPixels);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 4f / halfStep), 2, 24);
+    }
+
+    /// <summary>Largest gap, in pixels, between a drawn curve and the true one.</summary>
+    public const float CurveTolerance = 0.3f;
 
     /// <summary>
     /// A rounded rectangle, counter-clockwise from the bottom-right corner, 4 × (segments + 1) points; 0 segments give
