@@ -64,7 +64,8 @@ internal static class OutdoorScenery
             flowers.AddInstance(new Vector3(x, 0.12f, z), Quaternion.Identity, new Vector3(0.22f, 0.16f, 0.22f), petals[i % petals.Length]);
         }
 
-        Light(root, new Vector3(45, -30, 0), 0.8f);
+        // The menu's bright trilight ambient already lights pale surfaces almost fully: a strong sun would burn them white.
+        Light(root, new Vector3(45, -30, 0), 0.3f);
         return Camera(root, new Vector3(0, 1.35f, -16f), new Vector3(1.5f, 0, 0), 18.6f, SkyBackground);
     }
 
@@ -132,7 +133,7 @@ internal static class OutdoorScenery
             flags.AddInstance(at + new Vector3(0, 0.6f, 0), Quaternion.Identity, new Vector3(0.06f, 1.2f, 0.06f), White);
             flags.AddInstance(at + new Vector3(0.25f, 1.05f, 0), Quaternion.Identity, new Vector3(0.45f, 0.3f, 0.03f), i % 2 == 0 ? Yellow : Coral);
         }
-        Light(root, new Vector3(45, -30, 0), 0.8f);
+        Light(root, new Vector3(45, -30, 0), 0.3f);
         return Camera(root, new Vector3(0, 2.2f, -7f), new Vector3(12f, 0, 0), 40f, SkyBackground);
     }
 
