@@ -1,4 +1,3 @@
-using System.Numerics;
 using StepHero.Engine.Core;
 
 namespace StepHero.Engine.UI;
@@ -32,16 +31,7 @@ public sealed partial class UISystem
         var m = rect.LocalToWorld;
         // Turned or skewed, its corners leave gaps a box test would miss.
         if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
-        for (int i = 0; i < 4; i++)
-        {
-            xMin = Math.Min(xMin, corners[i].X);
-            xMax = Math.Max(xMax, corners[i].X);
-            yMin = Math.Min(yMin, corners[i].Y);
-            yMax = Math.Max(yMax, corners[i].Y);
-        }
-        return xMin <= 0f && yMin <= 0f && xMax >= width && yMax >= height;
+        var bounds = ScreenBounds(rect, height);
+        return bounds.XMin <= 0f && bounds.YMin <= 0f && bounds.XMax >= width && bounds.YMax >= height;
     }
 }
