@@ -32,6 +32,8 @@ public static class DebugScenes
         [HeroSampleScene.Name] = HeroSampleScene.Build,
         [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
         [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
+        [ArenaEngineSampleScene.Name] = ArenaEngineSampleScene.Build,
+        [ArenaEngineSampleScene.BenchName] = ArenaEngineSampleScene.BuildBench,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -25,6 +25,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["music"] = a => MusicBench.Run(),
     ["prize"] = a => PrizeMachineBench.Run(),
     ["hero"] = a => HeroBench.Run(),
+    ["arena-engine"] = a => ArenaEngineBench.Run(),
 };
 if (!benchmarks.TryGetValue(which, out var run))
 {
