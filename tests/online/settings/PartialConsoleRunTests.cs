@@ -44,6 +44,21 @@ public sealed class PartialConsoleRunTests
         Assert.Single(LoggedWarnings(child.DataDirectory), w => w == Skipped);
     }
 
+    [Fact]
+    public void A_console_that_does_not_parse_is_named_in_the_log_as_the_packaged_copy_takes_over()
+    {
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), "{ not json"),
+        });
+        rig.RunUntilState(StepHero.Framework.GameStateType.Menu);
+
+        Assert.True(rig.Holder.Get<SettingsModel>()!.Remote.IsLocalFallback);
+        int frames = 0;
+        rig.RunUntil(() => ++frames % 10 == 0 && LoggedWarnings(rig.DataDirectory).Contains("Failed to load remote settings. Local are used."),
+            "the fallback in the log", 600);
+    }
+
     /// <summary>The texts of the "warning" reports in the data folder's analytics file, as far as written.</summary>
     private static List<string> LoggedWarnings(string dataDirectory)
     {
