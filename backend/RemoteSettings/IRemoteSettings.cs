@@ -7,8 +7,9 @@ namespace StepHero.Backend.RemoteSettings;
 public interface IRemoteSettings
 {
     /// <summary>
-    /// The packaged defaults: a JSON object of key to value text (a non-text value counts as its JSON text).
-    /// Used by a fetch when the data folder has no "remote-settings.json". Throws <see cref="ArgumentException"/> for malformed text.
+    /// The packaged defaults: a JSON object of key to value text (a non-text value counts as its JSON text). A key the
+    /// active values lack is answered from them; a fetch when the data folder has no "remote-settings.json" makes
+    /// them the fetched values. Throws <see cref="ArgumentException"/> for malformed text.
     /// </summary>
     void SetDefaults(string jsonObject);
 
@@ -21,10 +22,16 @@ public interface IRemoteSettings
     /// <summary>Makes the fetched values the active ones; answers whether anything changed.</summary>
     Task<bool> ActivateAsync();
 
-    /// <summary>The active text of <paramref name="key"/>, or empty when it has none.</summary>
-    string GetString(string key);
+    /// <summary>
+    /// The active text of <paramref name="key"/>, else its default; null when neither has the key, so a missing value
+    /// is never mistaken for an empty one.
+    /// </summary>
+    string? GetString(string key);
 
-    /// <summary>The active keys beginning with <paramref name="prefix"/>, in the order their source lists them.</summary>
+    /// <summary>
+    /// The keys beginning with <paramref name="prefix"/>: the active ones in the order their source lists them, then
+    /// those only the defaults hold, in theirs.
+    /// </summary>
     IReadOnlyList<string> GetKeysByPrefix(string prefix);
 
     /// <summary>How the last fetch ended.</summary>

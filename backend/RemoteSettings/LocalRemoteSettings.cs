@@ -3,7 +3,10 @@ using StepHero.Backend.Threading;
 
 namespace StepHero.Backend.RemoteSettings;
 
-/// <summary>Remote settings read from "remote-settings.json" in the data folder (the console's stand-in), else the packaged defaults.</summary>
+/// <summary>
+/// Remote settings read from "remote-settings.json" in the data folder (the console's stand-in), else the packaged
+/// defaults; as with the service's in-app defaults, a key the file leaves out is answered from the defaults.
+/// </summary>
 internal sealed class LocalRemoteSettings(CallRunner runner, string dataDirectory) : IRemoteSettings
 {
     public const string FileName = "remote-settings.json";
@@ -91,17 +94,29 @@ internal sealed class LocalRemoteSettings(CallRunner runner, string dataDirector
         });
     }
 
-    public string GetString(string key)
+    public string? GetString(string key)
     {
-        lock (_lock)
-            foreach (var (k, v) in _active)
-                if (k == key) return v;
-        return "";
+        lock (_lock) return Find(_active, key) ?? Find(_defaults, key);
     }
 
     public IReadOnlyList<string> GetKeysByPrefix(string prefix)
     {
         ArgumentNullException.ThrowIfNull(prefix);
-        lock (_lock) return _active.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(kv => kv.Key).ToList();
+        var keys = new List<string>();
+        lock (_lock)
+        {
+            foreach (var (key, _) in _active)
+                if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
+            foreach (var (key, _) in _defaults)
+                if (key.StartsWith(prefix, StringComparison.Ordinal) && Find(_active, key) == null) keys.Add(key);
+        }
+        return keys;
+    }
+
+    private static string? Find(List<KeyValuePair<string, string>> values, string key)
+    {
+        foreach (var (k, v) in values)
+            if (k == key) return v;
+        return null;
     }
 }

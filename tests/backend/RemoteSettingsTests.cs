@@ -13,15 +13,16 @@ public class RemoteSettingsTests : BackendFixture
     public void Without_a_settings_file_the_packaged_defaults_become_active_after_fetch_and_activate()
     {
         var settings = Client().RemoteSettings;
+        Assert.Null(settings.GetString("GeneralSettings"));
         settings.SetDefaults(Defaults);
         Assert.Equal(FetchStatus.NoFetchYet, settings.LastFetchStatus);
+        Assert.Equal("{\"a\":1}", settings.GetString("GeneralSettings"));
 
         Await(settings.FetchAsync(TimeSpan.Zero));
-        Assert.Equal("", settings.GetString("GeneralSettings"));
         Assert.True(Await(settings.ActivateAsync()));
 
         Assert.Equal("{\"a\":1}", settings.GetString("GeneralSettings"));
-        Assert.Equal("", settings.GetString("Missing"));
+        Assert.Null(settings.GetString("Missing"));
         Assert.Equal(["EnemiesSpawnScenario_2", "EnemiesSpawnScenario_10"], settings.GetKeysByPrefix("EnemiesSpawnScenario_"));
         Assert.Equal(FetchStatus.Success, settings.LastFetchStatus);
         Assert.NotEqual(DateTime.MinValue, settings.LastFetchTimeUtc);
@@ -41,7 +42,24 @@ public class RemoteSettingsTests : BackendFixture
         Assert.Equal("""{ "a": 2, "b": [1, 2] }""", settings.GetString("GeneralSettings"));
         Assert.Equal("true", settings.GetString("Flag"));
         Assert.Equal("t", settings.GetString("Text"));
-        Assert.Empty(settings.GetKeysByPrefix("EnemiesSpawnScenario_"));
+    }
+
+    [Fact]
+    public void Keys_the_settings_file_leaves_out_are_answered_from_the_defaults_and_listed_after_its_own()
+    {
+        WriteConsole("""{ "EnemiesSpawnScenario_7": "seven", "GeneralSettings": "{}", "EnemiesSpawnScenario_2": "" }""");
+        var settings = Client().RemoteSettings;
+        settings.SetDefaults(Defaults);
+
+        Await(settings.FetchAsync(TimeSpan.Zero));
+        Await(settings.ActivateAsync());
+
+        Assert.Equal("{}", settings.GetString("GeneralSettings"));
+        Assert.Equal("x", settings.GetString("Other"));
+        Assert.Equal("", settings.GetString("EnemiesSpawnScenario_2"));
+        Assert.Null(settings.GetString("Missing"));
+        Assert.Equal(["EnemiesSpawnScenario_7", "EnemiesSpawnScenario_2", "EnemiesSpawnScenario_10"], settings.GetKeysByPrefix("EnemiesSpawnScenario_"));
+        Assert.Equal(["EnemiesSpawnScenario_7", "GeneralSettings", "EnemiesSpawnScenario_2", "EnemiesSpawnScenario_10", "Other"], settings.GetKeysByPrefix(""));
     }
 
     [Theory]

@@ -115,6 +115,29 @@ public sealed class FoodOfferTests : IDisposable
         Assert.Contains("Can't get food item by id 99", _f.Errors);
     }
 
+    public static TheoryData<int[], string[]> FoodlessSessions => new()
+    {
+        { [], [] },
+        { [98, 99], ["Can't get food item by id 98", "Can't get food item by id 99"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoodlessSessions))]
+    public void A_pre_made_session_without_food_is_reported_once_and_the_normal_offer_is_made(int[] itemIds, string[] lookupErrors)
+    {
+        _f.FoodSettings.scenario.tutorialSessions = [new FoodStrictlyPreMadeSessionSettings { itemIds = [.. itemIds], recipeIds = [1] }];
+        var food = _f.StartFood();
+        for (int i = 0; i < 30; i++) _f.Harness.Host.RunFrame();
+
+        Assert.NotEmpty(food.SelectedFoodItems);
+        Assert.False(food.IsPreMadeScenario);
+        Assert.Equal(0, food.LastPreMadeScenarioSession);
+        Assert.Equal(MealType.Lunch, ((Meal)food.CurrentMeal!).Type);
+        Assert.Equal([.. lookupErrors, "FoodModel.TryRenewOffer() error: pre-made session 0 gives no food items; the normal offer is made instead"], _f.Errors);
+        Assert.Equal(1, _f.SavedCount(nameof(StepHero.Food.SavedData.FoodData)));
+        Assert.Single(_f.Logs, l => l.StartsWith("Food items reselected: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_offer_may_hold_the_same_item_twice_and_a_plate_of_both_is_eaten_as_two_items()
     {

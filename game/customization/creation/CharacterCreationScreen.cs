@@ -1,3 +1,4 @@
+using System.Globalization;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Logging;
@@ -82,14 +83,14 @@ public sealed class CharacterCreationScreen : ScreenBase, ICharacterPlaceholderP
     public override RectTransform? GetTutorialUIReferenceByIndex(int index)
     {
         if (index >= 0 && index < TutorialObjects.Count) return TutorialObjects[index];
-        Logger.LogError(string.Format("{0}: UI object with index {1} was not found!", TutorialName, index));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: UI object with index {1} was not found!", TutorialName, index));
         return null;
     }
 
     public RectTransform? GetCharacterCustomizationBodySlotRectTransform(int index)
     {
         if (index >= 0 && index < _hairStyleSlots.Count) return (RectTransform)_hairStyleSlots[index].Transform;
-        Logger.LogError(string.Format("{0}: icon {1}  was not found!", TutorialName, index));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: icon {1}  was not found!", TutorialName, index));
         return null;
     }
 
@@ -100,7 +101,7 @@ public sealed class CharacterCreationScreen : ScreenBase, ICharacterPlaceholderP
         int skinCount = skin?.Count ?? 0, eyesCount = eyes?.Count ?? 0;
         if (index >= 0 && index < skinCount) return (RectTransform)skin![index].Transform;
         if (index >= skinCount && index < skinCount + eyesCount) return (RectTransform)eyes![index - skinCount].Transform;
-        Logger.LogError(string.Format("{0}: icon by index {1} was not found!", TutorialName, index));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: icon by index {1} was not found!", TutorialName, index));
         return null;
     }
 }

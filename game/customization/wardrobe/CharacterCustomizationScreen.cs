@@ -1,3 +1,4 @@
+using System.Globalization;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -87,7 +88,7 @@ public sealed class CharacterCustomizationScreen : ScreenBase, ICharacterPlaceho
     public override RectTransform? GetTutorialUIReferenceByIndex(int index)
     {
         if (index >= 0 && index < TutorialObjects.Count) return TutorialObjects[index];
-        Logger.LogError(string.Format("{0}: UI object with index {1} was not found!", TutorialName, index));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: UI object with index {1} was not found!", TutorialName, index));
         return null;
     }
 
@@ -99,7 +100,7 @@ public sealed class CharacterCustomizationScreen : ScreenBase, ICharacterPlaceho
         var rows = CostumesTab?.CostumeViews;
         if (rows != null && index >= 0 && row < rows.Count && slot < rows[row].CostumeElements.Count)
             return (RectTransform)rows[row].CostumeElements[slot].Transform;
-        Logger.LogError(string.Format("{0}: icon by costume {1} / element {2} was not found!", TutorialName, row, slot));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: icon by costume {1} / element {2} was not found!", TutorialName, row, slot));
         return null;
     }
 
@@ -111,7 +112,7 @@ public sealed class CharacterCustomizationScreen : ScreenBase, ICharacterPlaceho
         int skinCount = skin?.Count ?? 0, eyesCount = eyes?.Count ?? 0;
         if (index >= 0 && index < skinCount) return (RectTransform)skin![index].Transform;
         if (index >= skinCount && index < skinCount + eyesCount) return (RectTransform)eyes![index - skinCount].Transform;
-        Logger.LogError(string.Format("{0}: icon by index {1} was not found!", TutorialName, index));
+        Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0}: icon by index {1} was not found!", TutorialName, index));
         return null;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -76,14 +77,14 @@ public sealed class FoodScreen : ScreenBase, ICharacterPlaceholderProvider, IDim
     public override RectTransform? GetTutorialUIReferenceByIndex(int index)
     {
         if (index >= 0 && index < TutorialTargets.Count) return TutorialTargets[index];
-        Logger.LogError($"Food Tutorial: UI object with index {index} was not found!");
+        Logger.LogError(string.Create(CultureInfo.InvariantCulture, $"Food Tutorial: UI object with index {index} was not found!"));
         return null;
     }
 
     public RectTransform? GetInventoryFoodSlotRectTransform(int index)
     {
         if (Inventory != null && index >= 0 && index < Inventory.Slots.Count) return Inventory.Slots[index].RectTransform;
-        Logger.LogError($"Food Tutorial: FoodSlot by index {index} was not found!");
+        Logger.LogError(string.Create(CultureInfo.InvariantCulture, $"Food Tutorial: FoodSlot by index {index} was not found!"));
         return null;
     }
 

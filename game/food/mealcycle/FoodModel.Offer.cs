@@ -23,8 +23,16 @@ public sealed partial class FoodModel
         {
             if (_data.SelectedFoodItems.Count > 0) return;
             FillPreMadeSession();
-            _data.Save();
-            return;
+            if (_data.SelectedFoodItems.Count > 0)
+            {
+                _data.Save();
+                return;
+            }
+            // A session the catalogue cannot fill would be tried, saved and reported every frame: the child gets
+            // the normal cycle's offer instead, and the session stays where it is for settings that fill it.
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture,
+                "FoodModel.TryRenewOffer() error: pre-made session {0} gives no food items; the normal offer is made instead", _data.LastPreMadeSession));
+            _isPreMadeScenario = false;
         }
 
         AdvanceMealClock();

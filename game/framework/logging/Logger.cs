@@ -30,6 +30,17 @@ public static class Logger
         Safely.Do(() => AnalyticsModel.Instance.SendWarningEvent(s));
     }
 
+    /// <summary>
+    /// An important warning that must not be lost to an early start: reported at once when analytics can send it,
+    /// else held and reported as soon as it can.
+    /// </summary>
+    public static void LogWarningWhenReportable(string text)
+    {
+        var analytics = AnalyticsModel.Instance;
+        if (analytics.AreDependenciesInjected) LogWarning(text, true);
+        else analytics.HoldWarning(text);
+    }
+
     public static void LogError(object? text)
     {
         var s = Text(text);

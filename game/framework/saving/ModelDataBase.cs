@@ -40,11 +40,14 @@ public abstract class ModelDataBase : ISaveable
         return Updates;
     }
 
-    /// <summary>Writes the document when loaded (one write per call); refused writes are not reported as saved.</summary>
+    /// <summary>
+    /// Writes the document when loaded (one write per call); refused writes are not reported as saved, and one asked
+    /// for while the sign-in is being finished is written when it has.
+    /// </summary>
     public void Save()
     {
         if (!IsLoaded) return;
-        if (SavingModel.Instance.Save(SaveKey, GetUpdates()))
+        if (SavingModel.Instance.Save(this))
             Logger.Log("Model " + GetType().Name + " data saved.", true);
     }
 

@@ -9,9 +9,10 @@ namespace StepHero.Framework.Saving;
 
 /// <summary>
 /// The one saving facade, for the whole process (kept across soft restarts). Writes only while a parent is signed
-/// in with a child bound and no sign-out is being carried out; reads while signed in or signing in, from the
-/// preloaded full save when one is held, else from the cloud. Refuses everything before
-/// <see cref="InjectDependencies"/>. Main thread only.
+/// in with a child bound and no sign-out is being carried out; a model's save asked for while the sign-in is still
+/// being finished is held and written once it has. Reads while signed in or signing in, from the preloaded full
+/// save when one is held, else from the cloud. Refuses everything before <see cref="InjectDependencies"/>. Main
+/// thread only.
 /// </summary>
 public sealed class SavingModel : SingletonModel<SavingModel>
 {
@@ -19,14 +20,19 @@ public sealed class SavingModel : SingletonModel<SavingModel>
     private IGameStatesController? _gameStatesController;
     private CloudSaver? _cloudSaver;
     private bool _wereDependenciesInjected;
+    private readonly List<ModelDataBase> _heldUntilSignedIn = new();
+    private readonly Action<AuthStatus, AuthStatus> _onAuthStatusChanged;
 
-    private SavingModel() { }
+    private SavingModel() => _onAuthStatusChanged = OnAuthStatusChanged;
 
     /// <summary>Called by start-up once per start, before any model with saved data is made; replaces the cloud saver.</summary>
     public SavingModel InjectDependencies(AuthenticationModel authenticationModel, NetworkModel networkModel,
         IConnectionWatchdog internetConnectionModel, IGameStatesController gameStatesController, IUtcClock timeModel)
     {
+        if (_authenticationModel != null) _authenticationModel.StatusChanged -= _onAuthStatusChanged;
+        _heldUntilSignedIn.Clear();
         _authenticationModel = authenticationModel;
+        _authenticationModel.StatusChanged += _onAuthStatusChanged;
         _gameStatesController = gameStatesController;
         _cloudSaver = new CloudSaver(authenticationModel, networkModel, internetConnectionModel, timeModel);
         _wereDependenciesInjected = true;
@@ -53,6 +59,32 @@ public sealed class SavingModel : SingletonModel<SavingModel>
             return false;
         }
         return _cloudSaver!.UpdateDocument(modelKey, updates);
+    }
+
+    /// <summary>
+    /// Writes one model's document; true when the write was handed to the cloud. While the sign-in is being finished
+    /// (the bound child's data is loaded, but writes are not allowed yet) the save is held and written once the
+    /// sign-in completes, so what was granted meanwhile does not live only in memory; false then.
+    /// </summary>
+    public bool Save(ModelDataBase data)
+    {
+        if (AuthenticationModel.Status == AuthStatus.Onboarding && _wereDependenciesInjected && !_authenticationModel!.IsDeAuthenticationInProgress)
+        {
+            if (!_heldUntilSignedIn.Contains(data)) _heldUntilSignedIn.Add(data);
+            Logger.Log("Model " + data.GetType().Name + " data is saved once the sign-in completes.", true);
+            return false;
+        }
+        return Save(data.SaveKey, data.GetUpdates());
+    }
+
+    private void OnAuthStatusChanged(AuthStatus previous, AuthStatus next)
+    {
+        if (_heldUntilSignedIn.Count == 0 || next == AuthStatus.Onboarding) return;
+        var held = _heldUntilSignedIn.ToArray();
+        _heldUntilSignedIn.Clear();
+        // A sign-in given up leaves no child to write for: the held saves go with it.
+        if (next != AuthStatus.Authenticated) return;
+        foreach (var data in held) data.Save();
     }
 
     /// <summary>Writes every document of the current game state in one batch.</summary>

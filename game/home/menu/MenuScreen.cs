@@ -82,7 +82,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity, ISwipeDetection
     public override RectTransform? GetTutorialUIReferenceByIndex(int index)
     {
         if (index >= 0 && index < TutorialObjects.Count) return TutorialObjects[index];
-        Logger.LogError(string.Format("Menu Screen Tutorial: UI object with index {0} was not found!", index));
+        Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Menu Screen Tutorial: UI object with index {0} was not found!", index));
         return null;
     }
 
@@ -137,7 +137,7 @@ public partial class MenuScreen : ScreenBase, IDimmableUIEntity, ISwipeDetection
         {
             if (!_foodProgressBarErrorHappened)
             {
-                Logger.LogError(string.Format("Menu food progress bar sprite index is {0},", index) + string.Format(System.Globalization.CultureInfo.InvariantCulture, "but sprites count is {0}. Progress is {1}", n, progress));
+                Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Menu food progress bar sprite index is {0},", index) + string.Format(System.Globalization.CultureInfo.InvariantCulture, "but sprites count is {0}. Progress is {1}", n, progress));
                 _foodProgressBarErrorHappened = true;
             }
             index = Math.Clamp(index, 0, n - 1);

@@ -10,7 +10,8 @@ namespace StepHero.Home.Sleeping;
 
 /// <summary>
 /// The hero's day rhythm from the child's local time: tired before bedtime, asleep until the wake-up time, fresh for a
-/// while after it. The window is fixed when the model is made; the state moves only while a parent is signed in.
+/// while after it. The window is chosen when the model is made and again when a sign-in completes, so a child bound
+/// during the run keeps its own bedtime; the state moves only while a parent is signed in.
 /// Entering sleep or waking dims the current screen first and announces when the dimming has fully appeared.
 /// </summary>
 public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDisposable
@@ -23,10 +24,11 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
     private readonly TimeModel? _timeModel;
     private readonly UIModel? _uiModel;
     private readonly AuthenticationModel? _authenticationModel;
-    private readonly int _becomeTiredTime;
-    private readonly int _goToSleepTime;
-    private readonly int _wakeUpTime;
-    private readonly int _beingFreshEndTime;
+    private readonly CharacterSleepingSettings? _settings;
+    private int _becomeTiredTime;
+    private int _goToSleepTime;
+    private int _wakeUpTime;
+    private int _beingFreshEndTime;
     private readonly Action<AuthStatus, AuthStatus> _onAuthStatusChanged;
     private readonly Action _onDimmingShown;
 
@@ -35,18 +37,11 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
         _timeModel = modelsHolder.Find<TimeModel>();
         _uiModel = modelsHolder.Find<UIModel>();
         _authenticationModel = modelsHolder.Find<AuthenticationModel>();
-        var settings = modelsHolder.Find<SettingsModel>()?.Remote.CharacterSleepingSettings;
-
-        var window = SleepingWindow.Choose(AuthenticationModel.User, settings);
-        Logger.Log(window.LogText(), true);
-        Window = window;
-        _goToSleepTime = window.Start;
-        _wakeUpTime = window.End;
-        _becomeTiredTime = window.Start - (settings?.TiredDuration ?? 0);
-        _beingFreshEndTime = window.End + (settings?.FreshDuration ?? 0);
+        _settings = modelsHolder.Find<SettingsModel>()?.Remote.CharacterSleepingSettings;
+        UseWindow(SleepingWindow.Choose(AuthenticationModel.User, _settings));
 
         _onDimmingShown = () => DimmingShown?.Invoke();
-        _onAuthStatusChanged = (_, _) => TryUpdateCurrentState();
+        _onAuthStatusChanged = OnAuthStatusChanged;
         if (_authenticationModel != null) _authenticationModel.StatusChanged += _onAuthStatusChanged;
 
         TryUpdateCurrentState();
@@ -56,7 +51,7 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
     public CharacterSleepingState CurrentState { get; private set; } = CharacterSleepingState.Default;
 
     /// <summary>The bedtime and wake-up time in use, with their source.</summary>
-    public SleepingWindow Window { get; }
+    public SleepingWindow Window { get; private set; }
 
     public event Action<CharacterSleepingState>? StateChanged;
 
@@ -91,6 +86,27 @@ public sealed class CharacterSleepingModel : ModelBase, IUpdateListener, IDispos
     public void Dispose()
     {
         if (_authenticationModel != null) _authenticationModel.StatusChanged -= _onAuthStatusChanged;
+    }
+
+    private void UseWindow(SleepingWindow window)
+    {
+        Logger.Log(window.LogText(), true);
+        Window = window;
+        _goToSleepTime = window.Start;
+        _wakeUpTime = window.End;
+        _becomeTiredTime = window.Start - (_settings?.TiredDuration ?? 0);
+        _beingFreshEndTime = window.End + (_settings?.FreshDuration ?? 0);
+    }
+
+    private void OnAuthStatusChanged(AuthStatus previous, AuthStatus next)
+    {
+        // A sign-in during the run binds the child after this model was made: its profile now holds the bedtime.
+        if (next == AuthStatus.Authenticated)
+        {
+            var window = SleepingWindow.Choose(AuthenticationModel.User, _settings);
+            if (window != Window) UseWindow(window);
+        }
+        TryUpdateCurrentState();
     }
 
     private void TryUpdateCurrentState()

@@ -21,6 +21,7 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
     private AuthenticationModel? _authenticationModel;
     private Action<string, string>? _reportReceiver;
     private bool _wereDependenciesInjected;
+    private List<string>? _heldWarnings;
 
     private AnalyticsModel() { }
 
@@ -30,6 +31,7 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
         _authenticationModel = authenticationModel ?? throw new ArgumentNullException(nameof(authenticationModel));
         _reportReceiver = null;
         _wereDependenciesInjected = true;
+        SendHeldWarnings();
         return this;
     }
 
@@ -42,7 +44,25 @@ public sealed partial class AnalyticsModel : SingletonModel<AnalyticsModel>
         _authenticationModel = null;
         _reportReceiver = reportReceiver ?? throw new ArgumentNullException(nameof(reportReceiver));
         _wereDependenciesInjected = true;
+        SendHeldWarnings();
         return this;
+    }
+
+    /// <summary>True once events are sent rather than dropped.</summary>
+    public bool AreDependenciesInjected => _wereDependenciesInjected;
+
+    /// <summary>
+    /// Keeps an important warning made before events can be sent (start-up reads the settings before the sign-in
+    /// state exists) and reports it through <see cref="Logger"/> as soon as they can.
+    /// </summary>
+    internal void HoldWarning(string text) => (_heldWarnings ??= new List<string>()).Add(text);
+
+    private void SendHeldWarnings()
+    {
+        var held = _heldWarnings;
+        _heldWarnings = null;
+        if (held == null) return;
+        foreach (var text in held) Logger.LogWarning(text, true);
     }
 
     private bool IsReady(string eventName)

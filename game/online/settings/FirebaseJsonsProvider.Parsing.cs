@@ -10,23 +10,32 @@ public sealed partial class FirebaseJsonsProvider
 {
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Every registered record and every scenario key; a value that does not parse drops them all and turns to the local copy.</summary>
+    /// <summary>
+    /// Every registered record and every scenario key; a key the service leaves out or gives empty takes the packaged
+    /// copy's value. A value that does not parse drops them all and turns to the local copy.
+    /// </summary>
     private bool TryParseRemote(IRemoteSettings remote)
     {
         var skipped = new List<string>();
+        using var packaged = ReadPackagedCopy();
+        var defaults = packaged?.RootElement;
         try
         {
             foreach (var record in SettingsRecords.Remote)
             {
                 var text = remote.GetString(record.Key);
-                if (text.Length == 0) skipped.Add(record.Key);
-                else Store(record, ParseNamed(record.Key, () => record.Parse(text)));
+                if (!string.IsNullOrEmpty(text)) Store(record, ParseNamed(record.Key, () => record.Parse(text)));
+                else if (PackagedValue(defaults, record.Key) is { } value) Store(record, ParseNamed(record.Key, () => record.Parse(value)));
+                else skipped.Add(record.Key);
             }
             foreach (var key in remote.GetKeysByPrefix(FirebaseRemoteConfigKey.EnemiesSpawnScenarioPrefix))
             {
                 var text = remote.GetString(key);
-                if (text.Length == 0) skipped.Add(key);
-                else EnemiesSpawnScenariosSettings.Scenarios.Add(ParseNamed(key, () => SettingsJson.Parse<EnemiesSpawnScenarioSettings>(text)));
+                if (!string.IsNullOrEmpty(text))
+                    EnemiesSpawnScenariosSettings.Scenarios.Add(ParseNamed(key, () => SettingsJson.Parse<EnemiesSpawnScenarioSettings>(text)));
+                else if (PackagedValue(defaults, key) is { } value)
+                    EnemiesSpawnScenariosSettings.Scenarios.Add(ParseNamed(key, () => SettingsJson.Parse<EnemiesSpawnScenarioSettings>(value)));
+                else skipped.Add(key);
             }
             foreach (var key in remote.GetKeysByPrefix(""))
                 if (SettingsRecords.Find(key) == null && !key.StartsWith(FirebaseRemoteConfigKey.EnemiesSpawnScenarioPrefix, StringComparison.Ordinal))
@@ -41,6 +50,22 @@ public sealed partial class FirebaseJsonsProvider
         }
         ReportSkipped(skipped);
         return true;
+    }
+
+    /// <summary>The packaged copy as a document, or null when it is missing or does not parse (its own parse reports that, should it be needed).</summary>
+    private JsonDocument? ReadPackagedCopy()
+    {
+        if (_defaultsText == null) return null;
+        try { return JsonDocument.Parse(_defaultsText, DocumentOptions); }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>The packaged copy's value of a key, unless it lacks the key or holds it empty.</summary>
+    private static JsonElement? PackagedValue(JsonElement? defaults, string key)
+    {
+        if (defaults is not { ValueKind: JsonValueKind.Object } root || !root.TryGetProperty(key, out var value)) return null;
+        if (value.ValueKind is JsonValueKind.Null || value.ValueKind == JsonValueKind.String && value.GetString()!.Length == 0) return null;
+        return value;
     }
 
     /// <summary>The packaged copy: one JSON object holding each record's text. Any record that does not parse fails it whole.</summary>
@@ -85,10 +110,11 @@ public sealed partial class FirebaseJsonsProvider
         }
     }
 
-    // A record the settings do not carry, or a key no record claims, is named rather than dropped in silence.
+    // A record the settings do not carry, or a key no record claims, is named rather than dropped in silence; the
+    // settings are read before analytics can send, so the warning waits for it.
     private static void ReportSkipped(List<string> skipped)
     {
         if (skipped.Count > 0)
-            Logger.LogWarning("Settings records skipped (not given, or no record reads them): " + string.Join(", ", skipped), true);
+            Logger.LogWarningWhenReportable("Settings records skipped (not given, or no record reads them): " + string.Join(", ", skipped));
     }
 }

@@ -112,7 +112,8 @@ public sealed partial class FirebaseJsonsProvider : SettingsRecordsStore
             return;
         }
         _isLocalFallback = true;
-        Logger.LogWarning("Failed to load remote settings. Local are used.", true);
+        // Start-up reads the settings before analytics can send: the warning waits rather than being lost.
+        Logger.LogWarningWhenReportable("Failed to load remote settings. Local are used.");
         IsLoaded = true;
     }
 

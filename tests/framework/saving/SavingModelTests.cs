@@ -73,7 +73,8 @@ public class SavingModelTests : SavingFixture
         Assert.Equal(written, Read("resourcesModel").Exists);
         Assert.Equal(written ? 1 : 0, Logs.Count(l => l == SavedLine));
         bool warned = Warnings.Contains("SavingModel.Save() error: data of resourcesModel cannot be saved while the user is not authenticated");
-        Assert.Equal(!written && !signingOut, warned);
+        // While the sign-in is being finished the save is held for its end, not refused.
+        Assert.Equal(!written && !signingOut && status != AuthStatus.Onboarding, warned);
     }
 
     [Fact]

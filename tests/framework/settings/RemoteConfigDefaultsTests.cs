@@ -30,37 +30,33 @@ public class RemoteConfigDefaultsTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private static readonly (string key, Type type)[] Records =
-    [
-        ("GeneralSettings", typeof(GeneralSettings)),
-        ("ActivitySettings", typeof(ActivitySettings)),
-        ("PrizeMachineSettings", typeof(PrizeMachineSettings)),
-        ("CharacterSleepingSettings", typeof(CharacterSleepingSettings)),
-        ("AuthenticationSettings", typeof(AuthenticationSettings)),
-        ("CharacterCustomizationSettings", typeof(CharacterCustomizationSettingsSerializable)),
-    ];
-
     [Fact]
-    public void Every_record_is_a_json_text_that_carries_every_field_of_its_record()
+    public void Every_record_the_game_reads_is_packaged_and_carries_every_field_of_its_record()
     {
         var path = Path.Combine(AppContext.BaseDirectory, SettingsFiles.RemoteConfigDefaultsPath);
         using var file = JsonDocument.Parse(File.ReadAllText(path));
         var problems = new List<string>();
-        foreach (var (key, type) in Records)
+        foreach (var record in SettingsRecords.Remote)
         {
-            if (!file.RootElement.TryGetProperty(key, out var member) || member.ValueKind != JsonValueKind.String)
+            if (!file.RootElement.TryGetProperty(record.Key, out var member)) { problems.Add(record.Key + " is missing"); continue; }
+            if (member.ValueKind == JsonValueKind.Object)
             {
-                problems.Add(key + " is not a JSON text");
+                CheckFields(record.Type, member, record.Key, problems);
                 continue;
             }
-            using var record = JsonDocument.Parse(member.GetString()!);
-            CheckFields(type, record.RootElement, key, problems);
+            if (member.ValueKind != JsonValueKind.String)
+            {
+                problems.Add(record.Key + " is neither a JSON text nor an object");
+                continue;
+            }
+            using var text = JsonDocument.Parse(member.GetString()!);
+            CheckFields(record.Type, text.RootElement, record.Key, problems);
         }
         Assert.Empty(problems);
-        // With no console file the service serves the packaged copy as its defaults.
+        // With no console file the service serves the packaged copy as its defaults, and nothing is left out.
         Assert.False(_settings.Remote.IsLocalFallback);
         Assert.Empty(_rig.Logs.Errors);
-        Assert.Single(_rig.Logs.Warnings, w => w.StartsWith("Settings records skipped (not given, or no record reads them): GameModesSettings", StringComparison.Ordinal));
+        Assert.Empty(_rig.Logs.Warnings);
     }
 
     private static void CheckFields(Type type, JsonElement json, string path, List<string> problems)

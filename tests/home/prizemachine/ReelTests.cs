@@ -1,3 +1,4 @@
+using System.Globalization;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Pools;
@@ -135,9 +136,10 @@ public class ReelTests : IDisposable
         _resources.TryChangeAmount(ResourceType.Coin, 50 - _resources.GetAmount(ResourceType.Coin), false);
         int savesBefore = _fx.SavedCount(nameof(PrizeMachineRarityChanceData));
         var journal = catalogue.Journal;
-        catalogue.DescribeOnUnlock = () => "coins " + _resources.GetAmount(ResourceType.Coin) + " rare " + rarity.GetCountByRarity(Rarity.Rare)
-                                           + " saves " + (_fx.SavedCount(nameof(PrizeMachineRarityChanceData)) - savesBefore);
-        _resources.ResourceChanged += (type, delta) => journal.Add(type + " " + delta + " unlocked " + catalogue.Elements.Count(e => e.IsAvailable));
+        catalogue.DescribeOnUnlock = () => string.Create(CultureInfo.InvariantCulture,
+            $"coins {_resources.GetAmount(ResourceType.Coin)} rare {rarity.GetCountByRarity(Rarity.Rare)} saves {_fx.SavedCount(nameof(PrizeMachineRarityChanceData)) - savesBefore}");
+        _resources.ResourceChanged += (type, delta) =>
+            journal.Add(string.Create(CultureInfo.InvariantCulture, $"{type} {delta} unlocked {catalogue.Elements.Count(e => e.IsAvailable)}"));
         vm.GetCostumeElementsForSlots();
         var winner = vm.Winner!;
         Assert.True(vm.IsEnoughResourcesToSpin());

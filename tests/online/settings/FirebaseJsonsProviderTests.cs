@@ -6,14 +6,15 @@ namespace StepHero.Tests.Online.Settings;
 
 public class FirebaseJsonsProviderTests : IDisposable
 {
-    private const string NotPackaged = "GameModesSettings, LootBoxesSettings, TutorialsSettings, DifficultyProgressionSettings, "
-                                       + "ChestArenaGameModeSettings, TreasureArenaGameModeSettings, WesternArenaGameModeSettings";
     private const string SkippedPrefix = "Settings records skipped (not given, or no record reads them): ";
     private const string LocalUsed = "Failed to load remote settings. Local are used.";
 
     private readonly SettingsRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
+
+    private static object? Record(ISettingsProvider settings, Type type) =>
+        typeof(ISettingsProvider).GetMethod(nameof(ISettingsProvider.Get))!.MakeGenericMethod(type).Invoke(settings, null);
 
     private static string Record(string key, string json) => "\"" + key + "\": " + System.Text.Json.JsonSerializer.Serialize(json);
 
@@ -38,10 +39,10 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.NotNull(remote.AuthenticationSettings);
         Assert.Equal(3, remote.CharacterCustomizationSettings!.NewItemsReminderCount);
         Assert.Equal(13, remote.FoodSettings!.progressBar.maxValue);
-        Assert.Null(remote.GameModesSettings);
+        foreach (var record in SettingsRecords.Remote) Assert.True(Record(remote, record.Type) != null, record.Key + " was not read");
         Assert.Empty(remote.EnemiesSpawnScenariosSettings.Scenarios);
         Assert.Empty(_rig.Logs.Errors);
-        Assert.Equal([SkippedPrefix + NotPackaged], _rig.Logs.Warnings);
+        Assert.Empty(_rig.Logs.Warnings);
     }
 
     [Fact]
@@ -60,9 +61,35 @@ public class FirebaseJsonsProviderTests : IDisposable
         var spawn = Assert.Single(model.Remote.EnemiesSpawnScenariosSettings.Scenarios[0].spawns);
         Assert.Equal((1.5f, 2), (spawn.time, spawn.position));
         Assert.Equal([0, 3], spawn.enemies);
-        Assert.Null(model.Remote.ActivitySettings);
+        Assert.NotEmpty(model.Remote.ActivitySettings!.stepsCountStages.layers); // not on the console: the packaged value
         Assert.False(model.Remote.IsLocalFallback);
         Assert.Empty(_rig.Logs.Errors);
+    }
+
+    public static TheoryData<string> PartialConsoles => new()
+    {
+        "{ " + Record("GeneralSettings", "{\"maxTicketsAmount\": 40}") + " }",
+        "{ " + Record("GeneralSettings", "{\"maxTicketsAmount\": 40}") + ", \"FoodSettings\": \"\", \"ActivitySettings\": \"\" }",
+    };
+
+    [Theory]
+    [MemberData(nameof(PartialConsoles))]
+    public void Records_the_console_leaves_out_or_gives_empty_take_their_packaged_values(string console)
+    {
+        _rig.WriteConsole(console);
+
+        var model = _rig.Load();
+
+        Assert.True(model.IsLoaded());
+        Assert.False(model.Remote.IsLocalFallback);
+        Assert.Equal(40, model.Remote.GeneralSettings!.MaxTicketsAmount);
+        Assert.Equal(13, model.Remote.FoodSettings!.progressBar.maxValue);
+        Assert.NotEmpty(model.Remote.FoodSettings.nutrients.types);
+        Assert.NotEmpty(model.Remote.ActivitySettings!.stepsCountStages.layers);
+        Assert.Equal(3, model.Remote.CharacterCustomizationSettings!.NewItemsReminderCount);
+        Assert.NotNull(model.Remote.CharacterSleepingSettings);
+        Assert.Empty(_rig.Logs.Errors);
+        Assert.Empty(_rig.Logs.Warnings);
     }
 
     public static TheoryData<string, string, string> Failures => new()
@@ -88,7 +115,7 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.Empty(model.Remote.EnemiesSpawnScenariosSettings.Scenarios);
         Assert.StartsWith(error, Assert.Single(_rig.Logs.Errors));
         var scenarios = string.Join(", ", SettingsRecords.LocalScenarioKeys);
-        Assert.Equal([SkippedPrefix + NotPackaged + ", " + scenarios, LocalUsed], _rig.Logs.Warnings);
+        Assert.Equal([SkippedPrefix + scenarios, LocalUsed], _rig.Logs.Warnings);
     }
 
     [Fact]
@@ -122,10 +149,7 @@ public class FirebaseJsonsProviderTests : IDisposable
         var model = _rig.Load();
 
         Assert.True(model.IsLoaded());
-        var warning = Assert.Single(_rig.Logs.Warnings);
-        Assert.StartsWith(SkippedPrefix, warning);
-        Assert.EndsWith(", WesternArenaGameModeSettings, ShopSettings", warning);
-        Assert.Contains("ActivitySettings", warning);
+        Assert.Equal([SkippedPrefix + "ShopSettings"], _rig.Logs.Warnings);
     }
 
     [Fact]
