@@ -99,6 +99,8 @@ public sealed partial class RenderSystem
         // See-through things blend over what is behind them: farthest first. Neighbours in that order that share a
         // material and mesh still go in one call, which draws its instances in order.
         _transparent.Sort(FarthestFirst);
+        // Room for the worst order (no two neighbours alike), so the list grows with the scene, not with how it turns.
+        _batches.EnsureCapacity(_batches.Count + _transparent.Count);
         EmitBatches(_transparent);
         _passes.Add(new CameraPass(camera, view, projection, viewProjection, eye, clear,
             camera.BackgroundColor, batchStart, transparentStart - batchStart, frustum,
