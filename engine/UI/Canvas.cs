@@ -24,7 +24,8 @@ public sealed class Canvas : Component
     /// Over the screen (the default) or in the 3D scene. A world-space canvas keeps the size and place it is given:
     /// its rectangle is in canvas units turned into world units by its transform's scale (0.01 makes 100 units a
     /// metre). Every camera whose culling mask has its layer draws it after the scene's opaque and see-through
-    /// things, hidden where the scene is nearer, farthest canvas first. Read from the root canvas.
+    /// things, hidden where the scene is nearer, farthest canvas first. Read from the root canvas. Set it before the
+    /// canvas is enabled (in <c>AddComponent</c>'s set-up): an overlay canvas is fitted to the screen when enabled.
     /// </summary>
     public CanvasRenderMode RenderMode
     {
@@ -32,6 +33,7 @@ public sealed class Canvas : Component
         set { if (_renderMode != value) { _renderMode = value; SortingChanged(); } }
     }
 
+    /// <summary>Whether its root canvas is placed in the 3D scene.</summary>
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
 
     /// <summary>

@@ -8,9 +8,10 @@ public sealed partial class UISystem
     private CanvasPaintContext? _paint;
 
     /// <summary>
-    /// Draws every canvas through <paramref name="painter"/>: canvases by sorting layer, then order, then as found;
-    /// inside a canvas, parents before children in hierarchy order; masks clip their subtrees. A graphic that throws
-    /// is reported and skipped. Main thread only; nothing is allocated in steady state.
+    /// Draws every canvas over the screen through <paramref name="painter"/>: canvases by sorting layer, then order,
+    /// then as found; inside a canvas, parents before children in hierarchy order; masks clip their subtrees. A graphic
+    /// that throws is reported and skipped. Canvases in the 3D scene are drawn by <see cref="DrawWorld"/>. Main thread
+    /// only; nothing is allocated in steady state.
     /// </summary>
     public void Draw(ICanvasPainter painter)
     {
