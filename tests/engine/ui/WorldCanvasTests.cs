@@ -1,5 +1,4 @@
 using System.Numerics;
-using StepHero.App;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
@@ -22,11 +21,18 @@ public class WorldCanvasTests : IDisposable
         public void OnPointerClick(PointerEventData e) => Count++;
     }
 
+    /// <summary>The rotation whose forward (+z) points along the direction, with y up.</summary>
+    private static Quaternion Look(Vector3 direction)
+    {
+        var f = Vector3.Normalize(direction);
+        return Quaternion.CreateFromYawPitchRoll(MathF.Atan2(f.X, f.Z), -MathF.Asin(Math.Clamp(f.Y, -1, 1)), 0);
+    }
+
     private static Camera MakeCamera(Vector3 at, Vector3 lookAt)
     {
         var go = new GameObject("Camera");
         go.Transform.LocalPosition = at;
-        go.Transform.LocalRotation = SampleOrbit.LookRotation(lookAt - at);
+        go.Transform.LocalRotation = Look(lookAt - at);
         return go.AddComponent<Camera>();
     }
 
@@ -232,7 +238,7 @@ public class WorldCanvasTests : IDisposable
 
         // When the camera moves, the label follows it in the same frame.
         camera.Transform.LocalPosition = eye + new Vector3(3, 0, 0);
-        camera.Transform.LocalRotation = SampleOrbit.LookRotation(-camera.Transform.LocalPosition);
+        camera.Transform.LocalRotation = Look(-camera.Transform.LocalPosition);
         _host.RunFrame();
         Assert.True(Vector3.Distance(camera.Transform.Forward, facing.Transform.Forward) < 1e-4f);
     }
