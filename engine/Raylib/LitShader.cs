@@ -5,7 +5,7 @@ namespace StepHero.Engine.Raylib;
 /// light, a soft white rim for the toy look, vertex colours, a texture. Lighting is worked out per vertex: the meshes
 /// are low-poly with flat colours, and under software GL every instruction per pixel costs frame time (measured: a
 /// third more frames a second than lighting per pixel). Each instance's tint rides in the unused bottom row of its
-/// model matrix, so tinted renderers share a batch.
+/// model matrix (its alpha in the corner, 1 for opaque things), so tinted renderers share a batch.
 /// </summary>
 internal static class LitShader
 {
@@ -33,11 +33,11 @@ internal static class LitShader
         void main()
         {
             mat4 m = instanceTransform;
-            vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * vec4(tint, 1.0);
+            fragColor = vertexColor * tint;
             gl_Position = mvp * world;
             if (lit == 0) { fragLight = vec3(1.0); fragRim = 0.0; return; }
             vec3 n = normalize(mat3(m) * vertexNormal);

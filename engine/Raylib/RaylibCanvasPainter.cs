@@ -9,7 +9,9 @@ namespace StepHero.Engine.Raylib;
 
 /// <summary>
 /// Draws the canvases through raylib's batch: shapes as triangles under the graphic's matrix, glyphs from the UI
-/// font, rectangle masks as scissor boxes, stencil masks through GL. Nothing is allocated per frame.
+/// font, rectangle masks as scissor boxes, stencil masks through GL. Canvases in the 3D scene go through the same
+/// geometry placed in the world, inside the camera's pass: rasterised at the window's resolution like the overlay
+/// (so text stays as sharp), tested against the scene's depth without writing it. Nothing is allocated per frame.
 /// </summary>
 internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
 {
@@ -22,9 +24,12 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     private int _clipOverflow;
     private StencilState _stencil;
     private Matrix3x2 _matrix = Matrix3x2.Identity;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private MatrixMode _pushed;
+    private bool _inWorld;
+    private int _targetHeight;
 
-    private enum MatrixMode { None, Shapes, Glyphs }
+    private enum MatrixMode { None, Shapes, Glyphs, World }
 
     public RaylibCanvasPainter(RaylibFont font)
     {
@@ -60,6 +65,40 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         _matrix = localToScreen;
     }
 
+    public void BeginWorld(int targetWidth, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _inWorld = true;
+        _targetHeight = targetHeight;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _gl?.Clear();
+        _stencil = default;
+        _gl?.Apply(_stencil);
+        _clipCount = 0;
+        _clipOverflow = 0;
+        _pushed = MatrixMode.None;
+    }
+
+    public void EndWorld()
+    {
+        PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        if (_clipCount > 0) Rlgl.DisableScissorTest();
+        _clipCount = 0;
+        SetStencil(default);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _inWorld = false;
+    }
+
+    public void SetWorldTransform(in Matrix4x4 localToWorld)
+    {
+        PopMatrix();
+        _worldMatrix = localToWorld;
+    }
+
     public void FillConvex(ReadOnlySpan<Vector2> points, UIColor color)
     {
         if (points.Length < 3 || color.A <= 0f) return;
@@ -71,9 +110,9 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         var p0 = points[0];
         for (int i = 1; i < points.Length - 1; i++)
         {
-            Rlgl.Vertex2f(p0.X, p0.Y);
-            Rlgl.Vertex2f(points[i].X, points[i].Y);
-            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Vertex(p0);
+            Vertex(points[i]);
+            Vertex(points[i + 1]);
         }
         Rlgl.End();
     }
@@ -90,19 +129,32 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
-            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(outer[j].X, outer[j].Y);
-            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Vertex(outer[i]);
+            Vertex(outer[j]);
+            Vertex(inner[i]);
+            Vertex(inner[i]);
+            Vertex(outer[j]);
+            Vertex(inner[j]);
         }
         Rlgl.End();
+    }
+
+    // In the world a vertex needs its own depth (0 in the graphic's plane); over the screen raylib's 2D layering applies.
+    private void Vertex(Vector2 p)
+    {
+        if (_inWorld) Rlgl.Vertex3f(p.X, p.Y, 0);
+        else Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, UIColor color)
     {
         if (color.A <= 0f) return;
+        if (_inWorld)
+        {
+            UseMatrix(MatrixMode.World);
+            _font.DrawGlyphInPlane(codepoint, topLeft, fontSize, ToRaylib(color));
+            return;
+        }
         UseMatrix(MatrixMode.Glyphs);
         // Glyphs are drawn y-down from the cell's top-left, in the upright copy of the graphic's frame.
         _font.DrawGlyph(codepoint, new Vector2(topLeft.X, -topLeft.Y), fontSize, ToRaylib(color));
@@ -110,6 +162,9 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
 
     public void PushClipRect(Rect screenRect)
     {
+        // What is batched so far was drawn under the box before.
+        if (_inWorld) Rlgl.DrawRenderBatchActive();
+        if (_inWorld && _clipCount == 0) Rlgl.EnableScissorTest();
         if (_clipCount == MaxClipDepth) { _clipOverflow++; return; }
         var r = screenRect;
         if (_clipCount > 0)
@@ -127,8 +182,10 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     {
         if (_clipOverflow > 0) { _clipOverflow--; return; }
         if (_clipCount == 0) return;
+        if (_inWorld) Rlgl.DrawRenderBatchActive();
         _clipCount--;
         if (_clipCount > 0) ApplyClip(_clips[_clipCount - 1]);
+        else if (_inWorld) Rlgl.DisableScissorTest();
         else RL.EndScissorMode();
     }
 
@@ -140,17 +197,29 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         _gl.Apply(state);
     }
 
-    private static void ApplyClip(Rect r)
+    private void ApplyClip(Rect r)
     {
         int x = (int)MathF.Floor(r.XMin), y = (int)MathF.Floor(r.YMin);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
-        RL.BeginScissorMode(x, y, w, h);
+        // Inside a camera's pass the target may be the 3D's own (smaller) one: GL's box counts from its bottom row.
+        if (_inWorld) Rlgl.Scissor(x, _targetHeight - (y + h), w, h);
+        else RL.BeginScissorMode(x, y, w, h);
     }
 
     private void UseMatrix(MatrixMode mode)
     {
+        if (_inWorld) mode = MatrixMode.World;
         if (_pushed == mode) return;
         PopMatrix();
+        if (mode == MatrixMode.World)
+        {
+            // Row-vector System.Numerics storage is rlgl's column-major layout of the same matrix.
+            var w = _worldMatrix;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(&w.M11);
+            _pushed = mode;
+            return;
+        }
         var m = mode == MatrixMode.Glyphs ? Matrix3x2.CreateScale(1f, -1f) * _matrix : _matrix;
         // Laid out in memory column-major, as rlgl takes it.
         var f = new Matrix4x4(

@@ -67,6 +67,36 @@ internal sealed unsafe class RaylibFont : ITextMetrics, IDisposable
         RL.DrawTextCodepoint(_font, cp, topLeft, fontSize, color);
     }
 
+    /// <summary>
+    /// One glyph as a textured quad in the current (pushed) plane, y up, its cell's top-left corner at
+    /// <paramref name="topLeft"/>: the same quad raylib draws for text, with its own depth for the 3D scene.
+    /// </summary>
+    public void DrawGlyphInPlane(int codepoint, Vector2 topLeft, float fontSize, Color color)
+    {
+        int index = _index.TryGetValue(codepoint, out var i) ? i : _fallback;
+        var rec = _font.Recs[index];
+        var glyph = _font.Glyphs[index];
+        float pad = _font.GlyphPadding;
+        float scale = fontSize / _font.BaseSize;
+        float x0 = topLeft.X + (glyph.OffsetX - pad) * scale;
+        float y0 = topLeft.Y - (glyph.OffsetY - pad) * scale;
+        float x1 = x0 + (rec.Width + 2 * pad) * scale;
+        float y1 = y0 - (rec.Height + 2 * pad) * scale;
+        float tw = _font.Texture.Width, th = _font.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+        float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, y0, 0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, 0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, y1, 0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, y0, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static int[] Codepoints()
     {
         var list = new List<int>();

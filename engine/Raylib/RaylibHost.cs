@@ -106,8 +106,8 @@ public sealed partial class RaylibHost : IDisposable
         if (!cameraClears) RL.ClearBackground(SkyBlue);
         if (scene != null)
         {
-            _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad());
-            _sceneRenderer.Draw(scene, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
+            _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad(), _canvasPainter);
+            _sceneRenderer.Draw(scene, ui, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
         ui?.Draw(_canvasPainter);
         Painting?.Invoke(painter);

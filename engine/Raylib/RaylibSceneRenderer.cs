@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.Rendering;
+using ICanvasPainter = StepHero.Engine.UI.ICanvasPainter;
+using UISystem = StepHero.Engine.UI.UISystem;
 using QualityLevelSettings = StepHero.Engine.Core.QualityLevelSettings;
 using RL = Raylib_cs.Raylib;
 using EngineColor = StepHero.Engine.Core.Color;
@@ -10,8 +12,9 @@ using EngineTexture = StepHero.Engine.Rendering.Texture;
 namespace StepHero.Engine.Raylib;
 
 /// <summary>
-/// Draws the render system's frame: each camera pass clears as it asks, then every batch in one instanced call
-/// with the lit shader, then the effects in one immediate batch. Meshes and textures are uploaded the first time
+/// Draws the render system's frame: each camera pass clears as it asks, then every opaque batch in one instanced
+/// call with the lit shader, then the see-through batches farthest first without writing depth, then the effects
+/// in one immediate batch, then the canvases placed in the scene. Meshes and textures are uploaded the first time
 /// they are drawn and kept until the window closes. Call between BeginDrawing and the UI.
 /// </summary>
 internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
@@ -24,13 +27,18 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly int _lightDir, _lightColor, _ambientMode, _ambientSky, _ambientEquator, _ambientGround, _viewPos, _rim, _lit;
     private readonly Texture2D _defaultTexture;
+    private readonly ICanvasPainter _canvasPainter;
+    private UISystem? _ui;
+    private int _targetWidth, _targetHeight;
 
     /// <summary>Mesh draw calls in the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
 
-    public RaylibSceneRenderer(GlStencil? gl)
+    /// <param name="canvasPainter">Draws the canvases placed in the scene, inside each camera's pass.</param>
+    public RaylibSceneRenderer(GlStencil? gl, ICanvasPainter canvasPainter)
     {
         _gl = gl;
+        _canvasPainter = canvasPainter;
         _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
         _lightDir = RL.GetShaderLocation(_shader, "lightDir");
@@ -56,18 +64,25 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     /// the window (the UI, drawn after, stays sharp); without the directional light, ambient only. (The particle
     /// budget is kept by the simulation.)
     /// </summary>
-    public void Draw(RenderSystem scene, in QualityLevelSettings quality, int width, int height)
+    /// <remarks>
+    /// Canvases in the scene are drawn with it, into the smaller target too: the depth they are tested against lives
+    /// there, so at a reduced scale they are as soft as the 3D around them.
+    /// </remarks>
+    public void Draw(RenderSystem scene, UISystem? ui, in QualityLevelSettings quality, int width, int height)
     {
         DrawCalls = 0;
         _lightOn = quality.DirectionalLight;
+        _ui = ui;
         var passes = scene.Passes;
         float scale = Math.Clamp(quality.RenderScale, 0.5f, 1f);
         if (scale >= 0.999f || passes.Count == 0)
         {
+            (_targetWidth, _targetHeight) = (width, height);
             for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
             return;
         }
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        (_targetWidth, _targetHeight) = (w, h);
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
@@ -109,9 +124,20 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var models = scene.InstanceModels;
         var tints = scene.InstanceTints;
         for (int b = pass.BatchStart; b < pass.BatchStart + pass.BatchCount; b++)
-            DrawBatch(batches[b], models, tints);
+            DrawBatch(batches[b], models, tints, false);
+
+        if (pass.TransparentCount > 0)
+        {
+            // Blended over what is behind, and hiding nothing behind them from the ones drawn later.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int b = pass.TransparentStart; b < pass.TransparentStart + pass.TransparentCount; b++)
+                DrawBatch(batches[b], models, tints, true);
+            Rlgl.EnableDepthMask();
+        }
 
         DrawEffects(scene, pass);
+        _ui?.DrawWorld(_canvasPainter, camera, _targetWidth, _targetHeight);
         RL.EndMode3D();
     }
 
@@ -134,7 +160,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private void DrawBatch(in DrawBatch batch, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<EngineColor> tints)
+    private void DrawBatch(in DrawBatch batch, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<EngineColor> tints, bool transparent)
     {
         var mesh = Upload(batch.Mesh);
         var m = batch.Material;
@@ -150,9 +176,11 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
             var t = Matrix4x4.Transpose(models[batch.Start + i]);
             var tint = tints[batch.Start + i];
             // The bottom row is (0, 0, 0, 1) for any placement; the shader reads the tint from it and restores it.
+            // Only see-through things take the tint's alpha.
             t.M41 = tint.R;
             t.M42 = tint.G;
             t.M43 = tint.B;
+            t.M44 = transparent ? tint.A : 1f;
             _instances[i] = t;
         }
         fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, batch.Count);

@@ -33,5 +33,11 @@ public sealed class MeshMaterial
     /// <summary>When false, lighting is skipped: colour and texture as they are.</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>
+    /// See-through: blended by its alpha (the colour's times each renderer's tint), drawn after every opaque thing
+    /// of the camera, farthest first, and without hiding what is drawn after it. Opaque materials ignore alpha.
+    /// </summary>
+    public bool Transparent { get; set; }
+
     public override string ToString() => Name;
 }

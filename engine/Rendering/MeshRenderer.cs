@@ -12,7 +12,7 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public MeshMaterial? Material { get; set; }
 
-    /// <summary>Multiplies the material's colour for this renderer; white leaves it as is.</summary>
+    /// <summary>Multiplies the material's colour for this renderer; white leaves it as is. Its alpha fades a see-through material.</summary>
     public Color ColorOverride { get; set; } = Color.White;
 
     /// <summary>The mesh's box in world space (empty when there is no mesh).</summary>

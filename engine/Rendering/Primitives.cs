@@ -16,6 +16,9 @@ public static class Primitives
     private static readonly Lazy<Mesh> SharedPlane = new(() => CreatePlane(10f, 10f));
     private static readonly Lazy<Mesh> SharedRoundedBox = new(() => CreateRoundedBox(Vector3.One, 0.15f));
     private static readonly Lazy<Mesh> SharedTorus = new(() => CreateTorus(0.5f, 0.15f));
+    private static readonly Lazy<Mesh> SharedQuad = new(() => CreateQuad(1f, 1f));
+    private static readonly Lazy<Mesh> SharedDisc = new(() => CreateDisc(0.5f));
+    private static readonly Lazy<Mesh> SharedFlatRing = new(() => CreateFlatRing(0.4f, 0.5f));
 
     /// <summary>1 × 1 × 1.</summary>
     public static Mesh Box => SharedBox.Value;
@@ -33,6 +36,60 @@ public static class Primitives
     public static Mesh RoundedBox => SharedRoundedBox.Value;
     /// <summary>Ring radius 0.5, tube radius 0.15, lying flat.</summary>
     public static Mesh Torus => SharedTorus.Value;
+    /// <summary>1 × 1 standing in the x-y plane, facing −z (toward a camera looking along +z).</summary>
+    public static Mesh Quad => SharedQuad.Value;
+    /// <summary>Diameter 1 lying flat, facing up (a marker on the ground).</summary>
+    public static Mesh Disc => SharedDisc.Value;
+    /// <summary>A flat band from diameter 0.8 to 1 lying flat, facing up (a ring on the ground).</summary>
+    public static Mesh FlatRing => SharedFlatRing.Value;
+
+    public static Mesh CreateQuad(float width, float height)
+    {
+        var b = new MeshBuilder();
+        float x = width / 2, y = height / 2;
+        var n = -Vector3.UnitZ;
+        int a = b.AddVertex(new(-x, -y, 0), n, new(0, 0));
+        int c = b.AddVertex(new(x, -y, 0), n, new(1, 0));
+        int d = b.AddVertex(new(x, y, 0), n, new(1, 1));
+        int e = b.AddVertex(new(-x, y, 0), n, new(0, 1));
+        b.AddQuad(a, c, d, e);
+        return b.Build("Quad");
+    }
+
+    public static Mesh CreateDisc(float radius, int segments = 24)
+    {
+        var b = new MeshBuilder();
+        int centre = b.AddVertex(Vector3.Zero, Vector3.UnitY, new(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            b.AddVertex(new Vector3(dir.X, 0, dir.Y) * radius, Vector3.UnitY, new Vector2(0.5f, 0.5f) + dir * 0.5f);
+        }
+        for (int i = 0; i < segments; i++) b.AddTriangle(centre, first + i, first + (i + 1) % segments);
+        return b.Build("Disc");
+    }
+
+    public static Mesh CreateFlatRing(float innerRadius, float outerRadius, int segments = 32)
+    {
+        var b = new MeshBuilder();
+        int first = b.VertexCount;
+        float inner = innerRadius / outerRadius * 0.5f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            b.AddVertex(new Vector3(dir.X, 0, dir.Y) * innerRadius, Vector3.UnitY, new Vector2(0.5f, 0.5f) + dir * inner);
+            b.AddVertex(new Vector3(dir.X, 0, dir.Y) * outerRadius, Vector3.UnitY, new Vector2(0.5f, 0.5f) + dir * 0.5f);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            b.AddQuad(first + 2 * i, first + 2 * i + 1, first + 2 * j + 1, first + 2 * j);
+        }
+        return b.Build("FlatRing");
+    }
 
     public static Mesh CreateBox(Vector3 size)
     {

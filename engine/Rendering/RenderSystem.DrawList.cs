@@ -3,10 +3,14 @@ using StepHero.Engine.Core;
 
 namespace StepHero.Engine.Rendering;
 
-/// <summary>One camera's turn in the frame: its matrices, what it clears, and its range of batches.</summary>
+/// <summary>
+/// One camera's turn in the frame: its matrices, what it clears, its range of opaque batches and then its range of
+/// see-through ones (farthest first).
+/// </summary>
 public readonly record struct CameraPass(
     Camera Camera, Matrix4x4 View, Matrix4x4 Projection, Matrix4x4 ViewProjection, Vector3 Position,
-    CameraClearFlags Clear, Color Background, int BatchStart, int BatchCount, Frustum Frustum);
+    CameraClearFlags Clear, Color Background, int BatchStart, int BatchCount, Frustum Frustum,
+    int TransparentStart = 0, int TransparentCount = 0);
 
 /// <summary>Instances of one mesh with one material, drawn in one call: <see cref="Count"/> entries from <see cref="Start"/>.</summary>
 public readonly record struct DrawBatch(MeshMaterial Material, Mesh Mesh, int Start, int Count);
@@ -17,6 +21,7 @@ public sealed partial class RenderSystem
     private readonly List<DrawBatch> _batches = new();
     private readonly List<Camera> _baseCameras = new();
     private readonly List<DrawItem> _items = new();
+    private readonly List<DrawItem> _transparent = new();
     private Matrix4x4[] _models = new Matrix4x4[256];
     private Color[] _tints = new Color[256];
     private int _instanceCount;
@@ -33,14 +38,19 @@ public sealed partial class RenderSystem
     public int VisibleCount { get; private set; }
     public int CulledCount { get; private set; }
 
-    /// <summary>Mesh draw calls the last built frame asks for.</summary>
+    /// <summary>Mesh draw calls the last built frame asks for (opaque and see-through).</summary>
     public int BatchCount => _batches.Count;
 
-    private readonly record struct DrawItem(int MaterialId, int MeshId, MeshMaterial Material, Mesh Mesh, Matrix4x4 Model, Color Tint);
+    /// <summary>For see-through items, the squared distance from the camera and the order found (ties keep it).</summary>
+    private readonly record struct DrawItem(int MaterialId, int MeshId, MeshMaterial Material, Mesh Mesh, Matrix4x4 Model, Color Tint,
+        float Distance = 0, int Found = 0);
 
-    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
+    // Cached delegates: sorting with an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<DrawItem> ItemOrder = static (a, b) =>
         a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.MeshId.CompareTo(b.MeshId);
+
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) =>
+        a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Found.CompareTo(b.Found);
 
     /// <summary>Builds the frame's passes and batches (the frame does it at <see cref="FramePhase.Cameras"/>).</summary>
     public void BuildDrawList()
@@ -82,22 +92,33 @@ public sealed partial class RenderSystem
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
         int batchStart = _batches.Count;
-        CollectVisible(camera, frustum);
-        EmitBatches();
-        _passes.Add(new CameraPass(camera, view, projection, viewProjection, camera.Transform.Position, clear,
-            camera.BackgroundColor, batchStart, _batches.Count - batchStart, frustum));
+        var eye = camera.Transform.Position;
+        CollectVisible(camera, frustum, eye);
+        EmitBatches(_items);
+        int transparentStart = _batches.Count;
+        // See-through things blend over what is behind them: farthest first. Neighbours in that order that share a
+        // material and mesh still go in one call, which draws its instances in order.
+        _transparent.Sort(FarthestFirst);
+        // Room for the worst order (no two neighbours alike), so the list grows with the scene, not with how it turns.
+        _batches.EnsureCapacity(_batches.Count + _transparent.Count);
+        EmitBatches(_transparent);
+        _passes.Add(new CameraPass(camera, view, projection, viewProjection, eye, clear,
+            camera.BackgroundColor, batchStart, transparentStart - batchStart, frustum,
+            transparentStart, _batches.Count - transparentStart));
     }
 
-    private void CollectVisible(Camera camera, in Frustum frustum)
+    private void CollectVisible(Camera camera, in Frustum frustum, Vector3 eye)
     {
         _items.Clear();
+        _transparent.Clear();
         for (int i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
             if (r.Mesh == null || r.Material == null || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var model = r.Transform.LocalToWorld;
-            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) { CulledCount++; continue; }
-            _items.Add(new DrawItem(r.Material.Id, r.Mesh.Id, r.Material, r.Mesh, model, r.ColorOverride));
+            var bounds = r.Mesh.Bounds.Transformed(model);
+            if (!frustum.Intersects(bounds)) { CulledCount++; continue; }
+            Add(r.Material, r.Mesh, model, r.ColorOverride, bounds, eye);
         }
         for (int i = 0; i < InstancedRenderers.Count; i++)
         {
@@ -107,17 +128,26 @@ public sealed partial class RenderSystem
             for (int k = 0; k < r.Count; k++)
             {
                 var model = r.GetPlacement(k) * parent;
-                if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) { CulledCount++; continue; }
-                _items.Add(new DrawItem(r.Material.Id, r.Mesh.Id, r.Material, r.Mesh, model, r.GetTint(k)));
+                var bounds = r.Mesh.Bounds.Transformed(model);
+                if (!frustum.Intersects(bounds)) { CulledCount++; continue; }
+                Add(r.Material, r.Mesh, model, r.GetTint(k), bounds, eye);
             }
         }
-        VisibleCount += _items.Count;
+        VisibleCount += _items.Count + _transparent.Count;
         _items.Sort(ItemOrder);
     }
 
-    private void EmitBatches()
+    private void Add(MeshMaterial material, Mesh mesh, in Matrix4x4 model, Color tint, in Bounds bounds, Vector3 eye)
     {
-        int n = _items.Count;
+        if (!material.Transparent) { _items.Add(new DrawItem(material.Id, mesh.Id, material, mesh, model, tint)); return; }
+        float distance = Vector3.DistanceSquared(bounds.Center, eye);
+        _transparent.Add(new DrawItem(material.Id, mesh.Id, material, mesh, model, tint, distance, _transparent.Count));
+    }
+
+    /// <summary>Runs of items in list order that share a material and mesh, each as one batch.</summary>
+    private void EmitBatches(List<DrawItem> items)
+    {
+        int n = items.Count;
         if (_instanceCount + n > _models.Length)
         {
             int size = Math.Max(_models.Length * 2, _instanceCount + n);
@@ -127,13 +157,13 @@ public sealed partial class RenderSystem
         int i = 0;
         while (i < n)
         {
-            var first = _items[i];
+            var first = items[i];
             int start = _instanceCount;
             int j = i;
-            while (j < n && _items[j].MaterialId == first.MaterialId && _items[j].MeshId == first.MeshId)
+            while (j < n && items[j].MaterialId == first.MaterialId && items[j].MeshId == first.MeshId)
             {
-                _models[_instanceCount] = _items[j].Model;
-                _tints[_instanceCount] = _items[j].Tint;
+                _models[_instanceCount] = items[j].Model;
+                _tints[_instanceCount] = items[j].Tint;
                 _instanceCount++;
                 j++;
             }

@@ -79,14 +79,7 @@ public sealed class SceneRaycaster : IPointerRaycaster
         if (r.Mesh == null || !r.IsActiveAndEnabled) return false;
         int layer = r.GameObject.Layer;
         if (!Camera.DrawsLayer(layer) || (EventMask & (1 << layer)) == 0) return false;
-        var model = r.Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(model, out var inv)) return false;
-        var localOrigin = Vector3.Transform(ray.Origin, inv);
-        var localDir = Vector3.TransformNormal(ray.Direction, inv);
-        if (!r.Mesh.Bounds.IntersectRay(new Ray(localOrigin, localDir), out float local)) return false;
-        var worldPoint = Vector3.Transform(localOrigin + Vector3.Normalize(localDir) * local, model);
-        distance = Vector3.Distance(ray.Origin, worldPoint);
-        return true;
+        return RenderSystem.RayHitsMesh(r.Mesh, r.Transform.LocalToWorld, ray, out distance);
     }
 
     private sealed class NearestFirst : IComparer<SceneRaycastHit>

@@ -5,7 +5,7 @@ namespace StepHero.Engine.UI;
 public sealed partial class UISystem
 {
     /// <summary>
-    /// Whether some drawn graphic hides the whole screen: a plain opaque rectangle (an <see cref="Image"/> with no
+    /// Whether some graphic drawn over the screen hides all of it: a plain opaque rectangle (an <see cref="Image"/> with no
     /// partial fill, drawn at full alpha, outside every mask), upright, covering every pixel. The 3D under the
     /// canvases need not be drawn then. Main thread only; allocates nothing.
     /// </summary>
@@ -14,16 +14,22 @@ public sealed partial class UISystem
         EnsureDrawList();
         int width = _world.Screen.Width, height = _world.Screen.Height;
         if (width <= 0 || height <= 0) return false;
-        for (int i = 0; i < _entries.Count; i++)
+        for (int s = 0; s < _sorted.Count; s++)
         {
-            var e = _entries[i];
-            if (e.Kind != EntryKind.Graphic || e.Clip >= 0 || e.StencilDepth > 0 || e.Alpha < 1f) continue;
-            if (e.Graphic is not Image { Shape: ImageShape.Rectangle, Enabled: true, IsDestroyed: false } image) continue;
-            if (image.Color.A < 1f || (image.FillMethod != FillMethod.None && image.FillAmount < 1f)) continue;
-            if (StencilFor(image) != default) continue;
-            if (Covers(e.Rect, width, height)) return true;
+            var group = _groups[_sorted[s]];
+            for (int i = group.Start; i < group.End; i++)
+                if (CoversScreen(_entries[i], width, height)) return true;
         }
         return false;
+    }
+
+    private static bool CoversScreen(in Entry e, int width, int height)
+    {
+        if (e.Kind != EntryKind.Graphic || e.Clip >= 0 || e.StencilDepth > 0 || e.Alpha < 1f) return false;
+        if (e.Graphic is not Image { Shape: ImageShape.Rectangle, Enabled: true, IsDestroyed: false } image) return false;
+        if (image.Color.A < 1f || (image.FillMethod != FillMethod.None && image.FillAmount < 1f)) return false;
+        if (StencilFor(image) != default) return false;
+        return Covers(e.Rect, width, height);
     }
 
     private static bool Covers(RectTransform rect, int width, int height)

@@ -8,47 +8,57 @@ public sealed partial class UISystem
     private CanvasPaintContext? _paint;
 
     /// <summary>
-    /// Draws every canvas through <paramref name="painter"/>: canvases by sorting layer, then order, then as found;
-    /// inside a canvas, parents before children in hierarchy order; masks clip their subtrees. A graphic that throws
-    /// is reported and skipped. Main thread only; nothing is allocated in steady state.
+    /// Draws every canvas over the screen through <paramref name="painter"/>: canvases by sorting layer, then order,
+    /// then as found; inside a canvas, parents before children in hierarchy order; masks clip their subtrees. A graphic
+    /// that throws is reported and skipped. Canvases in the 3D scene are drawn by <see cref="DrawWorld"/>. Main thread
+    /// only; nothing is allocated in steady state.
     /// </summary>
     public void Draw(ICanvasPainter painter)
     {
         EnsureDrawList();
-        var ctx = _paint ??= new CanvasPaintContext(painter);
-        ctx.Painter = painter;
+        var ctx = Context(painter);
         int height = _world.Screen.Height;
         painter.Begin(_world.Screen.Width, height);
-        for (int s = 0; s < _sorted.Count; s++)
-        {
-            var group = _groups[_sorted[s]];
-            for (int i = group.Start; i < group.End; i++)
-            {
-                var e = _entries[i];
-                switch (e.Kind)
-                {
-                    case EntryKind.Graphic:
-                        Paint(ctx, e, height, StencilFor(e.Graphic!), false);
-                        break;
-                    case EntryKind.BeginStencilMask:
-                        var inside = e.StencilDepth == 0 ? default : new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.Keep);
-                        if (e.ShowMaskGraphic) Paint(ctx, e, height, inside, false);
-                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.IncrementSaturate, ColorOff: true), true);
-                        break;
-                    case EntryKind.EndStencilMask:
-                        Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth + 1, StencilOp.DecrementSaturate, ColorOff: true), true);
-                        break;
-                    case EntryKind.BeginRectMask:
-                        painter.PushClipRect(ScreenBounds(e.Rect, height));
-                        break;
-                    case EntryKind.EndRectMask:
-                        painter.PopClipRect();
-                        break;
-                }
-            }
-        }
+        for (int s = 0; s < _sorted.Count; s++) DrawGroup(ctx, _groups[_sorted[s]], height, null);
         painter.SetStencil(default);
         painter.End();
+    }
+
+    private CanvasPaintContext Context(ICanvasPainter painter)
+    {
+        var ctx = _paint ??= new CanvasPaintContext(painter);
+        ctx.Painter = painter;
+        return ctx;
+    }
+
+    /// <summary>One group's entries; <paramref name="view"/> is set for a canvas in the 3D scene (then height is the target's).</summary>
+    private void DrawGroup(CanvasPaintContext ctx, in SortGroup group, int height, WorldView? view)
+    {
+        var painter = ctx.Painter;
+        for (int i = group.Start; i < group.End; i++)
+        {
+            var e = _entries[i];
+            switch (e.Kind)
+            {
+                case EntryKind.Graphic:
+                    Paint(ctx, e, height, StencilFor(e.Graphic!), false, view);
+                    break;
+                case EntryKind.BeginStencilMask:
+                    var inside = e.StencilDepth == 0 ? default : new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.Keep);
+                    if (e.ShowMaskGraphic) Paint(ctx, e, height, inside, false, view);
+                    Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth, StencilOp.IncrementSaturate, ColorOff: true), true, view);
+                    break;
+                case EntryKind.EndStencilMask:
+                    Paint(ctx, e, height, new StencilState(CompareFunction.Equal, e.StencilDepth + 1, StencilOp.DecrementSaturate, ColorOff: true), true, view);
+                    break;
+                case EntryKind.BeginRectMask:
+                    painter.PushClipRect(view == null ? ScreenBounds(e.Rect, height) : view.Bounds(e.Rect));
+                    break;
+                case EntryKind.EndRectMask:
+                    painter.PopClipRect();
+                    break;
+            }
+        }
     }
 
     private static StencilState StencilFor(Graphic g)
@@ -58,18 +68,26 @@ public sealed partial class UISystem
         return comp is CompareFunction.Always or CompareFunction.Disabled ? default : new StencilState(comp, m.StencilRef, StencilOp.Keep);
     }
 
-    private void Paint(CanvasPaintContext ctx, in Entry e, int screenHeight, in StencilState stencil, bool shapeOnly)
+    private void Paint(CanvasPaintContext ctx, in Entry e, int screenHeight, in StencilState stencil, bool shapeOnly, WorldView? view)
     {
         var g = e.Graphic!;
         var m = e.Rect.LocalToWorld;
-        var toScreen = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M41, screenHeight - m.M42);
-        ctx.LocalToScreen = toScreen;
         ctx.Alpha = e.Alpha;
         ctx.ShapeOnly = shapeOnly;
-        ctx.PixelsPerUnit = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         var painter = ctx.Painter;
         painter.SetStencil(stencil);
-        painter.SetTransform(toScreen);
+        if (view == null)
+        {
+            var toScreen = new Matrix3x2(m.M11, -m.M12, m.M21, -m.M22, m.M41, screenHeight - m.M42);
+            ctx.LocalToScreen = toScreen;
+            ctx.PixelsPerUnit = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+            painter.SetTransform(toScreen);
+        }
+        else
+        {
+            ctx.PixelsPerUnit = view.PixelsPerUnit(m);
+            painter.SetWorldTransform(m);
+        }
         try { g.OnPaint(ctx); }
         catch (Exception ex) { _world.Report(ex, g.GetType().Name + ".OnPaint"); }
     }

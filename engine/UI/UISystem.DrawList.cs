@@ -23,6 +23,8 @@ public sealed partial class UISystem
     internal struct SortGroup
     {
         public Canvas Canvas;
+        /// <summary>For a canvas in the 3D scene, its root canvas (whose place sorts it); null over the screen.</summary>
+        public Canvas? WorldRoot;
         public int LayerValue;
         public int Order;
         public int Found;
@@ -34,13 +36,17 @@ public sealed partial class UISystem
     private readonly List<Entry> _entries = new();
     private readonly List<SortGroup> _groups = new();
     private readonly List<int> _sorted = new();
+    private readonly List<int> _worldGroups = new();
     private readonly List<int> _clipStack = new();
 
     internal IReadOnlyList<Entry> Entries => _entries;
     internal IReadOnlyList<SortGroup> Groups => _groups;
 
-    /// <summary>Group indices from the bottom-most to the top-most.</summary>
+    /// <summary>Group indices of the screen's canvases from the bottom-most to the top-most.</summary>
     internal IReadOnlyList<int> SortedGroups => _sorted;
+
+    /// <summary>Group indices of the canvases in the 3D scene, as found.</summary>
+    internal IReadOnlyList<int> WorldGroups => _worldGroups;
 
     private int _drawListVersion = -1;
     private bool _hasDrawList;
@@ -69,6 +75,7 @@ public sealed partial class UISystem
         _entries.Clear();
         _groups.Clear();
         _sorted.Clear();
+        _worldGroups.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -85,7 +92,11 @@ public sealed partial class UISystem
             group.End = _entries.Count;
             _groups[g] = group;
         }
-        for (int g = 0; g < _groups.Count; g++) _sorted.Add(g);
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            if (_groups[g].WorldRoot != null) _worldGroups.Add(g);
+            else _sorted.Add(g);
+        }
         // Insertion sort: stable, allocation-free, and the list is short.
         for (int i = 1; i < _sorted.Count; i++)
         {
@@ -107,9 +118,11 @@ public sealed partial class UISystem
 
     private void AddGroup(Canvas canvas, float alpha, bool blocks)
     {
+        var root = canvas.RootCanvas;
         _groups.Add(new SortGroup
         {
             Canvas = canvas,
+            WorldRoot = root.IsWorldSpace ? root : null,
             LayerValue = SortingLayer.GetLayerValueFromID(canvas.SortingLayerID),
             Order = canvas.SortingOrder,
             Found = _groups.Count,

@@ -6,9 +6,10 @@ namespace StepHero.Engine.UI;
 public sealed partial class UISystem
 {
     /// <summary>
-    /// The top-most graphic under a screen point (pixels from the bottom-left): canvases from the top of the
-    /// drawing order down, inside a canvas the last drawn first. Only raycast targets count, outside subtrees whose
-    /// canvas groups do not block raycasts, and inside every mask around them. False when nothing is hit.
+    /// The top-most graphic under a screen point (pixels from the bottom-left): canvases over the screen from the top
+    /// of the drawing order down, inside a canvas the last drawn first; then canvases in the 3D scene that take the
+    /// pointer, nearest first, where no opaque thing stands in front. Only raycast targets count, outside subtrees
+    /// whose canvas groups do not block raycasts, and inside every mask around them. False when nothing is hit.
     /// </summary>
     public bool Raycast(Vector2 screenPoint, out RaycastResult result)
     {
@@ -24,8 +25,7 @@ public sealed partial class UISystem
                 return true;
             }
         }
-        result = default;
-        return false;
+        return RaycastWorld(screenPoint, null, out result);
     }
 
     /// <summary>Every graphic under the point, top-most first, appended to <paramref name="results"/>.</summary>
@@ -42,6 +42,7 @@ public sealed partial class UISystem
                 results.Add(new RaycastResult(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order));
             }
         }
+        RaycastWorld(screenPoint, results, out _);
     }
 
     private bool Hits(int index, Vector2 point)

@@ -5,7 +5,8 @@ namespace StepHero.Engine.UI;
 /// <summary>
 /// The canvas UI of one world: its canvases, pending layouts, text metrics and event system. Each frame, before
 /// the component updates, root canvases are fitted to the screen and the event system routes the pointer; after
-/// the late updates pending layouts are rebuilt, ready for the window to draw. Made on first use; main thread only.
+/// the late updates pending layouts are rebuilt; once the cameras moved, canvases in the 3D scene that face their
+/// camera turn to it, ready for the window to draw. Made on first use; main thread only.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -28,6 +29,7 @@ public sealed partial class UISystem
         var ui = new UISystem(world);
         world.AddSystem(new InputStage(ui));
         world.AddSystem(new LayoutStage(ui));
+        world.AddSystem(new FacingStage(ui));
         return ui;
     }
 
@@ -112,7 +114,7 @@ public sealed partial class UISystem
 
     private void FitRootCanvas(Canvas canvas)
     {
-        if (!canvas.IsRootCanvas || canvas.Transform is not RectTransform rt) return;
+        if (!canvas.IsRootCanvas || canvas.IsWorldSpace || canvas.Transform is not RectTransform rt) return;
         var screen = _world.Screen;
         var scaler = canvas.GameObject.GetComponent<CanvasScaler>();
         float scale = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(screen.Width, screen.Height) : canvas.ScaleFactor;

@@ -83,9 +83,27 @@ internal sealed class RecordingPainter : ICanvasPainter
     public void End() => Calls.Add("end");
     public void SetTransform(in Matrix3x2 localToScreen) => Matrix = localToScreen;
 
+    /// <summary>What the canvases in the 3D scene drew: shapes and glyph cells' top-left corners in world space.</summary>
+    public readonly List<(Color Color, Vector3[] Points)> WorldFills = new();
+    public readonly List<(int Codepoint, Vector3 TopLeft)> WorldGlyphs = new();
+    public Matrix4x4 WorldMatrix;
+    private bool _inWorld;
+
+    public void BeginWorld(int targetWidth, int targetHeight) { _inWorld = true; Calls.Add("begin world"); }
+    public void EndWorld() { _inWorld = false; Calls.Add("end world"); }
+    public void SetWorldTransform(in Matrix4x4 localToWorld) => WorldMatrix = localToWorld;
+
+    private Vector3[] ToWorld(ReadOnlySpan<Vector2> points)
+    {
+        var world = new Vector3[points.Length];
+        for (int i = 0; i < points.Length; i++) world[i] = Vector3.Transform(new Vector3(points[i], 0), WorldMatrix);
+        return world;
+    }
+
     public void FillConvex(ReadOnlySpan<Vector2> points, Color color)
     {
-        Fills.Add((color, Stencil, ToScreen(points)));
+        if (_inWorld) WorldFills.Add((color, ToWorld(points)));
+        else Fills.Add((color, Stencil, ToScreen(points)));
         Calls.Add("fill " + color.ToHex());
     }
 
@@ -106,7 +124,8 @@ internal sealed class RecordingPainter : ICanvasPainter
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, Color color)
     {
-        Glyphs.Add((codepoint, topLeft, color));
+        if (_inWorld) WorldGlyphs.Add((codepoint, Vector3.Transform(new Vector3(topLeft, 0), WorldMatrix)));
+        else Glyphs.Add((codepoint, topLeft, color));
         Calls.Add("glyph " + char.ConvertFromUtf32(codepoint));
     }
 
