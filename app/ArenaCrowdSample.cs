@@ -27,7 +27,7 @@ internal sealed class ArenaCrowdSample : Component
     protected override void Update()
     {
         float t = World.Time.Time;
-        Box.LocalPosition = new Vector3(MathF.Sin(t * 0.4f) * 3.5f, Box.LocalPosition.Y, MathF.Sin(t * 0.23f) * 1.2f);
+        Box.LocalPosition = new Vector3(MathF.Sin(t * 0.4f) * 3.5f, Box.LocalPosition.Y, MathF.Sin(t * 0.23f) * 0.8f);
         var grid = World.Navigation.Grid;
         if (grid == null) return;
         for (int i = 0; i < Agents.Length; i++)
