@@ -13,7 +13,7 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// and its release that both fall between two frames still show as a press in one frame and a release in the
 /// next. Nothing is lost; quick taps only arrive a frame apart. Main thread only.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int MaxFingers = 10;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -27,7 +27,7 @@ public sealed class InputState
     private readonly List<PointerChange> _pointerChanges = new();
     private readonly bool[] _wasDown = new bool[MaxFingers];
     private readonly Vector2[] _lastPos = new Vector2[MaxFingers];
-    private readonly Touch[] _touches = new Touch[MaxFingers];
+    private readonly Touch[] _touches = new Touch[MaxFingers + MaxKeyFingers];
     private int _touchCount;
 
     private readonly bool[] _keysRaw = new bool[KeyCount];
@@ -132,6 +132,7 @@ public sealed class InputState
         ScrollDelta = _scrollRaw;
         _scrollRaw = Vector2.Zero;
         BeginKeys();
+        BeginKeyFingers();
     }
 
     private bool TakePointerChange(int finger, out PointerChange change)

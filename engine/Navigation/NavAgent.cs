@@ -4,18 +4,25 @@ using StepHero.Engine.Core;
 namespace StepHero.Engine.Navigation;
 
 /// <summary>
-/// Walks its object along paths on the walkable grid, and holds the object on the walkable area when other code
-/// moves its transform (sliding along walls). Stopping keeps the path; resuming goes on along it.
+/// Walks its object along paths on the walkable grid, steering round other agents and keeping its
+/// <see cref="Radius"/> clear of theirs, and holds the object on the walkable area when other code moves its
+/// transform (sliding along walls). Stopping keeps the path; resuming goes on along it.
 /// </summary>
-public sealed class NavAgent : Component, IBuiltInComponent
+public sealed partial class NavAgent : Component, IBuiltInComponent
 {
     private const float ArriveEpsilon = 0.01f;
+    // How far an agent off the walkable area (an obstacle put down on it) looks for a way back.
+    private const float EscapeReach = 3f;
+    // An agent pushed off the line to its next corner plans again at most this often (seconds).
+    private const float BlockedReplanSeconds = 0.25f;
     private readonly NavPath _path = new();
     private readonly NavPath _scratch = new();
     private int _corner;
     private Vector3 _last;
     private Vector3 _destination;
     private Vector3 _velocity;
+    private float _travelLimit;
+    private float _sinceReplan;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -25,6 +32,8 @@ public sealed class NavAgent : Component, IBuiltInComponent
     public float StoppingDistance { get; set; }
     /// <summary>How far a destination may lie off the walkable area and still be reached (at its nearest walkable point).</summary>
     public float DestinationSampleDistance { get; set; } = 1f;
+    /// <summary>The circle other agents keep out of, and steer round.</summary>
+    public float Radius { get; set; } = 0.5f;
 
     /// <summary>A stopped agent keeps its path and stands; clearing it walks on.</summary>
     public bool IsStopped { get; set; }
@@ -32,6 +41,7 @@ public sealed class NavAgent : Component, IBuiltInComponent
     public bool IsOnNavMesh { get; private set; }
     public bool HasPath { get; private set; }
     public Vector3 Destination => _destination;
+    /// <summary>The velocity of the last step, after steering round other agents.</summary>
     public Vector3 Velocity => _velocity;
     public NavPath Path => _path;
 
@@ -55,7 +65,7 @@ public sealed class NavAgent : Component, IBuiltInComponent
     {
         var grid = World.Navigation.Grid;
         if (!IsOnNavMesh || grid == null || !grid.SamplePosition(target, DestinationSampleDistance, out var end)) return false;
-        if (!grid.FindPath(Transform.Position, end, _scratch)) return false;
+        if (!Plan(grid, end, _scratch)) return false;
         return SetPath(_scratch);
     }
 
@@ -64,7 +74,7 @@ public sealed class NavAgent : Component, IBuiltInComponent
     {
         var grid = World.Navigation.Grid;
         if (!IsOnNavMesh || grid == null) { path.Clear(); return false; }
-        return grid.FindPath(Transform.Position, target, path);
+        return Plan(grid, target, path);
     }
 
     /// <summary>Follows a copy of a complete path; false (nothing changes) for an invalid one or off the walkable area.</summary>
@@ -74,6 +84,7 @@ public sealed class NavAgent : Component, IBuiltInComponent
         if (!ReferenceEquals(path, _path)) _path.CopyFrom(path);
         _destination = _path.GetCorner(_path.CornerCount - 1);
         _corner = Math.Min(1, _path.CornerCount - 1);
+        _sinceReplan = 0;
         HasPath = true;
         return true;
     }
@@ -99,6 +110,19 @@ public sealed class NavAgent : Component, IBuiltInComponent
         return true;
     }
 
+    // From where the agent stands; from the nearest walkable point when an obstacle was put down over it.
+    private bool Plan(NavGrid grid, Vector3 target, NavPath into)
+    {
+        var from = Transform.Position;
+        if (!grid.IsWalkable(from) && grid.SamplePosition(new Vector3(from.X, grid.FloorY, from.Z), EscapeReach, out var near))
+        {
+            if (!grid.FindPath(near, target, into)) return false;
+            into.Prepend(new Vector3(from.X, grid.FloorY, from.Z));
+            return true;
+        }
+        return grid.FindPath(from, target, into);
+    }
+
     internal void Attach(NavGrid grid)
     {
         var p = Transform.Position;
@@ -110,6 +134,13 @@ public sealed class NavAgent : Component, IBuiltInComponent
         IsOnNavMesh = true;
         if (on != p) Transform.Position = on;
         _last = on;
+    }
+
+    /// <summary>The walkable area went away: off it, without a path.</summary>
+    internal void Detach()
+    {
+        ResetPath();
+        IsOnNavMesh = false;
     }
 
     internal bool PathCrosses(List<(int, int, int, int)> areas, NavGrid grid)
@@ -142,53 +173,8 @@ public sealed class NavAgent : Component, IBuiltInComponent
     {
         var grid = World.Navigation.Grid;
         if (grid == null) return;
-        var goal = _destination;
-        if (grid.FindPath(Transform.Position, goal, _scratch)) SetPath(_scratch);
+        if (Plan(grid, _destination, _scratch)) SetPath(_scratch);
         else ResetPath();
-    }
-
-    internal void Advance(NavGrid grid, float dt)
-    {
-        if (!IsOnNavMesh) return;
-        var pos = Transform.Position;
-        if ((pos - _last).LengthSquared() > 1e-12f)
-        {
-            // Moved by other code: go where it was put, as far as the walkable area allows.
-            var kept = grid.MoveAlong(_last, pos);
-            kept.Y = grid.FloorY;
-            if (kept != pos) Transform.Position = kept;
-            pos = kept;
-        }
-        if (HasPath && !IsStopped && dt > 0) pos = Steer(grid, pos, dt);
-        else if (IsStopped) _velocity = Vector3.Zero;
-        _last = pos;
-    }
-
-    private Vector3 Steer(NavGrid grid, Vector3 pos, float dt)
-    {
-        while (_corner < _path.CornerCount - 1 && Flat(_path.GetCorner(_corner) - pos).Length() < ArriveEpsilon) _corner++;
-        var corner = _path.GetCorner(_corner);
-        var to = Flat(corner - pos);
-        float dist = to.Length();
-        float remaining = dist + _path.LengthFrom(_corner);
-        float room = remaining - StoppingDistance;
-        if (room <= ArriveEpsilon)
-        {
-            _velocity = Vector3.Zero;
-            return pos;
-        }
-        float speed = MathF.Min(Speed, MathF.Sqrt(2 * Acceleration * room));
-        var desired = dist > 1e-6f ? to / dist * speed : Vector3.Zero;
-        // Turning toward a new corner is immediate; speed builds up with the acceleration and brakes to arrive.
-        float current = _velocity.Length();
-        float next = speed > current ? MathF.Min(speed, current + Acceleration * dt) : speed;
-        _velocity = desired.LengthSquared() > 0 ? Vector3.Normalize(desired) * next : Vector3.Zero;
-        float travel = MathF.Min(next * dt, MathF.Min(dist, room));
-        var step = dist > 1e-6f ? to / dist * travel : Vector3.Zero;
-        var moved = grid.MoveAlong(pos, pos + step);
-        moved.Y = grid.FloorY;
-        Transform.Position = moved;
-        return moved;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Physics;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Engine.Navigation;
 
@@ -46,20 +47,24 @@ public sealed partial class NavGrid
 
     public Vector3 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, FloorY, Origin.Y + (z + 0.5f) * CellSize);
 
-    /// <summary>Bakes the floor: the settings' rectangle minus solid static colliders on the obstacle layers.</summary>
-    public static NavGrid Bake(NavBakeSettings settings, PhysicsSystem? physics)
+    /// <summary>
+    /// Bakes the floor: the settings' rectangle minus solid static colliders on the obstacle layers, of
+    /// <paramref name="scene"/> only when one is given.
+    /// </summary>
+    public static NavGrid Bake(NavBakeSettings settings, PhysicsSystem? physics, Scene? scene = null)
     {
         var grid = new NavGrid(settings);
-        if (physics != null) grid.CutColliders(physics, settings);
+        if (physics != null) grid.CutColliders(physics, settings, scene);
         return grid;
     }
 
-    private void CutColliders(PhysicsSystem physics, NavBakeSettings settings)
+    private void CutColliders(PhysicsSystem physics, NavBakeSettings settings, Scene? scene)
     {
         float r = settings.AgentRadius;
         foreach (var c in physics.LiveColliders())
         {
             if (c.IsTrigger || c is GroundPlaneCollider || c.AttachedRigidbody != null) continue;
+            if (scene != null && c.GameObject.Scene != scene) continue;
             if ((settings.ObstacleLayers & (1 << (c.GameObject.Layer & 31))) == 0) continue;
             var b = c.Bounds;
             if (b.Max.Y < FloorY || b.Min.Y > FloorY + settings.AgentHeight) continue;

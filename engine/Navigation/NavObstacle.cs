@@ -9,7 +9,8 @@ namespace StepHero.Engine.Navigation;
 /// </summary>
 public sealed class NavObstacle : Component, IBuiltInComponent
 {
-    private readonly List<int> _cells = new();
+    private List<int> _cells = new();
+    private List<int> _next = new();
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
     private int _stampedVersion = -1;
@@ -22,7 +23,6 @@ public sealed class NavObstacle : Component, IBuiltInComponent
 
     internal void Restamp(NavGrid grid, List<(int, int, int, int)> changed)
     {
-        Unstamp(grid, changed);
         var rot = Transform.Rotation;
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         fwd.Y = 0;
@@ -31,11 +31,31 @@ public sealed class NavObstacle : Component, IBuiltInComponent
         var scale = Transform.LossyScale;
         var centre = Transform.TransformPoint(_center);
         var half = new Vector2(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z)) * 0.5f;
-        grid.CollectFootprint(centre, half, right, fwd, _cells);
+        grid.CollectFootprint(centre, half, right, fwd, _next);
+        _stampedVersion = Transform.Version;
+        // A slow move that covers the same cells changes nothing, and sends no agent to plan again.
+        if (_stamped && SameCells(_cells, _next)) return;
+        Unstamp(grid, changed);
+        (_cells, _next) = (_next, _cells);
         grid.Stamp(_cells, 1);
         _stamped = true;
-        _stampedVersion = Transform.Version;
         AddChanged(grid, changed);
+    }
+
+    private static bool SameCells(List<int> a, List<int> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    /// <summary>The grid it was stamped on went away: nothing to take back from it.</summary>
+    internal void Forget()
+    {
+        _cells.Clear();
+        _stamped = false;
+        _stampedVersion = -1;
     }
 
     internal void Unstamp(NavGrid grid, List<(int, int, int, int)> changed)

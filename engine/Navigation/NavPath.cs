@@ -22,6 +22,8 @@ public sealed class NavPath
 
     internal void Add(Vector3 corner) => _corners.Add(corner);
 
+    internal void Prepend(Vector3 corner) => _corners.Insert(0, corner);
+
     internal void CopyFrom(NavPath other)
     {
         _corners.Clear();

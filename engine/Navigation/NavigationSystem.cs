@@ -1,14 +1,16 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Engine.Navigation;
 
 /// <summary>
 /// The world's walkable grid, its agents and obstacles. Each frame (after physics) obstacles that moved or switched
-/// are stamped, agents whose path crosses a changed area re-plan, and agents move along their paths; an agent's
-/// transform moved by other code is held on the walkable area. Main thread only.
+/// are stamped, agents whose path crosses a changed area re-plan, agents pick their velocities, steer round each
+/// other and move, and agents closer than their radii allow are pushed apart; an agent's transform moved by other
+/// code is held on the walkable area. A grid baked for a scene goes when that scene unloads. Main thread only.
 /// </summary>
-public sealed class NavigationSystem : IFrameSystem
+public sealed partial class NavigationSystem : IFrameSystem
 {
     private readonly World _world;
     private readonly List<NavAgent> _agents = new();
@@ -16,24 +18,61 @@ public sealed class NavigationSystem : IFrameSystem
     // Areas changed this frame, as cell rectangles (min x, min z, max x, max z).
     private readonly List<(int, int, int, int)> _changed = new();
 
-    public NavigationSystem(World world) => _world = world;
+    public NavigationSystem(World world)
+    {
+        _world = world;
+        world.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
 
     public FramePhase Phase => FramePhase.Navigation;
 
-    /// <summary>The baked grid, or null before <see cref="Bake"/>.</summary>
+    /// <summary>The baked grid, or null before <see cref="Bake(NavBakeSettings)"/> and after <see cref="Unbake"/>.</summary>
     public NavGrid? Grid { get; private set; }
+
+    /// <summary>The scene the grid was baked for, or null when it was baked from the whole world (or there is none).</summary>
+    public Scene? BakedScene { get; private set; }
 
     public int AgentCount => _agents.Count;
     public NavAgent GetAgent(int index) => _agents[index];
 
-    /// <summary>Bakes the walkable grid from the settings and the world's colliders; switched-on obstacles are stamped again.</summary>
-    public NavGrid Bake(NavBakeSettings settings)
+    /// <summary>
+    /// Bakes the walkable grid from the settings and every collider in the world, replacing any grid before it;
+    /// switched-on obstacles are stamped again and agents put back on it.
+    /// </summary>
+    public NavGrid Bake(NavBakeSettings settings) => BakeFrom(settings, null);
+
+    /// <summary>
+    /// Bakes the walkable grid from the settings and the colliders of <paramref name="scene"/> only, as placed now:
+    /// bake once a level's geometry is in place. The grid goes when the scene unloads.
+    /// </summary>
+    public NavGrid Bake(Scene scene, NavBakeSettings settings) => BakeFrom(settings, scene);
+
+    private NavGrid BakeFrom(NavBakeSettings settings, Scene? scene)
     {
-        Grid = NavGrid.Bake(settings, _world.Physics);
+        // Stamps belong to the grid they were made on; the new one may have another size.
+        foreach (var o in _obstacles) o.Forget();
+        Grid = NavGrid.Bake(settings, _world.Physics, scene);
+        BakedScene = scene;
         foreach (var o in _obstacles) o.Restamp(Grid, _changed);
         foreach (var a in _agents) a.Attach(Grid);
         _changed.Clear();
         return Grid;
+    }
+
+    /// <summary>Drops the grid: agents are off the walkable area without paths until the next bake. Harmless without one.</summary>
+    public void Unbake()
+    {
+        if (Grid == null) return;
+        foreach (var o in _obstacles) o.Forget();
+        foreach (var a in _agents) a.Detach();
+        Grid = null;
+        BakedScene = null;
+        _changed.Clear();
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (BakedScene == scene) Unbake();
     }
 
     /// <summary>The walkable point nearest to source within maxDistance; false when there is none (or no grid).</summary>
@@ -81,8 +120,10 @@ public sealed class NavigationSystem : IFrameSystem
         {
             var a = _agents[i];
             if (_changed.Count > 0 && a.PathCrosses(_changed, grid)) a.Replan();
-            a.Advance(grid, dt);
+            a.Prepare(grid, dt);
         }
         _changed.Clear();
+        if (dt <= 0) return;
+        StepCrowd(grid, dt);
     }
 }

@@ -12,7 +12,8 @@ namespace StepHero.Engine.UI;
 /// once the pointer has moved <see cref="PixelDragThreshold"/> pixels from the press. Enter and exit follow the
 /// pointer over the hierarchy. Objects inside a non-interactable canvas group receive none of these, though they
 /// still block what lies below. Targets come from the UI's raycasters (<see cref="UISystem.AddRaycaster"/>): the
-/// canvas UI first, then whatever lies behind it, such as objects in the 3D scene. Main thread only.
+/// canvas UI first, then whatever lies behind it, such as objects in the 3D scene. Other fingers only press and
+/// release (<see cref="ProcessOtherFingers"/>). Main thread only.
 /// </summary>
 public sealed partial class EventSystem : Component
 {
@@ -68,6 +69,7 @@ public sealed partial class EventSystem : Component
         if (p.Dragging) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
         ClearPress(p);
         _held = false;
+        for (int i = 0; i < _fingers.Count; i++) ClearPress(_fingers[i]);
     }
 
     internal void Process()
@@ -104,5 +106,6 @@ public sealed partial class EventSystem : Component
         if (released && _held) ProcessRelease(data, over);
         if (down && _held && !released) ProcessDrag(data);
         if (released) _held = false;
+        ProcessOtherFingers(input);
     }
 }
