@@ -23,7 +23,7 @@ public sealed class BodyJoint
     internal Vector3 LimitAxis;
     internal float LimitTarget, LimitMass, LimitImpulse;
     internal bool LimitActive;
-    internal Vector3 FrictionImpulse;
+    internal Vector3 FrictionImpulse, FrictionMass;
     private float _friction;
 
     private BodyJoint(Rigidbody connected, Rigidbody body, BodyJointKind kind)

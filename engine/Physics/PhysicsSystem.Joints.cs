@@ -79,6 +79,8 @@ public sealed partial class PhysicsSystem
             j.LimitActive = false;
             j.LimitImpulse = 0;
             j.FrictionImpulse = Vector3.Zero;
+            if (j.Friction > 0)
+                j.FrictionMass = new Vector3(AngularMass(a, am, b, bm, Vector3.UnitX), AngularMass(a, am, b, bm, Vector3.UnitY), AngularMass(a, am, b, bm, Vector3.UnitZ));
             if (j.Kind == BodyJointKind.Hinge)
             {
                 var axA = Vector3.Transform(j.AxisOnConnected, qa);
@@ -121,14 +123,14 @@ public sealed partial class PhysicsSystem
     private static Vector3 PointResponse(Rigidbody a, bool am, Vector3 ra, Rigidbody b, bool bm, Vector3 rb, Vector3 e, float im)
     {
         var v = e * im;
-        if (am) v += Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(ra, e)), ra);
-        if (bm) v += Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(rb, e)), rb);
+        if (am) v += Vector3.Cross(a.StepInverseInertia.Times(Vector3.Cross(ra, e)), ra);
+        if (bm) v += Vector3.Cross(b.StepInverseInertia.Times(Vector3.Cross(rb, e)), rb);
         return v;
     }
 
     private static float AngularMass(Rigidbody a, bool am, Rigidbody b, bool bm, Vector3 n)
     {
-        float k = (am ? Vector3.Dot(n, a.ApplyInverseInertia(n)) : 0) + (bm ? Vector3.Dot(n, b.ApplyInverseInertia(n)) : 0);
+        float k = (am ? Vector3.Dot(n, a.StepInverseInertia.Times(n)) : 0) + (bm ? Vector3.Dot(n, b.StepInverseInertia.Times(n)) : 0);
         return k > 1e-9f ? 1f / k : 0;
     }
 
@@ -156,11 +158,11 @@ public sealed partial class PhysicsSystem
             {
                 float most = j.Friction * _stepDt;
                 var wrel = b.AngularVelocity - a.AngularVelocity;
-                j.FrictionImpulse.X = Resist(a, am, b, bm, Vector3.UnitX, wrel.X, j.FrictionImpulse.X, most);
+                j.FrictionImpulse.X = Resist(a, am, b, bm, Vector3.UnitX, wrel.X * j.FrictionMass.X, j.FrictionImpulse.X, most);
                 wrel = b.AngularVelocity - a.AngularVelocity;
-                j.FrictionImpulse.Y = Resist(a, am, b, bm, Vector3.UnitY, wrel.Y, j.FrictionImpulse.Y, most);
+                j.FrictionImpulse.Y = Resist(a, am, b, bm, Vector3.UnitY, wrel.Y * j.FrictionMass.Y, j.FrictionImpulse.Y, most);
                 wrel = b.AngularVelocity - a.AngularVelocity;
-                j.FrictionImpulse.Z = Resist(a, am, b, bm, Vector3.UnitZ, wrel.Z, j.FrictionImpulse.Z, most);
+                j.FrictionImpulse.Z = Resist(a, am, b, bm, Vector3.UnitZ, wrel.Z * j.FrictionMass.Z, j.FrictionImpulse.Z, most);
             }
             if (j.LimitActive)
             {
@@ -173,10 +175,10 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>One axis of joint friction: stops the relative turn with at most <paramref name="most"/> in all this step.</summary>
-    private static float Resist(Rigidbody a, bool am, Rigidbody b, bool bm, Vector3 axis, float turn, float acc, float most)
+    /// <summary>One axis of joint friction: stops the relative turn (as an impulse) with at most <paramref name="most"/> in all this step.</summary>
+    private static float Resist(Rigidbody a, bool am, Rigidbody b, bool bm, Vector3 axis, float stop, float acc, float most)
     {
-        float next = Math.Clamp(acc - turn * AngularMass(a, am, b, bm, axis), -most, most);
+        float next = Math.Clamp(acc - stop, -most, most);
         Turn(a, am, b, bm, axis, next - acc);
         return next;
     }
@@ -184,7 +186,7 @@ public sealed partial class PhysicsSystem
     private static void Turn(Rigidbody a, bool am, Rigidbody b, bool bm, Vector3 axis, float lambda)
     {
         var l = axis * lambda;
-        if (bm) b.SetVelocitiesFromSolver(b.Velocity, b.AngularVelocity + b.ApplyInverseInertia(l));
-        if (am) a.SetVelocitiesFromSolver(a.Velocity, a.AngularVelocity - a.ApplyInverseInertia(l));
+        if (bm) b.SetVelocitiesFromSolver(b.Velocity, b.AngularVelocity + b.StepInverseInertia.Times(l));
+        if (am) a.SetVelocitiesFromSolver(a.Velocity, a.AngularVelocity - a.StepInverseInertia.Times(l));
     }
 }

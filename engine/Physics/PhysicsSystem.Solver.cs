@@ -20,6 +20,9 @@ public sealed partial class PhysicsSystem
         public Rigidbody? Other;
         public Vector3 Point, Normal, Tangent1, Tangent2;
         public float Depth, AccN, AccT1, AccT2;
+        // Lever arms and the effective mass along each row, fixed for the step's iterations.
+        public Vector3 Ra, Ro;
+        public float KN, KT1, KT2;
     }
 
     private readonly List<ContactPoint> _points = new();
@@ -47,7 +50,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            b.StepCenter = b.WorldCenterOfMass;
+            b.BeginStep();
             if (b.IsKinematic || b.IsSleeping || !b.IsActiveAndEnabled) continue;
             var v = b.Velocity;
             var w = b.AngularVelocity;
@@ -65,6 +68,7 @@ public sealed partial class PhysicsSystem
         FindContacts();
         PrepareJoints(dt);
         var points = CollectionsMarshal.AsSpan(_points);
+        for (int i = 0; i < points.Length; i++) PreparePoint(ref points[i]);
         for (int it = 0; it < Iterations; it++)
         {
             for (int i = 0; i < points.Length; i++) SolvePoint(ref points[i], dt);
@@ -243,18 +247,28 @@ public sealed partial class PhysicsSystem
         t2 = Vector3.Cross(n, t1);
     }
 
+    private static void PreparePoint(ref ContactPoint c)
+    {
+        var a = c.Body;
+        var o = c.Other;
+        c.Ra = c.Point - a.StepCenter;
+        c.Ro = o != null ? c.Point - o.StepCenter : Vector3.Zero;
+        c.KN = EffectiveMass(a, c.Ra, o, c.Ro, c.Normal);
+        c.KT1 = EffectiveMass(a, c.Ra, o, c.Ro, c.Tangent1);
+        c.KT2 = EffectiveMass(a, c.Ra, o, c.Ro, c.Tangent2);
+    }
+
     private static void SolvePoint(ref ContactPoint c, float dt)
     {
         var a = c.Body;
         var o = c.Other;
-        var ra = c.Point - a.StepCenter;
-        var ro = o != null ? c.Point - o.StepCenter : Vector3.Zero;
+        var ra = c.Ra;
+        var ro = c.Ro;
         var vrel = PointVelocity(a, ra) - (o != null ? PointVelocity(o, ro) : Vector3.Zero);
 
         float vn = Vector3.Dot(vrel, c.Normal);
         float target = c.Depth >= 0 ? Baumgarte / dt * MathF.Max(c.Depth - Slop, 0) : c.Depth / dt;
-        float k = EffectiveMass(a, ra, o, ro, c.Normal);
-        float lambda = (target - vn) / k;
+        float lambda = (target - vn) / c.KN;
         float acc = MathF.Max(c.AccN + lambda, 0);
         lambda = acc - c.AccN;
         c.AccN = acc;
@@ -263,15 +277,15 @@ public sealed partial class PhysicsSystem
         float limit = Friction * c.AccN;
         if (limit <= 0) return;
         vrel = PointVelocity(a, ra) - (o != null ? PointVelocity(o, ro) : Vector3.Zero);
-        FrictionAxis(a, ra, o, ro, c.Tangent1, vrel, limit, ref c.AccT1);
+        FrictionAxis(a, ra, o, ro, c.Tangent1, c.KT1, vrel, limit, ref c.AccT1);
         vrel = PointVelocity(a, ra) - (o != null ? PointVelocity(o, ro) : Vector3.Zero);
-        FrictionAxis(a, ra, o, ro, c.Tangent2, vrel, limit, ref c.AccT2);
+        FrictionAxis(a, ra, o, ro, c.Tangent2, c.KT2, vrel, limit, ref c.AccT2);
     }
 
-    private static void FrictionAxis(Rigidbody a, Vector3 ra, Rigidbody? o, Vector3 ro, Vector3 t, Vector3 vrel, float limit, ref float acc)
+    private static void FrictionAxis(Rigidbody a, Vector3 ra, Rigidbody? o, Vector3 ro, Vector3 t, float k, Vector3 vrel, float limit, ref float acc)
     {
         float vt = Vector3.Dot(vrel, t);
-        float lambda = -vt / EffectiveMass(a, ra, o, ro, t);
+        float lambda = -vt / k;
         float next = Math.Clamp(acc + lambda, -limit, limit);
         lambda = next - acc;
         acc = next;
@@ -291,7 +305,7 @@ public sealed partial class PhysicsSystem
 
     private static Vector3 AngularResponse(Rigidbody b, Vector3 torque)
     {
-        var w = b.ApplyInverseInertia(torque);
+        var w = b.StepInverseInertia.Times(torque);
         var v = Vector3.Zero;
         Constrain(b.Constraints, ref v, ref w);
         return w;
@@ -306,7 +320,7 @@ public sealed partial class PhysicsSystem
     private static void ApplyTo(Rigidbody b, Vector3 r, Vector3 impulse)
     {
         var v = b.Velocity + impulse / b.Mass;
-        var w = b.AngularVelocity + b.ApplyInverseInertia(Vector3.Cross(r, impulse));
+        var w = b.AngularVelocity + b.StepInverseInertia.Times(Vector3.Cross(r, impulse));
         Constrain(b.Constraints, ref v, ref w);
         b.SetVelocitiesFromSolver(v, w);
     }

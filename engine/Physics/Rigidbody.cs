@@ -18,6 +18,8 @@ public sealed class Rigidbody : Component, IBuiltInComponent
     internal readonly List<Collider> Colliders = new(2);
     /// <summary>The centre of mass at the start of the current step, where the solver turns the body about.</summary>
     internal Vector3 StepCenter;
+    /// <summary>The inverse inertia about world axes at the start of the current step (the body turns little within one).</summary>
+    internal Matrix3 StepInverseInertia;
     /// <summary>Bodies of one figure: they never collide with each other, and sleep and wake together.</summary>
     internal BodyGroup? Group;
     /// <summary>Some collider of the body touched another shape in this step's contact search.</summary>
@@ -126,6 +128,12 @@ public sealed class Rigidbody : Component, IBuiltInComponent
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
         float scale = radius > 0 ? 1f - distance / radius : 1f;
         AddForce(dir * (force * scale), mode);
+    }
+
+    internal void BeginStep()
+    {
+        StepCenter = WorldCenterOfMass;
+        StepInverseInertia = new Matrix3(ApplyInverseInertia(Vector3.UnitX), ApplyInverseInertia(Vector3.UnitY), ApplyInverseInertia(Vector3.UnitZ));
     }
 
     /// <summary>Inverse inertia about world axes applied to v (a box of the first collider's size, else a unit sphere).</summary>
