@@ -55,6 +55,8 @@ public sealed partial class PhysicsSystem
     {
         _triggers.Clear();
         _triggerKeys.Clear();
+        // Every pair needs a collider on a body.
+        if (_bodied.Count == 0) return;
         RefreshSweep();
         int n = _colliders.Count;
         for (int k = 0; k < n; k++)

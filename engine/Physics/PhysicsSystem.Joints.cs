@@ -32,7 +32,7 @@ public sealed partial class PhysicsSystem
         _joints.Remove(joint);
     }
 
-    /// <summary>Whether two bodies are held by a joint, so their colliders pass through each other.</summary>
+    /// <summary>Whether two bodies are held by a joint or belong to one figure, so their colliders pass through each other.</summary>
     private bool Joined(Rigidbody a, Rigidbody b)
     {
         if (a.Group != null && a.Group == b.Group) return true;

@@ -139,18 +139,27 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>Bodies by depth in the hierarchy, shallow first, otherwise in the order they came.</summary>
+    /// <summary>
+    /// Bodies by depth in the hierarchy, shallow first. The last order is the starting point, so a hierarchy change
+    /// elsewhere in the scene costs one pass over the bodies.
+    /// </summary>
     private void SortWriteOrder()
     {
         int n = _bodies.Count;
-        if (_writeOrder.Length < n) { _writeOrder = new int[n * 2]; _depths = new int[n * 2]; }
+        if (_writeOrder.Length < n) { _writeOrder = new int[n * 2]; _depths = new int[n * 2]; _writeOrderDirty = true; }
+        if (_writeOrderDirty)
+            for (int i = 0; i < n; i++) _writeOrder[i] = i;
         for (int i = 0; i < n; i++)
         {
             int depth = 0;
             for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) depth++;
             _depths[i] = depth;
-            int at = i;
-            while (at > 0 && _depths[_writeOrder[at - 1]] > depth) { _writeOrder[at] = _writeOrder[at - 1]; at--; }
+        }
+        for (int k = 1; k < n; k++)
+        {
+            int i = _writeOrder[k];
+            int at = k;
+            while (at > 0 && _depths[_writeOrder[at - 1]] > _depths[i]) { _writeOrder[at] = _writeOrder[at - 1]; at--; }
             _writeOrder[at] = i;
         }
         _writeOrderDirty = false;

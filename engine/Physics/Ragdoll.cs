@@ -102,7 +102,10 @@ public sealed class Ragdoll : Component, IBuiltInComponent
         return false;
     }
 
-    /// <summary>Hands the parts to the physics, from the pose they stand in now; the bodies start at rest.</summary>
+    /// <summary>
+    /// Hands the parts to the physics, from the pose they stand in now (best near the rest pose, where the joints
+    /// were measured); the bodies start at rest. Nothing happens while the ragdoll is switched off or already limp.
+    /// </summary>
     public void GoLimp()
     {
         if (IsLimp || !IsActiveAndEnabled) return;

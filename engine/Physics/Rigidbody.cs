@@ -133,7 +133,9 @@ public sealed class Rigidbody : Component, IBuiltInComponent
     internal void BeginStep()
     {
         StepCenter = WorldCenterOfMass;
-        StepInverseInertia = new Matrix3(ApplyInverseInertia(Vector3.UnitX), ApplyInverseInertia(Vector3.UnitY), ApplyInverseInertia(Vector3.UnitZ));
+        // A kinematic body is never pushed, so the solver never asks how it turns.
+        if (!_isKinematic)
+            StepInverseInertia = new Matrix3(ApplyInverseInertia(Vector3.UnitX), ApplyInverseInertia(Vector3.UnitY), ApplyInverseInertia(Vector3.UnitZ));
     }
 
     /// <summary>Inverse inertia about world axes applied to v (a box of the first collider's size, else a unit sphere).</summary>
