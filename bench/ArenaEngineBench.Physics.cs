@@ -124,7 +124,7 @@ public static partial class ArenaEngineBench
             figures[i] = SampleFigure.Build(new GameObject("Figure" + i), new Vector3(i * 3f - 4.5f, 0, 0), 0, Color.White);
         new GameObject("Knockouts").AddComponent<Knockouts>(k => k.Figures = figures);
 
-        Console.WriteLine($"ragdolls: {figures.Length} figures of {figures[0].Parts.Count} parts, each knocked over every {Knockouts.Cycle} frames and stood up {10} frames before the next");
+        Console.WriteLine($"ragdolls: {figures.Length} figures of {figures[0].Parts.Count} parts, each knocked over every {Knockouts.Cycle} frames and stood up 10 frames before the next");
         // Warm through whole cycles so every figure has gone limp and been handed back before measuring.
         var result = FrameMeasure.Run(host, frames: 18000, warmUp: 2 * Knockouts.Cycle);
         int resting = 0;
