@@ -33,33 +33,6 @@ public sealed partial class PhysicsSystem
         return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
     }
 
-    private void FindTriggerPairs()
-    {
-        _triggers.Clear();
-        _triggerKeys.Clear();
-        for (int i = 0; i < _bodied.Count; i++)
-        {
-            var a = _bodied[i];
-            if (!a.IsLive) continue;
-            ref readonly var sa = ref a.Shape;
-            var reach = sa.Bounds;
-            for (int j = 0; j < _colliders.Count; j++)
-            {
-                if (!EntryBounds(j).Intersects(reach)) continue;
-                var b = _colliders[j];
-                if (b == a || (!a.IsTrigger && !b.IsTrigger)) continue;
-                // A pair of two bodied colliders is found from the side with the lower id only.
-                if (b.Body != null && (b.Body == a.Body || b.Id < a.Id)) continue;
-                if (!b.IsLive || !Collide(a, b)) continue;
-                ref readonly var sb = ref b.Shape;
-                if (!sa.Bounds.Intersects(sb.Bounds)) continue;
-                if (!Geometry.Contains(sb, sa.Center) && !Geometry.Contains(sa, sb.Center) && !Contacts.Find(sa, sb, 1e-5f, out _)) continue;
-                var pair = new Pair { A = a, B = b };
-                if (_triggerKeys.Add(pair.Key)) _triggers.Add(pair);
-            }
-        }
-    }
-
     internal void AddContactPair(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         var pair = new Pair { A = a, B = b, Point = point, Normal = normal, RelativeVelocity = relativeVelocity };

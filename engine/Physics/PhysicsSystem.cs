@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Engine.Timing;
 
 namespace StepHero.Engine.Physics;
 
@@ -18,6 +19,7 @@ public sealed partial class PhysicsSystem : IFrameSystem
         public Transform Transform;
         public int Version;
         public Bounds Bounds;
+        public PairRole Role;
     }
     private Entry[] _entries = new Entry[64];
     private readonly List<Collider> _bodied = new();
@@ -25,7 +27,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
     private int _nextId;
     private bool _bodiedDirty;
     private double _accumulator;
-    private float _fixedDeltaTime = 0.02f;
 
     public PhysicsSystem(World world) => _world = world;
 
@@ -35,15 +36,11 @@ public sealed partial class PhysicsSystem : IFrameSystem
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Length of one fixed step in scaled seconds (0.02 by default; slow motion uses 0.01).</summary>
+    /// <summary>Length of one fixed step in scaled seconds: the world clock's <see cref="GameTime.FixedDeltaTime"/>.</summary>
     public float FixedDeltaTime
     {
-        get => _fixedDeltaTime;
-        set
-        {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
-            _fixedDeltaTime = value;
-        }
+        get => _world.Time.FixedDeltaTime;
+        set => _world.Time.FixedDeltaTime = value;
     }
 
     /// <summary>Steps run in one frame at most, so a long frame does not spiral.</summary>
@@ -66,10 +63,12 @@ public sealed partial class PhysicsSystem : IFrameSystem
         if (dt <= 0) return;
         _accumulator += dt;
         int steps = 0;
-        while (_accumulator >= _fixedDeltaTime - 1e-7)
+        // Read each time round: a step's callback may change the step (slow motion starting mid-frame).
+        float step;
+        while (_accumulator >= (step = world.Time.FixedDeltaTime) - 1e-7)
         {
-            _accumulator -= _fixedDeltaTime;
-            Simulate(_fixedDeltaTime);
+            _accumulator -= step;
+            Simulate(step);
             if (++steps >= MaxStepsPerFrame) { _accumulator = 0; break; }
         }
     }
@@ -91,6 +90,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
         DeliverEvents();
     }
 
+    // Switching one collider or body on or off touches only its own entry and the colliders it carries, so a pooled
+    // object coming and going costs the same in a full arena as in an empty one.
     internal void Register(Collider c)
     {
         if (c.Registered) return;
@@ -98,21 +99,30 @@ public sealed partial class PhysicsSystem : IFrameSystem
         c.Registered = true;
         c.Body = FindBody(c);
         c.Body?.Colliders.Add(c);
+        c.Slot = _colliders.Count;
         _colliders.Add(c);
-        RebuildEntries();
-        _bodiedDirty = true;
+        if (_entries.Length < _colliders.Count) Array.Resize(ref _entries, _colliders.Count * 2);
+        _entries[c.Slot] = new Entry { Transform = c.Transform, Version = int.MinValue };
+        AddToSweep(c.Slot);
+        if (c.Body != null) _bodied.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
+        if (c.Body != null) _bodied.Remove(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
-        _colliders.Remove(c);
+        int slot = c.Slot;
+        _colliders.RemoveAt(slot);
+        // Later entries move down one place with their cached bounds, keeping the order colliders were switched on.
+        int count = _colliders.Count;
+        Array.Copy(_entries, slot + 1, _entries, slot, count - slot);
+        _entries[count] = default;
+        for (int i = slot; i < count; i++) _colliders[i].Slot = i;
+        RemoveFromSweep(slot);
         c.Slot = -1;
-        RebuildEntries();
-        _bodiedDirty = true;
         ForgetPairs(c);
     }
 
@@ -121,7 +131,8 @@ public sealed partial class PhysicsSystem : IFrameSystem
         if (b.Slot >= 0) return;
         b.Slot = 1;
         _bodies.Add(b);
-        ResolveBodies();
+        _writeOrderDirty = true;
+        AdoptColliders(b.Transform);
     }
 
     internal void Unregister(Rigidbody b)
@@ -129,18 +140,33 @@ public sealed partial class PhysicsSystem : IFrameSystem
         if (b.Slot < 0) return;
         b.Slot = -1;
         _bodies.Remove(b);
-        ResolveBodies();
-    }
-
-    private void ResolveBodies()
-    {
-        foreach (var b in _bodies) b.Colliders.Clear();
-        foreach (var c in _colliders)
+        _writeOrderDirty = true;
+        // Its colliders go to the next body up, or become static.
+        for (int i = b.Colliders.Count - 1; i >= 0; i--)
         {
+            var c = b.Colliders[i];
             c.Body = FindBody(c);
             c.Body?.Colliders.Add(c);
         }
+        b.Colliders.Clear();
         _bodiedDirty = true;
+    }
+
+    /// <summary>A body switched on takes the live colliders below it whose nearest body it now is.</summary>
+    private void AdoptColliders(Transform t)
+    {
+        var list = t.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { Registered: true } c) continue;
+            var body = FindBody(c);
+            if (body == c.Body) continue;
+            c.Body?.Colliders.Remove(c);
+            c.Body = body;
+            body?.Colliders.Add(c);
+            _bodiedDirty = true;
+        }
+        for (int i = 0; i < t.ChildCount; i++) AdoptColliders(t.GetChild(i));
     }
 
     private static Rigidbody? FindBody(Collider c)
@@ -160,16 +186,6 @@ public sealed partial class PhysicsSystem : IFrameSystem
         foreach (var c in _colliders)
             if (c.Body != null) _bodied.Add(c);
         _bodiedDirty = false;
-    }
-
-    private void RebuildEntries()
-    {
-        if (_entries.Length < _colliders.Count) _entries = new Entry[_colliders.Count * 2];
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            _colliders[i].Slot = i;
-            _entries[i] = new Entry { Transform = _colliders[i].Transform, Version = int.MinValue };
-        }
     }
 
     /// <summary>A collider's shape settings changed: its cached bounds are rebuilt on next use.</summary>

@@ -16,6 +16,15 @@ public sealed class Rigidbody : Component, IBuiltInComponent
     internal int Slot = -1;
     internal int QuietSteps;
     internal readonly List<Collider> Colliders = new(2);
+    /// <summary>The centre of mass at the start of the current step, where the solver turns the body about.</summary>
+    internal Vector3 StepCenter;
+    /// <summary>The inverse inertia about world axes at the start of the current step (the body turns little within one).</summary>
+    internal Matrix3 StepInverseInertia;
+    /// <summary>Bodies of one figure: they never collide with each other, and sleep and wake together.</summary>
+    internal BodyGroup? Group;
+    /// <summary>Some collider of the body touched another shape in this step's contact search.</summary>
+    internal bool Touching;
+    private Vector3 _centerOfMass;
 
     public bool UseGravity { get; set; } = true;
 
@@ -45,7 +54,22 @@ public sealed class Rigidbody : Component, IBuiltInComponent
 
     public Vector3 Position => Transform.Position;
 
-    public void WakeUp() { IsSleeping = false; QuietSteps = 0; }
+    /// <summary>
+    /// Where the body's mass is centred, as an offset from its object's position along the object's own axes (world
+    /// units, unscaled). Gravity pulls there and the body turns about it, so a limb hung from its top swings.
+    /// </summary>
+    public Vector3 CenterOfMass { get => _centerOfMass; set { _centerOfMass = value; WakeUp(); } }
+
+    public Vector3 WorldCenterOfMass =>
+        _centerOfMass == Vector3.Zero ? Transform.Position : Transform.Position + Vector3.Transform(_centerOfMass, Transform.Rotation);
+
+    public void WakeUp()
+    {
+        if (Group != null) Group.WakeAll();
+        else WakeAlone();
+    }
+
+    internal void WakeAlone() { IsSleeping = false; QuietSteps = 0; }
 
     public void Sleep()
     {
@@ -87,7 +111,7 @@ public sealed class Rigidbody : Component, IBuiltInComponent
     /// </summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        var centre = Transform.Position;
+        var centre = WorldCenterOfMass;
         var nearest = centre;
         float best = float.MaxValue;
         for (int i = 0; i < Colliders.Count; i++)
@@ -104,6 +128,14 @@ public sealed class Rigidbody : Component, IBuiltInComponent
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
         float scale = radius > 0 ? 1f - distance / radius : 1f;
         AddForce(dir * (force * scale), mode);
+    }
+
+    internal void BeginStep()
+    {
+        StepCenter = WorldCenterOfMass;
+        // A kinematic body is never pushed, so the solver never asks how it turns.
+        if (!_isKinematic)
+            StepInverseInertia = new Matrix3(ApplyInverseInertia(Vector3.UnitX), ApplyInverseInertia(Vector3.UnitY), ApplyInverseInertia(Vector3.UnitZ));
     }
 
     /// <summary>Inverse inertia about world axes applied to v (a box of the first collider's size, else a unit sphere).</summary>

@@ -4,6 +4,7 @@ namespace StepHero.Engine.Timing;
 public sealed class GameTime
 {
     private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Longest frame step taken in one go, so a stall does not fling the game forward.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -25,6 +26,20 @@ public sealed class GameTime
         {
             if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be zero or more.");
             _timeScale = value;
+        }
+    }
+
+    /// <summary>
+    /// Length of one physics step in scaled seconds (0.02 by default). The physics runs as many steps as the scaled
+    /// time of the frame holds, so a shorter step under a slowed clock keeps slow motion as smooth as normal speed.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+            _fixedDeltaTime = value;
         }
     }
 

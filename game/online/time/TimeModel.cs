@@ -83,10 +83,12 @@ public sealed partial class TimeModel : ModelBase, IUpdateListenerNotPausable, I
             : "timeZone set to null", true);
     }
 
-    /// <summary>Sets the engine's time scale; nothing in the game calls it.</summary>
+    /// <summary>Sets the engine's time scale and the physics step that goes with it.</summary>
     public void ChangeTimeScale(float scale)
     {
-        if (World.Current is { } world) world.Time.TimeScale = scale;
+        if (World.Current is not { } world) return;
+        world.Time.TimeScale = scale;
+        world.Time.FixedDeltaTime = FixedDeltaTimeFor(scale);
     }
 
     /// <summary>The fixed physics step that goes with a time scale.</summary>

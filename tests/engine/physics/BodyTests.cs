@@ -114,4 +114,28 @@ public class BodyTests
         rig.Physics.Simulate(0.02f);
         Assert.Equal(p, box.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_below_another_moves_by_its_own_velocity_whichever_was_switched_on_first(bool childFirst)
+    {
+        using var rig = new PhysicsRig();
+        var parent = rig.Sphere("parent", new Vector3(0, 10, 0), 0.3f);
+        var child = new StepHero.Engine.Core.GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        child.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        var childBody = childFirst ? PhysicsRig.Body(child.GetComponent<SphereCollider>()!, gravity: false) : null;
+        var parentBody = PhysicsRig.Body(parent);
+        childBody ??= PhysicsRig.Body(child.GetComponent<SphereCollider>()!, gravity: false);
+        childBody.Velocity = new Vector3(1, 0, 0);
+
+        for (int i = 0; i < 50; i++) rig.Physics.Simulate(0.02f);
+
+        // The parent falls; the child, floating, keeps its own path instead of being carried down with it.
+        float fallen = 9.81f * 0.02f * 0.02f * (50 * 51 / 2);
+        Assert.Equal(10f - fallen, parent.Transform.Position.Y, 3);
+        Assert.Equal(3f, child.Transform.Position.X, 3);
+        Assert.Equal(10f, child.Transform.Position.Y, 3);
+    }
 }

@@ -1,0 +1,3 @@
+namespace StepHero.Engine.Physics;
+
+public enum RagdollShapeKind : byte { Capsule, Sphere, Box }
