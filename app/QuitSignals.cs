@@ -20,6 +20,8 @@ internal sealed class QuitSignals : IDisposable
     public QuitSignals(World world)
     {
         _world = world;
+        // A closed terminal sends SIGHUP and then fails every write: the quit must not end in an exception.
+        HangUpSafeWriter.Install();
         foreach (var signal in Handled)
         {
             try { _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }

@@ -24,7 +24,10 @@ public class QuitSignalTests
         Skip.IfNot(OperatingSystem.IsLinux(), "the signals are those of Linux");
         if (window) Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
         using var child = new SignedInChild();
-        using var game = Start(child, window);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in Arguments(child, window)) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        game.StandardInput.Close();
         var errors = game.StandardError.ReadToEndAsync();
         var output = new StringBuilder();
         string? line;
@@ -37,23 +40,48 @@ public class QuitSignalTests
 
         Assert.True(game.ExitCode == 0, name + " ended the game with exit code " + game.ExitCode + ": " + output + errors.Result);
         Assert.InRange(FramesRun(output.ToString()), 1, FrameLimit - 1);
+        AssertLastOnlineTimeSaved(child);
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_its_terminal_ends_the_game_through_its_quit_though_nothing_can_be_printed_any_more(bool window)
+    {
+        Skip.IfNot(Pseudoterminal.Available, "a terminal of its own needs Linux with setsid");
+        if (window) Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), WindowShot.NoDisplay);
+        using var child = new SignedInChild();
+        using var terminal = new Pseudoterminal();
+        using var game = terminal.Start("dotnet", Arguments(child, window));
+        var output = new StringBuilder();
+        string? line;
+        // A terminal may put its own control codes before the first line.
+        while ((line = terminal.ReadLine()) != null && !line.EndsWith(HomeReached, StringComparison.Ordinal)) output.AppendLine(line);
+        if (line == null) Assert.Fail("the game never came home: " + output);
+
+        terminal.HangUp();
+        game.WaitForExit();
+
+        // The frame count and statistics printed at the end go nowhere now, and must not end the game in a crash.
+        Assert.True(game.ExitCode == 0, "closing the terminal ended the game with exit code " + game.ExitCode + ": " + output);
+        AssertLastOnlineTimeSaved(child);
+    }
+
+    private static IEnumerable<string> Arguments(SignedInChild child, bool window)
+    {
+        yield return Path.Combine(AppContext.BaseDirectory, "StepHero.dll");
+        if (!window) yield return "--headless";
+        foreach (var a in (string[])["--stats", "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
+                     "--trace", "states", "--device", SignedInDevice.DeviceName, "--data", child.DataDirectory])
+            yield return a;
+    }
+
+    private static void AssertLastOnlineTimeSaved(SignedInChild child)
+    {
         Assert.True(child.ReadSave(UserProfileData.Key).TryGetValue("LastOnlineTime", out var saved), "no last online time was saved");
         // The child's clock: now in some time zone, within fourteen hours of UTC either way.
         long nowUtc = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Assert.InRange((long)saved, nowUtc - 15 * 3600, nowUtc + 15 * 3600);
-    }
-
-    private static Process Start(SignedInChild child, bool window)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StepHero.dll"));
-        if (!window) psi.ArgumentList.Add("--headless");
-        foreach (var a in (string[])["--stats", "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
-                     "--trace", "states", "--device", SignedInDevice.DeviceName, "--data", child.DataDirectory])
-            psi.ArgumentList.Add(a);
-        var game = Process.Start(psi)!;
-        game.StandardInput.Close();
-        return game;
     }
 
     private static int FramesRun(string output)
