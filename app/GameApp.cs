@@ -48,11 +48,13 @@ public static class GameApp
     private static int RunHeadless(AppOptions options)
     {
         using var host = new HeadlessHost();
+        using var signals = new QuitSignals(host.World);
         QualityLevelFile.Restore(host.World, options.DataDirectory);
         Bootstrap.Start(host.World, options);
-        int frames = options.Frames ?? 90;
+        int frames = 0, limit = options.Frames ?? 90;
         host.Stats = StatsFor(options);
-        for (int i = 0; i < frames; i++)
+        // A quit the game or a signal asks for ends the run early, as it ends the window's.
+        for (; frames < limit && !host.World.Application.QuitRequested; frames++)
         {
             // The backend answers from its own threads: an idle frame lets them run instead of racing past them.
             if (host.World.MainThread.Pending == 0) Thread.Sleep(1);
@@ -78,6 +80,7 @@ public static class GameApp
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)
     {
         var world = new World();
+        using var signals = new QuitSignals(world);
         QualityLevelFile.Restore(world, options.DataDirectory);
         RaylibHost window;
         try { window = new RaylibHost(world); }

@@ -18,6 +18,12 @@ public sealed partial class RaylibHost
     private unsafe void OpenAudio()
     {
         var engine = AudioEngine.Of(_world);
+        // Without a card or a sound server the device cannot open, and trying prints a screenful of the sound library's errors.
+        if (!SoundOutputProbe.ThisSystemMayHaveOutput())
+        {
+            engine.UseNullOutput(becauseNoDevice: true);
+            return;
+        }
         try
         {
             // A missing device is expected on some machines; the one line below says so instead of raylib's warning.

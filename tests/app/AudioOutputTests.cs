@@ -16,6 +16,8 @@ public class AudioOutputTests
             var run = AppProcess.Run(["--frames", "90", "--data", dir.FullName], TimeSpan.FromSeconds(60));
             Assert.True(run.ExitCode == 0, run.Output);
             Assert.InRange(Count(run.Output, AudioEngine.NoDeviceMessage), 0, 1);
+            // Where there is no sound card the device is not tried, so the sound library prints nothing.
+            Assert.DoesNotContain("ALSA lib", run.Output);
             Assert.DoesNotContain("WARNING: AUDIO", run.Output);
             Assert.DoesNotContain("[engine]", run.Output);
         }
