@@ -92,7 +92,7 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(new GraphicsModel(content.ShaderVariantCollection));
         yield return Create(new LastGameplaySessionStatisticsModel());
         yield return Create(new ResourcesModel(content.ScriptableSettingsCollection.ResourcesIcons, Get<SettingsModel>()!));
-        yield return Create(new ResourcesFlightModel(content.FlyingResourceViewsPool, content.ScriptableSettingsCollection.ResourcesIcons));
+        yield return Create(new ResourcesFlightModel(content.FlyingResourceViewsPool, content.ScriptableSettingsCollection.ResourcesIcons, content.AudioManager.Sfx));
         yield return Create(new CharacterCustomizationModel(Get<SettingsModel>()!, Get<ScenesModel>()!, Get<ResourcesModel>()!));
         yield return Create(new HapticModel());
         yield return Create(new GameModesModel());

@@ -82,6 +82,7 @@ public sealed class PersistentSceneContent
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
         AccountScreens.AddPrototypes(pool, notificationsPool);
+        Home.HomeScreenPrototypes.AddNotificationsTo(notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");
