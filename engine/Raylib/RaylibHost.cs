@@ -49,7 +49,9 @@ public sealed partial class RaylibHost : IDisposable
         _canvasPainter = new RaylibCanvasPainter(_font);
         // Layout measures with the glyphs that will be drawn.
         UISystem.Of(_world).TextMetrics = _font;
-        SeesEveryClick = MouseButtonHook.Install(_world.Input);
+        var windowLibrary = WindowLibrary.Find();
+        SeesEveryClick = MouseButtonHook.Install(_world.Input, windowLibrary);
+        PointerPlace.Install(windowLibrary);
         _world.Clipboard.Platform = new RaylibClipboard();
         OpenAudio();
     }
@@ -123,7 +125,7 @@ public sealed partial class RaylibHost : IDisposable
         bool minimised = RL.IsWindowMinimized();
         if (minimised != _minimised) { _minimised = minimised; _world.SetPaused(minimised); }
 
-        var mouse = RL.GetMousePosition();
+        var mouse = PointerPlace.Current();
         // Screen positions count from the bottom-left, as the game's UI maths expects.
         // With the hook the presses and releases already arrived; this only moves the pointer.
         _world.Input.SetPointer(0, new Vector2(mouse.X, h - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
@@ -166,6 +168,7 @@ public sealed partial class RaylibHost : IDisposable
         _font.Dispose();
         _sceneRenderer?.Dispose();
         MouseButtonHook.Remove();
+        PointerPlace.Remove();
         CloseAudio();
         RL.CloseWindow();
     }
