@@ -6,4 +6,7 @@ namespace StepHero.Arena.Modes;
 public class DifficultyProgressionModel : ModelBase, IDifficultyProgressionModel
 {
     public bool IncreaseUserLevel => true;
+
+    /// <summary>The arena geometry of the next match; nothing is chosen yet (-1).</summary>
+    public int LocationGeometryId => -1;
 }
