@@ -2,7 +2,6 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
-using StepHero.Home.Scenery;
 
 namespace StepHero.Arena.Geometry;
 
@@ -12,12 +11,13 @@ namespace StepHero.Arena.Geometry;
 /// </summary>
 internal sealed class ArenaLayoutBuilder
 {
-    private readonly SceneryBatches _scenery = new();
+    private readonly ArenaMerged _scenery = new();
     private readonly ArenaRepeats _boxes = new("RepeatedBoxes", Primitives.Box);
-    private readonly ArenaRepeats _roundBoxes = new("RepeatedRoundBoxes", Primitives.RoundedBox);
-    private readonly ArenaRepeats _balls = new("RepeatedBalls", Primitives.Sphere);
-    private readonly ArenaRepeats _cylinders = new("RepeatedCylinders", Primitives.Cylinder);
-    private readonly ArenaRepeats _cones = new("RepeatedCones", Primitives.Cone);
+    private readonly ArenaRepeats _roundBoxes = new("RepeatedRoundBoxes", ArenaMeshes.Chamfered);
+    private readonly ArenaRepeats _balls = new("RepeatedBalls", ArenaMeshes.Ball);
+    private readonly ArenaRepeats _beads = new("RepeatedBeads", ArenaMeshes.Bead);
+    private readonly ArenaRepeats _cylinders = new("RepeatedCylinders", ArenaMeshes.Cylinder);
+    private readonly ArenaRepeats _cones = new("RepeatedCones", ArenaMeshes.Cone);
     private readonly List<ArenaSolid> _solids = new();
     private readonly List<ArenaProp> _props = new();
     private readonly List<Vector2> _spawnPoints = new();
@@ -32,13 +32,16 @@ internal sealed class ArenaLayoutBuilder
     public ArenaSite Site { get; }
 
     /// <summary>The one-off pieces, merged into one mesh.</summary>
-    public SceneryBatches Scenery => _scenery;
+    public ArenaMerged Scenery => _scenery;
 
     public ArenaLayoutBuilder RepeatBox(Vector3 centre, Vector3 size, Color color, float yaw = 0) => Repeat(_boxes, centre, size, color, yaw);
     public ArenaLayoutBuilder RepeatRoundBox(Vector3 centre, Vector3 size, Color color, float yaw = 0) => Repeat(_roundBoxes, centre, size, color, yaw);
 
     /// <summary>A sphere of the given diameters.</summary>
     public ArenaLayoutBuilder RepeatBall(Vector3 centre, Vector3 size, Color color) => Repeat(_balls, centre, size, color, 0);
+
+    /// <summary>A small sphere (a flower, a pebble) of the given diameters, in fewer triangles.</summary>
+    public ArenaLayoutBuilder RepeatBead(Vector3 centre, Vector3 size, Color color) => Repeat(_beads, centre, size, color, 0);
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
     public ArenaLayoutBuilder RepeatCylinder(Vector3 foot, float diameter, float height, Color color)
@@ -48,7 +51,7 @@ internal sealed class ArenaLayoutBuilder
     public ArenaLayoutBuilder RepeatCone(Vector3 foot, float diameter, float height, Color color)
         => Repeat(_cones, foot + new Vector3(0, height / 2, 0), new Vector3(diameter, height, diameter), color, 0);
 
-    /// <summary>A shape turned any way (a fallen column, a palm leaf); the cylinder's and capsule's length runs along their y.</summary>
+    /// <summary>One of <see cref="ArenaMeshes"/> (or the box) turned any way (a fallen column, a palm leaf); a cylinder's length runs along its y.</summary>
     public ArenaLayoutBuilder RepeatTurned(Mesh shape, Vector3 centre, Quaternion rotation, Vector3 scale, Color color)
     {
         SetOf(shape).Add(centre, rotation, scale, color);
@@ -93,7 +96,7 @@ internal sealed class ArenaLayoutBuilder
     {
         var mesh = _scenery.VertexCount > 0 ? _scenery.Build(Name + "Scenery") : null;
         var repeats = new List<ArenaRepeats>();
-        foreach (var set in new[] { _boxes, _roundBoxes, _balls, _cylinders, _cones })
+        foreach (var set in new[] { _boxes, _roundBoxes, _balls, _beads, _cylinders, _cones })
             if (set.Count > 0) repeats.Add(set);
         return new ArenaLayoutPlan(Name, Site, mesh, repeats, _solids.ToArray(), _props.ToArray(), _spawnPoints.ToArray());
     }
@@ -101,11 +104,12 @@ internal sealed class ArenaLayoutBuilder
     private ArenaRepeats SetOf(Mesh shape)
     {
         if (shape == Primitives.Box) return _boxes;
-        if (shape == Primitives.RoundedBox) return _roundBoxes;
-        if (shape == Primitives.Sphere) return _balls;
-        if (shape == Primitives.Cylinder) return _cylinders;
-        if (shape == Primitives.Cone) return _cones;
-        throw new ArgumentException("Only the shared primitives repeat: " + shape.Name, nameof(shape));
+        if (shape == ArenaMeshes.Chamfered) return _roundBoxes;
+        if (shape == ArenaMeshes.Ball) return _balls;
+        if (shape == ArenaMeshes.Bead) return _beads;
+        if (shape == ArenaMeshes.Cylinder) return _cylinders;
+        if (shape == ArenaMeshes.Cone) return _cones;
+        throw new ArgumentException("Only the arenas' shared shapes repeat: " + shape.Name, nameof(shape));
     }
 
     private ArenaLayoutBuilder Repeat(ArenaRepeats set, Vector3 centre, Vector3 size, Color color, float yaw)

@@ -21,12 +21,12 @@ internal static class ArenaPalette
     public static readonly Color Stone = Color.FromBytes(206, 198, 184);
     public static readonly Color StoneDark = Color.FromBytes(178, 168, 156);
     public static readonly Color StoneWarm = Color.FromBytes(222, 204, 170);
-    public static readonly Color Sand = Color.FromBytes(236, 214, 162);
-    public static readonly Color SandDark = Color.FromBytes(226, 204, 152);
+    public static readonly Color Sand = Color.FromBytes(226, 196, 138);
+    public static readonly Color SandDark = Color.FromBytes(210, 178, 122);
     public static readonly Color Moss = Color.FromBytes(128, 192, 98);
     public static readonly Color Clay = Color.FromBytes(230, 132, 82);
-    public static readonly Color Dirt = Color.FromBytes(230, 194, 138);
-    public static readonly Color DirtDark = Color.FromBytes(212, 172, 116);
+    public static readonly Color Dirt = Color.FromBytes(226, 184, 126);
+    public static readonly Color DirtDark = Color.FromBytes(204, 160, 104);
     public static readonly Color Hay = Color.FromBytes(250, 214, 110);
     public static readonly Color Cactus = Color.FromBytes(108, 182, 96);
     public static readonly Color Roof = Color.FromBytes(206, 96, 84);

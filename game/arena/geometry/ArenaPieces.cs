@@ -30,15 +30,18 @@ internal static class ArenaPieces
         {
             float u = Hash(seed, i, 1) * 2 - 1, v = Hash(seed, i, 2) * 2 - 1;
             var at = centre + new Vector3(u * half.X, 0.12f, v * half.Y);
-            b.RepeatBall(at, new Vector3(0.24f, 0.16f, 0.24f), Petals[(i + seed) % Petals.Length]);
+            b.RepeatBead(at, new Vector3(0.24f, 0.16f, 0.24f), Petals[(i + seed) % Petals.Length]);
         }
     }
 
     public static void Rock(ArenaLayoutBuilder b, Vector3 at, float size, int seed)
     {
         float squash = 0.55f + Hash(seed, 0, 3) * 0.25f;
-        b.RepeatBall(at + new Vector3(0, size * squash * 0.35f, 0), new Vector3(size, size * squash, size * (0.8f + Hash(seed, 0, 4) * 0.3f)),
-            Hash(seed, 0, 5) > 0.5f ? StoneDark : Stone);
+        var centre = at + new Vector3(0, size * squash * 0.35f, 0);
+        var scale = new Vector3(size, size * squash, size * (0.8f + Hash(seed, 0, 4) * 0.3f));
+        var tint = Hash(seed, 0, 5) > 0.5f ? StoneDark : Stone;
+        if (size < 0.6f) b.RepeatBead(centre, scale, tint);
+        else b.RepeatBall(centre, scale, tint);
     }
 
     /// <summary>A fixed scatter from 0 to 1, the same on every run, so a layout looks the same in every match.</summary>

@@ -30,7 +30,7 @@ public static class ArenaSites
     public static readonly ArenaSite Town = new()
     {
         Scene = Scene.GameplayWesternScene,
-        Ground = Color.FromBytes(246, 226, 172),
+        Ground = Color.FromBytes(238, 214, 160),
         Sky = Color.FromBytes(170, 215, 250),
         KeepClear =
         [

@@ -63,7 +63,7 @@ internal static class ParkPieces
             ArenaPieces.Rock(b, centre + new Vector3(MathF.Cos(t) * radius, 0, MathF.Sin(t) * radius), 0.45f, i + (int)(radius * 10));
         }
         b.RepeatBall(centre + new Vector3(-radius * 0.35f, 0.08f, -radius * 0.2f), new Vector3(0.6f, 0.05f, 0.6f), LeavesLight);
-        b.RepeatBall(centre + new Vector3(-radius * 0.3f, 0.14f, -radius * 0.2f), new Vector3(0.16f), Pink);
+        b.RepeatBead(centre + new Vector3(-radius * 0.3f, 0.14f, -radius * 0.2f), new Vector3(0.16f), Pink);
         b.Post(centre, radius * 2 + 0.3f, 0.5f);
     }
 
@@ -80,7 +80,7 @@ internal static class ParkPieces
             s.Box(Turn(at, yaw, new Vector3(0, 0.35f + i * 0.4f, -1.2f)), new Vector3(0.9f, 0.08f, 0.1f), Yellow, yaw);
         s.RoundBox(Turn(at, yaw, new Vector3(0, 1.8f, -0.85f)), new Vector3(1.05f, 0.14f, 0.85f), Yellow, yaw);
         var chute = Rotations.FromEuler(new Vector3(-32, yaw, 0));
-        s.Add(Primitives.RoundedBox, Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
+        s.Add(ArenaMeshes.Chamfered, Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
         foreach (float x in new[] { -0.45f, 0.45f })
             s.Add(Primitives.Box, Turn(at, yaw, new Vector3(x, 1.13f, 0.55f)), chute, new Vector3(0.08f, 0.18f, 2.7f), Color.FromBytes(255, 160, 140));
         b.Wall(Turn(at, yaw, new Vector3(0, 0.9f, -0.15f)), new Vector3(1.2f, 1.8f, 2.9f), yaw);
@@ -92,8 +92,8 @@ internal static class ParkPieces
         var s = b.Scenery;
         foreach (float x in new[] { -1.6f, 1.6f })
             foreach (float z in new[] { -0.45f, 0.45f })
-                s.Add(Primitives.Cylinder, at + new Vector3(x, 1.1f, z * 0.5f), Rotations.FromEuler(new Vector3(z > 0 ? -12 : 12, 0, 0)), new Vector3(0.14f, 1.12f, 0.14f), Sky);
-        s.Add(Primitives.Cylinder, at + new Vector3(0, 2.2f, 0), Rotations.FromEuler(new Vector3(0, 0, 90)), new Vector3(0.14f, 1.7f, 0.14f), Yellow);
+                s.Add(ArenaMeshes.Cylinder, at + new Vector3(x, 1.1f, z * 0.5f), Rotations.FromEuler(new Vector3(z > 0 ? -12 : 12, 0, 0)), new Vector3(0.14f, 1.12f, 0.14f), Sky);
+        s.Add(ArenaMeshes.Cylinder, at + new Vector3(0, 2.2f, 0), Rotations.FromEuler(new Vector3(0, 0, 90)), new Vector3(0.14f, 1.7f, 0.14f), Yellow);
         foreach (float x in new[] { -0.7f, 0.7f })
         {
             s.Box(at + new Vector3(x - 0.22f, 1.4f, 0), new Vector3(0.03f, 1.6f, 0.03f), Metal);
@@ -108,7 +108,7 @@ internal static class ParkPieces
     {
         var s = b.Scenery;
         s.RoundBox(at + new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.5f, 0.45f), Navy, yaw);
-        s.Add(Primitives.RoundedBox, at + new Vector3(0, 0.5f, 0), Rotations.FromEuler(new Vector3(0, yaw, 9)), new Vector3(3.0f, 0.1f, 0.4f), Orange);
+        s.Add(ArenaMeshes.Chamfered, at + new Vector3(0, 0.5f, 0), Rotations.FromEuler(new Vector3(0, yaw, 9)), new Vector3(3.0f, 0.1f, 0.4f), Orange);
         foreach (float x in new[] { -1.3f, 1.3f })
             s.Box(Turn(at, yaw, new Vector3(x, 0.5f - x * 0.158f + 0.2f, 0)), new Vector3(0.08f, 0.3f, 0.35f), Yellow, yaw);
         b.Wall(at + new Vector3(0, 0.45f, 0), new Vector3(3.1f, 0.9f, 0.5f), yaw);

@@ -14,10 +14,10 @@ internal static class RuinPieces
     private static readonly Lazy<Mesh> PotMesh = new(() =>
     {
         var b = new MeshBuilder();
-        b.Add(Primitives.Sphere, new Vector3(0, 0.36f, 0), Quaternion.Identity, new Vector3(0.62f, 0.66f, 0.62f), Clay);
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.74f, 0), Quaternion.Identity, new Vector3(0.3f, 0.08f, 0.3f), Clay);
-        b.Add(Primitives.Torus, new Vector3(0, 0.82f, 0), Quaternion.Identity, new Vector3(0.38f, 0.5f, 0.38f), Color.FromBytes(244, 160, 110));
-        b.Add(Primitives.Torus, new Vector3(0, 0.42f, 0), Quaternion.Identity, new Vector3(0.56f, 0.3f, 0.56f), Color.FromBytes(250, 214, 150));
+        b.Add(ArenaMeshes.Ball, new Vector3(0, 0.36f, 0), Quaternion.Identity, new Vector3(0.62f, 0.66f, 0.62f), Clay);
+        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 0.74f, 0), Quaternion.Identity, new Vector3(0.3f, 0.08f, 0.3f), Clay);
+        b.Add(ArenaMeshes.Ring, new Vector3(0, 0.82f, 0), Quaternion.Identity, new Vector3(0.38f, 0.5f, 0.38f), Color.FromBytes(244, 160, 110));
+        b.Add(ArenaMeshes.Ring, new Vector3(0, 0.42f, 0), Quaternion.Identity, new Vector3(0.56f, 0.3f, 0.56f), Color.FromBytes(250, 214, 150));
         return b.Build("ClayPot");
     });
 
@@ -45,7 +45,7 @@ internal static class RuinPieces
                 float centreAlong = Math.Clamp(step * (i + 0.5f) + shift, step * 0.5f, length - step * 0.5f);
                 var at = a + dir * centreAlong + new Vector3(0, Course * (k + 0.5f), 0);
                 var tint = ArenaPieces.Hash(seed, i * 7 + k, 2) > 0.5f ? Stone : StoneWarm;
-                b.RepeatRoundBox(at, new Vector3(step * 0.98f, Course * 0.96f, thickness), tint, yaw);
+                b.RepeatBox(at, new Vector3(step * 0.97f, Course * 0.94f, thickness), tint, yaw);
             }
             if (worn && ArenaPieces.Hash(seed, i, 3) > 0.6f)
                 b.RepeatBall(a + dir * (step * (i + 0.5f)) + new Vector3(0, Course * high, 0), new Vector3(step * 0.8f, 0.14f, thickness * 0.9f), Moss);
@@ -75,7 +75,7 @@ internal static class RuinPieces
         for (int i = 0; i < drums; i++)
         {
             var at = ParkPieces.Turn(centre, yaw, new Vector3(-length / 2 + drum * (i + 0.5f), 0.4f, (i % 2 == 0 ? 0.04f : -0.04f)));
-            b.RepeatTurned(Primitives.Cylinder, at, lying, new Vector3(0.8f, drum * 0.47f, 0.8f), i % 2 == 0 ? Cream : StoneWarm);
+            b.RepeatTurned(ArenaMeshes.Cylinder, at, lying, new Vector3(0.8f, drum * 0.47f, 0.8f), i % 2 == 0 ? Cream : StoneWarm);
         }
         b.Wall(centre + new Vector3(0, 0.4f, 0), new Vector3(length, 0.8f, 0.85f), yaw);
     }
@@ -103,7 +103,7 @@ internal static class RuinPieces
         {
             float turn = k * 60 + seed * 13;
             var leaf = Rotations.FromEuler(new Vector3(0, turn, -24));
-            b.RepeatTurned(Primitives.Sphere, top + Vector3.Transform(new Vector3(0.8f * size, -0.15f * size, 0), Rotations.FromEuler(new Vector3(0, turn, 0))),
+            b.RepeatTurned(ArenaMeshes.Bead, top + Vector3.Transform(new Vector3(0.8f * size, -0.15f * size, 0), Rotations.FromEuler(new Vector3(0, turn, 0))),
                 leaf, new Vector3(1.8f, 0.14f, 0.55f) * size, k % 2 == 0 ? Leaves : LeavesLight);
         }
     }

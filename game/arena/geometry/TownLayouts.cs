@@ -53,8 +53,8 @@ internal static class TownLayouts
         // The corral: fences on three sides, its open side toward the street.
         TownPieces.Fence(b, new Vector3(8.6f, 0, -7.2f), new Vector3(8.6f, 0, -5.0f));
         TownPieces.Fence(b, new Vector3(8.6f, 0, -5.0f), new Vector3(10.6f, 0, -5.0f));
-        TownPieces.Hay(b, new Vector3(10.2f, 0, -6.3f), 90);
-        TownPieces.Hay(b, new Vector3(9.4f, 0, -6.6f), 5);
+        TownPieces.Hay(b, new Vector3(9.9f, 0, -6.7f), 5);
+        b.RepeatRoundBox(new Vector3(9.8f, 1.0f, -6.7f), new Vector3(1.0f, 0.6f, 0.7f), ArenaPalette.Hay, -8);
         TownPieces.Wagon(b, new Vector3(-8.6f, 0, 1.2f), 8);
         TownPieces.Barrel(b, new Vector3(-8.8f, 0, -2.5f), 0);
         TownPieces.Barrel(b, new Vector3(2.0f, 0, 0.6f), 1);

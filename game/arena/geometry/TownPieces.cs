@@ -15,10 +15,10 @@ internal static class TownPieces
     private static readonly Lazy<Mesh> BarrelMesh = new(() =>
     {
         var b = new MeshBuilder();
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(0.8f, 0.5f, 0.8f), Color.FromBytes(232, 92, 72));
+        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(0.8f, 0.5f, 0.8f), Color.FromBytes(232, 92, 72));
         foreach (float y in new[] { 0.2f, 0.8f })
-            b.Add(Primitives.Torus, new Vector3(0, y, 0), Quaternion.Identity, new Vector3(0.7f, 0.3f, 0.7f), Color.FromBytes(130, 76, 62));
-        b.Add(Primitives.Cylinder, new Vector3(0, 1.0f, 0), Quaternion.Identity, new Vector3(0.7f, 0.02f, 0.7f), Color.FromBytes(250, 206, 120));
+            b.Add(ArenaMeshes.Ring, new Vector3(0, y, 0), Quaternion.Identity, new Vector3(0.7f, 0.3f, 0.7f), Color.FromBytes(130, 76, 62));
+        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 1.0f, 0), Quaternion.Identity, new Vector3(0.7f, 0.02f, 0.7f), Color.FromBytes(250, 206, 120));
         b.Add(Primitives.Box, new Vector3(0, 0.5f, -0.4f), Quaternion.Identity, new Vector3(0.36f, 0.22f, 0.04f), Yellow);
         return b.Build("Barrel");
     });
@@ -122,11 +122,11 @@ internal static class TownPieces
     {
         var s = b.Scenery;
         s.Box(ParkPieces.Turn(foot, yaw, new Vector3(0, 0.75f, 0)), new Vector3(3.0f, 0.5f, 1.4f), Wood, yaw);
-        s.Add(Primitives.Sphere, ParkPieces.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
+        s.Add(ArenaMeshes.Ball, ParkPieces.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
         var wheel = Rotations.FromEuler(new Vector3(90, yaw, 0));
         foreach (float x in new[] { -1.05f, 1.05f })
             foreach (float z in new[] { -0.75f, 0.75f })
-                s.Add(Primitives.Torus, ParkPieces.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
+                s.Add(ArenaMeshes.Ring, ParkPieces.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
         b.Wall(ParkPieces.Turn(foot, yaw, new Vector3(0, 0.9f, 0)), new Vector3(3.1f, 1.8f, 1.6f), yaw);
     }
 
@@ -140,7 +140,7 @@ internal static class TownPieces
         b.RepeatCylinder(foot + new Vector3(side * 0.45f * size, h * 0.45f, 0), 0.32f * size, h * 0.35f, ArenaPalette.Cactus);
         b.RepeatBall(foot + new Vector3(side * 0.45f * size, h * 0.8f, 0), new Vector3(0.32f * size), ArenaPalette.Cactus);
         b.RepeatBox(foot + new Vector3(side * 0.22f * size, h * 0.45f, 0), new Vector3(0.45f * size, 0.25f * size, 0.25f * size), ArenaPalette.Cactus);
-        b.RepeatBall(foot + new Vector3(0, h + 0.28f * size, 0), new Vector3(0.18f * size), Pink);
+        b.RepeatBead(foot + new Vector3(0, h + 0.28f * size, 0), new Vector3(0.18f * size), Pink);
         if (solid) b.Post(foot, 0.6f * size, h);
     }
 
@@ -152,7 +152,7 @@ internal static class TownPieces
         s.Cylinder(foot + new Vector3(0, 0.81f, 0), 1.1f, 0.02f, Water);
         s.Box(foot + new Vector3(-0.7f, 1.3f, 0), new Vector3(0.12f, 1.8f, 0.12f), WoodDark);
         s.Box(foot + new Vector3(0.7f, 1.3f, 0), new Vector3(0.12f, 1.8f, 0.12f), WoodDark);
-        s.Add(Primitives.Cone, foot + new Vector3(0, 2.5f, 0), Rotations.FromEuler(new Vector3(0, 45, 0)), new Vector3(2.0f, 0.8f, 2.0f), Roof);
+        s.Add(ArenaMeshes.Cone, foot + new Vector3(0, 2.5f, 0), Rotations.FromEuler(new Vector3(0, 45, 0)), new Vector3(2.0f, 0.8f, 2.0f), Roof);
         b.Post(foot, 1.6f, 1.0f);
     }
 
