@@ -20,5 +20,8 @@ public class GameModeInfo
 
     public int Id { get; }
 
+    /// <summary>The mode's shown name, as analytics reports it.</summary>
+    public string Name { get; init; } = "";
+
     public GameStateType GameState { get; }
 }
