@@ -128,6 +128,20 @@ public sealed class MatchEndTests : IDisposable
     }
 
     [Fact]
+    public void A_match_decided_before_it_was_ever_in_progress_still_leaves_for_the_result()
+    {
+        _match.Enter(GameStateType.GameplayChest);
+        _match.RunUntilStage(Stage.StartingUp);
+        _match.RunSeconds(1);
+
+        Hero.ReceiveDamage(Hero.MaxHealth);
+        _match.RunUntil(() => _rig.Game.GetState() is GameStateGameplayEnded, "the ended state", 200);
+
+        Assert.False(_rig.Driver.RunUntilShown<GameplayChestResultScreen>().ViewModel!.IsVictory);
+        Assert.Equal(0, _rig.Holder.Get<LastGameplaySessionStatisticsModel>()!.PlayTime);
+    }
+
+    [Fact]
     public void A_match_with_no_mode_selected_cannot_report_its_end_but_still_leaves_for_the_result()
     {
         _match.Enter(GameStateType.GameplayChest, selectMode: false);
