@@ -1,3 +1,4 @@
+using StepHero.Arena.Hero;
 using StepHero.Arena.Stages;
 using StepHero.Framework;
 using StepHero.Tests.Support;
@@ -14,7 +15,7 @@ public class StageTraceTests
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
         match.RunUntilStage(Stage.InProgress);
-        match.Model<StepHero.Arena.Hero.CharacterModel>().Character.ReceiveDamage(100);
+        match.Model<CharacterModel>().Character.ReceiveDamage(100);
         match.RunUntil(() => rig.Game.GetState() is GameStateGameplayEnded, "the ended state", 200);
 
         var lines = rig.Output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
