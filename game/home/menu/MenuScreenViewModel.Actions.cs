@@ -34,8 +34,8 @@ public sealed partial class MenuScreenViewModel
         var price = _general.GameplaySessionPrice;
         if (_resources.IsEnough(price.Type, price.amount))
         {
-            _isGameplayStarting = true;
-            _gameplayStarter.StartGameplay();
+            // A start that was refused spent nothing, so play stays available.
+            _isGameplayStarting = _gameplayStarter.StartGameplay();
             return;
         }
         ShowPlayTooltip(target, NotEnoughTicketsLocalizationKey);
