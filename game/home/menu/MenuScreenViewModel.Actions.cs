@@ -20,7 +20,7 @@ public sealed partial class MenuScreenViewModel
     private int _shownFoodSeconds = -1;
     private int _shownBedSeconds = -1;
 
-    /// <summary>True once play has started a match; later presses are ignored so the price is spent once.</summary>
+    /// <summary>True once play has started a match; later presses are ignored. A refused start leaves play available.</summary>
     public bool IsGameplayStarting => _isGameplayStarting;
 
     public void HandleGoToGameplayButtonClick(RectTransform target)
