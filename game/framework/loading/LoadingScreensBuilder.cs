@@ -75,9 +75,7 @@ public static class LoadingScreensBuilder
         go.AddComponent<Canvas>();
         var screen = go.AddComponent<T>();
         UIBlocks.Backdrop("Sky", go.Transform, UIBlocks.Sky);
-        // Soft hills along the bottom, in the sky palette.
-        var hill = UIBlocks.Box("Hill", go.Transform, new Vector2(3000, 420), new Vector2(0, -640), UIBlocks.SkyDeep, 210);
-        hill.RaycastTarget = false;
+        UIBlocks.Hill(go.Transform);
         var blocker = UIBlocks.FullRect("InputBlocker", go.Transform);
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
         blocker.GameObject.SetActive(false);
