@@ -4,6 +4,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
 using StepHero.Framework;
+using StepHero.Framework.Scenes;
 using StepHero.Framework.UI;
 using StepHero.Home.Menu;
 using StepHero.Home.PrizeMachine;
@@ -69,6 +70,26 @@ public class ScreensAtWindowSizesTests
         Check(rig.Driver.RunUntilShown<SettingsScreen>(), width, height, problems);
 
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_window_resized_while_the_kitchen_shows_keeps_the_hero_behind_the_screens_place_for_it()
+    {
+        using var home = new SignedInChild();
+        using var rig = home.Start();
+        rig.Driver.Tap(rig.ComeHome().GoToKitchenButton!);
+        var kitchen = rig.Driver.RunUntilShown<FoodScreen>();
+        var scene = rig.Holder.Get<ScenesModel>()!.TryGetActiveSceneContext<MenuSceneContext>()!;
+        var (hero, camera) = (scene.Kitchen!.Character!, scene.Kitchen.Camera!);
+        float fieldOfView = camera.FieldOfView;
+        Assert.Equal(kitchen.CharacterPlaceholder.WorldCenter.X, camera.WorldToScreenPoint(hero.Position).X, 1f);
+
+        rig.Host.World.Screen.SetSize(900, 700);
+        rig.RunFrames(3);
+        Assert.Equal(kitchen.CharacterPlaceholder.WorldCenter.X, camera.WorldToScreenPoint(hero.Position).X, 1f);
+        // A window narrower than the reference shows more of the corner, not a cropped part of it.
+        Assert.True(camera.FieldOfView > fieldOfView, $"field of view {camera.FieldOfView} after {fieldOfView}");
         Assert.Empty(rig.Errors);
     }
 
