@@ -49,7 +49,10 @@ public static partial class FoodScreenBuilder
         screen.Inventory = BuildInventory(container);
 
         screen.ProgressBar = BuildBar(t);
-        screen.ReturnButton = RoundButton("ReturnButton", t, new Vector2(-1040, 430), UIBlocks.Coral, KitchenIcons.Home);
+        screen.ReturnButton = RoundButton("ReturnButton", t, new Vector2(130, -110), UIBlocks.Coral, KitchenIcons.Home);
+        // In the top left corner, however tall or wide the window.
+        var home = (RectTransform)screen.ReturnButton.Transform;
+        home.AnchorMin = home.AnchorMax = new Vector2(0, 1);
         screen.UndoButton = RoundButton("UndoButton", t, new Vector2(ContentX + PlateDiameter / 2 + 170, 20), UIBlocks.Yellow, KitchenIcons.Undo);
         screen.UndoButton.GameObject.SetActive(false);
         screen.ResultView = BuildResult(t);
