@@ -79,6 +79,7 @@ public abstract class TooltipBase : UIEntity
         if (follow) ScreenResolution.Changed += _onScreenResized;
         else ScreenResolution.Changed -= _onScreenResized;
     }
+
     protected override void OnShowingCompleted() => Logger.Log("Tooltip " + Name + " show completed.");
     protected override void OnHidingCompleted() => Logger.Log("Tooltip " + Name + " hide completed.", true);
 
