@@ -124,9 +124,9 @@ public class TooltipPlacementTests : IDisposable
     public void A_shown_tooltip_follows_its_target_when_the_window_is_resized_and_a_hidden_one_stays()
     {
         new GameObject("Screen").AddComponent<StepHero.Framework.Extensions.ScreenResolution>();
-        // Anchored at the top right corner, the target moves with that corner.
+        // Anchored at the top right corner, the target moves with that corner (far enough in for the bubble to fit).
         _target.AnchorMin = _target.AnchorMax = new Vector2(1, 1);
-        _target.AnchoredPosition = new Vector2(-100, -60);
+        _target.AnchoredPosition = new Vector2(-300, -60);
         var tooltip = MakeTooltip();
         tooltip.Initialize(Direction.Up, _target);
         tooltip.Show(null, null, 1);
@@ -134,7 +134,7 @@ public class TooltipPlacementTests : IDisposable
 
         _host.World.Screen.SetSize(900, 700);
         _host.RunFrame();
-        Assert.Equal(new Vector3(800, 640, 0), _target.WorldCenter);
+        Assert.Equal(new Vector3(600, 640, 0), _target.WorldCenter);
         Assert.Equal(new Vector2(0, -105), ShiftFromTarget(tooltip));
 
         tooltip.Hide(true, false, null);
