@@ -21,7 +21,7 @@ public static partial class ArenaEngineSampleScene
     public static readonly Vector3 WallCentre = new(5.5f, 1.3f, -1.5f);
     public static readonly Vector3 HiddenLabelAt = new(8.1f, 1.0f, -0.8f);
     public static readonly Vector3 CrateLabelAt = new(-6f, 1.9f, 2f);
-    public static readonly Vector3 DangerZoneAt = new(-2f, 0.05f, -2.5f);
+    public static readonly Vector3 DangerZoneAt = new(-4f, 0.05f, -0.8f);
 
     // Labels over things, one half behind a wall, the chest's coin bar, a combo label that rises and fades; on the
     // floor a see-through danger zone and a ring, and upright panes fading in and out as debris does.

@@ -54,7 +54,7 @@ public sealed class ArenaSampleOpener : Component
         _entered = true;
         var holder = Game.PersistentModelsHolder!;
         int id = (int)State - (int)GameStateType.GameplayChest;
-        holder.Get<GameModesModel>()!.SelectedGameMode = new GameModeInfo(id) { Name = State.ToString()["Gameplay".Length..] };
+        holder.Get<GameModesModel>()!.SelectGameMode(id);
         holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(State), State, true);
     }
 

@@ -8,8 +8,8 @@ namespace StepHero.App;
 
 /// <summary>
 /// The wardrobe in the real game: a throwaway data folder with a child signed in and bound here, a few pirate
-/// elements won, and, once the menu has loaded, the wardrobe over the preview location with a stand-in hero dressed
-/// from the child's model. The "worn" variant taps the pirate's hat once the wardrobe shows.
+/// elements won, and, once the menu has loaded, the wardrobe over the preview location's hero, dressed from the
+/// child's model. The "worn" variant taps the pirate's hat once the wardrobe shows.
 /// </summary>
 public static class WardrobeSampleScene
 {
@@ -24,7 +24,7 @@ public static class WardrobeSampleScene
             game => game.GameObject.AddComponent<WardrobeSampleOpener>(o => { o.Game = game; o.Wear = wear; }));
 }
 
-/// <summary>Opens the wardrobe once the menu has loaded, with the stand-in hero on the preview location's spot.</summary>
+/// <summary>Opens the wardrobe once the menu has loaded, over the hero on the preview location's spot.</summary>
 public sealed class WardrobeSampleOpener : Component
 {
     private CharacterCustomizationScreen? _screen;

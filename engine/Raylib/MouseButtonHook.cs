@@ -16,31 +16,24 @@ internal static unsafe class MouseButtonHook
 {
     private static InputState? s_input;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
-    private static nint s_window;
-    private static delegate* unmanaged[Cdecl]<nint, nint, nint> s_setCallback;
+    private static WindowLibrary? s_library;
 
     /// <summary>Hooks the open window's mouse buttons into <paramref name="input"/>; false when it cannot.</summary>
-    public static bool Install(InputState input)
+    public static bool Install(InputState input, WindowLibrary? library)
     {
-        if (s_window != 0) return false;
-        nint window = (nint)RL.GetWindowHandle();
-        if (window == 0 || !NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var lib)) return false;
-        if (!NativeLibrary.TryGetExport(lib, "InitWindow", out var anchor)) return false;
-        var found = ElfSymbols.Resolve(anchor, "InitWindow", "glfwSetMouseButtonCallback");
-        if (found == null) return false;
-        s_setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[0];
+        if (s_library != null || library == null) return false;
         s_input = input;
-        s_window = window;
-        s_previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)s_setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
+        s_library = library;
+        s_previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)library.SetMouseButtonCallback(library.Window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
         return true;
     }
 
     /// <summary>Gives raylib its callback back; call before the window closes.</summary>
     public static void Remove()
     {
-        if (s_window == 0) return;
-        s_setCallback(s_window, (nint)s_previous);
-        s_window = 0;
+        if (s_library == null) return;
+        s_library.SetMouseButtonCallback(s_library.Window, (nint)s_previous);
+        s_library = null;
         s_input = null;
         s_previous = null;
     }
@@ -54,7 +47,7 @@ internal static unsafe class MouseButtonHook
         if (input == null || button != 0) return;
         try
         {
-            var mouse = RL.GetMousePosition();
+            var mouse = PointerPlace.Current(pressing: true);
             // Press is 1, release 0 (2 would be a repeat, which buttons never send).
             input.SetPointer(0, new Vector2(mouse.X, RL.GetScreenHeight() - mouse.Y), action != 0);
         }

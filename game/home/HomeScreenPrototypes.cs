@@ -2,11 +2,12 @@ using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.UI;
 using StepHero.Home.Menu;
+using StepHero.Home.Resources;
 using StepHero.Home.Steps.Progress;
 
 namespace StepHero.Home;
 
-/// <summary>Adds the home screens to the navigator's pool, before the pool is initialised.</summary>
+/// <summary>Adds the home screens and notifications to the navigator's pools, before the pools are initialised.</summary>
 public static class HomeScreenPrototypes
 {
     public static void AddTo(UIPoolSimple pool)
@@ -16,4 +17,6 @@ public static class HomeScreenPrototypes
         pool.AddPrototype(HungryTooltipBuilder.Build);
         pool.AddPrototype(Customization.Creation.CharacterCreationScreenBuilder.Build);
     }
+
+    public static void AddNotificationsTo(UIPoolSimple notifications) => notifications.AddPrototype(TicketsConversionNotificationBuilder.Build);
 }

@@ -5,6 +5,7 @@ using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
+using StepHero.Home.Menu;
 
 namespace StepHero.Tests.Support;
 
@@ -17,9 +18,12 @@ namespace StepHero.Tests.Support;
 /// arena.RunUntilStage(Stage.InProgress);
 /// </code>
 /// </summary>
-public sealed class ArenaRig(GameRig rig)
+public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
 {
     public GameRig Rig { get; } = rig;
+
+    /// <summary>With <c>recordTimeline</c>: every stage of the match entered last, from its entry on.</summary>
+    public StageTimeline? Timeline { get; private set; }
 
     /// <summary>The arena state entered last.</summary>
     public GameStateGameplayBase Arena { get; private set; } = null!;
@@ -41,7 +45,7 @@ public sealed class ArenaRig(GameRig rig)
     public void SelectMode(GameStateType type)
     {
         int id = (int)type - (int)GameStateType.GameplayChest;
-        Rig.Holder.Get<GameModesModel>()!.SelectedGameMode = new GameModeInfo(id) { Name = type.ToString()["Gameplay".Length..] };
+        Assert.NotNull(Rig.Holder.Get<GameModesModel>()!.SelectGameMode(id));
     }
 
     /// <summary>
@@ -54,10 +58,30 @@ public sealed class ArenaRig(GameRig rig)
         if (selectMode) SelectMode(type);
         Rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(type), type, false);
         Rig.RunUntilState(type);
-        Arena = (GameStateGameplayBase)Rig.Game.GetState()!;
+        Entered();
         Rig.RunUntil(() => Arena.IsLoaded, "the arena's models");
         Rig.Driver.RunUntilShown<GameplayScreen>();
         return Arena;
+    }
+
+    /// <summary>
+    /// From the home screen of a signed-in child: taps play, and runs until the chosen mode's arena has loaded and
+    /// its screen shows.
+    /// </summary>
+    public GameStateGameplayBase Play(MenuScreen menu)
+    {
+        Rig.Driver.Tap(menu.GoToGameplayButton!);
+        Rig.RunUntil(() => Rig.Game.GetState() is GameStateGameplayBase, "an arena state entered by the play button");
+        Entered();
+        Rig.RunUntil(() => Arena.IsLoaded, "the arena's models");
+        Rig.Driver.RunUntilShown<GameplayScreen>();
+        return Arena;
+    }
+
+    private void Entered()
+    {
+        Arena = (GameStateGameplayBase)Rig.Game.GetState()!;
+        if (recordTimeline) Timeline = new StageTimeline(Stages, Rig.Host.World.Time);
     }
 
     /// <summary>Runs frames until the match is in <paramref name="stage"/>; also true once the game has left the arena for it.</summary>

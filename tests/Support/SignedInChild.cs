@@ -52,6 +52,9 @@ public sealed class SignedInChild : IDisposable
     /// <summary>The child's saved document of that key, as the store holds it now.</summary>
     public IReadOnlyDictionary<string, object> ReadSave(string key) => SignedInDevice.ReadSave(DataDirectory, UserId, ChildId, key);
 
+    /// <summary>Merges fields into the child's saved document of that key, between two runs.</summary>
+    public void WriteSave(string key, Dictionary<string, object> fields) => SignedInDevice.WriteSave(DataDirectory, UserId, ChildId, key, fields);
+
     public void Dispose()
     {
         try { Directory.Delete(DataDirectory, true); }

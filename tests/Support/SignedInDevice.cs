@@ -33,5 +33,16 @@ public static class SignedInDevice
         return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
 
+    /// <summary>Merges fields into the child's saved document of that key, as another device's save would between runs.</summary>
+    public static void WriteSave(string dataDirectory, string userId, string childId, string key, Dictionary<string, object> fields)
+    {
+        var options = new BackendOptions { DataDirectory = dataDirectory };
+        var backend = new LocalBackend(options);
+        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
+        client.InitializeAsync().Wait();
+        var path = ChildPath(userId, childId).Collection("save").Document(key);
+        client.Documents.SetAsync(path, fields, SetMode.Merge).Wait();
+    }
+
     public static DocumentPath ChildPath(string userId, string childId) => SampleChild.ChildPath(userId, childId);
 }

@@ -32,12 +32,13 @@ public class MenuWindowTests
         child.Steps("add", "2500");
         var shot = Shoot(child, 400, "steps-progress-screen.png");
         static int X(float reference) => (int)(reference * 600f / 1080f);
-        // The card with the numbers at the top centre, the steps bar's pill under it; the fast-forward button while counting,
-        // the claim button once counted (the window's frames follow the wall clock, so a busy machine may be past the count).
+        // The card with the numbers at the top centre, the steps bar's pill along the bottom; the fast-forward button
+        // while counting, the claim button right of the hero once counted (the window's frames follow the wall clock, so
+        // a busy machine may be past the count).
         Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
-        Assert.True(WindowShot.Near(shot.At(650 - X(630), X(490)), StepHero.Engine.Core.Color.White), "the steps bar");
+        Assert.True(WindowShot.Near(shot.At(650 - X(630), X(1020)), StepHero.Engine.Core.Color.White), "the steps bar");
         bool counting = WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep);
-        bool counted = WindowShot.Near(shot.At(650 - X(250), 600 - X(145)), UIBlocks.Green);
+        bool counted = WindowShot.Near(shot.At(650 + X(450), X(580)), UIBlocks.Green);
         Assert.True(counting || counted, "the fast-forward button or the claim button");
     }
 

@@ -56,6 +56,18 @@ public class CatalogueTests : CustomizationFixture
     }
 
     [Fact]
+    public void Every_packaged_costume_recipe_is_worn_by_an_element_of_the_catalogue()
+    {
+        var settings = CharacterCustomizationCatalogue.LoadPackaged();
+        var worn = settings.Costumes.SelectMany(c => c.Elements).Concat(settings.Pajamas.Elements)
+            .SelectMany(e => e.Materials.Prepend(e.Mesh)).Select(a => a.Address).ToHashSet();
+        using var recipes = JsonDocument.Parse(CharacterCustomizationCatalogue.ReadResource(CostumeAssets.ResourceName));
+
+        foreach (var kind in new[] { "meshes", "materials" })
+            Assert.All(recipes.RootElement.GetProperty(kind).EnumerateObject(), recipe => Assert.Contains(recipe.Name, worn));
+    }
+
+    [Fact]
     public void The_first_colour_material_pair_of_a_group_is_used_and_a_missing_one_is_an_error()
     {
         var first = new MeshMaterial("first", StepHero.Engine.Core.Color.White);

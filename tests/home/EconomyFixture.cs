@@ -97,7 +97,7 @@ public class EconomyFixture : SavingFixture
     private sealed class Loader : Component { }
 }
 
-/// <summary>The navigator with a menu-screen stand-in and the ticket conversion's notification view in its pools.</summary>
+/// <summary>The navigator with a menu-screen stand-in and the game's ticket conversion notification in its pools.</summary>
 internal sealed class MenuUi
 {
     public MenuUi()
@@ -108,18 +108,13 @@ internal sealed class MenuUi
         safe.Stretch();
         var pool = new GameObject("UIPool").AddComponent<UIPoolSimple>();
         pool.AddPrototype(Prototype<HomeScreen>);
+        pool.AddPrototype(Prototype<ShopScreen>);
         pool.AddPrototype(Prototype<InfoDialog>);
         var holderRect = UIEntityKit.Rect("NotificationRoot", root, new Vector2(600, 0));
         holderRect.AnchorMin = holderRect.AnchorMax = new Vector2(0.5f, 1f);
         var holder = holderRect.GameObject.AddComponent<NotificationHolder>();
         var notifications = new GameObject("NotificationsPool").AddComponent<UIPoolSimple>();
-        notifications.AddPrototype(static parent =>
-        {
-            var go = GameObject.CreateWith<RectTransform>("TicketsConversion", parent);
-            ((RectTransform)go.Transform).SizeDelta = new Vector2(600, 120);
-            go.AddComponent<TicketsConversionNotificationView>();
-            return go;
-        });
+        notifications.AddPrototype(TicketsConversionNotificationBuilder.Build);
         UI = new GameObject("UIModel").AddComponent<UIModel>(m =>
         {
             m.UIPool = pool;

@@ -16,13 +16,6 @@ public static class CostumeAssets
 
     public static void Register(AssetCatalog catalog) => Register(catalog, PackagedText.Value);
 
-    /// <summary>A new mesh from the packaged recipe at that address, outside the asset system (the stand-in figure's own parts).</summary>
-    public static CostumeMesh BuildPackagedMesh(string address)
-    {
-        using var document = JsonDocument.Parse(PackagedText.Value);
-        return CostumeMeshes.Build(address, document.RootElement.GetProperty("meshes").GetProperty(address));
-    }
-
     public static void Register(AssetCatalog catalog, string json)
     {
         using var document = JsonDocument.Parse(json);

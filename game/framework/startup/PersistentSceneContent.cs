@@ -5,6 +5,7 @@ using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
+using StepHero.Framework.Extensions;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
 using StepHero.Home.Room;
@@ -54,6 +55,8 @@ public sealed class PersistentSceneContent
         canvas.SortingLayerName = SortingLayer.UIName;
         canvasGo.AddComponent<CanvasScaler>();
         new GameObject("EventSystem", scene).AddComponent<EventSystem>();
+        // Tells the cameras, the heroes lined up with screens and the tooltips that the window was resized.
+        new GameObject("ScreenResolution", scene).AddComponent<ScreenResolution>();
 
         var safeRect = UIBlocks.FullRect("SafeArea", canvasGo.Transform);
         var safeArea = safeRect.GameObject.AddComponent<SafeArea>();
@@ -82,6 +85,7 @@ public sealed class PersistentSceneContent
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
         AccountScreens.AddPrototypes(pool, notificationsPool);
+        Home.HomeScreenPrototypes.AddNotificationsTo(notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");

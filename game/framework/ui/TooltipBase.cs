@@ -7,12 +7,15 @@ namespace StepHero.Framework.UI;
 
 /// <summary>
 /// A bubble placed beside a target rectangle, its arrow pointing at the target in its <see cref="Direction"/>.
-/// Placed each time it starts showing. Main thread only.
+/// Placed each time it starts showing and again when the screen is resized while it shows, and kept inside the screen
+/// (see <see cref="SetupRectTransform"/>). Main thread only.
 /// </summary>
-public abstract class TooltipBase : UIEntity
+public abstract partial class TooltipBase : UIEntity
 {
     public const float BaseOffsetFromTarget = 25;
 
+    private readonly Action _onScreenResized;
+    private bool _followsScreen;
     private RectTransform? _rectTransform;
     private Direction _direction = Direction.None;
     private RectTransform? _targetRectTransform;
@@ -25,6 +28,8 @@ public abstract class TooltipBase : UIEntity
         get => _rectTransform ??= (RectTransform)Transform;
         set => _rectTransform = value;
     }
+
+    protected TooltipBase() => _onScreenResized = SetupRectTransform;
 
     public List<ArrowsByDirection> Arrows { get; } = new();
 
@@ -51,55 +56,41 @@ public abstract class TooltipBase : UIEntity
         base.OnShowingStarted();
         TargetRectOverlay?.GameObject.SetActive(false);
         SetupRectTransform();
+        // The target moves with the screen's edges when the window is resized; the bubble follows it.
+        FollowScreen(true);
         Logger.Log("Tooltip " + Name + " show begin.", true);
     }
 
-    protected override void OnHidingStarted() => Logger.Log("Tooltip " + Name + " hide begin.");
+    protected override void OnHidingStarted()
+    {
+        FollowScreen(false);
+        Logger.Log("Tooltip " + Name + " hide begin.");
+    }
+
+    protected override void OnDestroy()
+    {
+        FollowScreen(false);
+        base.OnDestroy();
+    }
+
+    private void FollowScreen(bool follow)
+    {
+        if (_followsScreen == follow) return;
+        _followsScreen = follow;
+        if (follow) ScreenResolution.Changed += _onScreenResized;
+        else ScreenResolution.Changed -= _onScreenResized;
+    }
+
     protected override void OnShowingCompleted() => Logger.Log("Tooltip " + Name + " show completed.");
     protected override void OnHidingCompleted() => Logger.Log("Tooltip " + Name + " hide completed.", true);
 
-    private void SetupRectTransform()
-    {
-        var rect = RectTransform;
-        rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, Math.Max(MaxWidth, MinWidth));
-        var arrow = ActivateArrow();
-        if (arrow == null)
-        {
-            Logger.LogError($"No arrow for tooltip {Name} and direction {_direction}");
-            return;
-        }
-        if (HasDynamicLayout) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
-        var target = _targetRectTransform;
-        if (target == null) return;
-
-        float h = rect.Rect.Height, w = rect.Rect.Width;
-        float aH = arrow.Rect.Height, aW = arrow.Rect.Width;
-        float tH = target.Rect.Height, tW = target.Rect.Width;
-        float g = _offset + BaseOffsetFromTarget;
-        var shift = _direction switch
-        {
-            Direction.Up => new Vector2(0, -(h / 2 + aH + tH / 2) - g),
-            Direction.Down => new Vector2(0, h / 2 + aH + tH / 2 + g),
-            // Sideways the gap moves the tooltip toward the target.
-            Direction.Right => new Vector2(-(w / 2 + aW + tW / 2) + g, 0),
-            Direction.Left => new Vector2(w / 2 + aW + tW / 2 - g, 0),
-            _ => Vector2.Zero,
-        };
-        rect.Position = _animatedTargetCenter ?? target.GetWorldCenterPosition();
-        rect.AnchoredPosition += shift;
-
-        if (TargetRectOverlay == null) return;
-        TargetRectOverlay.GameObject.SetActive(true);
-        TargetRectOverlay.RectTransform.Set(target);
-    }
-
-    // Every arrow shows exactly when it is for the tooltip's direction; the last such one is used.
-    private RectTransform? ActivateArrow()
+    // Every arrow shows exactly when it is for that direction; the last such one is used.
+    private RectTransform? ActivateArrow(Direction direction)
     {
         RectTransform? used = null;
         for (int i = 0; i < Arrows.Count; i++)
         {
-            bool match = Arrows[i].Direction == _direction;
+            bool match = Arrows[i].Direction == direction;
             Arrows[i].Arrow.GameObject.SetActive(match);
             if (match) used = Arrows[i].Arrow;
         }

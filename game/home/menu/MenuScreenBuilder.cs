@@ -50,7 +50,7 @@ public static class MenuScreenBuilder
         BuildKitchen(screen, t);
         screen.MyRoomButton = HomeLayout.IconButton("MyRoomButton", t, Left, new Vector2(60, -230), Color.FromBytes(150, 120, 230), HomeIcons.Room);
 
-        screen.CharacterCustomizationButton = HomeLayout.IconButton("CharacterCustomizationButton", t, Right, new Vector2(-60, 90), UIBlocks.Coral, HomeIcons.Wardrobe);
+        screen.CharacterCustomizationButton = HomeLayout.IconButton("CharacterCustomizationButton", t, Right, new Vector2(-60, 160), UIBlocks.Coral, HomeIcons.Wardrobe);
         var badge = UIBlocks.Box("NewItemReceivedIndicator", screen.CharacterCustomizationButton.Transform, new Vector2(56, 56), new Vector2(60, 60), UIBlocks.Yellow);
         badge.Shape = ImageShape.Circle;
         badge.OutlineColor = Color.White;
@@ -62,7 +62,8 @@ public static class MenuScreenBuilder
         var prizeRect = (RectTransform)prize.Transform;
         prizeRect.AnchorMin = prizeRect.AnchorMax = prizeRect.Pivot = new Vector2(1, 0);
         prizeRect.LocalScale = new Vector3(0.8f);
-        prizeRect.AnchoredPosition = new Vector2(-40, 40);
+        // Raised off the bottom edge: its reminder bubble opens below it, pointing up at its sign.
+        prizeRect.AnchoredPosition = new Vector2(-40, 240);
         screen.PrizeMachineScreenButton = prize;
         screen.PrizeMachineOpenButton = prize.GameObject.GetComponent<UIButton>();
 

@@ -17,6 +17,7 @@ public sealed class TicketsConversionModel : ModelBase, IDisposable
     private readonly ResourcesModel _resourcesModel;
     private readonly UIModel _uiModel;
     private readonly Type _menuScreenType;
+    private readonly Action<int> _onDroppedUnseen;
     private int _notShownConvertedTickets;
 
     public TicketsConversionModel(SettingsModel settingsModel, ResourcesModel resourcesModel, UIModel uiModel, Type menuScreenType)
@@ -26,11 +27,12 @@ public sealed class TicketsConversionModel : ModelBase, IDisposable
         _resourcesModel = resourcesModel;
         _uiModel = uiModel;
         _menuScreenType = menuScreenType;
+        _onDroppedUnseen = OnNotificationDroppedUnseen;
         _resourcesModel.ResourceChanged += OnResourceChanged;
         _uiModel.UIEntityShown += OnUIEntityShown;
     }
 
-    /// <summary>Tickets converted since the last notification was made.</summary>
+    /// <summary>Tickets converted and not yet announced: since the last notification was made, or dropped before it showed.</summary>
     public int NotShownConvertedTickets => _notShownConvertedTickets;
 
     private GeneralSettings? General => _settingsModel.Remote.GeneralSettings;
@@ -66,8 +68,12 @@ public sealed class TicketsConversionModel : ModelBase, IDisposable
     {
         int tickets = _notShownConvertedTickets;
         int coins = tickets * (General?.TicketsToCoinsConversionRate ?? 0);
-        var viewModel = new TicketsConversionNotificationViewModel(_uiModel, _resourceIconsCollection, tickets, coins, _menuScreenType);
+        var viewModel = new TicketsConversionNotificationViewModel(_uiModel, _resourceIconsCollection, tickets, coins, _menuScreenType, _onDroppedUnseen);
         _uiModel.ScheduleNotification<TicketsConversionNotificationView>(viewModel).Init(viewModel);
         _notShownConvertedTickets = 0;
     }
+
+    // A notification made as the menu screen gave way to another (the steps progress screen, say) is dropped unseen;
+    // its tickets wait for the next menu screen like any conversion made away from it.
+    private void OnNotificationDroppedUnseen(int tickets) => _notShownConvertedTickets += tickets;
 }

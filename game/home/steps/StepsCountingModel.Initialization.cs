@@ -12,7 +12,13 @@ public sealed partial class StepsCountingModel
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "_stepsCountOnPreviousSessionStart set to {0}", _stepsCountOnPreviousSessionStart));
         DefineSessionType();
         int previousRowStart = _data.RowStepsCountOnGameSessionStart;
+        // The new count, the raw value it was counted up to and the time are kept and saved together before any
+        // reward is granted: a grant that fails half-way leaves steps that are counted once, so a later session
+        // (or the next poll of this one) adds only what was walked since.
         _data.StepsCountOnGameSessionStart = _strategy.PrepareStepsCount(rowStepsCount, _sessionType);
+        _data.RowStepsCountOnGameSessionStart = rowStepsCount;
+        _lastInitializationTime = _timeModel.GetChildTime();
+        _data.Save();
         StepsCountLayer = GetLayerBySteps(_data.StepsCountOnGameSessionStart);
         StepsCountLayerMinSteps = GetLayerMinSteps(StepsCountLayer);
         GrantResourcesForPassedStages();
@@ -21,10 +27,7 @@ public sealed partial class StepsCountingModel
                    + string.Format(CultureInfo.InvariantCulture, "rowStepsCount: {0}, ", rowStepsCount)
                    + string.Format(CultureInfo.InvariantCulture, "previousSessionRowStepsCount: {0},", previousRowStart)
                    + string.Format(CultureInfo.InvariantCulture, "UserProfileData.LastOnlineDateTimeCached: {0}", _userProfile.LastOnlineDateTimeCached), true);
-        _data.RowStepsCountOnGameSessionStart = rowStepsCount;
         _isInitialized = true;
-        _lastInitializationTime = _timeModel.GetChildTime();
-        _data.Save();
         Initialized?.Invoke();
     }
 

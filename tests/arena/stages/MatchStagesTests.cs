@@ -5,6 +5,7 @@ using StepHero.Arena.Stages;
 using StepHero.Engine.Input;
 using StepHero.Framework;
 using StepHero.Framework.Profile;
+using StepHero.Home.Menu;
 using StepHero.Tests.Support;
 using Xunit.Abstractions;
 
@@ -25,32 +26,35 @@ public sealed class MatchStagesTests : IDisposable
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
     }
 
-    private ArenaRig StartSignedIn()
+    private ArenaRig StartSignedIn(out MenuScreen home)
     {
         var child = new SignedInChild();
         _owned.Add(child);
         var rig = child.Start();
         _owned.Add(rig);
-        return new ArenaRig(rig);
+        home = rig.ComeHome();
+        return new ArenaRig(rig, recordTimeline: true);
     }
 
-    private ArenaRig Start(params string[] arguments)
+    private ArenaRig Start(params string[] arguments) => Start(false, arguments);
+
+    private ArenaRig Start(bool recordTimeline, params string[] arguments)
     {
         var rig = new GameRig(new GameRigOptions { Arguments = arguments });
         _owned.Add(rig);
         rig.RunUntilState(GameStateType.Menu);
-        return new ArenaRig(rig);
+        return new ArenaRig(rig, recordTimeline);
     }
 
     [Fact]
     public void A_match_without_input_runs_through_every_stage_and_is_won_when_the_clock_first_reads_0()
     {
-        var match = StartSignedIn();
+        var match = StartSignedIn(out var home);
         var rig = match.Rig;
-        var arena = match.Enter(GameStateType.GameplayChest);
+        var arena = match.Play(home);
         var level = rig.Holder.Get<UserProfileModel>()!;
         int levelBefore = level.Level;
-        var timeline = new StageTimeline(match.Stages, rig.Host.World.Time);
+        var timeline = match.Timeline!;
         var clock = new List<int>();
         match.Model<CountdownModel>().CountdownTimeChanged += clock.Add;
         var outros = new List<bool>();
@@ -62,6 +66,7 @@ public sealed class MatchStagesTests : IDisposable
         Assert.Equal([Stage.Initial, Stage.Preparing, Stage.StartingUp, Stage.InProgress, Stage.Finishing, Stage.Completed], timeline.Stages);
         // Timed stages leave on the first tick past their length, counted from -0.05 (Initial from 0).
         Assert.InRange(timeline.Of(Stage.Initial).StageTime, 0.5f, 0.5f + Frame + 1e-4f);
+        Assert.InRange(timeline.Of(Stage.Initial).RealSeconds, 0.5, 0.5 + Frame + 1e-3);
         Assert.Equal(1, timeline.Of(Stage.Preparing).Ticks);
         Assert.InRange(timeline.Of(Stage.StartingUp).StageTime, 4.0f, 4.0f + Frame + 1e-4f);
         Assert.InRange(timeline.Of(Stage.StartingUp).RealSeconds, 4.05, 4.05 + Frame + 1e-3);
@@ -84,7 +89,7 @@ public sealed class MatchStagesTests : IDisposable
         _output.WriteLine($"IsWin {statistics.IsWin}, CollectedTreasure {statistics.CollectedTreasure}, TotalComboScore {statistics.TotalComboScore}, "
                           + $"PlayTime {statistics.PlayTime}, WaterBottlesConsumed {statistics.WaterBottlesConsumed}, "
                           + $"ModeRewardSettings {statistics.ModeRewardSettings?.GameStateType}");
-        Assert.Equal((true, 0, 0, 89, 0, GameStateType.GameplayChest),
+        Assert.Equal((true, 0, 0, 89, 0, arena.GetStateType()),
             (statistics.IsWin, statistics.CollectedTreasure, statistics.TotalComboScore, statistics.PlayTime, statistics.WaterBottlesConsumed,
                 statistics.ModeRewardSettings?.GameStateType));
         Assert.Equal([true], outros);
@@ -94,10 +99,11 @@ public sealed class MatchStagesTests : IDisposable
         Assert.Equal(levelBefore + 1, level.Level);
         Assert.Empty(arena.Models);
 
-        var mode = rig.Holder.Get<GameModesModel>()!.SelectedGameMode!.Name;
+        var mode = rig.Holder.Get<GameModesModel>()!.SelectedGameMode!;
+        Assert.Equal(mode.GameState, arena.GetStateType());
         rig.RunUntil(() => rig.Backend.Client!.AnalyticsSink.Events.Any(e => e.Name == "play_ended"), "play_ended sent");
         var ended = rig.Backend.Client!.AnalyticsSink.Events.Single(e => e.Name == "play_ended");
-        Assert.Equal([("mode", mode), ("play_time", 89L), ("water_collected", 0L), ("level_completion", "won")],
+        Assert.Equal([("mode", mode.Name), ("play_time", 89L), ("water_collected", 0L), ("level_completion", "won")],
             ended.Parameters.Skip(2).Select(p => (p.Name, p.Value)));
         Assert.Empty(rig.Errors);
     }
@@ -105,14 +111,15 @@ public sealed class MatchStagesTests : IDisposable
     [Fact]
     public void At_half_speed_the_stages_last_twice_as_long_but_the_clock_still_runs_out_after_89_real_seconds()
     {
-        var match = Start();
-        match.Enter(GameStateType.GameplayWestern);
-        var timeline = new StageTimeline(match.Stages, match.Rig.Host.World.Time);
+        var match = Start(recordTimeline: true);
         match.Rig.Host.World.Time.TimeScale = 0.5f;
+        match.Enter(GameStateType.GameplayWestern);
+        var timeline = match.Timeline!;
 
         match.RunUntil(() => match.Rig.Game.GetState() is GameStateGameplayEnded, "the match completed", 10000);
 
         foreach (var line in timeline.Describe()) _output.WriteLine(line);
+        Assert.InRange(timeline.Of(Stage.Initial).RealSeconds, 1.0 - Frame, 1.0 + 2 * Frame);
         Assert.InRange(timeline.Of(Stage.StartingUp).RealSeconds, 8.1 - Frame, 8.1 + 2 * Frame);
         Assert.InRange(timeline.Of(Stage.InProgress).RealSeconds, 89.0 - Frame, 89.0 + 3 * Frame);
         Assert.InRange(timeline.Of(Stage.Finishing).RealSeconds, 2.1 - Frame, 2.1 + 2 * Frame);

@@ -1,10 +1,12 @@
 using StepHero.Arena.Modes;
+using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Menu;
 using StepHero.Home.Resources;
 using StepHero.Home.Routing;
 using StepHero.Home.Steps;
 using StepHero.Home.Steps.Progress;
+using StepHero.Home.Steps.Views;
 using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Home.Menu;
@@ -48,6 +50,8 @@ public class HomeRoadTests
         var end = progress.StepsCountView.RoundedEnd!.RectTransform.AnchoredPosition - ring.RectTransform.AnchoredPosition;
         Assert.Equal(MathF.Tau * 2.5f / 6f, MathF.Atan2(end.X, end.Y), 2);
 
+        var sounds = rig.Holder.Content!.AudioManager.Sfx;
+        Assert.Equal((0f, 0f), (sounds.appearTicket!.lastPlayTime, sounds.countTicket!.lastPlayTime));
         rig.Driver.Tap(progress.ClaimButton!);
         var menu = rig.Driver.RunUntilShown<MenuScreen>();
         // The booked tickets are still in the air when the menu appears; the counter then counts up to the balance.
@@ -58,9 +62,41 @@ public class HomeRoadTests
             return menu.PanelLabels().Tickets == tickets.ToString() && !rig.Holder.Get<ResourcesFlightModel>()!.IsFlying;
         }, "the tickets landing");
         Assert.Equal("15", shown[0]);
+        // Each icon sounds as it appears and as it lands.
+        Assert.True(sounds.appearTicket.lastPlayTime > 0f, "no appear sound");
+        Assert.True(sounds.countTicket.lastPlayTime > 0f, "no count sound");
         Assert.Equal("100", menu.PanelLabels().Coins);
         Assert.Equal("2500", menu.StepsCountView!.StepsLabel!.Value);
         Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Steps_into_the_bonus_layer_show_a_marker_for_every_bonus_stage_on_both_bars()
+    {
+        using var home = new SignedInChild();
+        home.FirstRun();
+        home.Steps("add", "7500");
+
+        using var rig = home.Start();
+        var progress = rig.Driver.RunUntilShown<StepsProgressScreen>(1500);
+        var bonus = rig.Holder.Get<StepsCountingModel>()!.ActivitySettings.stepsCountStages.TryGetLayerByType(StepsCountLayerType.Bonus)!;
+        rig.Driver.Tap(progress.SkipButton!);
+        rig.RunUntil(() => progress.ClaimButton!.GameObject.ActiveSelf, "the count-up skipped");
+        AssertMarkers(progress.StepsCountView!, bonus);
+
+        rig.Driver.Tap(progress.ClaimButton!);
+        var menu = rig.Driver.RunUntilShown<MenuScreen>();
+        rig.RunFrames(2);
+        AssertMarkers(menu.StepsCountView!, bonus);
+        Assert.Empty(rig.Errors);
+    }
+
+    // Every marker of the bar stands for one stage of the layer, in order.
+    private static void AssertMarkers(StepsCountView bar, StepsCountLayer layer)
+    {
+        Assert.Equal(bar.StageViews.Count, layer.stages.Count);
+        Assert.Equal(layer.stages.Select(s => s.steps.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            bar.StageViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.StepsLabel!.Value));
     }
 
     [Fact]
@@ -151,7 +187,7 @@ public class HomeRoadTests
     }
 
     [Fact]
-    public void Play_with_enough_tickets_requests_the_match_and_spends_the_price_once_on_a_double_tap()
+    public void Play_with_enough_tickets_starts_the_match_and_spends_the_price_once_on_a_double_tap()
     {
         using var home = new SignedInChild();
         using var rig = home.Start();
@@ -160,7 +196,7 @@ public class HomeRoadTests
         rig.Driver.Tap(menu.GoToGameplayButton!);
         rig.RunFrames(5);
         Assert.Equal(10, rig.Resources().GetAmount(ResourceType.Ticket));
-        Assert.Single(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        Assert.True(rig.Holder.Get<SceneSwitchingModel>()!.IsSwitchingInProgress);
         Assert.True(((MenuScreenViewModel)menu.ViewModel!).IsGameplayStarting);
         Assert.Empty(rig.Errors);
     }
@@ -176,7 +212,8 @@ public class HomeRoadTests
         var tooltip = rig.Driver.RunUntilShown<SimpleTextTooltip>();
         Assert.Equal("Not enough tickets! Go for a walk to get more", tooltip.TextLabel!.Value);
         Assert.Equal(3, rig.Resources().GetAmount(ResourceType.Ticket));
-        Assert.DoesNotContain(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        Assert.False(rig.Holder.Get<SceneSwitchingModel>()!.IsSwitchingInProgress);
+        Assert.Null(rig.Holder.Get<GameModesModel>()!.SelectedGameMode);
         // It closes by itself after three seconds.
         rig.RunUntil(() => tooltip.IsHidden, "the tooltip closing", 400);
         Assert.Empty(rig.Errors);

@@ -175,16 +175,6 @@ public class ResourcesFlightTests : IDisposable
         Assert.Equal(31, _flight.GetDisplayedAmount(ResourceType.Coin, 31));
         Assert.Equal(2, _flight.GetPendingResources(ResourceType.Trophy));
     }
-
-    [Theory]
-    [InlineData(10, 25, 0)]  // the ticket cap took most of the grant: the counter waits at 0, never below
-    [InlineData(40, 25, 15)]
-    [InlineData(5, 0, 5)]
-    public void A_counter_shows_the_balance_minus_what_still_flies_never_below_zero(int balance, int booked, int shown)
-    {
-        if (booked > 0) _flight.ScheduleFlight(ResourceType.Ticket, booked);
-        Assert.Equal(shown, _flight.GetDisplayedAmount(ResourceType.Ticket, balance));
-    }
 }
 
 /// <summary>Counts the appear and count sounds the icons ask for.</summary>

@@ -54,8 +54,8 @@ public class TicketsConversionTests : EconomyFixture
         Assert.Equal(10, _resources.GetAmount(ResourceType.Ticket));
         Assert.Equal(20 + 3 * Rate, _resources.GetAmount(ResourceType.Coin));
         var shown = Assert.Single(Notifications());
-        Assert.Equal(new ResourceTypeAmountPair(ResourceType.Ticket, 3), shown.Tickets);
-        Assert.Equal(new ResourceTypeAmountPair(ResourceType.Coin, 3 * Rate), shown.Coins);
+        Assert.Equal((ResourceType.Ticket, "+3"), (shown.TicketsViewModel.ResourceType, shown.TicketsViewModel.AmountText));
+        Assert.Equal((ResourceType.Coin, "+" + 3 * Rate), (shown.CoinsViewModel.ResourceType, shown.CoinsViewModel.AmountText));
         Assert.Equal(0, _menu.UI.QueuedNotificationsCount);
         Assert.Contains(typeof(HomeScreen), shown.AllowedEntities);
         var stored = Read(ResourcesData.Key).Fields;
@@ -92,9 +92,33 @@ public class TicketsConversionTests : EconomyFixture
         Assert.True(RunUntil(() => _menu.UI.CurrentNotification != null, 200));
 
         var shown = Assert.Single(Notifications());
-        Assert.Equal(5, shown.Tickets.Amount);
-        Assert.Equal(5 * Rate, shown.Coins.Amount);
+        Assert.Equal("+5", shown.TicketsViewModel.AmountText);
+        Assert.Equal("+" + 5 * Rate, shown.CoinsViewModel.AmountText);
         Assert.Equal(0, _menu.UI.QueuedNotificationsCount);
         Assert.Equal(0, _conversion.NotShownConvertedTickets);
+    }
+
+    [Fact]
+    public void A_conversion_whose_notification_is_dropped_before_it_shows_is_announced_on_the_next_menu_screen()
+    {
+        ShowMenuScreen();
+        // The conversion comes as the menu screen gives way to another one, before its notification slides in.
+        _resources.AddAmount(ResourceType.Ticket, 5);
+        _menu.UI.ShowScreen<ShopScreen>();
+        Assert.True(RunUntil(() => _menu.UI.CurrentEntity is ShopScreen && _menu.UI.ScheduledEntity == null, 200));
+        Harness.Host.RunFrames(3);
+        Assert.Null(_menu.UI.CurrentNotification);
+        Assert.Equal(3, _conversion.NotShownConvertedTickets);
+
+        ShowMenuScreen();
+        Assert.True(RunUntil(() => _menu.UI.CurrentNotification?.View.GameObject.ActiveSelf == true, 200));
+        var shown = Assert.Single(Notifications());
+        Assert.Equal("+3", shown.TicketsViewModel.AmountText);
+        Assert.Equal(0, _conversion.NotShownConvertedTickets);
+
+        // One that was on screen is not announced again once it is gone.
+        Assert.True(RunUntil(() => _menu.UI.CurrentNotification == null, 900));
+        Assert.Equal(0, _conversion.NotShownConvertedTickets);
+        Assert.Equal(0, _menu.UI.QueuedNotificationsCount);
     }
 }

@@ -1,5 +1,6 @@
 using StepHero.Engine.Device;
 using StepHero.Home.Resources;
+using StepHero.Home.Resources.Panel;
 using StepHero.Home.Steps;
 using StepHero.Tests.Framework.UI.Navigator;
 using StepHero.Tests.Home.Resources;
@@ -72,14 +73,15 @@ public class StepsCountingTests : StepsFixture
         Assert.Equal(20, Tickets);
         Assert.Equal(100 + 30 * General.ticketsToCoinsConversionRate, Resources.GetAmount(ResourceType.Coin));
         Assert.Equal(35, Flight.GetPendingResources(ResourceType.Ticket));
-        Assert.Equal(0, Flight.GetDisplayedAmount(ResourceType.Ticket, Tickets));
+        using var counter = new ResourcesPanelItemViewModel(ResourceType.Ticket, Resources, Flight);
+        Assert.Equal("0", counter.Amount.Value);
     }
 
     [Theory]
     // previous count, stored raw start, raw now: count, granted tickets, granted coins
     [InlineData(2500, 1000, 5000, 6500, 25, 0)]
     [InlineData(3000, 5000, 5000, 3000, 0, 0)]   // no new steps: the stage exactly at the count is not granted again
-    [InlineData(5500, 1000, 3500, 8000, 10, 50)] // on into the bonus layer
+    [InlineData(5500, 1000, 3500, 8000, 10, 75)] // on into the bonus layer
     public void A_repeated_session_adds_the_new_steps_and_grants_only_the_stages_above_the_previous_count(
         int previous, int rowStart, int raw, int count, int tickets, int coins)
     {
@@ -99,6 +101,40 @@ public class StepsCountingTests : StepsFixture
         Assert.Equal(tickets, Flight.GetPendingResources(ResourceType.Ticket));
         Assert.Equal(tickets + coins > 0, steps.HasRewardsInRange(steps.GetPreviousSteps(), count));
         Assert.Equal(((long)count, (long)raw), SavedSteps());
+    }
+
+    [Theory]
+    // first session of the day, previous count, stored raw start, raw now: count, tickets granted
+    [InlineData(false, 1000, 0, 2500, 3500, 5)]   // the 2000 stage fails half-way, the 3000 stage is never reached
+    [InlineData(true, 3000, 1000, 3500, 2500, 5)] // the 1000 stage fails half-way
+    public void A_grant_that_fails_half_way_never_counts_the_same_steps_twice(bool firstOfDay, int previous, int rowStart, int raw, int count, int granted)
+    {
+        History.IsFirstGameplaySessionDuringTheDay = firstOfDay;
+        StoreSteps(previous, rowStart);
+        SetDevice(raw);
+        // A listener of the first ticket granted throws, as the ticket cap's notification once did.
+        bool thrown = false;
+        Resources.ResourceChanged += (type, _) =>
+        {
+            if (type != ResourceType.Ticket || thrown) return;
+            thrown = true;
+            throw new InvalidOperationException("A ticket listener fails.");
+        };
+        var steps = StartSteps();
+        // The next value polled initialises again, without counting the steps a second time.
+        RunUntilInitialized();
+        Settle();
+
+        Assert.True(thrown);
+        Assert.Equal(count, steps.StepsCountOnSessionStart);
+        Assert.Equal(15 + granted, Tickets);
+        Assert.Equal(((long)count, (long)raw), SavedSteps());
+
+        Walk(500);
+        steps.ReInitialize();
+        RunUntilInitialized(2);
+        Assert.Equal(count + 500, steps.StepsCountOnSessionStart);
+        Assert.Equal(500, steps.GetStepsDelta());
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class ResourcesPanelItemViewModel : IResourcesPanelItemViewModel, 
 
     private void UpdateAmount()
     {
-        int shown = _resourcesModel.GetAmount(ResourceType) - _flightModel.GetPendingResources(ResourceType);
+        int shown = _flightModel.GetDisplayedAmount(ResourceType, _resourcesModel.GetAmount(ResourceType));
         _amount.Value = shown.ToString(CultureInfo.InvariantCulture);
     }
 }

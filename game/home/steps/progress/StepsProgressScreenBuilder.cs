@@ -17,6 +17,10 @@ public static class StepsProgressScreenBuilder
 {
     public const int TotalChips = 4;
 
+    /// <summary>How far the rewards (left) and the claim button (right) stand from the middle, and their height.</summary>
+    public const float SideOffset = 700f;
+    public const float SideY = -40f;
+
     public static GameObject Build(Transform? parent)
     {
         HomeIcons.Register();
@@ -38,29 +42,22 @@ public static class StepsProgressScreenBuilder
         UIBlocks.Label("Plus", diff.Transform, "+", 64, new Vector2(60, 100), new Vector2(-90, 0), Color.White);
         screen.StepsDifferenceLabel = UIBlocks.Label("StepsDifference", diff.Transform, "", 64, new Vector2(190, 100), new Vector2(20, 0), Color.White);
 
-        screen.StepsCountView = StepsCountViewBuilder.Build("StepsCountView", t, new Vector2(0.5f, 1), new Vector2(0, -290), 1600, true);
+        // The hero walks up the path in the middle of the screen, its head just below the card: the bar runs along
+        // the bottom, the rewards and the claim button stand either side of the hero.
+        screen.StepsCountView = StepsCountViewBuilder.Build("StepsCountView", t, new Vector2(0.5f, 0), new Vector2(0, 30), 1600, true);
 
-        var totals = HomeLayout.Anchored("TotalResources", t, new Vector2(0.5f, 0), new Vector2(1000, 150), new Vector2(0, 260));
+        var totals = HomeLayout.Anchored("TotalResources", t, new Vector2(0.5f, 0.5f), new Vector2(500, 300), new Vector2(-SideOffset, SideY));
+        var grid = totals.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = ResourceViewBuilder.Size;
+        grid.Spacing = new Vector2(20, 20);
+        grid.ConstraintMode = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
         screen.TotalResourcesRoot = totals;
-        for (int i = 0; i < TotalChips; i++)
-        {
-            var chip = UIBlocks.Box("Chip" + i, totals, new Vector2(230, 130), new Vector2(-375 + i * 250, 0), Color.White, 65);
-            chip.ShadowColor = HomeLayout.Shadow;
-            chip.ShadowOffset = new Vector2(0, -8);
-            chip.ShadowSoftness = 16;
-            chip.RaycastTarget = false;
-            var view = chip.GameObject.AddComponent<ResourceView>();
-            view.Icon = UIBlocks.Box("Icon", chip.Transform, new Vector2(90, 90), new Vector2(-60, 0), Color.White);
-            view.Icon.RaycastTarget = false;
-            view.AmountLabel = UIBlocks.Label("Amount", chip.Transform, "", 56, new Vector2(130, 90), new Vector2(45, 0), UIBlocks.Navy);
-            screen.TotalResourcesViews.Add(view);
-        }
+        for (int i = 0; i < TotalChips; i++) screen.TotalResourcesViews.Add(ResourceViewBuilder.Build("Chip" + i, totals, Vector2.Zero));
         totals.GameObject.SetActive(false);
 
-        var claim = UIControls.Button("ClaimButton", t, "", new Vector2(620, 170), Vector2.Zero, UIBlocks.Green, Color.FromBytes(60, 150, 60), 72);
-        var claimRect = (RectTransform)claim.Transform;
-        claimRect.AnchorMin = claimRect.AnchorMax = claimRect.Pivot = new Vector2(0.5f, 0);
-        claimRect.AnchoredPosition = new Vector2(0, 60);
+        var claim = UIControls.Button("ClaimButton", t, "", new Vector2(620, 170), new Vector2(SideOffset, SideY), UIBlocks.Green, Color.FromBytes(60, 150, 60), 72);
         screen.ClaimButton = claim;
         screen.ClaimButtonLabel = UIControls.LabelOf(claim);
         claim.GameObject.SetActive(false);
