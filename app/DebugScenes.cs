@@ -79,9 +79,14 @@ public static class DebugScenes
             exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
             return true;
         }
+        if (ArenaSampleScene.TryGetState(name, out var arena))
+        {
+            exitCode = ArenaSampleScene.Run(rest, name, arena);
+            return true;
+        }
         if (!Builders.TryGetValue(name, out var build))
         {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}.");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}, {string.Join(", ", ArenaSampleScene.Names)}.");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);
