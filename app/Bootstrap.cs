@@ -36,6 +36,7 @@ public static class Bootstrap
         var stepSensor = new StepSensor(options.DataDirectory);
         world.AddSystem(stepSensor);
         if (options.Debug) world.AddSystem(new DebugStepsKey(stepSensor));
+        Game.DebugKeysEnabled = options.Debug;
 
         GameScenes.RegisterAll(world, GameRootSetup(options, output, beforeStart));
         RegisterEmptyScenes(world);

@@ -79,11 +79,16 @@ public static class DebugScenes
             exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
             return true;
         }
+        if (ArenaSampleScene.TryGetState(name, out var arena))
+        {
+            exitCode = ArenaSampleScene.Run(rest, name, arena);
+            return true;
+        }
         Action<Engine.Scenes.Scene>? build;
         if (!Builders.TryGetValue(name, out build) && !ArenaLayoutsSample.TryGet(name, out build))
         {
             Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, "
-                                    + $"{WardrobeSampleScene.WornName}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
+                                    + $"{WardrobeSampleScene.WornName}, {string.Join(", ", ArenaSampleScene.Names)}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build!, options) : RunWindow(name, build!, options);

@@ -74,7 +74,11 @@ public static class GameApp
         if (stats != null) Console.WriteLine(stats.Summary(label));
     }
 
-    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, _) => Bootstrap.Start(world, options));
+    private static int RunWindow(AppOptions options) => RunInWindow(options, (world, window) =>
+    {
+        StartupPicture.Show(world, window);
+        Bootstrap.Start(world, options);
+    });
 
     /// <summary>Opens the window on a new world, lets <paramref name="setup"/> fill it, and runs until closed.</summary>
     internal static int RunInWindow(AppOptions options, Action<World, RaylibHost> setup)

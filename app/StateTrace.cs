@@ -3,7 +3,10 @@ using StepHero.Framework.Logging;
 
 namespace StepHero.App;
 
-/// <summary>"--trace states": every game-state switch, and the reports that say the game stopped, went on or restarted.</summary>
+/// <summary>
+/// "--trace states": every game-state switch, every stage a match enters, and the reports that say the game stopped,
+/// went on or restarted.
+/// </summary>
 internal static class StateTrace
 {
     private static readonly string[] TracedReports = ["No connection overlay shown", "Pause game", "Game reloading invoked"];
@@ -18,7 +21,13 @@ internal static class StateTrace
     }
 
     public static void AttachSwitches(Game game, TextWriter output) =>
-        game.StateSwitched += (previous, next) => output.WriteLine("state: " + previous + " -> " + next);
+        game.StateSwitched += (previous, next) =>
+        {
+            output.WriteLine("state: " + previous + " -> " + next);
+            // Each entry of an arena has a stage machine of its own, made as the state is entered.
+            if (game.GetState() is GameStateGameplayBase { GameplayStageController: { } stages })
+                stages.StageChanged += stage => output.WriteLine("stage: " + stage);
+        };
 
     private static void OnReported(string kind, string text)
     {

@@ -41,6 +41,12 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        ResetClipAndStencil();
+    }
+
+    // Each pass starts with no clip, no stencil mask and no pushed matrix.
+    private void ResetClipAndStencil()
+    {
         _gl?.Clear();
         _stencil = default;
         _gl?.Apply(_stencil);
@@ -73,12 +79,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _gl?.Clear();
-        _stencil = default;
-        _gl?.Apply(_stencil);
-        _clipCount = 0;
-        _clipOverflow = 0;
-        _pushed = MatrixMode.None;
+        ResetClipAndStencil();
     }
 
     public void EndWorld()

@@ -18,6 +18,10 @@ namespace StepHero.Engine.Raylib;
 public sealed partial class RaylibHost : IDisposable
 {
     public const string Title = "StepHero";
+
+    /// <summary>The smallest window the UI is laid out for; the window is kept at least this large.</summary>
+    public const int MinWidth = 800, MinHeight = 450;
+
     private static readonly Color SkyBlue = new(135, 206, 250, 255);
     private static readonly Color Navy = new(28, 40, 84, 255);
 
@@ -26,6 +30,8 @@ public sealed partial class RaylibHost : IDisposable
     private bool _focused = true;
     private bool _minimised;
     private readonly FramePacer _pacer = new();
+    private readonly WindowPainter _painter = new();
+    private (int Width, int Height) _askedToGrowFrom;
     private readonly RaylibFont _font;
     private readonly RaylibCanvasPainter _canvasPainter;
     private RaylibSceneRenderer? _sceneRenderer;
@@ -34,16 +40,18 @@ public sealed partial class RaylibHost : IDisposable
     {
         _world = world;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Hidden until its first picture is drawn: a window shows black from the moment it appears until then.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         // Multisampling is fixed when the framebuffer is made: the level in use when the window opens decides it.
-        var flags = ConfigFlags.ResizableWindow;
         if (world.Application.CurrentQuality.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
         // Frames are paced here, not by raylib's cap (see FramePacer).
         RL.SetTargetFPS(0);
         RL.SetExitKey(KeyboardKey.Null);
         _open = RL.IsWindowReady();
         if (!_open) throw new InvalidOperationException("The window could not be opened.");
+        RL.SetWindowMinSize(MinWidth, MinHeight);
         _world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _font = RaylibFont.Load(FontResolver.FindUIFontFile());
         _canvasPainter = new RaylibCanvasPainter(_font);
@@ -78,14 +86,15 @@ public sealed partial class RaylibHost : IDisposable
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
         int frames = 0;
-        var painter = new WindowPainter();
+        // Shown with a picture before the first frame's work, which may take a while.
+        if (RL.IsWindowHidden()) DrawNow();
         while (_open && !RL.WindowShouldClose() && !_world.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             Stats?.FrameStarted();
             PumpEvents();
             _world.RunFrame(RL.GetFrameTime());
             RL.BeginDrawing();
-            Draw(painter);
+            Draw(_painter);
             frames++;
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
@@ -95,6 +104,31 @@ public sealed partial class RaylibHost : IDisposable
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
         return frames;
+    }
+
+    /// <summary>
+    /// Lays out and draws the world as it stands and shows it, without running a frame: a picture for the window
+    /// while the work that comes before the first frame (the game's start-up) runs. The first call brings the window
+    /// up, with the picture drawn straight after, so it never shows black.
+    /// </summary>
+    public void DrawNow()
+    {
+        if (!_open) return;
+        UISystem.Find(_world)?.PrepareForDrawing();
+        bool hidden = RL.IsWindowHidden();
+        Present();
+        if (!hidden) return;
+        // The first drawing pays for loading and compiling what it draws; once that is done the window comes up and
+        // the same picture, now quick to draw, follows at once.
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        Present();
+    }
+
+    private void Present()
+    {
+        RL.BeginDrawing();
+        Draw(_painter);
+        RL.EndDrawing();
     }
 
     private void Draw(WindowPainter painter)
@@ -124,6 +158,7 @@ public sealed partial class RaylibHost : IDisposable
         if (focused != _focused) { _focused = focused; _world.SetFocus(focused); }
         bool minimised = RL.IsWindowMinimized();
         if (minimised != _minimised) { _minimised = minimised; _world.SetPaused(minimised); }
+        KeepMinimumSize(w, h);
 
         var mouse = PointerPlace.Current();
         // Screen positions count from the bottom-left, as the game's UI maths expects.
@@ -134,6 +169,15 @@ public sealed partial class RaylibHost : IDisposable
             _world.Input.AddTypedCharacter(cp);
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) _world.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
+    }
+
+    // The minimum size is a hint the window manager enforces; without one (a bare X server) the window is grown
+    // back here, asked once for each too small size so a manager that insists is not fought every frame.
+    private void KeepMinimumSize(int w, int h)
+    {
+        if (_minimised || (w >= MinWidth && h >= MinHeight) || _askedToGrowFrom == (w, h)) return;
+        _askedToGrowFrom = (w, h);
+        RL.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
     }
 
     private void PumpKeys()

@@ -15,35 +15,34 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class CameraEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class RaycastModel() : ArenaPlaceholderModel();
 public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class DangerZonesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class AbilityResources(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class CharacterModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class EnemyUnitsModel(IModelsHolder state, IGameplayStageController stageController, IReadOnlyList<UnitType> enemyTypes)
     : ArenaPlaceholderModel(state, stageController, enemyTypes)
 {
     public IReadOnlyList<UnitType> EnemyTypes { get; } = enemyTypes;
 }
-public sealed class BankModel() : ArenaPlaceholderModel();
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GameplayChestCameraModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class CountdownModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
+{
+    public int AcquiredBottlesCount => 0;
+}
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
-public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class GameplayChestEndResultModel(IModelsHolder state, IGameStatesController controller, IGameplayStageController stageController, GameStateType stateType)
-    : ArenaPlaceholderModel(state, controller, stageController, stateType);
+public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
+{
+    public int TotalComboScore => 0;
+}
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class GameplayAudioModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

@@ -95,6 +95,8 @@ public class AccountWindowTests
         WindowShot? last = null;
         for (int attempt = 0; attempt < 60; attempt++)
         {
+            // A capture that fails (the window not up yet) must not leave an earlier run's picture to be read.
+            File.Delete(file);
             Run("import", "-window", window, file);
             last = WindowShot.Load(file);
             if (last != null && shows(last)) return last;
@@ -112,6 +114,7 @@ public class AccountWindowTests
 
     private static bool Shows(string window, string file, Func<WindowShot, bool> shows)
     {
+        File.Delete(file);
         Run("import", "-window", window, file);
         return WindowShot.Load(file) is { } shot && shows(shot);
     }

@@ -1,5 +1,6 @@
 using StepHero.Arena.Modes;
 using StepHero.Audio;
+using StepHero.Enemies.Spawning;
 using StepHero.Engine.Audio;
 using StepHero.Framework;
 using StepHero.Framework.Logging;
@@ -169,7 +170,9 @@ public class MusicSwitchingTests : IDisposable
         {
             int id = state == GameStateType.GameLoading ? 9 : (int)state - (int)GameStateType.GameplayChest;
             var holder = new ModelsHolder();
-            holder.Register(new GameModesModel { SelectedGameMode = new GameModeInfo(id) });
+            var modes = new GameModesModel(new GameModesSettings { gameModes = { new GameModeSettings { id = id } } }, new EnemiesSpawnScenariosSettings());
+            modes.SelectGameMode(id);
+            holder.Register(modes);
             var model = new GameplayAudioModel(holder);
             var load = model.Load();
             while (load.MoveNext()) { }

@@ -1,9 +1,15 @@
+using System.Text.Json.Serialization;
 using StepHero.Framework.Settings;
 
 namespace StepHero.Arena.Modes;
 
-/// <summary>The remote record "GameModesSettings". Temporary: the remote record's place; its fields join with the feature that reads them, unknown members are ignored until then.</summary>
+/// <summary>The remote record "GameModesSettings": the arena modes and the coins paid per combo point.</summary>
 [RemoteSettingsRecord(FirebaseRemoteConfigKey.GameModesSettings)]
 public sealed class GameModesSettings
 {
+    public List<GameModeSettings> gameModes = new();
+    public int multiKillsConversionRate;
+
+    [JsonIgnore] public IReadOnlyList<GameModeSettings> GameModes => gameModes;
+    [JsonIgnore] public int MultiKillsConversionRate => multiKillsConversionRate;
 }

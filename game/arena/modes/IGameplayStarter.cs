@@ -1,8 +1,11 @@
 namespace StepHero.Arena.Modes;
 
-/// <summary>Starts the child's next match: selects its mode, spends the play price and switches to its scene.</summary>
+/// <summary>Starts the child's next match: selects its mode, switches to its scene and spends the play price.</summary>
 public interface IGameplayStarter
 {
-    /// <summary>Does not check the balance; the caller asks first whether the tickets are enough.</summary>
-    void StartGameplay();
+    /// <summary>
+    /// True when the match is on its way (the switch to its arena runs and the price is spent); false when nothing
+    /// was started and nothing spent: a switch already runs, no mode can be played, or the balance is short.
+    /// </summary>
+    bool StartGameplay();
 }

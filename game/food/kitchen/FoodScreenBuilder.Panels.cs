@@ -14,8 +14,8 @@ public static partial class FoodScreenBuilder
     private static FoodProgressBarView BuildBar(Transform parent)
     {
         var root = (RectTransform)GameObject.CreateWith<RectTransform>("ProgressBar", parent).Transform;
-        root.SizeDelta = new Vector2(BarWidth + 260, 160);
-        root.AnchoredPosition = new Vector2(ContentX, 325);
+        root.SizeDelta = new Vector2(BarWidth + 260, BarHeight + 40);
+        root.AnchoredPosition = new Vector2(ContentX, 327);
         var bar = root.GameObject.AddComponent<FoodProgressBarView>();
 
         var track = UIBlocks.Box("Values", root, new Vector2(BarWidth, BarHeight), new Vector2(-130, 0), Color.White, BarHeight / 2);

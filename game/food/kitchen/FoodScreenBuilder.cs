@@ -41,7 +41,7 @@ public static partial class FoodScreenBuilder
         // See-through: the menu scene's kitchen corner, with the hero at the placeholder, shows behind the screen.
         screen.CharacterPlaceholderRect = BuildCharacterPlace(t);
 
-        screen.MealTitle = UIBlocks.Label("MealTitle", t, "", 76, new Vector2(1100, 110), new Vector2(ContentX, 455), UIBlocks.Navy);
+        screen.MealTitle = UIBlocks.Label("MealTitle", t, "", 76, new Vector2(1100, 110), new Vector2(ContentX, 458), UIBlocks.Navy);
 
         var container = UIBlocks.FullRect("FoodItemsContainer", t);
         screen.FoodItemsContainer = container;
@@ -49,7 +49,10 @@ public static partial class FoodScreenBuilder
         screen.Inventory = BuildInventory(container);
 
         screen.ProgressBar = BuildBar(t);
-        screen.ReturnButton = RoundButton("ReturnButton", t, new Vector2(-1040, 430), UIBlocks.Coral, KitchenIcons.Home);
+        screen.ReturnButton = RoundButton("ReturnButton", t, new Vector2(130, -110), UIBlocks.Coral, KitchenIcons.Home);
+        // In the top left corner, however tall or wide the window.
+        var home = (RectTransform)screen.ReturnButton.Transform;
+        home.AnchorMin = home.AnchorMax = new Vector2(0, 1);
         screen.UndoButton = RoundButton("UndoButton", t, new Vector2(ContentX + PlateDiameter / 2 + 170, 20), UIBlocks.Yellow, KitchenIcons.Undo);
         screen.UndoButton.GameObject.SetActive(false);
         screen.ResultView = BuildResult(t);
@@ -102,7 +105,7 @@ public static partial class FoodScreenBuilder
 
     private static FoodScreenPlate BuildPlate(Transform parent)
     {
-        var plateImage = UIBlocks.Box("Plate", parent, new Vector2(PlateDiameter, PlateDiameter), new Vector2(ContentX, 20), Color.White);
+        var plateImage = UIBlocks.Box("Plate", parent, new Vector2(PlateDiameter, PlateDiameter), new Vector2(ContentX, 0), Color.White);
         plateImage.Shape = ImageShape.Circle;
         plateImage.OutlineColor = Rim;
         plateImage.OutlineWidth = 18;
@@ -120,7 +123,7 @@ public static partial class FoodScreenBuilder
 
     private static FoodScreenInventory BuildInventory(Transform parent)
     {
-        var shelf = UIBlocks.Box("Inventory", parent, new Vector2(1620, 290), new Vector2(ContentX, -385), Wood, 40);
+        var shelf = UIBlocks.Box("Inventory", parent, new Vector2(1620, 270), new Vector2(ContentX, -395), Wood, 40);
         shelf.OutlineColor = WoodDark;
         shelf.OutlineWidth = 8;
         var grid = UIBlocks.FullRect("Grid", shelf.Transform);

@@ -13,6 +13,9 @@ public sealed partial class Game
 
     public static bool IsInFocus { get; private set; } = true;
 
+    /// <summary>Whether the debug-only keys answer (the match's tutorial toggle); set by the app for "--debug" only.</summary>
+    public static bool DebugKeysEnabled { get; set; }
+
     /// <summary>The one soft-restart driver of the process.</summary>
     public static GameReloader GameReloader { get; private set; } = new();
 
@@ -64,6 +67,7 @@ public sealed partial class Game
     {
         IsPaused = false;
         IsInFocus = true;
+        DebugKeysEnabled = false;
         Paused = null;
         GameReloader = new GameReloader();
         GameReloader.ClearHandlers();

@@ -8,6 +8,9 @@ public sealed partial class Game
 {
     private static Game? _routineHost;
 
+    /// <summary>The world the game runs in; throws when no game runs, so a clock read from it never silently stands still.</summary>
+    internal static World HostWorld => _routineHost?.World ?? throw new InvalidOperationException("There is no Game whose world could be read.");
+
     /// <summary>Starts a routine on the current root component; it ends when that component is destroyed (soft restart).</summary>
     public static new RoutineHandle StartRoutine(IEnumerator routine)
     {

@@ -17,11 +17,13 @@ public static class LoadingScreensBuilder
     /// <summary>Seconds of the scene-loading screen's fades: short, so a child never waits on them.</summary>
     public const float SceneLoadingFadeDuration = 0.25f;
 
+    private const float GameLoadingTitleY = 230f;
+
     public static GameObject BuildGameLoadingScreen(Transform? parent)
     {
         var (go, screen) = Sky<GameLoadingScreen>("GameLoadingScreen", parent);
         var t = go.Transform;
-        UIBlocks.Label("Title", t, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, 230), Color.White);
+        Title(t, GameLoadingTitleY);
 
         var track = UIBlocks.Box("ProgressBar", t, new Vector2(BarWidth, BarHeight), new Vector2(0, -20), Color.White, BarHeight / 2);
         track.OutlineColor = UIBlocks.Navy;
@@ -50,7 +52,7 @@ public static class LoadingScreensBuilder
     public static GameObject BuildSceneLoadingScreen(Transform? parent)
     {
         var (go, screen) = Sky<SceneLoadingScreen>("SceneLoadingScreen", parent);
-        UIBlocks.Label("Title", go.Transform, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, 120), Color.White);
+        Title(go.Transform, 120);
         AddHint(go.Transform, new Vector2(0, -120));
         // A scene switch asks for a fade-in or none, and always a fade-out.
         var group = go.AddComponent<CanvasGroup>();
@@ -74,16 +76,34 @@ public static class LoadingScreensBuilder
         ((RectTransform)go.Transform).Stretch();
         go.AddComponent<Canvas>();
         var screen = go.AddComponent<T>();
-        UIBlocks.Backdrop("Sky", go.Transform, UIBlocks.Sky);
-        // Soft hills along the bottom, in the sky palette.
-        var hill = UIBlocks.Box("Hill", go.Transform, new Vector2(3000, 420), new Vector2(0, -640), UIBlocks.SkyDeep, 210);
-        hill.RaycastTarget = false;
+        Backdrop(go.Transform);
         var blocker = UIBlocks.FullRect("InputBlocker", go.Transform);
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
         blocker.GameObject.SetActive(false);
         screen.InputBlocker = blocker;
         return (go, screen);
     }
+
+    /// <summary>
+    /// The game loading screen's backdrop and title alone, with no behaviour: what the window shows while the game
+    /// starts up, before the loading screen itself can be made.
+    /// </summary>
+    public static RectTransform BuildStartupPicture(Transform parent)
+    {
+        var rt = UIBlocks.FullRect("StartupPicture", parent);
+        Backdrop(rt);
+        Title(rt, GameLoadingTitleY);
+        return rt;
+    }
+
+    private static void Backdrop(Transform parent)
+    {
+        UIBlocks.Backdrop("Sky", parent, UIBlocks.Sky);
+        UIBlocks.Hill(parent);
+    }
+
+    private static void Title(Transform parent, float y)
+        => UIBlocks.Label("Title", parent, "StepHero", 150, new Vector2(1400, 190), new Vector2(0, y), Color.White);
 
     private static void AddHint(Transform parent, Vector2 position)
     {

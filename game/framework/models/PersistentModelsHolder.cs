@@ -95,8 +95,8 @@ public sealed partial class PersistentModelsHolder : Component, IPersistentModel
         yield return Create(new ResourcesFlightModel(content.FlyingResourceViewsPool, content.ScriptableSettingsCollection.ResourcesIcons, content.AudioManager.Sfx));
         yield return Create(new CharacterCustomizationModel(Get<SettingsModel>()!, Get<ScenesModel>()!, Get<ResourcesModel>()!));
         yield return Create(new HapticModel());
-        yield return Create(new GameModesModel());
-        yield return Create(new DifficultyProgressionModel());
+        yield return Create(new GameModesModel(Get<SettingsModel>()!));
+        yield return Create(new DifficultyProgressionModel(Get<UserProfileModel>()!, Get<SettingsModel>()!, Get<GameModesModel>()!));
         yield return Create(new StepsCountingModel(Get<ResourcesModel>()!, Get<ResourcesFlightModel>()!, Get<UserProfileModel>()!,
             Get<TimeModel>()!, Get<AuthenticationModel>()!, Get<SettingsModel>()!, content.StepSensor, content.DevicePreferences));
         yield return Create(new EnvironmentLightingModel());

@@ -5,6 +5,7 @@ using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
+using StepHero.Framework.Extensions;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
 using StepHero.Home.Room;
@@ -54,6 +55,8 @@ public sealed class PersistentSceneContent
         canvas.SortingLayerName = SortingLayer.UIName;
         canvasGo.AddComponent<CanvasScaler>();
         new GameObject("EventSystem", scene).AddComponent<EventSystem>();
+        // Tells the cameras, the heroes lined up with screens and the tooltips that the window was resized.
+        new GameObject("ScreenResolution", scene).AddComponent<ScreenResolution>();
 
         var safeRect = UIBlocks.FullRect("SafeArea", canvasGo.Transform);
         var safeArea = safeRect.GameObject.AddComponent<SafeArea>();

@@ -7,12 +7,15 @@ namespace StepHero.Framework.UI;
 
 /// <summary>
 /// A bubble placed beside a target rectangle, its arrow pointing at the target in its <see cref="Direction"/>.
-/// Placed each time it starts showing, and kept inside the screen (see <see cref="SetupRectTransform"/>). Main thread only.
+/// Placed each time it starts showing and again when the screen is resized while it shows, and kept inside the screen
+/// (see <see cref="SetupRectTransform"/>). Main thread only.
 /// </summary>
 public abstract partial class TooltipBase : UIEntity
 {
     public const float BaseOffsetFromTarget = 25;
 
+    private readonly Action _onScreenResized;
+    private bool _followsScreen;
     private RectTransform? _rectTransform;
     private Direction _direction = Direction.None;
     private RectTransform? _targetRectTransform;
@@ -25,6 +28,8 @@ public abstract partial class TooltipBase : UIEntity
         get => _rectTransform ??= (RectTransform)Transform;
         set => _rectTransform = value;
     }
+
+    protected TooltipBase() => _onScreenResized = SetupRectTransform;
 
     public List<ArrowsByDirection> Arrows { get; } = new();
 
@@ -51,10 +56,31 @@ public abstract partial class TooltipBase : UIEntity
         base.OnShowingStarted();
         TargetRectOverlay?.GameObject.SetActive(false);
         SetupRectTransform();
+        // The target moves with the screen's edges when the window is resized; the bubble follows it.
+        FollowScreen(true);
         Logger.Log("Tooltip " + Name + " show begin.", true);
     }
 
-    protected override void OnHidingStarted() => Logger.Log("Tooltip " + Name + " hide begin.");
+    protected override void OnHidingStarted()
+    {
+        FollowScreen(false);
+        Logger.Log("Tooltip " + Name + " hide begin.");
+    }
+
+    protected override void OnDestroy()
+    {
+        FollowScreen(false);
+        base.OnDestroy();
+    }
+
+    private void FollowScreen(bool follow)
+    {
+        if (_followsScreen == follow) return;
+        _followsScreen = follow;
+        if (follow) ScreenResolution.Changed += _onScreenResized;
+        else ScreenResolution.Changed -= _onScreenResized;
+    }
+
     protected override void OnShowingCompleted() => Logger.Log("Tooltip " + Name + " show completed.");
     protected override void OnHidingCompleted() => Logger.Log("Tooltip " + Name + " hide completed.", true);
 

@@ -20,7 +20,7 @@ public sealed partial class MenuScreenViewModel
     private int _shownFoodSeconds = -1;
     private int _shownBedSeconds = -1;
 
-    /// <summary>True once play has started a match; later presses are ignored so the price is spent once.</summary>
+    /// <summary>True once play has started a match; later presses are ignored. A refused start leaves play available.</summary>
     public bool IsGameplayStarting => _isGameplayStarting;
 
     public void HandleGoToGameplayButtonClick(RectTransform target)
@@ -34,8 +34,8 @@ public sealed partial class MenuScreenViewModel
         var price = _general.GameplaySessionPrice;
         if (_resources.IsEnough(price.Type, price.amount))
         {
-            _isGameplayStarting = true;
-            _gameplayStarter.StartGameplay();
+            // A start that was refused spent nothing, so play stays available.
+            _isGameplayStarting = _gameplayStarter.StartGameplay();
             return;
         }
         ShowPlayTooltip(target, NotEnoughTicketsLocalizationKey);

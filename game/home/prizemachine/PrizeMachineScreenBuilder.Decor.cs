@@ -7,15 +7,18 @@ namespace StepHero.Home.PrizeMachine;
 
 public static partial class PrizeMachineScreenBuilder
 {
-    // Two strips of soft dots drifting up and down behind the cabinet; each repeats every pattern height.
+    // Two strips of soft dots drifting up and down behind the cabinet; each repeats every pattern height. They span
+    // the screen's width and three pattern heights, so windows wider or taller than the reference stay dotted to the edges.
     private static void AddPatterns(PrizeMachineScreen screen, Transform parent)
     {
         for (int s = 0; s < 2; s++)
         {
             var strip = (RectTransform)GameObject.CreateWith<RectTransform>("Pattern" + s, parent).Transform;
-            strip.SizeDelta = new Vector2(2340, PatternHeight * 2);
-            for (int row = 0; row < 8; row++)
-            for (int col = 0; col < 7; col++)
+            strip.AnchorMin = new Vector2(0, 0.5f);
+            strip.AnchorMax = new Vector2(1, 0.5f);
+            strip.SizeDelta = new Vector2(0, PatternHeight * 3);
+            for (int row = -2; row < 10; row++)
+            for (int col = -1; col < 8; col++)
             {
                 float x = -1170 + 170 + col * 340 + (s == 0 ? 0 : 170);
                 float y = -PatternHeight + 67 + row * 270 + (s == 0 ? 0 : 135);
@@ -53,15 +56,16 @@ public static partial class PrizeMachineScreenBuilder
         bulb.RaycastTarget = false;
     }
 
-    private static void AddLever(Transform parent)
+    // On the cabinet's right side, outside its outline.
+    private static void AddLever(Transform cabinet)
     {
-        var slot = UIBlocks.Box("LeverBase", parent, new Vector2(70, 200), new Vector2(1075, -80), UIBlocks.Navy, 35);
+        var slot = UIBlocks.Box("LeverBase", cabinet, new Vector2(70, 200), new Vector2(1075, -40), UIBlocks.Navy, 35);
         slot.RaycastTarget = false;
-        var stick = UIBlocks.Box("LeverStick", parent, new Vector2(30, 300), new Vector2(1075, 60), Color.FromBytes(200, 210, 225), 15);
+        var stick = UIBlocks.Box("LeverStick", cabinet, new Vector2(30, 300), new Vector2(1075, 100), Color.FromBytes(200, 210, 225), 15);
         stick.OutlineColor = UIBlocks.Navy;
         stick.OutlineWidth = 6;
         stick.RaycastTarget = false;
-        var ball = UIBlocks.Box("LeverBall", parent, new Vector2(120, 120), new Vector2(1075, 220), CabinetDark, 0);
+        var ball = UIBlocks.Box("LeverBall", cabinet, new Vector2(120, 120), new Vector2(1075, 260), CabinetDark, 0);
         ball.Shape = ImageShape.Circle;
         ball.OutlineColor = UIBlocks.Navy;
         ball.OutlineWidth = 8;

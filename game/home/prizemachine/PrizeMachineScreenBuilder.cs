@@ -40,9 +40,11 @@ public static partial class PrizeMachineScreenBuilder
         cabinet.ShadowColor = new Color(0.1f, 0.2f, 0.4f, 0.35f);
         cabinet.ShadowOffset = new Vector2(0, -18);
         cabinet.ShadowSoftness = 30;
+        // A little under full size, so the back button and the counters in the top corners stay clear of it.
+        cabinet.Transform.LocalScale = new Vector3(0.94f, 0.94f, 1f);
         var c = cabinet.Transform;
         AddMarquee(screen, c);
-        AddLever(t);
+        AddLever(c);
 
         var frame = UIBlocks.Box("WindowFrame", c, new Vector2(1860, 570), new Vector2(0, 130), UIBlocks.Navy, 70);
         frame.RaycastTarget = false;

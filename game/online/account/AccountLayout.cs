@@ -59,8 +59,7 @@ internal static class AccountLayout
     {
         var (go, screen) = UIControls.EntityRoot<T>(name, parent);
         UIBlocks.Backdrop("Sky", go.Transform, UIBlocks.Sky);
-        var hill = UIBlocks.Box("Hill", go.Transform, new Vector2(3000, 420), new Vector2(0, -640), UIBlocks.SkyDeep, 210);
-        hill.RaycastTarget = false;
+        UIBlocks.Hill(go.Transform);
         return (go, screen);
     }
 

@@ -188,7 +188,13 @@ public class CanvasDrawTests : IDisposable
         protected internal override void OnPaint(CanvasPaintContext context) => throw new InvalidOperationException("broken");
     }
 
+    // A negative match keeps the default: the whole reference rectangle fits, whatever the aspect.
     [Theory]
+    [InlineData(1300, 600, -1f, 0.5555556f)]
+    [InlineData(2340, 1080, -1f, 1f)]
+    [InlineData(1170, 1080, -1f, 0.5f)]
+    [InlineData(900, 700, -1f, 0.3846154f)]
+    [InlineData(2560, 1080, -1f, 1f)]
     [InlineData(1300, 600, 1f, 0.5555556f)]
     [InlineData(2340, 1080, 1f, 1f)]
     [InlineData(1170, 1080, 1f, 1f)]
@@ -197,7 +203,12 @@ public class CanvasDrawTests : IDisposable
     {
         _host.World.Screen.SetSize(width, height);
         var canvas = UIKit.Canvas("Canvas", scaled: true);
-        canvas.GameObject.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
+        var scaler = canvas.GameObject.GetComponent<CanvasScaler>()!;
+        if (match >= 0)
+        {
+            scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
+            scaler.MatchWidthOrHeight = match;
+        }
         _host.RunFrame();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(width / scale, canvas.RectTransform.Rect.Width, 2);

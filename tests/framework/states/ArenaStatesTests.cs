@@ -1,8 +1,12 @@
 using StepHero.Arena;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
+using StepHero.Arena.Stages;
+using StepHero.Audio;
 using StepHero.Enemies.Units;
+using StepHero.Engine.Audio;
 using StepHero.Framework;
+using StepHero.Framework.Cameras;
 using StepHero.Framework.Profile;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
@@ -14,35 +18,34 @@ namespace StepHero.Tests.Framework.States;
 public sealed class ArenaStatesTests : IDisposable
 {
     private readonly GameRig _rig = new();
+    private readonly ArenaRig _arena;
 
     public ArenaStatesTests()
     {
         _rig.RunUntilState(GameStateType.Menu);
         _rig.RunUntil(() => _rig.Game.GetState()!.IsLoaded, "the menu loaded");
+        _arena = new ArenaRig(_rig);
     }
 
     public void Dispose() => _rig.Dispose();
 
     private GameStateGameplayBase Enter(Scene scene, GameStateType type)
     {
-        _rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(scene, type, false);
-        _rig.RunUntilState(type);
-        var arena = (GameStateGameplayBase)_rig.Game.GetState()!;
-        _rig.Driver.RunUntilShown<GameplayScreen>();
-        return arena;
+        Assert.Equal(scene, ArenaRig.SceneOf(type));
+        return _arena.Enter(type);
     }
 
-    public static TheoryData<Scene, GameStateType, UnitType[], Type, Type> Modes => new()
+    public static TheoryData<Scene, GameStateType, UnitType[], Type, Type, int> Modes => new()
     {
-        { Scene.GameplayChestScene, GameStateType.GameplayChest, [UnitType.Boxer, UnitType.Thief], typeof(ChestTreasureModel), typeof(GameplayScreenChestViewModel) },
-        { Scene.GameplayTreasureScene, GameStateType.GameplayTreasure, [UnitType.Boxer, UnitType.Savage], typeof(GatesModel), typeof(GameplayScreenTreasureViewModel) },
-        { Scene.GameplayWesternScene, GameStateType.GameplayWestern, [UnitType.Boxer, UnitType.Cowboy], typeof(JailModel), typeof(GameplayScreenChestViewModel) },
+        { Scene.GameplayChestScene, GameStateType.GameplayChest, [UnitType.Boxer, UnitType.Thief], typeof(ChestTreasureModel), typeof(GameplayScreenChestViewModel), 0 },
+        { Scene.GameplayTreasureScene, GameStateType.GameplayTreasure, [UnitType.Boxer, UnitType.Savage], typeof(GatesModel), typeof(GameplayScreenTreasureViewModel), 1 },
+        { Scene.GameplayWesternScene, GameStateType.GameplayWestern, [UnitType.Boxer, UnitType.Cowboy], typeof(JailModel), typeof(GameplayScreenChestViewModel), 2 },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
     public void Each_arena_builds_its_23_models_shows_its_screen_and_ticks_a_fresh_stage_controller_on_game_time(
-        Scene scene, GameStateType type, UnitType[] enemies, Type ownModel, Type viewModel)
+        Scene scene, GameStateType type, UnitType[] enemies, Type ownModel, Type viewModel, int musicClip)
     {
         var arena = Enter(scene, type);
         Assert.Equal(23, arena.Models.Count);
@@ -52,17 +55,32 @@ public sealed class ArenaStatesTests : IDisposable
         Assert.IsType(viewModel, arena.ScreenViewModel);
         Assert.Same(arena.ScreenViewModel, _rig.Driver.Current<GameplayScreen>().ViewModel);
 
+        // The controller is ticked every frame, also while paused, and its time stands still then.
         var stage = arena.GameplayStageController!;
-        int ticks = stage.Ticks;
-        _rig.Host.RunSeconds(1);
-        Assert.Equal(ticks + 90, stage.Ticks);
-        Assert.InRange(stage.StageTime, 0.99f, 1.1f);
-
+        int ticks = 0;
+        stage.StageTimeChanged += _ => ticks++;
         Game.Pause(true);
         float frozen = stage.StageTime;
         _rig.Host.RunSeconds(1);
-        Assert.Equal(frozen, stage.StageTime);
+        Assert.Equal(90, ticks);
+        Assert.Equal((Stage.Initial, frozen), (stage.Stage, stage.StageTime));
         Game.Pause(false);
+        _rig.Host.RunSeconds(1);
+        Assert.Equal(Stage.StartingUp, stage.Stage);
+        Assert.Equal(180, ticks);
+
+        // The arena's own music and camera shake: the real models, not stand-ins.
+        var audio = AudioManager.Instance!;
+        AudioClip[] clips = [audio.GameMusicDefault, audio.GameMusicJungle, audio.GameMusicWildWest];
+        Assert.True(audio.GameMusic!.isPlaying);
+        Assert.Same(clips[musicClip], audio.GameMusic.Clip);
+        var camera = _rig.Holder.Get<ScenesModel>()!.TryGetActiveSceneContext<GameplaySharedSceneContext>()!.Camera!;
+        var rest = camera.Transform.LocalPosition;
+        arena.Get<CameraEffectsModel>()!.StartCameraShake(EffectLength.Long, EffectStrength.Strong, 0);
+        _rig.Host.RunFrame();
+        Assert.NotEqual(rest, camera.Transform.LocalPosition);
+        _rig.Host.RunSeconds(0.4);
+        Assert.Equal(rest, camera.Transform.LocalPosition);
 
         _rig.Host.SetFocus(false);
         _rig.Host.RunFrame();

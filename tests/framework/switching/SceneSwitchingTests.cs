@@ -46,6 +46,8 @@ public sealed class SceneSwitchingTests : IDisposable
     public void Play_and_return_goes_through_every_step_in_order_and_ends_the_switch_on_entering_the_target()
     {
         Assert.Equal(Scene.MenuScene, Scenes.CurrentScene);
+        // The play button selects the match's mode first; the arena's music follows it.
+        new ArenaRig(_rig).SelectMode(GameStateType.GameplayChest);
         Switching.SwitchScene(Scene.GameplayChestScene, GameStateType.GameplayChest, true);
         Assert.True(Switching.IsSwitchingInProgress);
         _rig.RunUntilState(GameStateType.GameplayChest);

@@ -121,6 +121,31 @@ public class TooltipPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_tooltip_follows_its_target_when_the_window_is_resized_and_a_hidden_one_stays()
+    {
+        new GameObject("Screen").AddComponent<StepHero.Framework.Extensions.ScreenResolution>();
+        // Anchored at the top right corner, the target moves with that corner (far enough in for the bubble to fit).
+        _target.AnchorMin = _target.AnchorMax = new Vector2(1, 1);
+        _target.AnchoredPosition = new Vector2(-300, -60);
+        var tooltip = MakeTooltip();
+        tooltip.Initialize(Direction.Up, _target);
+        tooltip.Show(null, null, 1);
+        _host.RunFrame();
+
+        _host.World.Screen.SetSize(900, 700);
+        _host.RunFrame();
+        Assert.Equal(new Vector3(600, 640, 0), _target.WorldCenter);
+        Assert.Equal(new Vector2(0, -105), ShiftFromTarget(tooltip));
+
+        tooltip.Hide(true, false, null);
+        var left = tooltip.RectTransform.AnchoredPosition;
+        _host.World.Screen.SetSize(1300, 600);
+        _host.RunFrame();
+        Assert.Equal(left, tooltip.RectTransform.AnchoredPosition);
+        Assert.Empty(_logs.Errors);
+    }
+
+    [Fact]
     public void The_target_overlay_takes_the_targets_place_and_size()
     {
         var tooltip = MakeTooltip();

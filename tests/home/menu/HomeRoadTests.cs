@@ -1,4 +1,5 @@
 using StepHero.Arena.Modes;
+using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.UI.Widgets;
 using StepHero.Home.Menu;
 using StepHero.Home.Resources;
@@ -186,7 +187,7 @@ public class HomeRoadTests
     }
 
     [Fact]
-    public void Play_with_enough_tickets_requests_the_match_and_spends_the_price_once_on_a_double_tap()
+    public void Play_with_enough_tickets_starts_the_match_and_spends_the_price_once_on_a_double_tap()
     {
         using var home = new SignedInChild();
         using var rig = home.Start();
@@ -195,7 +196,7 @@ public class HomeRoadTests
         rig.Driver.Tap(menu.GoToGameplayButton!);
         rig.RunFrames(5);
         Assert.Equal(10, rig.Resources().GetAmount(ResourceType.Ticket));
-        Assert.Single(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        Assert.True(rig.Holder.Get<SceneSwitchingModel>()!.IsSwitchingInProgress);
         Assert.True(((MenuScreenViewModel)menu.ViewModel!).IsGameplayStarting);
         Assert.Empty(rig.Errors);
     }
@@ -211,7 +212,8 @@ public class HomeRoadTests
         var tooltip = rig.Driver.RunUntilShown<SimpleTextTooltip>();
         Assert.Equal("Not enough tickets! Go for a walk to get more", tooltip.TextLabel!.Value);
         Assert.Equal(3, rig.Resources().GetAmount(ResourceType.Ticket));
-        Assert.DoesNotContain(rig.Logs, l => l == GameplayStarter.RequestedMessage);
+        Assert.False(rig.Holder.Get<SceneSwitchingModel>()!.IsSwitchingInProgress);
+        Assert.Null(rig.Holder.Get<GameModesModel>()!.SelectedGameMode);
         // It closes by itself after three seconds.
         rig.RunUntil(() => tooltip.IsHidden, "the tooltip closing", 400);
         Assert.Empty(rig.Errors);

@@ -8,6 +8,7 @@ public class FirebaseJsonsProviderTests : IDisposable
 {
     private const string SkippedPrefix = "Settings records skipped (not given, or no record reads them): ";
     private const string LocalUsed = "Failed to load remote settings. Local are used.";
+    private static readonly int[] PackagedScenarioIds = [0, 1, 2, 3, 4, 5, 6, 20];
 
     private readonly SettingsRig _rig = new();
 
@@ -40,7 +41,7 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.Equal(3, remote.CharacterCustomizationSettings!.NewItemsReminderCount);
         Assert.Equal(13, remote.FoodSettings!.progressBar.maxValue);
         foreach (var record in SettingsRecords.Remote) Assert.True(Record(remote, record.Type) != null, record.Key + " was not read");
-        Assert.Empty(remote.EnemiesSpawnScenariosSettings.Scenarios);
+        Assert.Equal(PackagedScenarioIds, remote.EnemiesSpawnScenariosSettings.Scenarios.Select(s => s.id));
         Assert.Empty(_rig.Logs.Errors);
         Assert.Empty(_rig.Logs.Warnings);
     }
@@ -57,7 +58,8 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.Equal(7, general.GameplaySessionPrice.Amount);
         Assert.Equal(40, general.MaxTicketsAmount);
         Assert.Equal(string.Empty, general.PrivacyPolicyLink);
-        Assert.Equal([10, 2, 0], model.Remote.EnemiesSpawnScenariosSettings.Scenarios.Select(s => s.id));
+        // The console's scenarios in its order, then the packaged ones it does not give.
+        Assert.Equal([10, 2, 0, 1, 3, 4, 5, 6, 20], model.Remote.EnemiesSpawnScenariosSettings.Scenarios.Select(s => s.id));
         var spawn = Assert.Single(model.Remote.EnemiesSpawnScenariosSettings.Scenarios[0].spawns);
         Assert.Equal((1.5f, 2), (spawn.time, spawn.position));
         Assert.Equal([0, 3], spawn.enemies);
@@ -112,10 +114,10 @@ public class FirebaseJsonsProviderTests : IDisposable
         Assert.True(model.IsLoaded());
         Assert.True(model.Remote.IsLocalFallback);
         Assert.Equal(5, model.Remote.GeneralSettings!.GameplaySessionPrice.Amount);
-        Assert.Empty(model.Remote.EnemiesSpawnScenariosSettings.Scenarios);
+        // The console's scenarios are dropped with it; the packaged copy holds every scenario key it is read for.
+        Assert.Equal(PackagedScenarioIds, model.Remote.EnemiesSpawnScenariosSettings.Scenarios.Select(s => s.id));
         Assert.StartsWith(error, Assert.Single(_rig.Logs.Errors));
-        var scenarios = string.Join(", ", SettingsRecords.LocalScenarioKeys);
-        Assert.Equal([SkippedPrefix + scenarios, LocalUsed], _rig.Logs.Warnings);
+        Assert.Equal([LocalUsed], _rig.Logs.Warnings);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace StepHero.Framework;
 /// <summary>
 /// What the three arena states share: a new stage controller at every entry, the 23 models of a match built
 /// between a full-save preload and its dropping, the arena screen once loaded, and the stage controller ticked
-/// after the update listeners.
+/// after the update listeners, also while paused. The match's end leaves the state through its end-result model.
 /// </summary>
 public abstract class GameStateGameplayBase : GameStateBase
 {
@@ -36,7 +36,11 @@ public abstract class GameStateGameplayBase : GameStateBase
 
     public override int GetTotalModelsCount() => TotalModelsCount;
 
-    protected override void OnEnabled() => _gameplayStageController = new GameplayStageController(this);
+    protected override void OnEnabled()
+    {
+        var world = Game.HostWorld;
+        _gameplayStageController = new GameplayStageController(this, world.Time, Game.DebugKeysEnabled ? world.Input : null);
+    }
 
     protected sealed override IEnumerator CreateModelsAsync()
     {
@@ -60,7 +64,7 @@ public abstract class GameStateGameplayBase : GameStateBase
         var viewModel = CreateScreenViewModel(stageController);
         var ui = Find<UIModel>();
         if (ui != null) ShowGameplayScreen(ui)?.Init(viewModel);
-        stageController.Reset();
+        stageController.StageStarted();
     }
 
     public override void Update()

@@ -1,8 +1,12 @@
 using System.Collections;
 using StepHero.Arena;
+using StepHero.Arena.Hero;
+using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
+using StepHero.Audio;
 using StepHero.Enemies.Units;
+using StepHero.Framework.Cameras;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 

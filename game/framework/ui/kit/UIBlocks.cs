@@ -47,6 +47,19 @@ public static class UIBlocks
         return label;
     }
 
+    /// <summary>
+    /// Soft hills along the bottom, in the sky palette: a band as wide as the parent and more, so its round ends
+    /// stay out of sight however wide the screen is.
+    /// </summary>
+    public static Image Hill(Transform parent)
+    {
+        var hill = Box("Hill", parent, new Vector2(660, 420), new Vector2(0, -100), SkyDeep, 210);
+        hill.RectTransform.AnchorMin = Vector2.Zero;
+        hill.RectTransform.AnchorMax = new Vector2(1, 0);
+        hill.RaycastTarget = false;
+        return hill;
+    }
+
     /// <summary>A rectangle that fills its parent.</summary>
     public static RectTransform FullRect(string name, Transform parent)
     {

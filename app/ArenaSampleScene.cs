@@ -1,0 +1,67 @@
+using StepHero.Arena.Modes;
+using StepHero.Engine.Core;
+using StepHero.Framework;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Switching;
+
+namespace StepHero.App;
+
+/// <summary>
+/// A match of one mode in the real game: a throwaway data folder with a child signed in and bound here, and, once
+/// the menu has loaded, that mode selected and its arena entered through the scene switch, as the play button does
+/// it (no tickets are spent).
+/// </summary>
+public static class ArenaSampleScene
+{
+    public const string ChestName = "arena-chest";
+    public const string TreasureName = "arena-treasure";
+    public const string WesternName = "arena-western";
+    public const string DeviceName = "arena-sample";
+    private const string Email = "arena-sample@example.com";
+    private const string Password = "arena sample secret";
+
+    public static readonly IReadOnlyList<string> Names = [ChestName, TreasureName, WesternName];
+
+    /// <summary>The arena state a sample name opens; false for any other name.</summary>
+    public static bool TryGetState(string name, out GameStateType state)
+    {
+        state = name switch
+        {
+            ChestName => GameStateType.GameplayChest,
+            TreasureName => GameStateType.GameplayTreasure,
+            WesternName => GameStateType.GameplayWestern,
+            _ => GameStateType.None,
+        };
+        return state != GameStateType.None;
+    }
+
+    public static int Run(List<string> rest, string name, GameStateType state) =>
+        SampleChild.RunInWindow(rest, name, DeviceName, Email, Password,
+            game => game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; }));
+}
+
+/// <summary>Enters the arena once the menu has loaded, once.</summary>
+public sealed class ArenaSampleOpener : Component
+{
+    private bool _entered;
+
+    public Game? Game { get; set; }
+    public GameStateType State { get; set; }
+
+    protected override void Update()
+    {
+        if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
+        _entered = true;
+        var holder = Game.PersistentModelsHolder!;
+        int id = (int)State - (int)GameStateType.GameplayChest;
+        holder.Get<GameModesModel>()!.SelectGameMode(id);
+        holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(State), State, true);
+    }
+
+    private static Scene SceneOf(GameStateType state) => state switch
+    {
+        GameStateType.GameplayTreasure => Scene.GameplayTreasureScene,
+        GameStateType.GameplayWestern => Scene.GameplayWesternScene,
+        _ => Scene.GameplayChestScene,
+    };
+}
