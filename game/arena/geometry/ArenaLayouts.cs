@@ -36,8 +36,8 @@ public static class ArenaLayouts
     {
         foreach (var layout in All)
         {
-            var plan = layout;
-            catalog.RegisterPrefab(layout.Address, parent => plan.Plan.Instantiate(parent));
+            var template = layout;
+            catalog.RegisterPrefab(layout.Address, parent => template.Plan.Instantiate(parent));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Tweens;
 using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
@@ -43,6 +44,10 @@ internal static class ArenaPieces
         if (size < 0.6f) b.RepeatBead(centre, scale, tint);
         else b.RepeatBall(centre, scale, tint);
     }
+
+    /// <summary>A point given in a piece's own space (x across, z forward), turned by the yaw and moved to <paramref name="at"/>.</summary>
+    public static Vector3 Turn(Vector3 at, float yaw, Vector3 local)
+        => at + Vector3.Transform(local, Rotations.FromEuler(new Vector3(0, yaw, 0)));
 
     /// <summary>A fixed scatter from 0 to 1, the same on every run, so a layout looks the same in every match.</summary>
     public static float Hash(int seed, int i, int salt)

@@ -32,14 +32,14 @@ internal static class ParkPieces
     public static void Bench(ArenaLayoutBuilder b, Vector3 at, float yaw)
     {
         var s = b.Scenery;
-        s.RoundBox(Turn(at, yaw, new Vector3(0, 0.45f, 0)), new Vector3(1.8f, 0.12f, 0.55f), Wood, yaw);
-        s.RoundBox(Turn(at, yaw, new Vector3(0, 0.8f, 0.25f)), new Vector3(1.8f, 0.42f, 0.1f), Wood, yaw);
+        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.45f, 0)), new Vector3(1.8f, 0.12f, 0.55f), Wood, yaw);
+        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.8f, 0.25f)), new Vector3(1.8f, 0.42f, 0.1f), Wood, yaw);
         foreach (float x in new[] { -0.75f, 0.75f })
         {
-            s.Box(Turn(at, yaw, new Vector3(x, 0.22f, -0.15f)), new Vector3(0.1f, 0.44f, 0.1f), Metal, yaw);
-            s.Box(Turn(at, yaw, new Vector3(x, 0.45f, 0.22f)), new Vector3(0.1f, 0.9f, 0.1f), Metal, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.22f, -0.15f)), new Vector3(0.1f, 0.44f, 0.1f), Metal, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.45f, 0.22f)), new Vector3(0.1f, 0.9f, 0.1f), Metal, yaw);
         }
-        b.Wall(Turn(at, yaw, new Vector3(0, 0.5f, 0.05f)), new Vector3(1.9f, 1.0f, 0.7f), yaw);
+        b.Wall(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.5f, 0.05f)), new Vector3(1.9f, 1.0f, 0.7f), yaw);
     }
 
     /// <summary>A low bed of flowers in a wooden frame; nobody walks through it.</summary>
@@ -73,17 +73,17 @@ internal static class ParkPieces
         var s = b.Scenery;
         foreach (float x in new[] { -0.45f, 0.45f })
         {
-            s.Box(Turn(at, yaw, new Vector3(x, 0.9f, -1.2f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
-            s.Box(Turn(at, yaw, new Vector3(x, 0.9f, -0.5f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.9f, -1.2f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.9f, -0.5f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
         }
         for (int i = 0; i < 4; i++)
-            s.Box(Turn(at, yaw, new Vector3(0, 0.35f + i * 0.4f, -1.2f)), new Vector3(0.9f, 0.08f, 0.1f), Yellow, yaw);
-        s.RoundBox(Turn(at, yaw, new Vector3(0, 1.8f, -0.85f)), new Vector3(1.05f, 0.14f, 0.85f), Yellow, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.35f + i * 0.4f, -1.2f)), new Vector3(0.9f, 0.08f, 0.1f), Yellow, yaw);
+        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 1.8f, -0.85f)), new Vector3(1.05f, 0.14f, 0.85f), Yellow, yaw);
         var chute = Rotations.FromEuler(new Vector3(-32, yaw, 0));
-        s.Add(ArenaMeshes.Chamfered, Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
+        s.Add(ArenaMeshes.Chamfered, ArenaPieces.Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
         foreach (float x in new[] { -0.45f, 0.45f })
-            s.Add(Primitives.Box, Turn(at, yaw, new Vector3(x, 1.13f, 0.55f)), chute, new Vector3(0.08f, 0.18f, 2.7f), Color.FromBytes(255, 160, 140));
-        b.Wall(Turn(at, yaw, new Vector3(0, 0.9f, -0.15f)), new Vector3(1.2f, 1.8f, 2.9f), yaw);
+            s.Add(Primitives.Box, ArenaPieces.Turn(at, yaw, new Vector3(x, 1.13f, 0.55f)), chute, new Vector3(0.08f, 0.18f, 2.7f), Color.FromBytes(255, 160, 140));
+        b.Wall(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.9f, -0.15f)), new Vector3(1.2f, 1.8f, 2.9f), yaw);
     }
 
     /// <summary>Two swings on an A-frame along x; the frame's feet are posts, the seats hang free.</summary>
@@ -110,7 +110,7 @@ internal static class ParkPieces
         s.RoundBox(at + new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.5f, 0.45f), Navy, yaw);
         s.Add(ArenaMeshes.Chamfered, at + new Vector3(0, 0.5f, 0), Rotations.FromEuler(new Vector3(0, yaw, 9)), new Vector3(3.0f, 0.1f, 0.4f), Orange);
         foreach (float x in new[] { -1.3f, 1.3f })
-            s.Box(Turn(at, yaw, new Vector3(x, 0.5f - x * 0.158f + 0.2f, 0)), new Vector3(0.08f, 0.3f, 0.35f), Yellow, yaw);
+            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.5f - x * 0.158f + 0.2f, 0)), new Vector3(0.08f, 0.3f, 0.35f), Yellow, yaw);
         b.Wall(at + new Vector3(0, 0.45f, 0), new Vector3(3.1f, 0.9f, 0.5f), yaw);
     }
 
@@ -139,8 +139,4 @@ internal static class ParkPieces
             b.Scenery.RoundBox(at + new Vector3(jitter, 0.012f, -jitter), new Vector3(1.05f, 0.025f, 0.85f), ArenaPalette.Path, i * 23 + seed);
         }
     }
-
-    /// <summary>A point given in a piece's own space (x across, z forward), turned by the yaw and moved to <paramref name="at"/>.</summary>
-    public static Vector3 Turn(Vector3 at, float yaw, Vector3 local)
-        => at + Vector3.Transform(local, Rotations.FromEuler(new Vector3(0, yaw, 0)));
 }

@@ -74,7 +74,7 @@ internal static class RuinPieces
         var lying = Rotations.FromEuler(new Vector3(0, yaw, 90));
         for (int i = 0; i < drums; i++)
         {
-            var at = ParkPieces.Turn(centre, yaw, new Vector3(-length / 2 + drum * (i + 0.5f), 0.4f, (i % 2 == 0 ? 0.04f : -0.04f)));
+            var at = ArenaPieces.Turn(centre, yaw, new Vector3(-length / 2 + drum * (i + 0.5f), 0.4f, (i % 2 == 0 ? 0.04f : -0.04f)));
             b.RepeatTurned(ArenaMeshes.Cylinder, at, lying, new Vector3(0.8f, drum * 0.47f, 0.8f), i % 2 == 0 ? Cream : StoneWarm);
         }
         b.Wall(centre + new Vector3(0, 0.4f, 0), new Vector3(length, 0.8f, 0.85f), yaw);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Core;
 using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
@@ -22,7 +23,7 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Right, 5f);
 
         TownPieces.Saloon(b, -11.8f, -3.6f);
-        TownPieces.House(b, 2.2f, 5.2f, 3.0f, Color(130, 190, 230), Cream, 1);
+        TownPieces.House(b, 2.2f, 5.2f, 3.0f, Color.FromBytes(130, 190, 230), Cream, 1);
         BackFill(b, -13.6f, -11.9f);
         TownPieces.Barrel(b, new Vector3(-8.7f, 0, -2.6f), 0);
         TownPieces.Barrel(b, new Vector3(-9.3f, 0, -3.5f), 1);
@@ -47,9 +48,9 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Left, 3.5f);
         ArenaBorder.SpawnAt(b, ArenaEdge.Front, 2f);
 
-        TownPieces.House(b, -12.6f, -8.4f, 3.2f, Color(255, 214, 120), Roof, 2);
+        TownPieces.House(b, -12.6f, -8.4f, 3.2f, Color.FromBytes(255, 214, 120), Roof, 2);
         TownPieces.Saloon(b, -8.2f, -1.8f);
-        TownPieces.House(b, 1.9f, 5.2f, 2.8f, Color(180, 222, 160), Cream, 3);
+        TownPieces.House(b, 1.9f, 5.2f, 2.8f, Color.FromBytes(180, 222, 160), Cream, 3);
         // The corral: fences on three sides, its open side toward the street.
         TownPieces.Fence(b, new Vector3(8.6f, 0, -7.2f), new Vector3(8.6f, 0, -5.0f));
         TownPieces.Fence(b, new Vector3(8.6f, 0, -5.0f), new Vector3(10.6f, 0, -5.0f));
@@ -77,7 +78,7 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Right, 2f);
 
         TownPieces.Saloon(b, -10.2f, -2.2f);
-        TownPieces.House(b, 1.9f, 5.2f, 3.1f, Color(246, 170, 190), Cream, 4);
+        TownPieces.House(b, 1.9f, 5.2f, 3.1f, Color.FromBytes(246, 170, 190), Cream, 4);
         BackFill(b, -13.6f, -10.4f);
         TownPieces.Well(b, new Vector3(0, 0, -1.2f));
         TownPieces.HitchingRail(b, new Vector3(-3.4f, 0, -1.2f), 90);
@@ -107,7 +108,7 @@ internal static class TownLayouts
 
     /// <summary>Low buildings behind the row where the camera still sees the back corner.</summary>
     private static void BackFill(ArenaLayoutBuilder b, float x0, float x1)
-        => TownPieces.House(b, x0, x1, 2.6f, Color(214, 190, 240), Cream, 9);
+        => TownPieces.House(b, x0, x1, 2.6f, Color.FromBytes(214, 190, 240), Cream, 9);
 
     /// <summary>The dusty street with its wheel ruts.</summary>
     private static void Street(ArenaLayoutBuilder b, int seed)
@@ -138,14 +139,12 @@ internal static class TownLayouts
             for (int i = 0; i < 3; i++)
             {
                 var pile = new Vector3(side * (17.5f + i * 0.9f), 0, 5.5f - i * 4.5f);
-                b.RepeatRoundBox(pile + new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1.0f, 1.5f), Color(226, 150, 110), side * 12 + i * 30);
-                b.RepeatRoundBox(pile + new Vector3(0.3f * side, 1.25f, 0.2f), new Vector3(1.0f, 0.6f, 0.9f), Color(236, 170, 124), side * -20 + i * 17);
+                b.RepeatRoundBox(pile + new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1.0f, 1.5f), Color.FromBytes(226, 150, 110), side * 12 + i * 30);
+                b.RepeatRoundBox(pile + new Vector3(0.3f * side, 1.25f, 0.2f), new Vector3(1.0f, 0.6f, 0.9f), Color.FromBytes(236, 170, 124), side * -20 + i * 17);
             }
         }
         TownPieces.WaterTower(b, new Vector3(13.8f, 0, 10.4f));
         TownPieces.Cactus(b, new Vector3(-0.8f, 0, 11.2f), 0.8f, seed + 9);
         TownPieces.Cactus(b, new Vector3(1.2f, 0, 10.8f), 0.6f, seed + 10);
     }
-
-    private static StepHero.Engine.Core.Color Color(byte r, byte g, byte b) => StepHero.Engine.Core.Color.FromBytes(r, g, b);
 }

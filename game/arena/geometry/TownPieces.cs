@@ -105,8 +105,8 @@ internal static class TownPieces
     public static void Hay(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         b.RepeatRoundBox(foot + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.75f), ArenaPalette.Hay, yaw);
-        b.Scenery.Box(ParkPieces.Turn(foot, yaw, new Vector3(-0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
-        b.Scenery.Box(ParkPieces.Turn(foot, yaw, new Vector3(0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
+        b.Scenery.Box(ArenaPieces.Turn(foot, yaw, new Vector3(-0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
+        b.Scenery.Box(ArenaPieces.Turn(foot, yaw, new Vector3(0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
         b.Wall(foot + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.75f), yaw);
     }
 
@@ -121,13 +121,13 @@ internal static class TownPieces
     public static void Wagon(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         var s = b.Scenery;
-        s.Box(ParkPieces.Turn(foot, yaw, new Vector3(0, 0.75f, 0)), new Vector3(3.0f, 0.5f, 1.4f), Wood, yaw);
-        s.Add(ArenaMeshes.Ball, ParkPieces.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
+        s.Box(ArenaPieces.Turn(foot, yaw, new Vector3(0, 0.75f, 0)), new Vector3(3.0f, 0.5f, 1.4f), Wood, yaw);
+        s.Add(ArenaMeshes.Ball, ArenaPieces.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
         var wheel = Rotations.FromEuler(new Vector3(90, yaw, 0));
         foreach (float x in new[] { -1.05f, 1.05f })
             foreach (float z in new[] { -0.75f, 0.75f })
-                s.Add(ArenaMeshes.Ring, ParkPieces.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
-        b.Wall(ParkPieces.Turn(foot, yaw, new Vector3(0, 0.9f, 0)), new Vector3(3.1f, 1.8f, 1.6f), yaw);
+                s.Add(ArenaMeshes.Ring, ArenaPieces.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
+        b.Wall(ArenaPieces.Turn(foot, yaw, new Vector3(0, 0.9f, 0)), new Vector3(3.1f, 1.8f, 1.6f), yaw);
     }
 
     /// <summary>A cactus with an arm or two; a post when it stands on the floor.</summary>
@@ -160,7 +160,7 @@ internal static class TownPieces
     public static void HitchingRail(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         foreach (float x in new[] { -1f, 1f })
-            b.RepeatBox(ParkPieces.Turn(foot, yaw, new Vector3(x, 0.5f, 0)), new Vector3(0.16f, 1.0f, 0.16f), WoodDark, yaw);
+            b.RepeatBox(ArenaPieces.Turn(foot, yaw, new Vector3(x, 0.5f, 0)), new Vector3(0.16f, 1.0f, 0.16f), WoodDark, yaw);
         b.RepeatBox(foot + new Vector3(0, 0.9f, 0), new Vector3(2.3f, 0.12f, 0.12f), Wood, yaw);
         b.Wall(foot + new Vector3(0, 0.5f, 0), new Vector3(2.3f, 1.0f, 0.3f), yaw);
     }
