@@ -1,3 +1,4 @@
+using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
@@ -20,4 +21,7 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
+
+    /// <summary>Where the match's arena layout is placed.</summary>
+    public Transform? ArenaGeometryRoot { get; internal set; }
 }
