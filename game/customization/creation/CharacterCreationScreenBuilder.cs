@@ -65,6 +65,12 @@ public static class CharacterCreationScreenBuilder
         readyRect.AnchoredPosition = new Vector2(-700, 130);
         screen.ReadyButton = ready;
 
+        // What the character-creation tutorial's steps point at, by index.
+        screen.TutorialObjects.Add(readyRect);
+        screen.TutorialObjects.Add(hair);
+        screen.TutorialObjects.Add((RectTransform)colors.SkinColorsView.GridContent!);
+        screen.TutorialObjects.Add((RectTransform)colors.EyesColorsView.GridContent!);
+
         screen.WaitingOverlay = UIControls.WaitingOverlay(t, Localization.Get(PleaseWaitKey));
         screen.InputBlocker = HomeLayout.InputBlocker(t);
         return go;

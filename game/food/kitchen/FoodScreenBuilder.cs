@@ -65,6 +65,9 @@ public static partial class FoodScreenBuilder
         screen.TutorialTargets.Add((RectTransform)screen.Plate.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ProgressBar.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ReturnButton.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.ResultView.VarietyBonus!.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.CompleteButton.Transform);
+        screen.TutorialTargets.Add(screen.CharacterPlaceholderRect);
 
         var blocker = UIBlocks.FullRect("InputBlocker", t);
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
