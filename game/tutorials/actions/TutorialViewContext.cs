@@ -21,6 +21,7 @@ public sealed class TutorialViewContext
     private readonly UIModel _uiModel;
     private SimpleTextTooltip? _tooltip;
     private SimpleTextTooltipViewModel? _tooltipViewModel;
+    private Framework.UI.ScreenBase? _tooltipScreen;
 
     public TutorialViewContext(TutorialAction action, UIModel uiModel, RectTransform target, RectTransform? tooltipTarget,
         RectTransform? particleTarget = null, UIButton? uiButton = null, DraggableBase? dragBase = null, float waitTime = 0f)
@@ -61,6 +62,13 @@ public sealed class TutorialViewContext
     /// <summary>Whether this step's tooltip is open now.</summary>
     public bool IsTooltipShown => _tooltip != null && _tooltipViewModel is { IsDisposed: false };
 
+    /// <summary>
+    /// The step's tooltip was opened and the navigator has dropped it since (another tooltip asked for in the same
+    /// frame takes its place), while the step's screen is still current and nothing else is being shown or hidden.
+    /// </summary>
+    public bool IsTooltipLost => _tooltip != null && !IsTooltipShown && _uiModel.CurrentScreen == _tooltipScreen
+                                 && _uiModel.ScheduledEntity == null && !_uiModel.IsAnyEntityHiding;
+
     /// <summary>The square hole for a target of that size: the longer side and a margin, or nothing for an empty target.</summary>
     public static Vector2 GetAdditiveSizeDelta(Vector2 size)
     {
@@ -87,6 +95,7 @@ public sealed class TutorialViewContext
         tooltip.Init(viewModel);
         _tooltip = tooltip;
         _tooltipViewModel = viewModel;
+        _tooltipScreen = _uiModel.CurrentScreen;
     }
 
     /// <summary>Shows the step's tooltip again (without its action) or hides it; nothing when the step never showed one.</summary>
@@ -102,7 +111,12 @@ public sealed class TutorialViewContext
         if (IsTooltipShown) _uiModel.HideTooltip(_tooltip);
     }
 
-    public void CompleteAction() => ToggleActiveTooltip(false);
+    /// <summary>Hides the step's tooltip for good.</summary>
+    public void CompleteAction()
+    {
+        ToggleActiveTooltip(false);
+        _tooltip = null;
+    }
 
     // The target's size in the overlay's canvas units, so a target under a scaled parent gets a hole that fits.
     private static Vector2 SizeOnCanvas(RectTransform target, UIModel uiModel)

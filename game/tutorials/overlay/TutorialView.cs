@@ -173,10 +173,14 @@ public sealed partial class TutorialView : Component, ITutorialView
     {
         if (!_isOnTarget || _isDragging || _tutorialViewModel == null) return;
         var context = _tutorialViewModel.Context;
-        if (context.SizeDelta == Vector2.Zero || context.Target.GameObject.IsDestroyed) return;
-        var centre = context.Target.WorldCenter;
-        if (MaskRectTransform.Position != centre) MaskRectTransform.Position = centre;
-        PlaceHand(centre, context.Target);
+        if (context.SizeDelta != Vector2.Zero && !context.Target.GameObject.IsDestroyed)
+        {
+            var centre = context.Target.WorldCenter;
+            if (MaskRectTransform.Position != centre) MaskRectTransform.Position = centre;
+            PlaceHand(centre, context.Target);
+        }
+        // The navigator shows one entity a frame; a reminder asked for with the step may have taken its tooltip's turn.
+        if (context.IsTooltipLost) ShowTooltip();
     }
 
     // The fingertip rests just off the target's edge and bobs toward it.

@@ -33,8 +33,10 @@ public static class SimpleTextTooltipBuilder
         var label = UIBlocks.Label("Text", rt, "", 46, Size - new Vector2(60, 30), Vector2.Zero, UIBlocks.Navy);
         var layout = label.GameObject.AddComponent<LayoutElement>();
         layout.MinWidth = Size.X;
-        var tap = UIBlocks.Label("TapToContinue", rt, Localization.Localization.Get(TapToContinueKey), 32, new Vector2(400, 40), new Vector2(0, -Size.Y / 2 + 20), UIControls.Grey);
+        var tap = UIBlocks.Label("TapToContinue", rt, "", 32, new Vector2(400, 40), new Vector2(0, -Size.Y / 2 + 20), UIControls.Grey);
+        // Its text is looked up when a tooltip first shows it, once the texts have loaded.
         tap.GameObject.AddComponent<Localization.LocalizedText>().Key = TapToContinueKey;
+        tap.GameObject.SetActive(false);
         var tooltip = go.AddComponent<SimpleTextTooltip>(t =>
         {
             t.TextLabel = label;
