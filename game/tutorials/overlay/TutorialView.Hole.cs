@@ -107,6 +107,7 @@ public sealed partial class TutorialView
         if (!IsOverlayOn) return;
         MaskImage.RaycastTarget = false;
         _isOnTarget = false;
+        _isClosing = true;
         SetHandVisible(false);
         KillHoleTweens();
         if (!OverlayImage.GameObject.ActiveSelf || _hideDuration <= 0f)

@@ -41,6 +41,7 @@ public sealed partial class TutorialView : Component, ITutorialView
     private RoutineHandle? _particleRoutine;
     private bool _isOnTarget;
     private bool _isDragging;
+    private bool _isClosing;
     private Vector2 _handSide = new(1, -1);
 
     public TutorialView()
@@ -86,6 +87,8 @@ public sealed partial class TutorialView : Component, ITutorialView
 
     public void Init(ITutorialViewModel viewModel)
     {
+        // A step still opening its hole up (or popping its particle) is done: its tutorial moves on before this one shows.
+        if (_isClosing && _tutorialViewModel != null && _tutorialViewModel != viewModel) CompleteAction();
         if (_tutorialViewModel != null && _tutorialViewModel != viewModel) Detach(_tutorialViewModel);
         _tutorialViewModel = viewModel;
         _showDuration = viewModel.ShowOverlayDuration;
@@ -117,6 +120,7 @@ public sealed partial class TutorialView : Component, ITutorialView
         Timer.Enabled = false;
         _isDragging = false;
         _isOnTarget = false;
+        _isClosing = false;
         SetHandVisible(false);
         OverlayImage.GameObject.SetActive(settings.showOverlayFilter);
         CanvasImage.RaycastTarget = settings.blockInput;
@@ -246,6 +250,7 @@ public sealed partial class TutorialView : Component, ITutorialView
         Timer.Enabled = false;
         _isOnTarget = false;
         _isDragging = false;
+        _isClosing = false;
         SetHandVisible(false);
         CanvasImage.GameObject.SetActive(false);
     }
