@@ -70,6 +70,7 @@ public static class CharacterCreationScreenBuilder
         screen.TutorialObjects.Add(hair);
         screen.TutorialObjects.Add((RectTransform)colors.SkinColorsView.GridContent!);
         screen.TutorialObjects.Add((RectTransform)colors.EyesColorsView.GridContent!);
+        screen.TutorialObjects.Add(place);
 
         screen.WaitingOverlay = UIControls.WaitingOverlay(t, Localization.Get(PleaseWaitKey));
         screen.InputBlocker = HomeLayout.InputBlocker(t);

@@ -49,13 +49,18 @@ public sealed class OnBoardingTutorialModel : TutorialModelBase, ISaveableProvid
     protected override TutorialViewModelBase CreateViewModel(TutorialViewContext context) =>
         new OnBoardingTutorialViewModel(this, _characterCustomizationModel, context);
 
-    protected override void OnViewModelReady(TutorialViewModelBase viewModel) =>
-        _data.IsTutorialCompleted = _data.CurrentSequence != null && viewModel.Context.Settings.id == _data.CurrentSequence.lastCustomizationActionId;
+    // Finished as soon as the last customization step shows, and it stays so for the rest of the sequence.
+    protected override void OnViewModelReady(TutorialViewModelBase viewModel)
+    {
+        if (_data.CurrentSequence != null && viewModel.Context.Settings.id == _data.CurrentSequence.lastCustomizationActionId)
+            _data.IsTutorialCompleted = true;
+    }
 
     protected override void OnSequenceComplete() => _data.OnSequenceComplete();
 
     protected override void OnEntityShown(UIEntity entity)
     {
-        if (entity is CharacterCreationScreen && !_data.IsTutorialCompleted) TryToHandleNextAction();
+        // Without a child's data there is no sequence to run.
+        if (entity is CharacterCreationScreen && !_data.IsTutorialCompleted && _data.CurrentSequence != null) TryToHandleNextAction();
     }
 }
