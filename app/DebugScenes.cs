@@ -74,6 +74,11 @@ public static class DebugScenes
             exitCode = PrizeSampleScene.Run(rest);
             return true;
         }
+        if (name == OnBoardingSampleScene.Name)
+        {
+            exitCode = OnBoardingSampleScene.Run(rest);
+            return true;
+        }
         if (name == WardrobeSampleScene.Name || name == WardrobeSampleScene.WornName)
         {
             exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
@@ -81,7 +86,7 @@ public static class DebugScenes
         }
         if (!Builders.TryGetValue(name, out var build))
         {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}.");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}, {OnBoardingSampleScene.Name}.");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);
