@@ -43,7 +43,7 @@ public sealed class KitchenRunTests
         Assert.True(scene.Kitchen!.Root!.ActiveSelf);
         Assert.False(scene.MenuLocation!.Root!.ActiveSelf);
         // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
-        // The kitchen tutorial guides a new child through it: drag the egg, tap the bread, then the apple is free to tap.
+        // The kitchen tutorial guides a new child through it: the egg dragged, taken back and tapped on, then bread and apple.
         CookTheFirstMeal(rig, screen);
         Assert.True(screen.ProgressBar!.SweetSpotRewardRoot!.ActiveSelf);
         Assert.Equal(FoodEatingState.Eating, food.Eating.State);
@@ -101,11 +101,17 @@ public sealed class KitchenRunTests
 
     private static void CookTheFirstMeal(GameRig rig, FoodScreen screen)
     {
+        var egg = Item(screen, 1);
         rig.RunUntilTutorialStep("drag the first food");
-        rig.Driver.Drag(Item(screen, 1), screen.Plate!);
-        rig.RunUntilTutorialStep("tap the second food");
+        rig.Driver.Drag(egg, screen.Plate!);
+        rig.RunUntilTutorialStep("take it back");
+        rig.Driver.Tap(egg);
+        rig.RunUntilTutorialStep("tap it onto the plate");
+        rig.Driver.Tap(egg);
+        rig.RunUntilTutorialStep("the bar");
+        rig.TapTutorialTooltip();
+        rig.RunUntilTutorialStep("add two more");
         rig.Driver.Tap(Item(screen, 10));
-        rig.RunUntilTutorialStep("add one more");
         rig.Driver.Tap(Item(screen, 17));
     }
 

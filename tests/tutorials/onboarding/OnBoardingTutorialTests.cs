@@ -43,7 +43,8 @@ public sealed class OnBoardingTutorialTests
         // The look step: shown beside the eyes row, it counts the tutorial as finished and waits for any change.
         var look = rig.RunUntilTutorialStep("the eyes");
         Assert.True(tutorial.IsCharacterCustomizationPartFinished);
-        Assert.Same(creation.CharacterPlaceholder, look.Target);
+        Assert.Equal(System.Numerics.Vector2.Zero, look.SizeDelta);
+        Assert.Same(creation.TutorialObjects[3], look.TooltipTarget);
         Assert.False(rig.Overlay().OverlayImage.GameObject.ActiveSelf);
         var eyes = creation.ColorsView.EyesColorsView!.Items[3];
         rig.Driver.Tap(eyes);

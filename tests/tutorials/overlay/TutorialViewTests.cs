@@ -143,9 +143,10 @@ public sealed class TutorialViewTests
         // The egg pops up on the plate with a sparkle before the next step comes.
         rig.RunUntil(() => overlay.ItemPlacedParticle.GameObject.ActiveSelf, "the sparkle", 120);
         Assert.True(egg.Transform.LocalScale.X < 1f);
-        var next = rig.RunUntilTutorialStep("tap the second food");
+        var next = rig.RunUntilTutorialStep("take it back");
         Assert.Equal(Vector3.One, egg.Transform.LocalScale);
-        Assert.Same(kitchen.Inventory.Slots[1].Item!.Button, next.UIButton);
+        Assert.Same(egg.Button, next.UIButton);
+        Assert.Same(egg.RectTransform, next.Target);
         Assert.Empty(rig.Errors);
     }
 
