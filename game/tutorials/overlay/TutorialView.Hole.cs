@@ -49,7 +49,7 @@ public sealed partial class TutorialView
         MaskRectTransform.Position = centre;
         // Without the filter the child acts freely on the screen; a hand would point away from what to do.
         SetHandVisible(context.Settings.showOverlayFilter);
-        AimHand(centre, context.Settings.tooltipDirection);
+        AimHand(centre, context.Target, context.Settings.tooltipDirection);
         PlaceHand(centre, context.Target);
         ShowTooltip();
     }

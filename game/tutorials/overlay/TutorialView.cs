@@ -191,22 +191,32 @@ public sealed partial class TutorialView : Component, ITutorialView
     private void PlaceHand(Vector3 targetCentre, RectTransform target)
     {
         if (!Hand.GameObject.ActiveSelf) return;
-        var size = target.Rect.Size;
-        var scale = target.LossyScale;
         float scaleOfOverlay = MaskRectTransform.LossyScale.X;
-        float reach = MathF.Abs(_handSide.X) * size.X * MathF.Abs(scale.X) / 2f + MathF.Abs(_handSide.Y) * size.Y * MathF.Abs(scale.Y) / 2f
-                      + HandGap * scaleOfOverlay;
+        float reach = Reach(target);
         float bob = (1f + MathF.Sin(Time.Time * HandBobSpeed)) * HandBob * scaleOfOverlay;
-        Hand.Position = targetCentre + new Vector3(_handSide * (reach + bob), 0f);
+        // The whole hand stays on the screen: near the screen's edge the fingertip moves onto the target instead.
+        float room = RoomToScreenEdge(targetCentre) - Hand.Rect.Height * Hand.LossyScale.Y;
+        Hand.Position = targetCentre + new Vector3(_handSide * MathF.Min(reach + bob, MathF.Max(room, 0f)), 0f);
+    }
+
+    // How far the screen reaches from the point toward the hand's side.
+    private float RoomToScreenEdge(Vector3 from)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)Transform).GetWorldCorners(corners);
+        if (_handSide.X > 0) return corners[2].X - from.X;
+        if (_handSide.X < 0) return from.X - corners[0].X;
+        if (_handSide.Y > 0) return corners[2].Y - from.Y;
+        return from.Y - corners[0].Y;
     }
 
     /// <summary>
-    /// The hand comes from the side that faces the middle of the screen, never the tooltip's side, and points at
-    /// the target a little askew.
+    /// The hand comes from a side where it fits on the screen, never the tooltip's side, the one facing the middle of
+    /// the screen first; it points at the target a little askew.
     /// </summary>
-    private void AimHand(Vector3 holeCentre, Framework.UI.Direction tooltipDirection)
+    private void AimHand(Vector3 targetCentre, RectTransform target, Framework.UI.Direction tooltipDirection)
     {
-        var toMiddle = Transform.Position - holeCentre;
+        var toMiddle = Transform.Position - targetCentre;
         Span<Vector2> sides = [new(1, 0), new(-1, 0), new(0, -1), new(0, 1)];
         var tooltipSide = tooltipDirection switch
         {
@@ -217,19 +227,33 @@ public sealed partial class TutorialView : Component, ITutorialView
             _ => Vector2.Zero,
         };
         float best = float.NegativeInfinity;
+        var chosen = _handSide;
         for (int i = 0; i < sides.Length; i++)
         {
             if (sides[i] == tooltipSide) continue;
-            float score = sides[i].X * toMiddle.X + sides[i].Y * toMiddle.Y;
+            _handSide = sides[i];
+            bool fits = RoomToScreenEdge(targetCentre) >= Reach(target) + Hand.Rect.Height * Hand.LossyScale.Y;
+            float score = sides[i].X * toMiddle.X + sides[i].Y * toMiddle.Y + (fits ? 1e6f : 0f);
             if (score > best)
             {
                 best = score;
-                _handSide = sides[i];
+                chosen = sides[i];
             }
         }
-        // The finger is drawn pointing up; turned to point back at the target.
-        float angle = MathF.Atan2(_handSide.X, -_handSide.Y) + HandTilt;
+        _handSide = chosen;
+        // The finger is drawn pointing up; turned to point back at the target, askew so the hand leans toward the middle.
+        float lean = -_handSide.Y * toMiddle.X + _handSide.X * toMiddle.Y;
+        float angle = MathF.Atan2(_handSide.X, -_handSide.Y) + (lean < 0f ? -HandTilt : HandTilt);
         Hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+    }
+
+    // From the target's centre to just off its edge on the hand's side.
+    private float Reach(RectTransform target)
+    {
+        var size = target.Rect.Size;
+        var scale = target.LossyScale;
+        return MathF.Abs(_handSide.X) * size.X * MathF.Abs(scale.X) / 2f + MathF.Abs(_handSide.Y) * size.Y * MathF.Abs(scale.Y) / 2f
+               + HandGap * MaskRectTransform.LossyScale.X;
     }
 
     private void SetHandVisible(bool visible)
