@@ -74,6 +74,11 @@ public static class DebugScenes
             exitCode = PrizeSampleScene.Run(rest);
             return true;
         }
+        if (name == OnBoardingSampleScene.Name)
+        {
+            exitCode = OnBoardingSampleScene.Run(rest);
+            return true;
+        }
         if (name == WardrobeSampleScene.Name || name == WardrobeSampleScene.WornName)
         {
             exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
@@ -88,7 +93,7 @@ public static class DebugScenes
         if (!Builders.TryGetValue(name, out build) && !ArenaLayoutsSample.TryGet(name, out build))
         {
             Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, "
-                                    + $"{WardrobeSampleScene.WornName}, {string.Join(", ", ArenaSampleScene.Names)}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
+                                    + $"{WardrobeSampleScene.WornName}, {OnBoardingSampleScene.Name}, {string.Join(", ", ArenaSampleScene.Names)}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build!, options) : RunWindow(name, build!, options);

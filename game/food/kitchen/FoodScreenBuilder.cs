@@ -68,6 +68,13 @@ public static partial class FoodScreenBuilder
         screen.TutorialTargets.Add((RectTransform)screen.Plate.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ProgressBar.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ReturnButton.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.ResultView.VarietyBonus!.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.CompleteButton.Transform);
+        screen.TutorialTargets.Add(screen.CharacterPlaceholderRect);
+        // An empty place: a step pointed at it has no hole, and takes no tap away from the screen.
+        var noHole = (RectTransform)GameObject.CreateWith<RectTransform>("TutorialNoHole", t).Transform;
+        noHole.SizeDelta = Vector2.Zero;
+        screen.TutorialTargets.Add(noHole);
 
         var blocker = UIBlocks.FullRect("InputBlocker", t);
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;
