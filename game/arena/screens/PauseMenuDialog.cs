@@ -4,6 +4,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Tweens;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
+using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Arena.Screens;
 
@@ -13,7 +14,7 @@ namespace StepHero.Arena.Screens;
 /// </summary>
 public sealed class PauseMenuDialog : DialogBase
 {
-    public const float PopSeconds = 0.3f;
+    public const float PopSeconds = UIControls.FadeSeconds;
     public const float PopStartScale = 0.8f;
 
     private readonly Action _onContinueClick;
@@ -30,7 +31,7 @@ public sealed class PauseMenuDialog : DialogBase
     public UIButton? ContinueButton { get; set; }
     public UIButton? ExitButton { get; set; }
 
-    /// <summary>The panel that pops in.</summary>
+    /// <summary>The panel that pops in, as long as the dialog fades in.</summary>
     public Transform? Panel { get; set; }
 
     public IPauseMenuDialogViewModel? ViewModel => _viewModel;
