@@ -2,7 +2,9 @@ using System.Numerics;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Results;
 using StepHero.Arena.Stages;
+using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
+using StepHero.Engine.Tweens;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Tests.Support;
@@ -130,5 +132,42 @@ public sealed class ArenaCameraTests : IDisposable
         Assert.Equal(24f + (slow - 24f) * MathF.Pow(0.997f, 90), Camera.FieldOfView, 3);
         Assert.Equal(24f, _match.Model<GameplayChestCameraModel>().TargetFieldOfView);
         Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void Following_a_hero_that_keeps_moving_allocates_nothing_per_frame()
+    {
+        Enter(GameStateType.GameplayChest);
+        _match.RunUntilStage(Stage.InProgress);
+        var hero = _match.Hero!;
+
+        long allocated = Allocations.SteadyState(i =>
+        {
+            hero.Position = new Vector3(MathF.Sin(i * 0.05f) * 4f, 0, MathF.Cos(i * 0.05f) * 3f);
+            _rig.Host.RunFrame();
+        }, 180);
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_rig_stands_where_the_cameras_view_centre_meets_the_ground_and_keeps_the_camera_where_it_was()
+    {
+        Enter(GameStateType.GameplayChest, hero: false);
+        var scene = Scene.GameObject.Scene;
+        var context = new GameObject("Context", scene).AddComponent<GameplayChestSceneContext>();
+        var camera = new GameObject("Camera", scene).AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(2, 10, -10);
+        camera.Transform.LocalRotation = Rotations.FromEuler(new Vector3(45, 0, 0));
+        context.Camera = camera;
+
+        var rig = ArenaCameraRig.Attach(context);
+
+        Assert.Same(rig, context.CameraRoot);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), rig.Root!.Position) < Close, rig.Root.Position.ToString());
+        Assert.True(Vector3.Distance(new Vector3(2, 10, -10), camera.Transform.Position) < Close);
+        Assert.Same(rig.Root, camera.Transform.Parent);
+        Assert.True(Vector2.Distance(new Vector2(-1, -2), rig.ClampedMinPosition) < Close);
+        Assert.True(Vector2.Distance(new Vector2(5, 2), rig.ClampedMaxPosition) < Close);
     }
 }

@@ -102,4 +102,24 @@ public sealed class RaycastModelTests : IDisposable
         model.GetObstacles(doubled, obstacleHits, null);
         Assert.Empty(obstacleHits);
     }
+
+    [Fact]
+    public void Sweeps_and_their_filters_into_kept_lists_allocate_nothing()
+    {
+        var model = _match.Model<RaycastModel>();
+        var unitViews = new List<UnitView>(8);
+        var obstacleHits = new List<RaycastHit>(8);
+
+        long allocated = Allocations.SteadyState(i =>
+        {
+            unitViews.Clear();
+            obstacleHits.Clear();
+            model.ProjectSphereRaycast(RowStart + new Vector3(i % 3, 0, 0), Vector3.UnitX, 20f, 0.3f, out var hits);
+            model.GetUnits(hits, unitViews);
+            model.GetObstacles(hits, obstacleHits, null);
+            model.GetClosestObstacleCollisionPoint(obstacleHits, out _);
+        }, 200);
+
+        Assert.Equal(0, allocated);
+    }
 }
