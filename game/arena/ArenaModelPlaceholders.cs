@@ -38,7 +38,6 @@ public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderMo
     public int TotalComboScore => 0;
 }
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
-public sealed class GameModeArenaGeometryModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);

@@ -1,5 +1,6 @@
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
+using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
@@ -28,4 +29,7 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
+
+    /// <summary>Where the match's arena layout is placed.</summary>
+    public Transform? ArenaGeometryRoot { get; internal set; }
 }
