@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Cameras;
 using StepHero.Arena.Geometry;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -28,5 +29,6 @@ internal static class ArenaCamera
         camera.Transform.LocalPosition = new Vector3(site.FloorCentre.X, 0, site.FloorCentre.Y) + Offset;
         camera.Transform.LocalRotation = Rotations.FromEuler(new Vector3(Pitch, 0, 0));
         context.Camera = camera;
+        ArenaCameraRig.Attach(context);
     }
 }

@@ -1,3 +1,5 @@
+using StepHero.Arena.Cameras;
+using StepHero.Arena.Hero;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
@@ -10,6 +12,12 @@ namespace StepHero.Framework.Scenes;
 /// </summary>
 public class GameplaySharedSceneContext : SceneContext
 {
+    /// <summary>The hero's view, whose transform the arena camera follows.</summary>
+    public CharacterView? Character { get; internal set; }
+
+    /// <summary>The arena camera's rig with its rectangle.</summary>
+    public CameraRoot? CameraRoot { get; internal set; }
+
     public AssetInstancePool? BoomerangPool { get; internal set; }
     public AssetInstancePool? BottlesPool { get; internal set; }
     public AssetInstancePool? DashEffectPool { get; internal set; }

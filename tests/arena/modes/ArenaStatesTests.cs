@@ -1,4 +1,5 @@
 using StepHero.Arena;
+using StepHero.Arena.Modes;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
@@ -7,12 +8,13 @@ using StepHero.Enemies.Units;
 using StepHero.Engine.Audio;
 using StepHero.Framework;
 using StepHero.Framework.Cameras;
+using StepHero.Framework.Models;
 using StepHero.Framework.Profile;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
 using StepHero.Tests.Support;
 
-namespace StepHero.Tests.Framework.States;
+namespace StepHero.Tests.Arena.Modes;
 
 /// <summary>The three arena states and the ended state on the real game, each entered through the scene switch.</summary>
 public sealed class ArenaStatesTests : IDisposable
@@ -82,12 +84,62 @@ public sealed class ArenaStatesTests : IDisposable
         _rig.Host.RunSeconds(0.4);
         Assert.Equal(rest, camera.Transform.LocalPosition);
 
+        // Focus changes reach the screen's view model: a loss pauses the match behind the pause dialog.
         _rig.Host.SetFocus(false);
         _rig.Host.RunFrame();
-        var focus = arena.ScreenViewModel is GameplayScreenChestViewModel chest ? chest.FocusChanges : ((GameplayScreenTreasureViewModel)arena.ScreenViewModel!).FocusChanges;
-        Assert.Equal([false], focus);
+        Assert.IsType<PauseMenuDialog>(_rig.Driver.RunUntilShown<PauseMenuDialog>());
+        Assert.True(Game.IsPaused);
         Assert.Empty(_rig.Errors);
     }
+
+    public static TheoryData<GameStateType, string[]> ModelOrders => new()
+    {
+        {
+            GameStateType.GameplayChest,
+            [
+                "CameraEffectsModel", "RaycastModel", "BoomerangModel", "DangerZonesModel", "ProjectilesModel", "AbilityResources",
+                "CharacterModel", "EnemyUnitsModel", "GameplayChestCameraModel", "CountdownModel", "BottleModel", "BankModel",
+                "ChestTreasureModel", "CoinsModel", "MultipleKillsModel", "GameplayChestEndResultModel", "DrawMeshInstanceModel",
+                "GameModeArenaGeometryModel", "CrateLootBoxesModel", "InGameUIModel", "EnvironmentEffectsModel",
+                "GameplayAnimatedTutorialModel", "GameplayAudioModel",
+            ]
+        },
+        {
+            GameStateType.GameplayTreasure,
+            [
+                "CameraEffectsModel", "RaycastModel", "BoomerangModel", "DangerZonesModel", "ProjectilesModel", "AbilityResources",
+                "CharacterModel", "EnemyUnitsModel", "GameplayChestCameraModel", "CountdownModel", "BottleModel", "BankModel",
+                "CoinsModel", "MultipleKillsModel", "GameplayChestEndResultModel", "DrawMeshInstanceModel",
+                "GameModeArenaGeometryModel", "CrateLootBoxesModel", "InGameUIModel", "EnvironmentEffectsModel", "GatesModel",
+                "GameplayAnimatedTutorialModel", "GameplayAudioModel",
+            ]
+        },
+        {
+            GameStateType.GameplayWestern,
+            [
+                "CameraEffectsModel", "RaycastModel", "BoomerangModel", "DangerZonesModel", "AbilityResources", "CharacterModel",
+                "BulletsModel", "EnemyUnitsModel", "BankModel", "KilledEnemiesScoreboardModel", "GameplayChestCameraModel",
+                "CountdownModel", "BottleModel", "CoinsModel", "MultipleKillsModel", "GameplayChestEndResultModel",
+                "GameModeArenaGeometryModel", "CrateLootBoxesModel", "InGameUIModel", "EnvironmentEffectsModel",
+                "GameplayAnimatedTutorialModel", "GameplayAudioModel", "JailModel",
+            ]
+        },
+    };
+
+    // Each model may use those made before it, so the order is each mode's own and not to be shuffled.
+    [Theory]
+    [MemberData(nameof(ModelOrders))]
+    public void Each_arena_makes_its_models_in_its_modes_order_each_under_its_own_class(GameStateType type, string[] order)
+    {
+        var arena = _arena.Enter(type);
+
+        Assert.Equal(order, arena.Models.Select(m => m.GetType().Name));
+        Assert.All(arena.Models, m => Assert.Same(m, FindByClass(arena, m.GetType())));
+        Assert.Empty(_rig.Errors);
+    }
+
+    private static IModel? FindByClass(GameStateBase state, Type type) =>
+        (IModel?)typeof(GameStateBase).GetMethod(nameof(GameStateBase.Get))!.MakeGenericMethod(type).Invoke(state, null);
 
     [Theory]
     [InlineData(Scene.GameplayChestScene, GameStateType.GameplayChest, false)]

@@ -1,7 +1,7 @@
 using System.Collections;
 using StepHero.Arena.Modes;
-using StepHero.Arena.Results;
 using StepHero.Customization;
+using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Profile;
 using StepHero.Framework.Scenes;
@@ -10,7 +10,7 @@ using StepHero.Framework.Settings;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Home.Resources;
 
-namespace StepHero.Framework;
+namespace StepHero.Arena.Results;
 
 /// <summary>After a completed match, over the arena scene that stays loaded: raises the level after a victory and shows the result screen.</summary>
 public sealed class GameStateGameplayEnded : GameStateBase
