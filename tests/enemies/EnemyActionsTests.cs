@@ -192,6 +192,12 @@ public class EnemyActionsTests : IDisposable
         _rig.HeroTransform.Position = new Vector3(0, 0, -5);
         face.Execute();
         Assert.True(Vector3.Distance(Vector3.UnitX, view.Transform.Forward) < 1e-4f);
+
+        // A target right on the unit gives no way to face: the heading stays.
+        _rig.HeroTransform.Position = view.Transform.Position;
+        face.Execute();
+        face.Execute();
+        Assert.True(Vector3.Distance(Vector3.UnitX, view.Transform.Forward) < 1e-4f, "faces " + view.Transform.Forward);
     }
 
     [Fact]

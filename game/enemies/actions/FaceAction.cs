@@ -23,9 +23,13 @@ public sealed class FaceAction(NavAgent agent, ITransformProvider target, float 
         var target = _target.Transform;
         if (!UnitMath.Exists(target) || !_agent.IsActiveAndEnabled) return;
         var self = _agent.Transform;
-        var look = UnitMath.LookRotation(target!.Position - self.Position, Vector3.UnitY);
-        // The share may grow past 1 (to infinity with the instant speed): a full turn.
-        self.Rotation = Quaternion.Slerp(self.Rotation, look, Math.Clamp(_coefficient, 0f, 1f));
+        var direction = target!.Position - self.Position;
+        // Standing on the target there is no way to face: keep the heading rather than snap to a default one.
+        if (direction.LengthSquared() > 1e-10f)
+        {
+            // The share may grow past 1 (to infinity with the instant speed): a full turn.
+            self.Rotation = Quaternion.Slerp(self.Rotation, UnitMath.LookRotation(direction, Vector3.UnitY), Math.Clamp(_coefficient, 0f, 1f));
+        }
         _coefficient += _speed * _agent.Time.DeltaTime;
     }
 
