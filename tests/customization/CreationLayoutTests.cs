@@ -9,7 +9,7 @@ namespace StepHero.Tests.Customization;
 
 /// <summary>
 /// The hero creation screen in windows of many sizes: Ready belongs to the choices panel, so it sits at the panel's
-/// foot (touching it) and covers none of the colour slots or their selection frames.
+/// foot (touching it), inside the window, and covers none of the colour slots or their selection frames.
 /// </summary>
 public class CreationLayoutTests
 {
@@ -36,6 +36,9 @@ public class CreationLayoutTests
         // y grows upwards: the panel's foot is its smallest y, and Ready must reach it.
         if (readyMin.Y > panelMin.Y + Slack || readyMax.Y < panelMin.Y - Slack)
             problems.Add(string.Format(CultureInfo.InvariantCulture, "Ready [{0:0} - {1:0}] is off the panel's foot at y {2:0}", readyMin.Y, readyMax.Y, panelMin.Y));
+
+        if (readyMin.X < -Slack || readyMin.Y < -Slack || readyMax.X > width + Slack || readyMax.Y > height + Slack)
+            problems.Add(string.Format(CultureInfo.InvariantCulture, "Ready [{0:0},{1:0} - {2:0},{3:0}] leaves the window", readyMin.X, readyMin.Y, readyMax.X, readyMax.Y));
 
         foreach (var set in new[] { creation.ColorsView!.SkinColorsView!, creation.ColorsView.EyesColorsView! })
             foreach (var slot in set.Items)
