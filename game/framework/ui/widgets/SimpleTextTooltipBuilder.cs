@@ -54,8 +54,9 @@ public static class SimpleTextTooltipBuilder
         {
             Direction.Up => new Vector2(0, Size.Y / 2),
             Direction.Down => new Vector2(0, -Size.Y / 2),
-            Direction.Left => new Vector2(Size.X / 2, 0),
-            _ => new Vector2(-Size.X / 2, 0),
+            // Left puts the bubble on the target's right, so its arrow is on the bubble's left edge; Right the other way.
+            Direction.Left => new Vector2(-Size.X / 2, 0),
+            _ => new Vector2(Size.X / 2, 0),
         };
         var arrow = UIBlocks.Box("Arrow" + direction, parent, new Vector2(40, 40), at, Color.White);
         arrow.RaycastTarget = false;
