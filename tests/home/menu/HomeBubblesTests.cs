@@ -12,6 +12,7 @@ using StepHero.Home.PrizeMachine;
 using StepHero.Home.Room;
 using StepHero.Online.Account;
 using StepHero.Tests.Support;
+using static StepHero.Tests.Support.LayoutChecks;
 
 namespace StepHero.Tests.Home.Menu;
 
@@ -162,16 +163,5 @@ public sealed class HomeBubblesTests : IDisposable
         }
         rig.RunUntil(() => opens.IsInstanceOfType(rig.UI.CurrentScreen) && rig.UI.ScheduledEntity == null, opens.Name + " opened by one tap", 300);
         Assert.False(rig.UI.IsTooltipActive<SimpleTextTooltip>() || rig.UI.IsTooltipActive<HungryTooltip>(), "the bubble closes as the screen opens");
-    }
-
-    private static string Show(Rect r) => string.Format(CultureInfo.InvariantCulture, "[{0:0},{1:0} - {2:0},{3:0}]", r.XMin, r.YMin, r.XMax, r.YMax);
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static Rect Bounds(RectTransform rect)
-    {
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        return Rect.MinMax(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
     }
 }

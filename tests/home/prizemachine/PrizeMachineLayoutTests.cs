@@ -5,6 +5,7 @@ using StepHero.Engine.UI;
 using StepHero.Framework;
 using StepHero.Home.PrizeMachine;
 using StepHero.Tests.Support;
+using static StepHero.Tests.Support.LayoutChecks;
 
 namespace StepHero.Tests.Home.PrizeMachine;
 
@@ -57,25 +58,5 @@ public class PrizeMachineLayoutTests
             problems.Add(string.Format(CultureInfo.InvariantCulture, "the pointer's tip at {0:0},{1:0} is not at the middle of the window {2}", tip.X, tip.Y, Show(view)));
         Assert.True(problems.Count == 0, $"at {width} x {height}:\n" + string.Join('\n', problems));
         Assert.Empty(rig.Errors);
-    }
-
-    // The box the words take, centred in the label as it draws them.
-    private static Rect TextBounds(Text text)
-    {
-        var box = Bounds(text.RectTransform);
-        var scale = text.RectTransform.LossyScale;
-        float w = MathF.Min(text.PreferredWidth * scale.X, box.Width), h = MathF.Min(text.PreferredHeight * scale.Y, box.Height);
-        return Rect.MinMax(box.Center.X - w / 2, box.Center.Y - h / 2, box.Center.X + w / 2, box.Center.Y + h / 2);
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static string Show(Rect r) => string.Format(CultureInfo.InvariantCulture, "[{0:0},{1:0} - {2:0},{3:0}]", r.XMin, r.YMin, r.XMax, r.YMax);
-
-    private static Rect Bounds(RectTransform rect)
-    {
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        return Rect.MinMax(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
     }
 }

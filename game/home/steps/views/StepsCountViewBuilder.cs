@@ -82,8 +82,8 @@ public static class StepsCountViewBuilder
 
     // A marker in the row: a disc in the layer's colour with the reward above it on a navy chip (the reward reads in the
     // layer's colour, which is too pale on the white bar or the sky), the steps under it inside the bar, a tick once reached.
-    private const float MarkerY = -20f, RewardY = 73f, StepsY = -83f;
-    private static readonly Vector2 RewardChip = new(88, 52);
+    private const float MarkerY = -20f, RewardY = 76f, StepsY = -83f;
+    private static readonly Vector2 RewardChip = new(88, 58);
 
     private static StepsCountStageView Stage(Transform bar, int index, float barCentre, float barWidth)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework;
@@ -8,6 +7,7 @@ using StepHero.Home.Resources;
 using StepHero.Home.Steps.Progress;
 using StepHero.Home.Steps.Views;
 using StepHero.Tests.Support;
+using static StepHero.Tests.Support.LayoutChecks;
 
 namespace StepHero.Tests.Home.Steps.Views;
 
@@ -51,11 +51,6 @@ public class StepsBarLayoutTests
 
     private static void Check(string where, StepsCountView view, List<string> problems)
     {
-        // Drawn in this order, each over those before it.
-        var images = new List<Image>();
-        view.GameObject.GetComponentsInChildren(images);
-        var drawn = new List<Graphic>();
-        view.GameObject.GetComponentsInChildren(drawn);
         var pill = Bounds(view.Root!.Find("Pill")!);
         int labels = 0;
         foreach (var stage in view.StageViews)
@@ -67,9 +62,8 @@ public class StepsBarLayoutTests
                 labels++;
                 var text = TextBounds(label);
                 string what = $"{where}: \"{label.Value}\" of {stage.GameObject.Name} {Show(text)}";
-                bool inside = Contains(pill, text), outside = !Overlap(pill, text);
-                if (!inside && !outside) problems.Add($"{what} lies across the bar's edge {Show(pill)}");
-                var backdrop = Backdrop(images, drawn, label, text);
+                if (!Contains(pill, text) && Overlap(pill, text)) problems.Add($"{what} lies across the bar's edge {Show(pill)}");
+                var backdrop = Backdrop(view.GameObject, label);
                 if (backdrop == null)
                 {
                     problems.Add($"{what} has nothing solid behind it");
@@ -83,51 +77,5 @@ public class StepsBarLayoutTests
         if (labels == 0) problems.Add(where + ": no stage label shows");
     }
 
-    // The last opaque image drawn before the label that holds the whole of its words.
-    private static Image? Backdrop(List<Image> images, List<Graphic> drawn, Text label, Rect text)
-    {
-        int labelAt = drawn.IndexOf(label);
-        Image? found = null;
-        foreach (var image in images)
-        {
-            if (!image.GameObject.ActiveInHierarchy || !image.Enabled || image.Color.A < 1f || drawn.IndexOf(image) > labelAt) continue;
-            if (Contains(Bounds(image.RectTransform), text)) found = image;
-        }
-        return found;
-    }
-
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
-    }
-
-    // The box the words take, centred in the label as it draws them.
-    private static Rect TextBounds(Text text)
-    {
-        var box = Bounds(text.RectTransform);
-        var scale = text.RectTransform.LossyScale;
-        float w = MathF.Min(text.PreferredWidth * scale.X, box.Width), h = MathF.Min(text.PreferredHeight * scale.Y, box.Height);
-        return Rect.MinMax(box.Center.X - w / 2, box.Center.Y - h / 2, box.Center.X + w / 2, box.Center.Y + h / 2);
-    }
-
-    private static bool Contains(Rect outer, Rect inner) =>
-        inner.XMin >= outer.XMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static string Show(Rect r) => string.Format(CultureInfo.InvariantCulture, "[{0:0},{1:0} - {2:0},{3:0}]", r.XMin, r.YMin, r.XMax, r.YMax);
-
-    private static Rect Bounds(Transform transform)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)transform).GetWorldCorners(corners);
-        return Rect.MinMax(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
-    }
+    private static Rect Bounds(Transform transform) => LayoutChecks.Bounds((RectTransform)transform);
 }
