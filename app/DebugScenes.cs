@@ -74,6 +74,11 @@ public static class DebugScenes
             exitCode = PrizeSampleScene.Run(rest);
             return true;
         }
+        if (name == OnBoardingSampleScene.Name)
+        {
+            exitCode = OnBoardingSampleScene.Run(rest);
+            return true;
+        }
         if (name == WardrobeSampleScene.Name || name == WardrobeSampleScene.WornName)
         {
             exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
@@ -84,12 +89,14 @@ public static class DebugScenes
             exitCode = ArenaSampleScene.Run(rest, name, arena);
             return true;
         }
-        if (!Builders.TryGetValue(name, out var build))
+        Action<Engine.Scenes.Scene>? build;
+        if (!Builders.TryGetValue(name, out build) && !ArenaLayoutsSample.TryGet(name, out build))
         {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, {WardrobeSampleScene.WornName}, {string.Join(", ", ArenaSampleScene.Names)}.");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, "
+                                    + $"{WardrobeSampleScene.WornName}, {OnBoardingSampleScene.Name}, {string.Join(", ", ArenaSampleScene.Names)}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
             return true;
         }
-        exitCode = options.Headless ? RunHeadless(build, options) : RunWindow(name, build, options);
+        exitCode = options.Headless ? RunHeadless(build!, options) : RunWindow(name, build!, options);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using StepHero.Arena.Modes;
 using StepHero.Framework;
 using StepHero.Framework.Logging;
 

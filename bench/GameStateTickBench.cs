@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using StepHero.Arena.Modes;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Framework;

@@ -15,7 +15,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class RaycastModel() : ArenaPlaceholderModel();
 public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class DangerZonesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
@@ -27,7 +26,6 @@ public sealed class EnemyUnitsModel(IModelsHolder state, IGameplayStageControlle
     public IReadOnlyList<UnitType> EnemyTypes { get; } = enemyTypes;
 }
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class GameplayChestCameraModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {
     public int AcquiredBottlesCount => 0;
@@ -40,7 +38,6 @@ public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderMo
     public int TotalComboScore => 0;
 }
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
-public sealed class GameModeArenaGeometryModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);

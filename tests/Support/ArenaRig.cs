@@ -1,6 +1,9 @@
+using System.Numerics;
+using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
+using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
@@ -29,6 +32,26 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
     public GameStateGameplayBase Arena { get; private set; } = null!;
 
     public GameplayStageController Stages => Arena.GameplayStageController!;
+
+    /// <summary>With <see cref="StandInHero"/>: the stand-in of the arena scene loaded last, for the test to move.</summary>
+    public Transform? Hero { get; private set; }
+
+    /// <summary>
+    /// Until the hero has a view of its own: from now on every arena scene, as soon as it is active and before the
+    /// match's models are made, gets a bare object as its hero's view, standing at the camera rig's point.
+    /// </summary>
+    public void StandInHero()
+    {
+        var scenes = Rig.Holder.Get<ScenesModel>()!;
+        scenes.SceneActivated += scene =>
+        {
+            if (!ScenesModel.IsGameplayScene(scene) || scenes.ActiveSceneContext is not GameplaySharedSceneContext context) return;
+            var hero = new GameObject("HeroStandIn", context.GameObject.Scene);
+            hero.Transform.Position = context.CameraRoot?.Root?.Position ?? Vector3.Zero;
+            context.Character = hero.AddComponent<CharacterView>();
+            Hero = hero.Transform;
+        };
+    }
 
     /// <summary>One of the arena state's own models.</summary>
     public T Model<T>() where T : class, IModel => Arena.Get<T>()!;

@@ -18,8 +18,8 @@ public static class HomeArrival
         // Reminders are asked for as the menu finishes showing and open a frame later.
         rig.RunFrames(3);
         rig.RunUntil(() => !rig.UI.IsAnyEntityHiding && rig.UI.ScheduledEntity == null, "the reminders opened");
-        // The first arrival may greet with a reminder bubble; the child taps it away.
-        if (rig.UI.CurrentEntity is TooltipBase)
+        // The first arrival may greet with a reminder bubble; the child taps it away (a tutorial's bubble stays for the test).
+        if (rig.UI.CurrentEntity is TooltipBase && !rig.Overlay().IsOverlayOn)
         {
             rig.UI.HideAllTooltips();
             rig.RunUntil(() => !rig.UI.IsAnyEntityHiding && rig.UI.CurrentEntity == menu, "the reminder closed");

@@ -4,13 +4,14 @@ using StepHero.Home.Steps;
 namespace StepHero.Tests.Support;
 
 /// <summary>
-/// A temporary device where a parent is signed in and a child bound, run as the game runs on it; runs may follow one
-/// another on the same data folder (the first run ever counts no steps, the next ones count what was walked in between).
+/// A temporary device where a parent is signed in and a child bound (by default one who has been through the home
+/// screen's tutorial), run as the game runs on it; runs may follow one another on the same data folder (the first run ever counts no steps, the next ones count what was walked in between).
 /// The folder goes with it.
 /// </summary>
 public sealed class SignedInChild : IDisposable
 {
-    public SignedInChild() => (UserId, ChildId) = SignedInDevice.Prepare(DataDirectory);
+    /// <param name="newChild">A child on its first day, who has not been through the home screen's tutorial yet.</param>
+    public SignedInChild(bool newChild = false) => (UserId, ChildId) = SignedInDevice.Prepare(DataDirectory, newChild);
 
     public string DataDirectory { get; } = Directory.CreateTempSubdirectory("stephero-child-").FullName;
     public string UserId { get; }

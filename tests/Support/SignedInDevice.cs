@@ -2,6 +2,7 @@ using StepHero.App;
 using StepHero.Backend;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Threading;
+using StepHero.Tutorials.HomeScreen;
 
 namespace StepHero.Tests.Support;
 
@@ -18,30 +19,43 @@ public static class SignedInDevice
     /// <summary>The rig options that start the game as that device on that folder.</summary>
     public static GameRigOptions RigOptions(string dataDirectory) => new() { Arguments = ["--device", DeviceName], DataDirectory = dataDirectory };
 
-    /// <summary>The child's clock stands near midday, so the hero is awake at any hour the tests run.</summary>
-    public static (string userId, string childId) Prepare(string dataDirectory) =>
-        SampleChild.Prepare(dataDirectory, DeviceName, Email, Password, DaytimeChild.Make());
+    /// <summary>
+    /// The child's clock stands near midday, so the hero is awake at any hour the tests run. A returning child has
+    /// been through the home screen's tutorial before (its progress saved as the game saves it); a new one has not.
+    /// </summary>
+    public static (string userId, string childId) Prepare(string dataDirectory, bool newChild = false)
+    {
+        var (userId, childId) = SampleChild.Prepare(dataDirectory, DeviceName, Email, Password, DaytimeChild.Make());
+        if (!newChild)
+        {
+            int sequences = PackagedTutorials.Read().stepCounter.sequences.Count;
+            WriteSave(dataDirectory, userId, childId, StepCounterTutorialData.Key,
+                new Dictionary<string, object> { [StepCounterTutorialData.LastSequenceKey] = (long)sequences });
+        }
+        return (userId, childId);
+    }
+
+    /// <summary>Writes fields of the child's saved document of that key into the store, as an earlier run would have.</summary>
+    public static void WriteSave(string dataDirectory, string userId, string childId, string key, IReadOnlyDictionary<string, object> fields)
+    {
+        using var client = Connect(dataDirectory);
+        client.Documents.SetAsync(ChildPath(userId, childId).Collection("save").Document(key), fields, SetMode.Merge).Wait();
+    }
 
     /// <summary>The child's saved document of that key, as the store holds it now.</summary>
     public static IReadOnlyDictionary<string, object> ReadSave(string dataDirectory, string userId, string childId, string key)
     {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
-        client.InitializeAsync().Wait();
+        using var client = Connect(dataDirectory);
         var path = ChildPath(userId, childId).Collection("save").Document(key);
         return client.Documents.GetDocumentAsync(path).Result.Fields;
     }
 
-    /// <summary>Merges fields into the child's saved document of that key, as another device's save would between runs.</summary>
-    public static void WriteSave(string dataDirectory, string userId, string childId, string key, Dictionary<string, object> fields)
+    private static LocalBackendClient Connect(string dataDirectory)
     {
-        var options = new BackendOptions { DataDirectory = dataDirectory };
-        var backend = new LocalBackend(options);
-        using var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
+        var backend = new LocalBackend(new BackendOptions { DataDirectory = dataDirectory });
+        var client = backend.CreateClient(DeviceIdentity.Named(DeviceName), new ThreadPoolDispatcher());
         client.InitializeAsync().Wait();
-        var path = ChildPath(userId, childId).Collection("save").Document(key);
-        client.Documents.SetAsync(path, fields, SetMode.Merge).Wait();
+        return client;
     }
 
     public static DocumentPath ChildPath(string userId, string childId) => SampleChild.ChildPath(userId, childId);

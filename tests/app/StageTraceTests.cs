@@ -1,4 +1,5 @@
 using StepHero.Arena.Hero;
+using StepHero.Arena.Results;
 using StepHero.Arena.Stages;
 using StepHero.Framework;
 using StepHero.Tests.Support;

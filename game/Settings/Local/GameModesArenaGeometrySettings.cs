@@ -1,6 +1,9 @@
+using StepHero.Arena.Geometry;
+
 namespace StepHero.Settings.Local;
 
-/// <summary>Geometry variations per arena scene; filled by the arena feature.</summary>
+/// <summary>The geometry variations of every arena scene.</summary>
 public sealed class GameModesArenaGeometrySettings
 {
+    public List<GameModeArenaGeometrySettings> Settings { get; init; } = ArenaLayouts.Settings();
 }

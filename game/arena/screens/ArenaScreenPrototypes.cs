@@ -10,12 +10,12 @@ public static class ArenaScreenPrototypes
 {
     public static void AddTo(UIPoolSimple pool)
     {
-        pool.AddPrototype(Build<GameplayScreen>);
+        pool.AddPrototype(GameplayScreenBuilder.Build);
         pool.AddPrototype(Build<GameplayChestResultScreen>);
-        pool.AddPrototype(Build<PauseMenuDialog>);
+        pool.AddPrototype(PauseMenuDialogBuilder.Build);
     }
 
-    // Placeholders: an empty full-screen entity on its own canvas, over the arena scene.
+    // Placeholder: an empty full-screen entity on its own canvas, over the arena scene.
     private static GameObject Build<T>(Transform? parent) where T : UIEntity, new()
     {
         var go = GameObject.CreateWith<RectTransform>(typeof(T).Name, parent);

@@ -67,6 +67,17 @@ public static class CharacterCreationScreenBuilder
         readyRect.AnchoredPosition = new Vector2(0, 40);
         screen.ReadyButton = ready;
 
+        // What the character-creation tutorial's steps point at, by index.
+        screen.TutorialObjects.Add(readyRect);
+        screen.TutorialObjects.Add(hair);
+        screen.TutorialObjects.Add((RectTransform)colors.SkinColorsView.GridContent!);
+        screen.TutorialObjects.Add((RectTransform)colors.EyesColorsView.GridContent!);
+        screen.TutorialObjects.Add(place);
+        // An empty place: a step pointed at it has no hole, and takes no tap away from the screen.
+        var noHole = (RectTransform)GameObject.CreateWith<RectTransform>("TutorialNoHole", t).Transform;
+        noHole.SizeDelta = Vector2.Zero;
+        screen.TutorialObjects.Add(noHole);
+
         screen.WaitingOverlay = UIControls.WaitingOverlay(t, Localization.Get(PleaseWaitKey));
         screen.InputBlocker = HomeLayout.InputBlocker(t);
         return go;

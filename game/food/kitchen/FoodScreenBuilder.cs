@@ -22,11 +22,11 @@ public static partial class FoodScreenBuilder
     public const float SlotSize = 190f;
     public const float ItemSize = 180f;
     public const float ButtonSize = 160f;
-    public const float ShelfHeight = 280f;
+    private const float ShelfHeight = 280f;
     // From one shelf item's centre to the next; the widest food word at NameSize fits in it.
-    public const float ShelfPitch = 230f;
-    public const float ShelfRaise = 38f;
-    public const float NameSize = 40f;
+    private const float ShelfPitch = 230f;
+    private const float ShelfRaise = 38f;
+    private const float NameSize = 40f;
     private const float NameHeight = 2 * NameSize * Text.LineHeightFactor * 0.9f;
 
     public static readonly Color Cream = Color.FromBytes(255, 248, 235);
@@ -74,6 +74,13 @@ public static partial class FoodScreenBuilder
         screen.TutorialTargets.Add((RectTransform)screen.Plate.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ProgressBar.Transform);
         screen.TutorialTargets.Add((RectTransform)screen.ReturnButton.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.ResultView.VarietyBonus!.Transform);
+        screen.TutorialTargets.Add((RectTransform)screen.CompleteButton.Transform);
+        screen.TutorialTargets.Add(screen.CharacterPlaceholderRect);
+        // An empty place: a step pointed at it has no hole, and takes no tap away from the screen.
+        var noHole = (RectTransform)GameObject.CreateWith<RectTransform>("TutorialNoHole", t).Transform;
+        noHole.SizeDelta = Vector2.Zero;
+        screen.TutorialTargets.Add(noHole);
 
         var blocker = UIBlocks.FullRect("InputBlocker", t);
         blocker.GameObject.AddComponent<Image>().Color = Color.Clear;

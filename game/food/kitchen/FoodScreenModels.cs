@@ -6,7 +6,7 @@ using StepHero.Framework.UI.Navigator;
 using StepHero.Home.Locations;
 using StepHero.Home.Routing;
 using StepHero.Online.Time;
-using StepHero.Tutorials;
+using StepHero.Tutorials.Kitchen;
 
 namespace StepHero.Food.Kitchen;
 

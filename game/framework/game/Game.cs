@@ -1,3 +1,5 @@
+using StepHero.Arena.Modes;
+using StepHero.Arena.Results;
 using StepHero.Engine.Core;
 using StepHero.Engine.Routines;
 using StepHero.Framework.Models;

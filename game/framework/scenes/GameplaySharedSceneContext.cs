@@ -1,3 +1,6 @@
+using StepHero.Arena.Cameras;
+using StepHero.Arena.Hero;
+using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
@@ -9,6 +12,12 @@ namespace StepHero.Framework.Scenes;
 /// </summary>
 public class GameplaySharedSceneContext : SceneContext
 {
+    /// <summary>The hero's view, whose transform the arena camera follows.</summary>
+    public CharacterView? Character { get; internal set; }
+
+    /// <summary>The arena camera's rig with its rectangle.</summary>
+    public CameraRoot? CameraRoot { get; internal set; }
+
     public AssetInstancePool? BoomerangPool { get; internal set; }
     public AssetInstancePool? BottlesPool { get; internal set; }
     public AssetInstancePool? DashEffectPool { get; internal set; }
@@ -20,4 +29,7 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
+
+    /// <summary>Where the match's arena layout is placed.</summary>
+    public Transform? ArenaGeometryRoot { get; internal set; }
 }

@@ -23,6 +23,7 @@ using StepHero.Home.PrizeMachine;
 using StepHero.Online.Account;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
+using StepHero.Tutorials.Overlay;
 
 namespace StepHero.Framework.Startup;
 
@@ -60,6 +61,7 @@ public sealed class PersistentSceneContent
 
         var safeRect = UIBlocks.FullRect("SafeArea", canvasGo.Transform);
         var safeArea = safeRect.GameObject.AddComponent<SafeArea>();
+        var tutorialView = TutorialViewBuilder.Build(canvasGo.Transform);
 
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
@@ -101,6 +103,7 @@ public sealed class PersistentSceneContent
             m.NotificationsPool = notificationsPool;
             m.OldGameVersionOverlay = oldVersion;
             m.NoConnectionOverlay = noConnection;
+            m.TutorialView = tutorialView;
         });
         var audio = new GameObject("AudioManager", scene).AddComponent<AudioManager>();
 

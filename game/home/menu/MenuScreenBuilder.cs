@@ -77,7 +77,22 @@ public static class MenuScreenBuilder
         dim.RaycastTarget = false;
         screen.Dimmer = dim.GameObject.AddComponent<UIEntityDimmer>(d => d.DimmingImage = dim);
         screen.InputBlocker = HomeLayout.InputBlocker(t);
+        AddTutorialObjects(screen);
         return go;
+    }
+
+    // What the home-screen tutorial's steps point at, by index.
+    private static void AddTutorialObjects(MenuScreen screen)
+    {
+        var objects = screen.TutorialObjects;
+        objects.Add(screen.StepsCountView!.ProgressBackground!.RectTransform);
+        objects.Add((RectTransform)screen.ResourcesPanel!.Items[1].Transform);
+        objects.Add((RectTransform)screen.GoToKitchenButton!.Transform);
+        objects.Add(screen.GoToGameplayButtonRectTransform!);
+        objects.Add((RectTransform)screen.CharacterCustomizationButton!.Transform);
+        objects.Add((RectTransform)screen.PrizeMachineOpenButton!.Transform);
+        objects.Add((RectTransform)screen.MyRoomButton!.Transform);
+        objects.Add((RectTransform)screen.SettingsButton!.Transform);
     }
 
     private static void BuildKitchen(MenuScreen screen, Transform t)

@@ -7,6 +7,8 @@ using StepHero.Home.Steps.Progress;
 using StepHero.Online.Account;
 using StepHero.Online.Authentication;
 using StepHero.Tutorials;
+using StepHero.Tutorials.HomeScreen;
+using StepHero.Tutorials.Kitchen;
 
 namespace StepHero.Home.Routing;
 

@@ -13,6 +13,8 @@ using StepHero.Home.Steps.Progress;
 using StepHero.Online.Analytics;
 using StepHero.Online.Authentication;
 using StepHero.Tutorials;
+using StepHero.Tutorials.HomeScreen;
+using StepHero.Tutorials.Kitchen;
 using StepHero.Home.PrizeMachine;
 
 namespace StepHero.Home.Routing;

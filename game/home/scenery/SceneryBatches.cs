@@ -44,11 +44,14 @@ internal sealed class SceneryBatches
         return this;
     }
 
+    /// <summary>One mesh of everything collected, for a caller that places it itself (a template shared by its copies).</summary>
+    public Mesh Build(string name) => _builder.Build(name);
+
     /// <summary>One object drawing everything collected, under <paramref name="parent"/>.</summary>
     public MeshRenderer Emit(string name, Transform parent, MeshMaterial material)
     {
         var go = new GameObject(name, parent);
-        var mesh = _builder.Build(name);
+        var mesh = Build(name);
         return go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
     }
 }

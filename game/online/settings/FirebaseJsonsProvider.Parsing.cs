@@ -37,6 +37,14 @@ public sealed partial class FirebaseJsonsProvider
                     EnemiesSpawnScenariosSettings.Scenarios.Add(ParseNamed(key, () => SettingsJson.Parse<EnemiesSpawnScenarioSettings>(value)));
                 else skipped.Add(key);
             }
+            // Scenarios the service leaves out altogether keep their packaged records, as any missing key does.
+            if (defaults is { ValueKind: JsonValueKind.Object } root)
+                foreach (var property in root.EnumerateObject())
+                    if (property.Name.StartsWith(FirebaseRemoteConfigKey.EnemiesSpawnScenarioPrefix, StringComparison.Ordinal)
+                        && string.IsNullOrEmpty(remote.GetString(property.Name))
+                        && !Listed(remote, property.Name)
+                        && PackagedValue(defaults, property.Name) is { } value)
+                        EnemiesSpawnScenariosSettings.Scenarios.Add(ParseNamed(property.Name, () => SettingsJson.Parse<EnemiesSpawnScenarioSettings>(value)));
             foreach (var key in remote.GetKeysByPrefix(""))
                 if (SettingsRecords.Find(key) == null && !key.StartsWith(FirebaseRemoteConfigKey.EnemiesSpawnScenarioPrefix, StringComparison.Ordinal))
                     skipped.Add(key);
@@ -50,6 +58,13 @@ public sealed partial class FirebaseJsonsProvider
         }
         ReportSkipped(skipped);
         return true;
+    }
+
+    private static bool Listed(IRemoteSettings remote, string key)
+    {
+        foreach (var listed in remote.GetKeysByPrefix(FirebaseRemoteConfigKey.EnemiesSpawnScenarioPrefix))
+            if (listed == key) return true;
+        return false;
     }
 
     /// <summary>The packaged copy as a document, or null when it is missing or does not parse (its own parse reports that, should it be needed).</summary>

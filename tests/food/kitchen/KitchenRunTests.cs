@@ -43,7 +43,8 @@ public sealed class KitchenRunTests
         Assert.True(scene.Kitchen!.Root!.ActiveSelf);
         Assert.False(scene.MenuLocation!.Root!.ActiveSelf);
         // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
-        foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
+        // The kitchen tutorial guides a new child through it: the egg dragged, taken back and tapped on, then bread and apple.
+        CookTheFirstMeal(rig, screen);
         Assert.True(screen.ProgressBar!.SweetSpotRewardRoot!.ActiveSelf);
         Assert.Equal(FoodEatingState.Eating, food.Eating.State);
 
@@ -58,6 +59,10 @@ public sealed class KitchenRunTests
         rig.RunUntil(() => Equals((long)(tickets + paid), child.ReadSave(ResourcesData.Key).GetValueOrDefault("Resource_Ticket")),
             "the tickets saved", 600);
 
+        // The tutorial shows the tickets won; a tap on its bubble goes on.
+        rig.RunUntilTutorialStep("the reward");
+        rig.TapTutorialTooltip();
+        rig.RunUntil(() => !rig.Overlay().IsOverlayOn && rig.UI.CurrentEntity is FoodScreen && !rig.UI.IsAnyEntityHiding, "the tutorial's last step gone");
         rig.Driver.Click("CompleteButton");
         var routing = menu.Get<MenuUIModel>()!;
         Assert.False(routing.HomeScreenRequests[^1]);
@@ -87,12 +92,30 @@ public sealed class KitchenRunTests
         rig.RunFrames(30);
         Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
 
-        foreach (int id in new[] { 1, 10, 17 }) rig.Driver.Tap(screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id));
+        CookTheFirstMeal(rig, screen);
         Assert.Equal(FoodEatingState.Eating, food.Eating.State);
         rig.RunFrames(10);
         Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
         Assert.Equal(FoodEatingState.Eating, food.Eating.State);
     }
+
+    private static void CookTheFirstMeal(GameRig rig, FoodScreen screen)
+    {
+        var egg = Item(screen, 1);
+        rig.RunUntilTutorialStep("drag the first food");
+        rig.Driver.Drag(egg, screen.Plate!);
+        rig.RunUntilTutorialStep("take it back");
+        rig.Driver.Tap(egg);
+        rig.RunUntilTutorialStep("tap it onto the plate");
+        rig.Driver.Tap(egg);
+        rig.RunUntilTutorialStep("the bar");
+        rig.TapTutorialTooltip();
+        rig.RunUntilTutorialStep("add two more");
+        rig.Driver.Tap(Item(screen, 10));
+        rig.Driver.Tap(Item(screen, 17));
+    }
+
+    private static FoodItemView Item(FoodScreen screen, int id) => screen.ItemViews.First(v => ((FoodItemViewModel)v.ViewModel!).FoodItem.Id == id);
 
     private static FoodScreen OpenKitchen(GameRig rig)
     {

@@ -1,3 +1,5 @@
+using StepHero.Arena.Modes;
+using StepHero.Arena.Results;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;

@@ -130,4 +130,18 @@ public class SettingsModelTests : IDisposable
         provider.Dispose();
         Assert.Equal(0, _host.World.Assets.GetReferenceCount(LocalSettingsPaths.General));
     }
+
+    // A merge can leave one record twice in a packaged file; the reader would quietly keep whichever came last.
+    [Fact]
+    public void No_packaged_settings_file_names_a_record_twice()
+    {
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Settings", "Json"), "*.json", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        var options = new System.Text.Json.JsonDocumentOptions { AllowDuplicateProperties = false };
+        foreach (var file in files)
+        {
+            var ex = Record.Exception(() => System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), options).Dispose());
+            Assert.True(ex is null, Path.GetFileName(file) + ": " + ex?.Message);
+        }
+    }
 }

@@ -17,6 +17,8 @@ using StepHero.Online.Backend;
 using StepHero.Online.Network;
 using StepHero.Tests.Support;
 using StepHero.Tutorials;
+using StepHero.Tutorials.HomeScreen;
+using StepHero.Tutorials.Kitchen;
 
 namespace StepHero.Tests.Framework.States;
 

@@ -1,3 +1,4 @@
+using StepHero.Arena.Modes;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Framework;

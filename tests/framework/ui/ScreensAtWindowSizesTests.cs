@@ -3,6 +3,7 @@ using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Food.Kitchen;
+using StepHero.Food.SavedData;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.UI;
@@ -36,6 +37,9 @@ public class ScreensAtWindowSizesTests
         using var home = new SignedInChild();
         home.FirstRun();
         home.Steps("add", "2500");
+        // A child past the kitchen's guided first meals, so its screen can be left again at once.
+        SignedInDevice.WriteSave(home.DataDirectory, home.UserId, home.ChildId, FoodData.Key,
+            new Dictionary<string, object> { [FoodData.LastFoodScenarioIndexKey] = 99L });
         using var rig = new GameRig(home.Options);
         rig.Host.World.Screen.SetSize(width, height);
         rig.RunUntilState(GameStateType.Menu);

@@ -99,8 +99,9 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void A_tutorial_target_past_the_list_is_reported()
     {
-        Assert.Null(_menu.GetTutorialUIReferenceByIndex(_menu.TutorialObjects.Count));
-        Assert.Contains("Menu Screen Tutorial: UI object with index 0 was not found!", _rig.Errors);
+        int past = _menu.TutorialObjects.Count;
+        Assert.Null(_menu.GetTutorialUIReferenceByIndex(past));
+        Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Menu Screen Tutorial: UI object with index {past} was not found!"), _rig.Errors);
     }
 
     [Fact]

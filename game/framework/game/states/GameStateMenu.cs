@@ -14,7 +14,8 @@ using StepHero.Home.Sleeping;
 using StepHero.Online.Authentication;
 using StepHero.Online.Time;
 using StepHero.Online.Saving;
-using StepHero.Tutorials;
+using StepHero.Tutorials.HomeScreen;
+using StepHero.Tutorials.Kitchen;
 
 namespace StepHero.Framework;
 

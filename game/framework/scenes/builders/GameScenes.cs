@@ -1,3 +1,4 @@
+using StepHero.Arena.Geometry;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework.Settings;
@@ -26,15 +27,15 @@ public static class GameScenes
         scenes.RegisterBuilder(nameof(Scene.PersistentScene), s => PersistentSceneBuilder.Build(s, setupPersistentRoot));
         Register(world, Scene.LoadingScene, LoadingSceneBuilder.Build);
         Register(world, Scene.MenuScene, MenuSceneBuilder.Build);
-        Register(world, Scene.GameplayChestScene, GameplayChestSceneBuilder.Build);
-        Register(world, Scene.GameplayTreasureScene, GameplayTreasureSceneBuilder.Build);
-        Register(world, Scene.GameplayWesternScene, GameplayWesternSceneBuilder.Build);
+        // The features' own scenes (the arenas) register themselves.
+        SceneBuilders.RegisterAll(world);
         scenes.RegisterBuilder(GameReloadingSceneName, GameReloadingSceneBuilder.Build);
 
         foreach (var scene in AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
         SettingsFiles.Register(world.Assets.Catalog);
         Customization.CostumeAssets.Register(world.Assets.Catalog);
         HeroBuilder.Register(world.Assets.Catalog);
+        ArenaLayouts.Register(world.Assets.Catalog);
     }
 
     /// <summary>The scenes collection the scenes model is made with: the arenas load by asset reference.</summary>

@@ -14,6 +14,9 @@ public abstract class UITransitionFade : UITransitionBase
     /// <summary>Seconds of the fade.</summary>
     public float Duration { get => _duration; set => _duration = value; }
 
+    /// <summary>Fades on real time, for an entity that shows while the game is paused.</summary>
+    public bool IgnoreTimeScale { get; set; }
+
     /// <summary>The alpha the fade starts from, or null to start from the current one.</summary>
     protected abstract float? StartAlpha { get; }
 
@@ -30,7 +33,7 @@ public abstract class UITransitionFade : UITransitionBase
             return;
         }
         if (StartAlpha is { } start) group.Alpha = start;
-        World.Tweens.Fade(group, EndAlpha, _duration).OnComplete(finishCallback);
+        World.Tweens.Fade(group, EndAlpha, _duration).SetIgnoreTimeScale(IgnoreTimeScale).OnComplete(finishCallback);
     }
 
     /// <summary>Stops the canvas group's tweens; the callback is not called.</summary>

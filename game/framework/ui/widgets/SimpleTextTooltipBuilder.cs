@@ -11,6 +11,7 @@ namespace StepHero.Framework.UI.Widgets;
 public static class SimpleTextTooltipBuilder
 {
     public static readonly Vector2 Size = new(820, 150);
+    public const string TapToContinueKey = "LK.Tooltip.TapToContinue";
 
     public static GameObject Build(Transform? parent)
     {
@@ -33,6 +34,9 @@ public static class SimpleTextTooltipBuilder
         var layout = label.GameObject.AddComponent<LayoutElement>();
         layout.MinWidth = Size.X;
         var tap = UIBlocks.Label("TapToContinue", rt, "", 32, new Vector2(400, 40), new Vector2(0, -Size.Y / 2 + 20), UIControls.Grey);
+        // Its text is looked up when a tooltip first shows it, once the texts have loaded.
+        tap.GameObject.AddComponent<Localization.LocalizedText>().Key = TapToContinueKey;
+        tap.GameObject.SetActive(false);
         var tooltip = go.AddComponent<SimpleTextTooltip>(t =>
         {
             t.TextLabel = label;
@@ -50,15 +54,18 @@ public static class SimpleTextTooltipBuilder
     // The arrow sits on the edge that faces the target, pointing at it.
     private static RectTransform Arrow(RectTransform parent, Direction direction)
     {
-        var at = direction switch
+        // Anchored to its edge, so it stays there when the bubble grows with its text.
+        var edge = direction switch
         {
-            Direction.Up => new Vector2(0, Size.Y / 2),
-            Direction.Down => new Vector2(0, -Size.Y / 2),
+            Direction.Up => new Vector2(0.5f, 1f),
+            Direction.Down => new Vector2(0.5f, 0f),
             // Left puts the bubble on the target's right, so its arrow is on the bubble's left edge; Right the other way.
-            Direction.Left => new Vector2(-Size.X / 2, 0),
-            _ => new Vector2(Size.X / 2, 0),
+            Direction.Left => new Vector2(0f, 0.5f),
+            _ => new Vector2(1f, 0.5f),
         };
-        var arrow = UIBlocks.Box("Arrow" + direction, parent, new Vector2(40, 40), at, Color.White);
+        var arrow = UIBlocks.Box("Arrow" + direction, parent, new Vector2(40, 40), Vector2.Zero, Color.White);
+        arrow.RectTransform.AnchorMin = arrow.RectTransform.AnchorMax = edge;
+        arrow.RectTransform.AnchoredPosition = Vector2.Zero;
         arrow.RaycastTarget = false;
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         arrow.GameObject.SetActive(false);

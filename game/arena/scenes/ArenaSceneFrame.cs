@@ -1,0 +1,47 @@
+using System.Numerics;
+using StepHero.Arena.Geometry;
+using StepHero.Engine.Core;
+using StepHero.Engine.Physics;
+using StepHero.Engine.Rendering;
+using StepHero.Engine.Tweens;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Builders;
+using StepHero.Home.Lighting;
+using StepHero.Settings.Local;
+using EngineScene = StepHero.Engine.Scenes.Scene;
+
+namespace StepHero.Arena.Scenes;
+
+/// <summary>
+/// What every arena scene is before its layout is placed: the context first, the camera, the menu's soft daylight,
+/// the ground under and round the floor, and the empty root the layout goes under.
+/// </summary>
+internal static class ArenaSceneFrame
+{
+    public const string GeometryRootName = "ArenaGeometry";
+
+    public static T Build<T>(EngineScene scene, ArenaSite site) where T : GameplaySharedSceneContext, new()
+    {
+        var context = SceneContextRoot.Create<T>(scene);
+        ArenaLayers.Apply(scene.World.Physics.Layers);
+        ArenaCamera.Add(context, site);
+
+        var ambient = RenderSystem.Of(scene.World).Ambient;
+        ambient.Mode = AmbientMode.Trilight;
+        EnvironmentLightingModel.Apply(new EnvironmentSettings().DefaultMenuEnvironmentLightingSettings, ambient);
+        var sun = new GameObject("Sun", scene);
+        sun.Transform.LocalRotation = Rotations.FromEuler(new Vector3(50, -35, 0));
+        // The bright ambient lights pale surfaces almost fully already; a strong sun would burn them white.
+        sun.AddComponent<Light>(l => { l.Color = Color.FromBytes(255, 246, 230); l.Intensity = 0.32f; });
+
+        var ground = new GameObject("Ground", scene) { Layer = ArenaLayers.Ground };
+        ground.Transform.LocalPosition = new Vector3(site.FloorCentre.X, 0, site.FloorCentre.Y);
+        ground.Transform.LocalScale = new Vector3(8, 1, 6);
+        var groundMaterial = new MeshMaterial("ArenaGround", site.Ground) { Rim = 0 };
+        ground.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Plane; r.Material = groundMaterial; });
+        ground.AddComponent<GroundPlaneCollider>();
+
+        context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
+        return context;
+    }
+}

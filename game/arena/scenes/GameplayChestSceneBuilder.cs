@@ -1,0 +1,13 @@
+using StepHero.Arena.Geometry;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Builders;
+using EngineScene = StepHero.Engine.Scenes.Scene;
+
+namespace StepHero.Arena.Scenes;
+
+/// <summary>"GameplayChestScene": the arena's frame round the park; the layout, views and pools join it with the arena features.</summary>
+[SceneBuilder(Scene.GameplayChestScene)]
+public static class GameplayChestSceneBuilder
+{
+    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
+}

@@ -1,0 +1,13 @@
+using StepHero.Arena.Geometry;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Builders;
+using EngineScene = StepHero.Engine.Scenes.Scene;
+
+namespace StepHero.Arena.Scenes;
+
+/// <summary>"GameplayTreasureScene": the arena's frame round the ruin; the layout, views and pools join it with the arena features.</summary>
+[SceneBuilder(Scene.GameplayTreasureScene)]
+public static class GameplayTreasureSceneBuilder
+{
+    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
+}

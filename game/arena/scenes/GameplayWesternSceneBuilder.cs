@@ -1,0 +1,13 @@
+using StepHero.Arena.Geometry;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Builders;
+using EngineScene = StepHero.Engine.Scenes.Scene;
+
+namespace StepHero.Arena.Scenes;
+
+/// <summary>"GameplayWesternScene": the arena's frame round the town; the layout, views and pools join it with the arena features.</summary>
+[SceneBuilder(Scene.GameplayWesternScene)]
+public static class GameplayWesternSceneBuilder
+{
+    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
+}

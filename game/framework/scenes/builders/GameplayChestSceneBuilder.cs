@@ -1,9 +1,0 @@
-using EngineScene = StepHero.Engine.Scenes.Scene;
-
-namespace StepHero.Framework.Scenes.Builders;
-
-/// <summary>"GameplayChestScene": its context first; the arena, its views and pools join it with the arena features.</summary>
-public static class GameplayChestSceneBuilder
-{
-    public static void Build(EngineScene scene) => ArenaCamera.Add(SceneContextRoot.Create<GameplayChestSceneContext>(scene));
-}

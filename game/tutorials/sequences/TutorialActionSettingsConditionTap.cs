@@ -1,0 +1,5 @@
+namespace StepHero.Tutorials.Sequences;
+
+public class TutorialActionSettingsConditionTap : TutorialActionSettings
+{
+}
