@@ -134,15 +134,15 @@ internal static class ArenaPropKit
         var size = new Vector3(2.0f, 1.2f, 1.1f);
         var centre = new Vector3(0, size.Y / 2, 0);
         Look(go.Transform, "Look", PropMeshes.Dumpster);
-        var dumpster = go.AddComponent<TrashDumpster>(d => d.ExplosionImpactMultiplier = 2f);
+        var dumpster = go.AddComponent<TrashDumpster>(d => d.ExplosionImpactMultiplier = 3.6f);
         go.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; });
         dumpster.Rigidbody = go.AddComponent<Rigidbody>(b =>
         {
             b.Mass = 3f;
-            b.Drag = 1.5f;
+            b.Drag = 0.8f;
             b.CenterOfMass = new Vector3(0, 0.4f, 0);
-            // It rolls on its wheels: pushed about, never tipped over.
-            b.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            // It rolls on its wheels: pushed along, never tipped over or spun round.
+            b.Constraints = RigidbodyConstraints.FreezeRotation;
         });
         go.AddComponent<NavObstacle>(o => { o.Size = size; o.Center = centre; });
     }
