@@ -15,7 +15,7 @@ namespace StepHero.Arena.Props;
 /// object's first behaviour), its collider on the arenas' layers, its looks on children. The foot of each prop is
 /// at its object's position.
 /// </summary>
-internal static class ArenaPropKit
+public static class ArenaPropKit
 {
     public static GameObject Place(Transform parent, ArenaPropKind kind, string name, Vector3 position, float yaw, ObstacleProperties? surface)
     {
@@ -86,7 +86,7 @@ internal static class ArenaPropKit
             piece.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, -t * 180 / MathF.PI + 90, 10 * (i % 3)));
             piece.AddComponent<MeshRenderer>(r => { r.Mesh = PropMeshes.Shard; r.Material = ArenaMaterials.Props; });
             piece.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.24f, 0.2f, 0.06f));
-            pieces.Add(piece.AddComponent<Rigidbody>(b => { b.Mass = 0.2f; b.Drag = 0.2f; }));
+            pieces.Add(piece.AddComponent<Rigidbody>(b => { b.Mass = 0.6f; b.Drag = 0.2f; }));
             piece.SetActive(false);
         }
         var centre = new GameObject("Centre", holder.Transform);
