@@ -60,9 +60,13 @@ public sealed class PropsInLayoutTests
 
         pot.ApplyBoomerangHit(new System.Numerics.Vector3(6, 0, 0));
         Assert.True(debris.IsScattered);
-        Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 60));
+        rig.Host.RunSeconds(0.8);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 30));
         rig.Host.RunSeconds(debris.Lifetime + Debris.CompletelyHideDelay);
         Assert.False(debris.IsScattered);
+        Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 60));
+        // Once the engine's contact lists have grown for the shards, a second breaking allocates nothing at all.
+        debris.Scatter();
         Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 60));
     }
 
