@@ -42,7 +42,7 @@ internal static class PropEffects
             p.Loop = false;
             p.Duration = 0.1f;
             p.EmissionRate = 0;
-            p.Bursts.Add(new ParticleBurst(0.01f, 36));
+            p.Bursts.Add(new ParticleBurst(0f, 36));
             p.MinLifetime = 0.35f;
             p.MaxLifetime = 0.8f;
             p.MinSpeed = 2f;
@@ -72,7 +72,7 @@ internal static class PropEffects
             p.Loop = false;
             p.Duration = 0.05f;
             p.EmissionRate = 0;
-            p.Bursts.Add(new ParticleBurst(0.01f, 10));
+            p.Bursts.Add(new ParticleBurst(0f, 10));
             p.MinLifetime = 0.4f;
             p.MaxLifetime = 0.7f;
             p.MinSpeed = 1.5f;
