@@ -129,6 +129,8 @@ public sealed class ArenaLayoutsTests
         // What breaks stands on the breakable layer and cuts the walkable area only while it stands.
         Assert.All(colliders.Where(c => c.GameObject.Layer == ArenaLayers.DestructibleObstacle), c => Assert.NotNull(c.GameObject.GetComponent<NavObstacle>()));
 
+        // The layout's own draws: the hero, drawn with it in a match, is counted with the hero.
+        rig.Context.Character?.GameObject.SetActive(false);
         rig.Host.RunFrames(2);
         // Under software GL draw calls and triangles decide the frame rate: the ground, the merged scenery, a call per
         // repeated shape and one for the breakable props, and few enough triangles to leave the match its share.
