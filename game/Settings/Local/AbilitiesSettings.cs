@@ -7,6 +7,6 @@ public sealed class AbilitiesSettings
 {
     public AbilitiesIndicatorsCollection AbilitiesIndicatorsCollection = new();
 
-    public DashSettings DashSettings { get; init; } = new();
+    public DashSettings DashSettings { get; init; } = DashSettings.Shipped();
     public ThrowSettings ThrowSettings { get; init; } = ThrowSettings.Shipped();
 }

@@ -127,7 +127,8 @@ public sealed class Dash : AbilityBase
         float q = 1f - p;
         float speed = _parameters.InitialSpeed * q * q * q * q;
         var o = hero.Position;
-        var target = o + CastingDirection * (speed * DeltaTime);
+        // Never past the dash's reach: the last step stops where the reach ends.
+        var target = o + CastingDirection * MathF.Min(speed * DeltaTime, MathF.Max(0f, _parameters.DistanceMax - _traveledDistance));
 
         if (p > _parameters.ImpactAtProgress && !_impacted)
         {

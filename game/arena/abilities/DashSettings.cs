@@ -20,4 +20,10 @@ public sealed class DashSettings
     public float ImpactAtProgress = 0.85f;
     public int ImpactMaxTargets = 5;
     public float VFX_baseScale = 0.3f;
+
+    /// <summary>
+    /// The values the game ships: fast enough to cover 3.6 units in its 0.15 s, so the blast comes at the end of a
+    /// real rush (the constructor's speed of 4 would move the hero an eighth of a unit).
+    /// </summary>
+    public static DashSettings Shipped() => new() { InitialSpeed = 120f };
 }
