@@ -143,4 +143,21 @@ public sealed class HeroMovementTests : IDisposable
         Assert.True(_hero.Model.CharacterMovement.Knockback.X > 0, "pushed away from the enemy");
         Assert.Empty(_hero.Rig.Errors);
     }
+
+    [Fact]
+    public void Running_aiming_and_being_pushed_allocate_nothing_per_frame()
+    {
+        _hero.InProgress();
+        var movement = _hero.Model.CharacterMovement;
+        int frame = 0;
+        long bytes = StepHero.Tests.Support.Allocations.SteadyState(_ =>
+        {
+            float angle = frame++ * 0.05f;
+            movement.OrderToMove(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 1f);
+            _hero.Abilities.TryUseAbility(new Vector2(1, 0), 1f, 0);
+            if (frame % 30 == 0) _hero.Model.DeliverDamageToCharacter(new Vector3(0.3f, 0, 0));
+            _hero.RunFrames(1);
+        }, 120);
+        Assert.Equal(0, bytes);
+    }
 }
