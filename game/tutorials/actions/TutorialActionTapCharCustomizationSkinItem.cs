@@ -1,44 +1,25 @@
 using StepHero.Customization;
 using StepHero.Customization.Creation;
+using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Framework.Logging;
-using StepHero.Framework.UI.Navigator;
+using StepHero.Framework.UI.Controls;
 using StepHero.Tutorials.Sequences;
 
 namespace StepHero.Tutorials.Actions;
 
 /// <summary>Points at a skin or eyes colour slot of the wardrobe or the creation screen; a tap in the hole picks it.</summary>
-public sealed class TutorialActionTapCharCustomizationSkinItem(TutorialActionSettings settings) : TutorialAction(settings)
+public sealed class TutorialActionTapCharCustomizationSkinItem(TutorialActionSettings settings) : TutorialActionTapCustomizationSlot(settings)
 {
-    public override TutorialViewContext? GetTutorialContext(UIModel uiModel)
+    protected override string SlotName => "customization slot";
+
+    protected override UIButton? FindSlotButton(GameObject slot, out bool isSlot)
     {
-        var target = GetTarget(uiModel);
-        if (target == null) return null;
-        var view = target.GameObject.GetComponent<ColorView>();
-        if (view == null)
-        {
-            Logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Failed to create tutorial action context for action {0}. Could not locate customization slot", ActionTypeName));
-            return null;
-        }
-        return new TutorialViewContext(this, uiModel, target, GetTooltipTarget(uiModel), uiButton: view.SelectButton);
+        var view = slot.GetComponent<ColorView>();
+        isSlot = view != null;
+        return view?.SelectButton;
     }
 
-    public override RectTransform? GetTarget(UIModel uiModel)
-    {
-        var screen = uiModel.CurrentScreen;
-        if (screen is not (CharacterCustomizationScreen or CharacterCreationScreen))
-        {
-            LogTargetFailure();
-            return null;
-        }
-        if (!TryGetTargetIndex(out int index)) return null;
-        return screen is CharacterCustomizationScreen wardrobe
-            ? wardrobe.GetCharacterCustomizationSkinSlotRectTransform(index)
-            : ((CharacterCreationScreen)screen).GetCharacterCustomizationSkinSlotRectTransform(index);
-    }
+    protected override RectTransform? GetSlot(CharacterCustomizationScreen wardrobe, int index) => wardrobe.GetCharacterCustomizationSkinSlotRectTransform(index);
 
-    public override bool IsTapActionType() => true;
-    public override bool ShowActionCompletedParticleFx() => false;
-    public override bool ShouldHandleImmediately() => true;
+    protected override RectTransform? GetSlot(CharacterCreationScreen creation, int index) => creation.GetCharacterCustomizationSkinSlotRectTransform(index);
 }

@@ -53,7 +53,7 @@ public sealed class OnBoardingTutorialModel : TutorialModelBase, ISaveableProvid
     protected override void OnViewModelReady(TutorialViewModelBase viewModel)
     {
         if (_data.CurrentSequence != null && viewModel.Context.Settings.id == _data.CurrentSequence.lastCustomizationActionId)
-            _data.IsTutorialCompleted = true;
+            _data.MarkCompleted();
     }
 
     protected override void OnSequenceComplete() => _data.OnSequenceComplete();
