@@ -20,18 +20,19 @@ public sealed class ThrowSettings
     }
 
     /// <summary>
-    /// The values the game ships: a throw that leaves fast, bends visibly to one side, is pulled back to the hand and
-    /// is home in about a second; slow motion while aiming sets in late and halves the game's speed.
+    /// The values the game ships, worked out on the flight's rules for a hero standing still: the boomerang flies
+    /// about 5.9 units out, bends about 1.7 units to one side, and is back in the hand after about 1.1 s (the 2 s life
+    /// only catches one held up by walls); slow motion while aiming sets in late and halves the game's speed.
     /// </summary>
     public static ThrowSettings Shipped() => new()
     {
         SettingsProperties =
         {
-            new(ThrowEnergy, 11f),
-            new(MagnetismPower, 16f),
+            new(ThrowEnergy, 22f),
+            new(MagnetismPower, 22f),
             new(AirFriction, 1.2f),
-            new(CentripetalForceStrength, 4f),
-            new(CentripetalForceDistance, 3f),
+            new(CentripetalForceStrength, 5f),
+            new(CentripetalForceDistance, 4f),
             new(Centrisize, 1.5f),
             new(RetractionPower, 1.5f),
             new(RetractionDistance, 1f),
@@ -39,7 +40,7 @@ public sealed class ThrowSettings
             new(SlowTimeAmount, 0.5f),
             new(SlowTimeEaseDuration, 0.4f),
             new(BoomerangsCarried, 3f),
-            new(LifeTime, 1.5f),
+            new(LifeTime, 2f),
         },
     };
 }
