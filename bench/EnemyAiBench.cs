@@ -81,7 +81,7 @@ public static class EnemyAiBench
             ObstacleLayers = 1 << ArenaLayers.Obstacle,
         });
         var heroView = new GameObject("Hero") { Tag = Character.Tag }.AddComponent<CharacterView>();
-        var hero = new PlayerCharacterTarget(heroView, new Character(new CharacterSettings { MaxHealth = int.MaxValue }));
+        var hero = new PlayerCharacterTarget(heroView, new Character(new CharacterSettings { MaxHealth = int.MaxValue }, world.Time, heroView.Transform, null, null));
         var chest = new SimpleTransformProvider(new GameObject("Chest").Transform);
         var treasure = new Treasure();
         var settings = new EnemiesSettings().EnemySettings;

@@ -30,7 +30,7 @@ public sealed class EnemyRig : IDisposable
         ArenaLayers.Apply(Host.World.Physics.Layers);
         var hero = new GameObject("Hero") { Tag = Character.Tag, Layer = ArenaLayers.Player };
         HeroView = hero.AddComponent<CharacterView>();
-        Character = new Character(new CharacterSettings());
+        Character = new Character(new CharacterSettings(), Host.World.Time, HeroView.Transform, null, null);
         Hero = new PlayerCharacterTarget(HeroView, Character);
         new GameObject("UnitsTicker").AddComponent<UnitsTicker>(t => t.Units = _units);
     }

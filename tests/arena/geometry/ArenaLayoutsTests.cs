@@ -133,6 +133,8 @@ public sealed class ArenaLayoutsTests
         // footprint goes with its whole look).
         Assert.All(colliders.Where(c => c.GameObject.Layer == ArenaLayers.DestructibleObstacle), c => Assert.NotNull(c.GameObject.GetComponentInChildren<NavObstacle>()));
 
+        // The layout's own draws: the hero, drawn with it in a match, is counted with the hero.
+        rig.Context.Character?.GameObject.SetActive(false);
         rig.Host.RunFrames(2);
         // Under software GL draw calls and triangles decide the frame rate: the ground, the merged scenery, a call per
         // repeated shape and one for each look of the props (every barrel is one instanced call, every bin another),

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StepHero.Engine.Animation;
-using static StepHero.Home.Characters.HeroBones;
+using static StepHero.Characters.HeroBones;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// The hero's clips, made as poses over time and shared by every hero. Names are the animator's state names; the arena

@@ -1,4 +1,4 @@
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 public interface ICharacterAnimationEventsReceiver
 {

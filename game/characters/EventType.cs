@@ -1,4 +1,4 @@
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>What an animation clip of a character reports at its key moments.</summary>
 public enum EventType

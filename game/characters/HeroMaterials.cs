@@ -1,7 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// The materials every hero shares. Skin and eyes are one material each for all heroes, so a colour chosen once shows

@@ -1,8 +1,8 @@
 using StepHero.Engine.Animation;
 using static StepHero.Engine.Animation.AnimatorConditionMode;
-using static StepHero.Home.Characters.HeroAnimatorParameters;
+using static StepHero.Characters.HeroAnimatorParameters;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// The one controller of every hero. The base layer starts in "Idle"; each trigger leads from any state to its clip,

@@ -2,7 +2,7 @@ using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// The hero's parts, found by name like bones, and its renderers by costume category. The mapping:

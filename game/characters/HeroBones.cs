@@ -1,4 +1,4 @@
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>Paths of the hero's bones below its animated root, as clips address them.</summary>
 public static class HeroBones

@@ -7,7 +7,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
 using Color = StepHero.Engine.Core.Color;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// Builds the hero from primitives: a big round head, a capsule body, arms, legs, hands and feet on bones named in

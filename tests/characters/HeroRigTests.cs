@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using System.Numerics;
 using StepHero.Customization;
 using StepHero.Engine.Animation;
@@ -6,7 +7,7 @@ using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
 using StepHero.Home.Characters;
 using StepHero.Settings.Local;
-using P = StepHero.Home.Characters.HeroAnimatorParameters;
+using P = StepHero.Characters.HeroAnimatorParameters;
 using Color = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Home.Characters;

@@ -1,4 +1,4 @@
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>The hero animator's parameter names, the contract between the character views and the clips.</summary>
 public static class HeroAnimatorParameters

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StepHero.Engine.Animation;
-using static StepHero.Home.Characters.HeroBones;
+using static StepHero.Characters.HeroBones;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 public static partial class HeroClips
 {

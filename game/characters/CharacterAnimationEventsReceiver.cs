@@ -1,6 +1,6 @@
 using StepHero.Engine.Core;
 
-namespace StepHero.Home.Characters;
+namespace StepHero.Characters;
 
 /// <summary>
 /// On the animated character: its clips call these entry points by name at their key frames, and the menu and arena
