@@ -33,14 +33,8 @@ public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController
 
     public void SpawnBoomerang() => SpawnedCount++;
 }
-public sealed class DangerZonesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
-public sealed class EnemyUnitsModel(IModelsHolder state, IGameplayStageController stageController, IReadOnlyList<UnitType> enemyTypes)
-    : ArenaPlaceholderModel(state, stageController, enemyTypes)
-{
-    public IReadOnlyList<UnitType> EnemyTypes { get; } = enemyTypes;
-}
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {

@@ -67,6 +67,13 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
         };
     }
 
+    /// <summary>
+    /// For tests of the match's own clock and rules: every enemy of the arena entered last is knocked out as soon as
+    /// it comes in, so none reaches the hero.
+    /// </summary>
+    public void KnockOutEnemiesAsTheyCome() =>
+        Model<StepHero.Enemies.Units.EnemyUnitsModel>().UnitSpawned += static unit => unit.UnitViewModel.KillUnit(Vector3.Zero);
+
     /// <summary>One of the arena state's own models.</summary>
     public T Model<T>() where T : class, IModel => Arena.Get<T>()!;
 

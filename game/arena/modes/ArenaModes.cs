@@ -5,6 +5,7 @@ using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
 using StepHero.Audio;
+using StepHero.Enemies.DangerZones;
 using StepHero.Enemies.Units;
 using StepHero.Framework;
 using StepHero.Framework.Cameras;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
 using EngineScene = StepHero.Engine.Scenes.Scene;
@@ -9,5 +10,9 @@ namespace StepHero.Arena.Scenes;
 [SceneBuilder(Scene.GameplayChestScene)]
 public static class GameplayChestSceneBuilder
 {
-    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
+    public static void Build(EngineScene scene)
+    {
+        var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
+        EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
+    }
 }

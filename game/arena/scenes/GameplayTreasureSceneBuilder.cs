@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
 using EngineScene = StepHero.Engine.Scenes.Scene;
@@ -9,5 +10,9 @@ namespace StepHero.Arena.Scenes;
 [SceneBuilder(Scene.GameplayTreasureScene)]
 public static class GameplayTreasureSceneBuilder
 {
-    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
+    public static void Build(EngineScene scene)
+    {
+        var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
+        EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
+    }
 }

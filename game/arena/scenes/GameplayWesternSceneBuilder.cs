@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
 using EngineScene = StepHero.Engine.Scenes.Scene;
@@ -9,5 +10,9 @@ namespace StepHero.Arena.Scenes;
 [SceneBuilder(Scene.GameplayWesternScene)]
 public static class GameplayWesternSceneBuilder
 {
-    public static void Build(EngineScene scene) => ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
+    public static void Build(EngineScene scene)
+    {
+        var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
+        EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
+    }
 }

@@ -1,7 +1,11 @@
+using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Arena.Projectiles;
 using StepHero.Enemies.StateMachine;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Units;
+using StepHero.Engine.Core;
+using StepHero.Engine.Physics;
 using StepHero.Engine.Timing;
 using StepHero.Framework.Reactive;
 
@@ -22,6 +26,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     private LifeCycle _currentLifeCycle = LifeCycle.Birth;
     private LifeCycle _previousLifeCycle = LifeCycle.None;
     private float _changeLifeStateTime;
+    private bool _wasKilled;
 
     public UnitViewModel(GameTime time, int id)
     {
@@ -29,6 +34,15 @@ public class UnitViewModel : IUnitViewModel, IDisposable
         Id = id;
         _onStateChanged = OnStateChanged;
     }
+
+    /// <summary>Killed by a boomerang or a blast: the hit's force.</summary>
+    public event Action<Vector3, UnitViewModel>? Died;
+
+    /// <summary>Left the arena through its border alive (zero force).</summary>
+    public event Action<Vector3, UnitViewModel>? Exited;
+
+    /// <summary>Met a fence: where the climb starts and what carries the climbing rig.</summary>
+    public event Action<Vector3, Transform>? Climb;
 
     /// <summary>A defined animation event of the unit's clips (the attack's punch, a cast).</summary>
     public event Action<AnimationEventType>? AnimationEvent;
@@ -42,6 +56,13 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     public bool JustDied => _currentLifeCycle == LifeCycle.Death && _previousLifeCycle != _currentLifeCycle;
 
     public float CurrentLifeStateTime => _time.Time - _changeLifeStateTime;
+
+    public bool WasKilled => _wasKilled;
+
+    /// <summary>The last multi-kill combo this unit was part of, for its overhead label.</summary>
+    public int LastKillsCombo { get; private set; }
+
+    public bool IsUnitTypeEqual(UnitType type) => ProvideUnitType() == type;
 
     public virtual UnitType ProvideUnitType() => UnitType.Boxer;
     public virtual ProjectileType ProvideProjectileType() => ProjectileType.Default;
@@ -62,6 +83,44 @@ public class UnitViewModel : IUnitViewModel, IDisposable
         AnimationActionRequested(action);
     }
 
+    /// <summary>Plays the current animation again: listeners hear Stand and then the action (nothing when it is Stand).</summary>
+    public void Resume()
+    {
+        var action = _actorActionRequested.Value;
+        _actorActionRequested.Value = ActorAction.Stand;
+        _actorActionRequested.Value = action;
+    }
+
+    public void KillsComboHappened(int comboScore) => LastKillsCombo = comboScore;
+
+    public void HandleExplosion(Vector3 force) => KillUnit(force);
+
+    public void HandleBoomerangHit(Vector3 velocity) => KillUnit(velocity);
+
+    /// <summary>Whatever the life cycle: a hit in Decay starts the death second again.</summary>
+    public void KillUnit(Vector3 force)
+    {
+        _wasKilled = true;
+        ChangeLifeCycle(LifeCycle.Death);
+        Died?.Invoke(force, this);
+    }
+
+    /// <summary>Leaving the arena's border volume alive is leaving the arena.</summary>
+    public void HandleTriggerExit(Transform unit, Collider other, Transform? item)
+    {
+        if (other.GameObject.GetComponent<ArenaBorderVolume>() == null || _currentLifeCycle != LifeCycle.Life) return;
+        ChangeLifeCycle(LifeCycle.Death);
+        Exited?.Invoke(Vector3.Zero, this);
+    }
+
+    /// <summary>A fence met: the climb starts at the fence's point nearest the unit.</summary>
+    public void HandleTriggerEnter(Transform unit, Collider other, Transform? item)
+    {
+        if (other.GameObject.FirstScript() is not IClimbable climbable || Climb == null) return;
+        var point = climbable.GetPoint(Vector3.Clamp(unit.Position, other.Bounds.Min, other.Bounds.Max));
+        Climb(point, climbable.GetParent());
+    }
+
     /// <summary>Birth turns to Life, Life ticks the machine, Death turns to Decay after a second.</summary>
     public void Update()
     {
@@ -77,7 +136,13 @@ public class UnitViewModel : IUnitViewModel, IDisposable
                 if (CurrentLifeStateTime > DeathDuration) ChangeLifeCycle(LifeCycle.Decay);
                 break;
         }
+        OnUpdate();
     }
+
+    /// <summary>Every tick, whatever the life cycle (a savage's balloons fly on after it fell).</summary>
+    protected virtual void OnUpdate() { }
+
+    protected GameTime GameTime => _time;
 
     public void ChangeLifeCycle(LifeCycle lifeCycle)
     {

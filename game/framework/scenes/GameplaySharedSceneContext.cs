@@ -1,5 +1,6 @@
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
+using StepHero.Enemies.Units;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
@@ -26,6 +27,11 @@ public class GameplaySharedSceneContext : SceneContext
     public AssetInstancePool? CoinCarriedPool { get; internal set; }
     public AssetInstancePool? DangerZonesPool { get; internal set; }
     public SimplePool? PoofPool { get; internal set; }
+
+    /// <summary>One pool of views per enemy type the scene supports.</summary>
+    public List<EnemyTypePoolPair> EnemiesPools { get; } = new();
+
+    public EdgePoints? EdgePoints { get; internal set; }
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }

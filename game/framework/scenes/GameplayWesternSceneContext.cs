@@ -1,3 +1,4 @@
+using StepHero.Enemies.Units;
 using StepHero.Framework.Pools;
 
 namespace StepHero.Framework.Scenes;
@@ -6,4 +7,7 @@ namespace StepHero.Framework.Scenes;
 public class GameplayWesternSceneContext : GameplaySharedSceneContext
 {
     public AssetInstancePool? BulletsPool { get; internal set; }
+
+    /// <summary>Where the cowboys stand to shoot.</summary>
+    public List<ShootingSpot> ShootingSpots { get; } = new();
 }

@@ -114,6 +114,7 @@ public sealed class MatchStagesTests : IDisposable
         var match = Start(recordTimeline: true);
         match.Rig.Host.World.Time.TimeScale = 0.5f;
         match.Enter(GameStateType.GameplayWestern);
+        match.KnockOutEnemiesAsTheyCome();
         var timeline = match.Timeline!;
 
         match.RunUntil(() => match.Rig.Game.GetState() is GameStateGameplayEnded, "the match completed", 10000);

@@ -1,0 +1,139 @@
+using System.Globalization;
+using StepHero.Arena;
+using StepHero.Arena.Coins;
+using StepHero.Arena.Hero;
+using StepHero.Enemies.Actions;
+using StepHero.Enemies.States;
+using StepHero.Enemies.Views;
+using StepHero.Engine.Core;
+using StepHero.Framework.Logging;
+using StepHero.Framework.Models;
+using StepHero.Framework.Pools;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Settings;
+using StepHero.Settings.Local;
+
+namespace StepHero.Enemies.Units;
+
+/// <summary>
+/// Builds a unit of a type: a view from the type's pool, its view model with its behaviour, placed on the walkable
+/// area at the spawn point and bound. Ids run 0, 1, 2 … within a match.
+/// </summary>
+public sealed class UnitActorFactory : IDisposable
+{
+    public const float PlaceSearchRadius = 5f;
+
+    private readonly Dictionary<UnitType, AssetInstancePool> _poolsDictionary;
+    private readonly IModelsHolder _modelsHolder;
+    private readonly EnemiesSettings _enemiesSettings;
+    private int _createdUnitsCounter;
+    private int _producedCount;
+
+    public UnitActorFactory(Dictionary<UnitType, AssetInstancePool> pools, IModelsHolder modelsHolder)
+    {
+        _poolsDictionary = pools;
+        _modelsHolder = modelsHolder;
+        _enemiesSettings = modelsHolder.Get<SettingsModel>()?.Local.EnemiesSettings ?? new EnemiesSettings();
+    }
+
+    public int ProducedCount => _producedCount;
+
+    public bool HasPool(UnitType type) => _poolsDictionary.ContainsKey(type);
+
+    public void Create(UnitType type, GameplaySharedSceneContext? context, Transform spawnPoint, Action<UnitAIPair> callback)
+    {
+        if (!_poolsDictionary.TryGetValue(type, out var pool))
+        {
+            Logger.LogError("UnitActorFactory: " + type + " not found");
+            return;
+        }
+        pool.Get<UnitView>(view =>
+        {
+            if (view == null) return;
+            if (Build(type, view, context, spawnPoint) is { } pair) callback(pair);
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var pool in _poolsDictionary.Values) pool.Dispose();
+    }
+
+    /// <summary>Places the view on the walkable area nearest the point (within 5 units); elsewhere it is not moved.</summary>
+    public static void PositionUnit(UnitView view, Transform point)
+    {
+        if (!view.World.Navigation.SamplePosition(point.Position, PlaceSearchRadius, out var at)) return;
+        view.Transform.Position = at;
+        view.Agent?.Warp(at);
+    }
+
+    private UnitAIPair? Build(UnitType type, UnitView view, GameplaySharedSceneContext? context, Transform spawnPoint)
+    {
+        var settings = SettingsOf(type);
+        int id = _producedCount;
+        var time = view.Time;
+        IPlayerCharacter hero = _modelsHolder.Get<CharacterModel>() is { } character ? new CharacterModelTarget(character) : NoHero.Instance;
+        UnitAIPair pair;
+        switch (type)
+        {
+            case UnitType.Thief:
+            {
+                var vm = new ThiefUnitViewModel(_modelsHolder, time, view.Transform, view.OverHead ?? view.Transform, id, settings);
+                pair = new UnitAIPair(vm, view);
+                // The chest stands in the middle of the park, where the layout's root is.
+                var chest = new SimpleTransformProvider((context as GameplayChestSceneContext)?.ArenaGeometryRoot);
+                var ctx = new ThiefUnitStateMachineContext(pair, hero, _modelsHolder.HasModel<ChestTreasureModel>() ? (object?)_modelsHolder.Get<ChestTreasureModel>() as ICoinSourceProvider : null,
+                    _modelsHolder.Get<CrateLootBoxesModel>(), chest, new SimpleTransformProvider(spawnPoint));
+                vm.CreateStateMachine(ctx);
+                break;
+            }
+            case UnitType.Boxer:
+            {
+                var vm = new BoxerUnitViewModel(_modelsHolder, time, id, settings);
+                pair = new UnitAIPair(vm, view);
+                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
+                break;
+            }
+            case UnitType.Savage:
+            {
+                var vm = new SavageUnitViewModel(_modelsHolder, time, id, settings, view.RightHand);
+                pair = new UnitAIPair(vm, view);
+                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
+                break;
+            }
+            case UnitType.Cowboy:
+            {
+                var vm = new CowboyUnitViewModel(_modelsHolder.Get<BulletsModel>(), time, id, settings, spawnPoint,
+                    (context as GameplayWesternSceneContext)?.ShootingSpots);
+                pair = new UnitAIPair(vm, view);
+                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
+                break;
+            }
+            default:
+                Logger.LogError("UnitActorFactory: " + type + " not found");
+                return null;
+        }
+        PositionUnit(view, spawnPoint);
+        if (view is CowboyUnitView cowboyView && pair.UnitViewModel is CowboyUnitViewModel cowboy) cowboyView.Init(cowboy);
+        else view.Init(pair.UnitViewModel);
+        _producedCount++;
+        _createdUnitsCounter++;
+        view.GameObject.Name += string.Format(CultureInfo.InvariantCulture, "_{0}", _createdUnitsCounter);
+        return pair;
+    }
+
+    private EnemySettings SettingsOf(UnitType type)
+    {
+        foreach (var s in _enemiesSettings.EnemySettings)
+            if (s.UnitType == type) return s;
+        return new EnemySettings { UnitType = type };
+    }
+
+    /// <summary>A match without its hero: nothing to chase.</summary>
+    private sealed class NoHero : IPlayerCharacter
+    {
+        public static readonly NoHero Instance = new();
+        public Transform? ViewTransform => null;
+        public void DeliverDamageToCharacter(System.Numerics.Vector3 direction) { }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using StepHero.Arena;
+using StepHero.Enemies.Graphs;
+using StepHero.Enemies.States;
+using StepHero.Enemies.Units;
+using StepHero.Engine.Core;
+using StepHero.Engine.Timing;
+using StepHero.Framework.Reactive;
+using StepHero.Settings.Local;
+
+namespace StepHero.Enemies.Views;
+
+/// <summary>
+/// A cowboy: takes the shooting spot nearest where it came in, draws its toy pistols from the legs to shoot and puts
+/// them back, and frees the spot when it falls.
+/// </summary>
+public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
+{
+    private const float Zero = 0.00001f;
+
+    private readonly ReactiveProperty<bool> _isGunOnLeftLegVisible = new(true);
+    private readonly ReactiveProperty<bool> _isGunOnRightLegVisible = new(true);
+    private readonly ReactiveProperty<bool> _isGunInLeftHandVisible = new(false);
+    private readonly ReactiveProperty<bool> _isGunInRightHandVisible = new(false);
+    private readonly ReactiveProperty<bool> _areShotParticlesVisible = new(false);
+    private readonly EnemySettings _settings;
+    private readonly ShootingSpot? _shootingSpot;
+    private readonly BulletsModel? _bulletsModel;
+    private Transform? _leftBarrel;
+    private Transform? _rightBarrel;
+
+    public CowboyUnitViewModel(BulletsModel? bulletsModel, GameTime time, int id, EnemySettings settings, Transform spawnPoint, IReadOnlyList<ShootingSpot>? shootingSpots)
+        : base(time, id)
+    {
+        _bulletsModel = bulletsModel;
+        _settings = settings;
+        _shootingSpot = ShootingSpot.FindClosestToPoint(shootingSpots, spawnPoint.Position);
+        _shootingSpot?.Occupy();
+    }
+
+    public IReactiveProperty<bool> IsGunOnLeftLegVisible => _isGunOnLeftLegVisible;
+    public IReactiveProperty<bool> IsGunOnRightLegVisible => _isGunOnRightLegVisible;
+    public IReactiveProperty<bool> IsGunInLeftHandVisible => _isGunInLeftHandVisible;
+    public IReactiveProperty<bool> IsGunInRightHandVisible => _isGunInRightHandVisible;
+    public IReactiveProperty<bool> AreShotParticlesVisible => _areShotParticlesVisible;
+    public ShootingSpot? ShootingSpot => _shootingSpot;
+
+    /// <summary>Shots fired: where from and which way.</summary>
+    public int ShotsFired { get; private set; }
+    public Vector3 LastShotDirection { get; private set; }
+
+    public override UnitType ProvideUnitType() => UnitType.Cowboy;
+
+    public void CreateStateMachine(UnitStateMachineContext context)
+    {
+        // Without a spot (none in the arena) the cowboy has nowhere to shoot from and only stands.
+        if (_shootingSpot != null) CreateStateMachine(new CowboyUnitStateMachine(this, context, _settings, _shootingSpot));
+    }
+
+    public void InjectBarrelsTransforms(Transform left, Transform right)
+    {
+        _leftBarrel = left;
+        _rightBarrel = right;
+    }
+
+    public void HandleShoot(bool isLeftHand, Vector3 target)
+    {
+        var barrel = isLeftHand ? _leftBarrel : _rightBarrel;
+        var start = barrel?.Position ?? target;
+        var toTarget = new Vector3(target.X, start.Y, target.Z) - start;
+        float length = toTarget.Length();
+        LastShotDirection = length < Zero ? Vector3.Zero : toTarget / length;
+        ShotsFired++;
+        // The bullet itself flies once the arena's bullets model makes them.
+        _areShotParticlesVisible.Value = false;
+        _areShotParticlesVisible.Value = true;
+    }
+
+    protected override void AnimationActionRequested(ActorAction action)
+    {
+        switch (action)
+        {
+            case ActorAction.ShootLeft or ActorAction.ShootRight or ActorAction.FinalizeShootLeft or ActorAction.FinalizeShootRight:
+                return;
+            case ActorAction.PrepareShootRight:
+                _isGunOnRightLegVisible.Value = false;
+                _isGunInRightHandVisible.Value = true;
+                return;
+            case ActorAction.PrepareShootLeft:
+                _isGunOnLeftLegVisible.Value = false;
+                _isGunInLeftHandVisible.Value = true;
+                return;
+            default:
+                _isGunOnLeftLegVisible.Value = true;
+                _isGunOnRightLegVisible.Value = true;
+                _isGunInLeftHandVisible.Value = false;
+                _isGunInRightHandVisible.Value = false;
+                return;
+        }
+    }
+
+    protected override void OnDeath() => _shootingSpot?.Free();
+}
