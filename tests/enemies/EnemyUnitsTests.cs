@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Text.Json;
+using StepHero.Arena;
+using StepHero.Arena.Geometry;
+using StepHero.Arena.Hero;
+using StepHero.Arena.Modes;
+using StepHero.Arena.Stages;
+using StepHero.Enemies.Units;
+using StepHero.Enemies.Views;
+using StepHero.Framework;
+using StepHero.Framework.Scenes;
+using StepHero.Online.Saving;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.Enemies;
+
+/// <summary>The enemies of a real match: built by the scenario at the layout's spawn points, their kills, deaths and despawns, and the stages.</summary>
+public sealed class EnemyUnitsTests
+{
+    private const float Frame = 1f / 90f;
+
+    private static string Scenario(int id, params (float Time, int Position, int[] Enemies)[] spawns) =>
+        JsonSerializer.Serialize(new { id, spawns = spawns.Select(s => new { time = s.Time, position = s.Position, enemies = s.Enemies }) });
+
+    /// <summary>A Chest match whose scenario 0 (the one a new child plays) is replaced by the given one.</summary>
+    private static (GameRig Rig, ArenaRig Match, EnemyUnitsModel Units) Chest(string scenario)
+    {
+        var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        return (rig, match, match.Model<EnemyUnitsModel>());
+    }
+
+    [Fact]
+    public void A_chest_match_builds_its_scenarios_units_at_their_times_and_a_knocked_out_one_goes_back_to_its_pool_after_more_than_1_and_3_s()
+    {
+        var (rig, match, units) = Chest(Scenario(0, (0, 0, [1, 0]), (0, 1, [3]), (2, 1, [7])));
+        using var _ = rig;
+        var spawned = new List<(UnitType Type, float At, Vector3 Where)>();
+        var died = new List<int>();
+        var slain = new List<(int Code, float At)>();
+        var despawned = new List<(int Id, float At)>();
+        units.UnitSpawned += p => spawned.Add((p.UnitViewModel.ProvideUnitType(), units.BattleTime, p.UnitView.Transform.Position));
+        units.UnitDied += p => died.Add(p.UnitViewModel.Id);
+        units.UnitSlain += code => slain.Add((code, rig.Host.World.Time.Time));
+        units.UnitDespawned += p => despawned.Add((p.UnitViewModel.Id, rig.Host.World.Time.Time));
+        match.RunUntilStage(Stage.InProgress);
+        Assert.Equal(0, units.SpawnScenario.Id);
+
+        match.RunSeconds(3);
+        // Both units of the first spawn in the first ticks, 0.05 s apart; the cowboy has no place in the park; a 7 is a thief.
+        Assert.Equal([UnitType.Boxer, UnitType.Thief, UnitType.Thief], spawned.Select(s => s.Type));
+        Assert.InRange(spawned[0].At, 0, 2 * Frame);
+        Assert.InRange(spawned[1].At - spawned[0].At, UnitSpawnCooldown - 1e-4f, UnitSpawnCooldown + 2 * Frame);
+        Assert.InRange(spawned[2].At, 2f, 2f + 2 * Frame);
+        var geometry = match.Model<GameModeArenaGeometryModel>().LoadedGeometry!;
+        Assert.True(Vector3.Distance(geometry.EnemiesSpawnPoints[1].Position, spawned[2].Where) < 0.5f, "built at the spawn's point");
+        Assert.Equal(["Can't parse enemy type from int 7 in enemies spawn settings"], rig.Errors);
+
+        var boxer = units.ActiveUnits[0];
+        var pool = match.Arena.Get<ScenesModel>()!.TryGetActiveSceneContext<GameplaySharedSceneContext>()!.EnemiesPools.First(p => p.unitType == UnitType.Boxer).pool;
+        int parked = pool.ParkedCount;
+        float killedAt = rig.Host.World.Time.Time;
+        boxer.UnitView.ApplyBoomerangHit(new Vector3(4, 0, 0));
+        Assert.Equal([0], died);
+        Assert.Equal(LifeCycle.Death, boxer.UnitViewModel.CurrentLifeCycle);
+        Assert.True(boxer.UnitView.IsDead);
+        Assert.True(boxer.UnitView.UnitBaseView!.Ragdoll!.IsLimp, "tumbles as a ragdoll");
+        Assert.Equal(UnitColorType.Damaged, boxer.UnitView.CurrentColor);
+        rig.RunFrames(2);
+        Assert.Equal(UnitColorType.Damaged, boxer.UnitView.CurrentColor);
+        match.RunSeconds(UnitView.BlinkTime);
+        Assert.Equal(UnitColorType.Primary, boxer.UnitView.CurrentColor);
+
+        match.RunSeconds(5);
+        // Slain at the kill and on each tick of the death's first second; despawned after more than 1 + 3 s.
+        Assert.All(slain, s => Assert.Equal(boxer.UnitView.IdentityCode, s.Code));
+        Assert.InRange(slain.Count, 1 + 89, 1 + 92);
+        Assert.InRange(slain[^1].At - killedAt, 1 - 2 * Frame, 1 + 2 * Frame);
+        var gone = Assert.Single(despawned);
+        Assert.Equal(0, gone.Id);
+        Assert.InRange(gone.At - killedAt, 4f, 4f + 3 * Frame);
+        Assert.False(units.ActiveUnits.ContainsKey(0));
+        Assert.Equal(parked + 1, pool.ParkedCount);
+        Assert.False(boxer.UnitView.UnitBaseView.Ragdoll.IsLimp);
+        Assert.Single(died);
+    }
+
+    private const float UnitSpawnCooldown = EnemyUnitsModel.SpawnCooldown;
+
+    [Fact]
+    public void In_a_tutorial_units_stand_still_and_the_schedule_waits_and_at_the_finish_every_living_unit_falls()
+    {
+        var (rig, match, units) = Chest(Scenario(0, (0, 0, [0]), (1, 1, [1]), (5, 2, [0])));
+        using var _ = rig;
+        match.RunUntilStage(Stage.InProgress);
+        match.RunSeconds(1.5);
+        Assert.Equal(2, units.ActiveUnits.Count);
+        var thief = units.ActiveUnits[0];
+        var boxer = units.ActiveUnits[1];
+
+        match.Stages.RequestStateChange(Stage.Tutorial);
+        rig.RunFrames(1);
+        Assert.All(units.ActiveUnits.Values, u => Assert.Equal(LifeCycle.Stasis, u.UnitViewModel.CurrentLifeCycle));
+        Assert.All(units.ActiveUnits.Values, u => Assert.True(u.UnitView.Agent.IsStopped));
+        float battle = units.BattleTime;
+        var at = boxer.UnitView.Transform.Position;
+        match.RunSeconds(6);
+        Assert.Equal(battle, units.BattleTime);
+        Assert.Equal(2, units.ActiveUnits.Count);
+        Assert.True(Vector3.Distance(at, boxer.UnitView.Transform.Position) < 0.01f, "stands still");
+
+        var actions = new List<ActorAction>();
+        boxer.UnitViewModel.ActorActionRequested.Changed += () => actions.Add(boxer.UnitViewModel.ActorActionRequested.Value);
+        var before = boxer.UnitViewModel.ActorActionRequested.Value;
+        match.Stages.RequestStateChange(Stage.InProgress);
+        rig.RunFrames(1);
+        Assert.All(units.ActiveUnits.Values, u => Assert.Equal(LifeCycle.Life, u.UnitViewModel.CurrentLifeCycle));
+        Assert.All(units.ActiveUnits.Values, u => Assert.False(u.UnitView.Agent.IsStopped));
+        if (before != ActorAction.Stand) Assert.Equal([ActorAction.Stand, before], actions.Take(2));
+        // Not started again: the third spawn is due at 5 s of battle time, counted on from where it stood.
+        match.RunSeconds(3.7);
+        Assert.Equal(3, units.ActiveUnits.Count);
+
+        match.Model<CharacterModel>().Character.ReceiveDamage(1000);
+        rig.RunFrames(1);
+        Assert.Equal(Stage.Finishing, match.Stages.Stage);
+        Assert.All(units.ActiveUnits.Values, u =>
+        {
+            Assert.Equal(LifeCycle.Death, u.UnitViewModel.CurrentLifeCycle);
+            Assert.Equal(ActorAction.Stand, u.UnitViewModel.ActorActionRequested.Value);
+            Assert.False(u.UnitViewModel.WasKilled);
+        });
+        Assert.Equal(LifeCycle.Death, thief.UnitViewModel.CurrentLifeCycle);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_mode_without_its_scenario_warns_and_spawns_only_its_own_kinds_every_2_s_at_its_spawn_points()
+    {
+        using var home = new SignedInChild();
+        home.WriteSave(RemoteKeys.DifficultyProgressionModel, new Dictionary<string, object>
+        {
+            [DifficultyProgressionData.GameModeIdKey] = 1L,
+            [DifficultyProgressionData.LocationGeometryIdKey] = 0L,
+            [DifficultyProgressionData.EnemiesSpawnScenarioIdKey] = 99L,
+        });
+        using var rig = home.Start();
+        var menu = rig.ComeHome();
+        rig.Driver.Tap(menu.GoToGameplayButton!);
+        rig.RunUntilState(GameStateType.GameplayTreasure);
+        var arena = (GameStateGameplayBase)rig.Game.GetState()!;
+        rig.RunUntil(() => arena.IsLoaded, "the arena's models");
+        var units = arena.Get<EnemyUnitsModel>()!;
+        Assert.Equal(-1, units.SpawnScenario.Id);
+        Assert.Contains(rig.Reports, r => r.Name == "warning" && r.Text == "There are no enemies spawn scenarios found for game mode 1");
+        var spawned = new List<(UnitType Type, float At)>();
+        units.UnitSpawned += p => spawned.Add((p.UnitViewModel.ProvideUnitType(), units.BattleTime));
+
+        rig.RunUntil(() => arena.GameplayStageController?.Stage == Stage.InProgress, "the match under way");
+        rig.Host.RunSeconds(11);
+        Assert.Equal(5, spawned.Count);
+        for (int i = 0; i < spawned.Count; i++) Assert.InRange(spawned[i].At, 2f * (i + 1), 2f * (i + 1) + 2 * Frame);
+        Assert.All(spawned, s => Assert.Contains(s.Type, new[] { UnitType.Boxer, UnitType.Savage }));
+        Assert.Empty(rig.Errors);
+    }
+}
