@@ -170,3 +170,42 @@ public sealed class EnemyUnitsTests
         Assert.Empty(rig.Errors);
     }
 }
+
+public sealed class EnemyUnitsAllocationTests
+{
+    [Fact]
+    public void Twenty_enemies_thinking_walking_and_punching_in_a_match_allocate_nothing_per_frame()
+    {
+        var spawn = System.Text.Json.JsonSerializer.Serialize(new
+        {
+            id = 0,
+            spawns = new[]
+            {
+                new { time = 0f, position = 0, enemies = new[] { 0, 1, 0, 1, 0, 1, 0, 1, 0, 1 } },
+                new { time = 0f, position = 1, enemies = new[] { 1, 0, 1, 0, 1, 0, 1, 0, 1, 0 } },
+            },
+        });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        var units = match.Model<EnemyUnitsModel>();
+        var hero = match.Model<CharacterModel>().Character;
+        match.RunUntilStage(Stage.InProgress);
+        void Step(int _)
+        {
+            rig.Host.RunFrame();
+            while (hero.CurrentHealth < hero.MaxHealth) hero.RegenerateHealth();
+        }
+        for (int i = 0; i < 270; i++) Step(i);
+        Assert.Equal(20, units.ActiveUnits.Count);
+        Assert.All(units.ActiveUnits.Values, u => Assert.Equal(LifeCycle.Life, u.UnitViewModel.CurrentLifeCycle));
+
+        Assert.Equal(0, Allocations.SteadyState(Step, 90));
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+    }
+}
