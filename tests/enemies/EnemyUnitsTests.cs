@@ -199,7 +199,7 @@ public sealed class EnemyUnitsAllocationTests
         void Step(int _)
         {
             rig.Host.RunFrame();
-            while (hero.CurrentHealth < hero.MaxHealth) hero.RegenerateHealth();
+            for (int k = 0; k < hero.MaxHealth && hero.CurrentHealth < hero.MaxHealth; k++) hero.RegenerateHealth();
         }
         for (int i = 0; i < 270; i++) Step(i);
         Assert.Equal(20, units.ActiveUnits.Count);

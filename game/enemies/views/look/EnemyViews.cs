@@ -28,7 +28,7 @@ public static class EnemyViews
     public static readonly EnemyKind Thief = new("Thief", Color.FromBytes(150, 112, 226), Color.FromBytes(110, 84, 190), 0.78f, 0.62f);
     public static readonly EnemyKind Boxer = new("Boxer", Color.FromBytes(244, 132, 52), Color.FromBytes(60, 120, 220), 0.74f, 0.78f);
     public static readonly EnemyKind Savage = new("Savage", Color.FromBytes(96, 196, 96), Color.FromBytes(236, 180, 80), 0.78f, 0.66f);
-    public static readonly EnemyKind Cowboy = new("Cowboy", Color.FromBytes(238, 196, 72), Color.FromBytes(70, 110, 190), 0.76f, 0.68f);
+    public static readonly EnemyKind Cowboy = new("Cowboy", Color.FromBytes(52, 182, 176), Color.FromBytes(70, 100, 180), 0.76f, 0.68f);
 
     private static readonly Color Navy = Color.FromBytes(40, 48, 90);
     private static readonly Color Sack = Color.FromBytes(206, 160, 102);
