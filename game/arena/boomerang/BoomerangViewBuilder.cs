@@ -20,11 +20,11 @@ public static class BoomerangViewBuilder
 {
     public const string Address = "Arena/Boomerang";
     public const string PoolName = "BoomerangPool";
-    public const float ColliderRadius = 0.3f;
+    public const float ColliderRadius = 0.4f;
 
-    private const float ArmLength = 0.44f;
-    private const float ArmWidth = 0.13f;
-    private const float Thickness = 0.06f;
+    private const float ArmLength = 0.6f;
+    private const float ArmWidth = 0.17f;
+    private const float Thickness = 0.08f;
     // Half the angle between the arms.
     private const float HalfOpening = 52f * MathF.PI / 180f;
     private const float SpinSeconds = 0.1f;
@@ -61,7 +61,7 @@ public static class BoomerangViewBuilder
         {
             t.Lifetime = 0.22f;
             t.MinVertexDistance = 0.08f;
-            t.StartWidth = 0.2f;
+            t.StartWidth = 0.26f;
             t.EndWidth = 0f;
             t.StartColor = Yellow.WithAlpha(200);
             t.EndColor = Orange.WithAlpha(0);
