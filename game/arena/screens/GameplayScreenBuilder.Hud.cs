@@ -96,10 +96,9 @@ public static partial class GameplayScreenBuilder
 
     private static void AddDescription(GameplayScreen screen, RectTransform parent)
     {
-        var holder = HomeLayout.Anchored("GameplayDescription", parent, new Vector2(0.5f, 1f), new Vector2(1400, 160), new Vector2(0, -300));
+        var holder = HomeLayout.Anchored("GameplayDescription", parent, new Vector2(0.5f, 1f), new Vector2(1400, 160), new Vector2(0, -190));
         var ribbon = UIBlocks.Box("Ribbon", holder, new Vector2(1400, 150), Vector2.Zero, UIBlocks.Orange, 75);
-        ribbon.OutlineColor = Color.White;
-        ribbon.OutlineWidth = 10;
+        // No rim: the ribbon fades by its colour's alpha alone.
         ribbon.RaycastTarget = false;
         ribbon.Alpha = 0f;
         var text = UIBlocks.Label("Text", holder, string.Empty, 60, new Vector2(1300, 150), Vector2.Zero, Color.White);
@@ -112,7 +111,7 @@ public static partial class GameplayScreenBuilder
 
     private static void AddCountdown(GameplayScreen screen, RectTransform parent)
     {
-        var holder = HomeLayout.Anchored("GameplayProgressionNotifications", parent, new Vector2(0.5f, 0.5f), new Vector2(600, 400), new Vector2(0, 60));
+        var holder = HomeLayout.Anchored("GameplayProgressionNotifications", parent, new Vector2(0.5f, 0.5f), new Vector2(600, 400), new Vector2(0, -20));
         var view = holder.GameObject.AddComponent<GameplayProgressionNotificationsView>();
         var go = UIBlocks.Box("ImageGo", holder, new Vector2(520, 260), Vector2.Zero, new Color(1f, 1f, 1f, 0f));
         go.Shape = ImageShape.Sprite;

@@ -8,16 +8,16 @@ namespace StepHero.Arena.Screens;
 
 public static partial class GameplayScreenBuilder
 {
-    public static readonly Vector2 KeysHintSize = new(560, 360);
+    public static readonly Vector2 KeysHintSize = new(540, 340);
 
-    // The keys as keycaps beside what they do, in pictures: walk, throw, dash, pause. Small, under the pause button.
+    // The keys as keycaps beside what they do, in pictures: walk, throw, dash, pause. Small, in the top right corner beside the pause button.
     private static GameObject AddKeysHint(RectTransform parent)
     {
-        var panel = HomeLayout.Pill("KeysHint", parent, Vector2.One, KeysHintSize, new Vector2(-48, -250));
+        var panel = HomeLayout.Pill("KeysHint", parent, Vector2.One, KeysHintSize, new Vector2(-48 - PauseButtonSize - 28, -48));
         panel.CornerRadius = 40;
         panel.Color = new Color(1f, 1f, 1f, 0.88f);
         var rt = panel.RectTransform;
-        float top = 125, step = 84;
+        float top = 120, step = 80;
         Row(rt, top, ArenaIcons.Walk, UIBlocks.Yellow, ("W", 64f), ("A", 64f), ("S", 64f), ("D", 64f));
         Row(rt, top - step, ArenaIcons.Boomerang, UIBlocks.Orange, ("Space", 250f));
         Row(rt, top - 2 * step, ArenaIcons.Dash, UIBlocks.SkyDeep, ("Shift", 170f));
