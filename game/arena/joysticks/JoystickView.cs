@@ -166,8 +166,8 @@ public sealed partial class JoystickView : Component
 
     private void OnPointerUp(PointerEventData eventData)
     {
-        // Another finger lifting on the area leaves the one that drives the stick alone.
-        if (_fingerID != NoFinger && eventData.PointerId != _fingerID) return;
+        // A finger that landed in an earlier match, or another finger lifting on the area, leaves the stick alone.
+        if (!_activated || (_fingerID != NoFinger && eventData.PointerId != _fingerID)) return;
         _activated = false;
         if (Circle != null)
         {

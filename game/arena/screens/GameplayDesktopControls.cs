@@ -18,8 +18,12 @@ public sealed class GameplayDesktopControls : Component
     private IGameplayStageController? _stageController;
     private JoystickView? _move, _shoot, _dash;
     private KeyFinger? _moveFinger, _shootFinger, _dashFinger;
+    private readonly Action<Vector2, float, int> _onWalked;
+    private Vector2 _lastWalk = Vector2.UnitY;
     private bool _keysHintShowing;
     private bool _keysHintDone;
+
+    public GameplayDesktopControls() => _onWalked = OnWalked;
 
     /// <summary>The key pictures; hidden until the first match is in progress.</summary>
     public GameObject? KeysHint { get; set; }
@@ -32,7 +36,9 @@ public sealed class GameplayDesktopControls : Component
     {
         _viewModel = viewModel;
         _stageController = stageController;
+        if (_move != null) _move.Moved -= _onWalked;
         _move = move;
+        if (move != null) move.Moved += _onWalked;
         _shoot = shoot;
         _dash = dash;
         var input = World.Input;
@@ -48,6 +54,8 @@ public sealed class GameplayDesktopControls : Component
     {
         _viewModel = null;
         _stageController = null;
+        if (_move != null) _move.Moved -= _onWalked;
+        _move = null;
         RemoveFingers();
         if (_keysHintShowing) HideKeysHint();
     }
@@ -94,11 +102,13 @@ public sealed class GameplayDesktopControls : Component
             var d = new Vector2(to.X - from.X, to.Y - from.Y);
             if (d.LengthSquared() > 1e-6f) return Vector2.Normalize(d);
         }
-        if (_move != null && _move.Direction != Vector2.Zero) _lastWalk = _move.Direction;
         return _lastWalk;
     }
 
-    private Vector2 _lastWalk = Vector2.UnitY;
+    private void OnWalked(Vector2 direction, float amount, int index)
+    {
+        if (direction != Vector2.Zero) _lastWalk = direction;
+    }
 
     private void FollowStage()
     {
