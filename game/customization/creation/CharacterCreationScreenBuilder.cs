@@ -38,7 +38,8 @@ public static class CharacterCreationScreenBuilder
         var panel = UIControls.Panel("Panel", t, new Vector2(1300, 980), Vector2.Zero);
         var panelRect = (RectTransform)panel.Transform;
         panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(1, 0.5f);
-        panelRect.AnchoredPosition = new Vector2(-700, 0);
+        // A little above the middle, so Ready at its foot stays inside a window of reference height.
+        panelRect.AnchoredPosition = new Vector2(-700, 30);
         Label("Title", panel.Transform, TitleKey, 76, new Vector2(1100, 100), new Vector2(0, 420));
 
         var content = UIBlocks.FullRect("Content", panel.Transform);
@@ -58,11 +59,12 @@ public static class CharacterCreationScreenBuilder
         colors.EyesColorsView = ColorsSet("Eyes", content, -150);
         screen.ColorsView = colors;
 
-        var ready = UIControls.Button("ReadyButton", t, Localization.Get(ReadyKey), new Vector2(520, 170), Vector2.Zero, UIBlocks.Green, Rgba.FromBytes(60, 150, 60), 72);
+        // Ready belongs to the panel: it sits across the panel's foot, below the eyes row, at every window size.
+        var ready = UIControls.Button("ReadyButton", panel.Transform, Localization.Get(ReadyKey), new Vector2(520, 170), Vector2.Zero, UIBlocks.Green, Rgba.FromBytes(60, 150, 60), 72);
         UIControls.LabelOf(ready).GameObject.AddComponent<LocalizedText>().Key = ReadyKey;
         var readyRect = (RectTransform)ready.Transform;
-        readyRect.AnchorMin = readyRect.AnchorMax = new Vector2(1, 0);
-        readyRect.AnchoredPosition = new Vector2(-700, 130);
+        readyRect.AnchorMin = readyRect.AnchorMax = new Vector2(0.5f, 0);
+        readyRect.AnchoredPosition = new Vector2(0, 40);
         screen.ReadyButton = ready;
 
         // What the character-creation tutorial's steps point at, by index.

@@ -143,7 +143,10 @@ public static class CharacterCustomizationScreenBuilder
     {
         var face = UIBlocks.Box("CostumeRow", parent, new Vector2(PanelWidth - 80, RowHeight), Vector2.Zero, RowColor, 40);
         var view = face.GameObject.AddComponent<CostumeView>();
-        view.CostumeNameLabel = UIControls.LeftLabel("CostumeName", face.Transform, "", 52, new Vector2(700, 64), new Vector2(-250, 88), Rgba.White);
+        view.CostumeNameLabel = UIControls.LeftLabel("CostumeName", face.Transform, "", 52, new Vector2(700, 64), new Vector2(-250, 88), UIBlocks.Navy);
+        // The counts take pale colours (white, orange, light green), so they stand on a navy chip, not on the blue row.
+        var chip = UIBlocks.Box("CountChip", face.Transform, new Vector2(250, 64), new Vector2(480, 88), UIBlocks.Navy, 32);
+        chip.RaycastTarget = false;
         view.CollectedElementsLabel = UIBlocks.Label("CollectedElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(420, 88), Rgba.White);
         view.CountDelimiterLabel = UIBlocks.Label("CountDelimiter", face.Transform, "/", 52, new Vector2(40, 64), new Vector2(480, 88), Rgba.White);
         view.TotalElementsLabel = UIBlocks.Label("TotalElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(540, 88), Rgba.White);

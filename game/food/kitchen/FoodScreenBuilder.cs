@@ -22,6 +22,12 @@ public static partial class FoodScreenBuilder
     public const float SlotSize = 190f;
     public const float ItemSize = 180f;
     public const float ButtonSize = 160f;
+    private const float ShelfHeight = 280f;
+    // From one shelf item's centre to the next; the widest food word at NameSize fits in it.
+    private const float ShelfPitch = 230f;
+    private const float ShelfRaise = 38f;
+    private const float NameSize = 40f;
+    private const float NameHeight = 2 * NameSize * Text.LineHeightFactor * 0.9f;
 
     public static readonly Color Cream = Color.FromBytes(255, 248, 235);
     public static readonly Color Wood = Color.FromBytes(214, 160, 110);
@@ -130,16 +136,18 @@ public static partial class FoodScreenBuilder
 
     private static FoodScreenInventory BuildInventory(Transform parent)
     {
-        var shelf = UIBlocks.Box("Inventory", parent, new Vector2(1620, 270), new Vector2(ContentX, -395), Wood, 40);
+        var shelf = UIBlocks.Box("Inventory", parent, new Vector2(1620, ShelfHeight), new Vector2(ContentX, -395), Wood, 40);
         shelf.OutlineColor = WoodDark;
         shelf.OutlineWidth = 8;
         var grid = UIBlocks.FullRect("Grid", shelf.Transform);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(SlotSize + 10, SlotSize + 10);
-        layout.Spacing = new Vector2(14, 0);
+        layout.Spacing = new Vector2(ShelfPitch - SlotSize - 10, 0);
         layout.ConstraintMode = GridLayoutGroup.Constraint.FixedRowCount;
         layout.ConstraintCount = 1;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // The items sit high on the shelf, so two lines of name fit under them.
+        layout.Padding = new RectOffset(0, 0, 0, 2 * ShelfRaise);
         var inventory = shelf.GameObject.AddComponent<FoodScreenInventory>();
         inventory.Grid = grid;
         inventory.SlotTemplate = static p => BuildSlot(p, Vector2.Zero, "InventorySlot", true);
@@ -164,7 +172,13 @@ public static partial class FoodScreenBuilder
         root.ShadowSoftness = 10;
         var icon = UIBlocks.Box("Icon", root.Transform, new Vector2(ItemSize - 34, ItemSize - 34), Vector2.Zero, Color.White);
         icon.RaycastTarget = false;
-        var name = UIBlocks.Label("Name", root.Transform, "", 30, new Vector2(230, 44), new Vector2(0, -ItemSize / 2 - 18), UIBlocks.Navy);
+        // The name reads at the smallest windows too: large letters, as wide as an item's share of the shelf and on two
+        // lines at most, its top just under the picture (over the round's rim) so both lines stay on the shelf.
+        var name = UIBlocks.Label("Name", root.Transform, "", NameSize, new Vector2(ShelfPitch - 4, NameHeight), Vector2.Zero, UIBlocks.Navy);
+        name.Alignment = TextAnchor.UpperCenter;
+        name.LineSpacing = 0.9f;
+        name.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        name.RectTransform.AnchoredPosition = new Vector2(0, -(ItemSize - 34) / 2 - 2);
         var button = root.GameObject.AddComponent<UIButton>();
         button.IgnoreClickIfThereWasADrag = true;
         return root.GameObject.AddComponent<FoodItemView>(v =>

@@ -86,7 +86,8 @@ public sealed partial class MenuScreenViewModel
     public void HandleNewCustomizationItemReminderTooltip(RectTransform target)
     {
         if (_characterCustomizationModel == null || !_characterCustomizationModel.NeedToShowNewItemReminderTooltip()) return;
-        if (ShowReminder(Direction.Down, target, NewCustomizationItemsReminderLocalizationKey)) _characterCustomizationModel.WasNewItemsReminderShown = true;
+        // Beside the wardrobe, pointing right at it: above it the bubble would cover the settings and trophies row.
+        if (ShowReminder(Direction.Right, target, NewCustomizationItemsReminderLocalizationKey)) _characterCustomizationModel.WasNewItemsReminderShown = true;
     }
 
     public void HandleScreenShowingFinished(IResourcesFlightDestination destination, RectTransform flyingResourcesHolder)

@@ -5,7 +5,7 @@ using StepHero.Engine.Core;
 namespace StepHero.Home.PrizeMachine;
 
 /// <summary>
-/// The clicker above the window: while the reel spins, each card edge that leaves it ticks it over with a click.
+/// The clicker under the window: while the reel spins, each card edge that leaves it ticks it over with a click.
 /// A card's edge passes the clicker when its centre crosses half a card from the middle.
 /// </summary>
 public sealed class PrizeMachineGearSpinIndicator : Component

@@ -38,7 +38,7 @@ public static class PrizeMachineLooks
         SpriteShape.Polygon(Color.White, new Vector2(0.1f, 0.5f), new Vector2(0.55f, 0.9f), new Vector2(0.55f, 0.1f)),
         SpriteShape.Box(new Rect(0.45f, 0.38f, 0.45f, 0.24f), Color.White, 0.05f)));
 
-    /// <summary>The clicker's tongue, pointing down at the middle card.</summary>
+    /// <summary>The clicker's tongue, tip at the bottom (the clicker turns it to point at the middle card).</summary>
     public static Sprite Pointer { get; } = Register(new Sprite("prize-pointer", 0.8f,
         SpriteShape.Polygon(Color.FromBytes(28, 40, 84), new Vector2(0.05f, 1f), new Vector2(0.95f, 1f), new Vector2(0.5f, 0f)),
         SpriteShape.Polygon(Color.FromBytes(255, 196, 61), new Vector2(0.2f, 0.92f), new Vector2(0.8f, 0.92f), new Vector2(0.5f, 0.18f))));

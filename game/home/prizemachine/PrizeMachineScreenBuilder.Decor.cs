@@ -82,12 +82,15 @@ public static partial class PrizeMachineScreenBuilder
         return (RectTransform)rays.Transform;
     }
 
+    // Under the window, between the two countdown plates, pointing up at the middle card: above it the marquee and
+    // its title leave no room, and a pointer hanging into the window would cover the card's rarity name.
     private static PrizeMachineGearSpinIndicator AddClicker(Transform cabinet)
     {
         var pivot = (RectTransform)GameObject.CreateWith<RectTransform>("GearSpinIndicator", cabinet).Transform;
-        pivot.AnchoredPosition = new Vector2(0, 430);
+        pivot.AnchoredPosition = new Vector2(0, -205);
         pivot.SizeDelta = new Vector2(90, 90);
-        var pointer = UIBlocks.Box("Pointer", pivot, new Vector2(80, 90), new Vector2(0, -45), Color.White, 0);
+        var pointer = UIBlocks.Box("Pointer", pivot, new Vector2(80, 90), new Vector2(0, 45), Color.White, 0);
+        pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         pointer.Shape = ImageShape.Sprite;
         pointer.SpriteId = PrizeMachineLooks.Pointer.Id;
         pointer.PreserveAspect = false;

@@ -59,6 +59,7 @@ public static class SimpleTextTooltipBuilder
         {
             Direction.Up => new Vector2(0.5f, 1f),
             Direction.Down => new Vector2(0.5f, 0f),
+            // Left puts the bubble on the target's right, so its arrow is on the bubble's left edge; Right the other way.
             Direction.Left => new Vector2(0f, 0.5f),
             _ => new Vector2(1f, 0.5f),
         };

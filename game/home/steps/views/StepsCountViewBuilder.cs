@@ -80,18 +80,22 @@ public static class StepsCountViewBuilder
         return view;
     }
 
-    // A marker in the row: a disc in the layer's colour with the reward, the steps under it, a tick once reached.
+    // A marker in the row: a disc in the layer's colour with the reward above it on a navy chip (the reward reads in the
+    // layer's colour, which is too pale on the white bar or the sky), the steps under it inside the bar, a tick once reached.
+    private const float MarkerY = -20f, RewardY = 76f, StepsY = -83f;
+    private static readonly Vector2 RewardChip = new(88, 58);
+
     private static StepsCountStageView Stage(Transform bar, int index, float barCentre, float barWidth)
     {
         var rt = HomeLayout.Anchored("Stage" + index, bar, new Vector2(0.5f, 0.5f), new Vector2(100, 230), new Vector2(barCentre, 0));
         var stage = rt.GameObject.AddComponent<StepsCountStageView>();
         stage.BarCentreX = barCentre;
         stage.BarWidth = barWidth;
-        var glow = UIBlocks.Box("Glow", rt, new Vector2(130, 130), new Vector2(0, -30), new Color(1f, 0.92f, 0.4f, 0.7f));
+        var glow = UIBlocks.Box("Glow", rt, new Vector2(130, 130), new Vector2(0, MarkerY), new Color(1f, 0.92f, 0.4f, 0.7f));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
         stage.GlowRoot = (RectTransform)glow.Transform;
-        var disc = UIBlocks.Box("Background", rt, new Vector2(84, 84), new Vector2(0, -30), BaseProgress);
+        var disc = UIBlocks.Box("Background", rt, new Vector2(84, 84), new Vector2(0, MarkerY), BaseProgress);
         disc.Shape = ImageShape.Circle;
         disc.OutlineColor = Color.White;
         disc.OutlineWidth = 6;
@@ -101,19 +105,21 @@ public static class StepsCountViewBuilder
         stage.BackgroundColors.Add(new LayerColor(StepsCountLayerType.Bonus, BonusProgress));
 
         var notCompleted = UIBlocks.FullRect("NotCompleted", rt);
-        var icon = HomeLayout.Icon("RewardIcon", notCompleted, "", 50, new Vector2(0, -30));
+        var icon = HomeLayout.Icon("RewardIcon", notCompleted, "", 50, new Vector2(0, MarkerY));
         stage.RewardIcons.Add(icon);
-        stage.RewardLabelNotCompleted = UIBlocks.Label("Reward", notCompleted, "", 45, new Vector2(140, 50), new Vector2(0, 50), UIBlocks.Navy);
+        Chip(notCompleted);
+        stage.RewardLabelNotCompleted = UIBlocks.Label("Reward", notCompleted, "", 45, new Vector2(140, 50), new Vector2(0, RewardY), UIBlocks.Navy);
         stage.NotCompletedRoot = notCompleted;
 
         var almost = UIBlocks.FullRect("AlmostCompleted", rt);
-        var almostIcon = HomeLayout.Icon("RewardIcon", almost, "", 64, new Vector2(0, -30));
+        var almostIcon = HomeLayout.Icon("RewardIcon", almost, "", 64, new Vector2(0, MarkerY));
         stage.RewardIcons.Add(almostIcon);
-        stage.RewardLabelAlmostCompleted = UIBlocks.Label("Reward", almost, "", 45, new Vector2(140, 50), new Vector2(0, 50), UIBlocks.Orange);
+        Chip(almost);
+        stage.RewardLabelAlmostCompleted = UIBlocks.Label("Reward", almost, "", 45, new Vector2(140, 50), new Vector2(0, RewardY), UIBlocks.Orange);
         stage.AlmostCompletedRoot = almost;
 
         var completed = UIBlocks.FullRect("Completed", rt);
-        var tickDisc = UIBlocks.Box("TickDisc", completed, new Vector2(84, 84), new Vector2(0, -30), UIBlocks.Green);
+        var tickDisc = UIBlocks.Box("TickDisc", completed, new Vector2(84, 84), new Vector2(0, MarkerY), UIBlocks.Green);
         tickDisc.Shape = ImageShape.Circle;
         tickDisc.OutlineColor = Color.White;
         tickDisc.OutlineWidth = 6;
@@ -121,7 +127,13 @@ public static class StepsCountViewBuilder
         HomeLayout.Icon("Tick", tickDisc.Transform, HomeIcons.Tick, 56, Vector2.Zero);
         stage.CompletedRoot = completed;
 
-        stage.StepsLabel = UIBlocks.Label("Steps", rt, "", 30, new Vector2(140, 40), new Vector2(0, -100), UIBlocks.Navy);
+        stage.StepsLabel = UIBlocks.Label("Steps", rt, "", 30, new Vector2(140, 36), new Vector2(0, StepsY), UIBlocks.Navy);
         return stage;
+    }
+
+    private static void Chip(Transform parent)
+    {
+        var chip = UIBlocks.Box("RewardChip", parent, RewardChip, new Vector2(0, RewardY), UIBlocks.Navy, RewardChip.Y / 2);
+        chip.RaycastTarget = false;
     }
 }
