@@ -6,12 +6,20 @@ namespace StepHero.Arena.Hud;
 public static class WholeNumberTexts
 {
     private const int Cached = 1000;
-    private static readonly string?[] Texts = new string?[Cached];
+    // All made up front: a clock that shows a new second must not allocate it then.
+    private static readonly string[] Texts = Make();
+
+    private static string[] Make()
+    {
+        var texts = new string[Cached];
+        for (int i = 0; i < Cached; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     /// <summary>The number as a plain decimal integer (format "{0}", invariant).</summary>
     public static string Of(int value)
     {
         if ((uint)value >= Cached) return value.ToString(CultureInfo.InvariantCulture);
-        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        return Texts[value];
     }
 }
