@@ -84,6 +84,8 @@ public static class ArenaLayoutsSample
             var layout = ArenaLayouts.All[index];
             _arena = World.Scenes.LoadSceneImmediate(layout.Scene.ToString(), Engine.Scenes.LoadSceneMode.Additive);
             var context = _arena.RootObjects[0].GetComponent<GameplaySharedSceneContext>()!;
+            // The layouts alone, as the level designer sees them: no match, so no hero.
+            context.Character?.GameObject.SetActive(false);
             var placing = World.Assets.InstantiateAsync(layout.Address, context.ArenaGeometryRoot);
             yield return placing;
             placing.Result!.GetComponent<GameModeArenaGeometry>()!.Bake();

@@ -37,7 +37,11 @@ public static class ArenaSampleScene
 
     public static int Run(List<string> rest, string name, GameStateType state) =>
         SampleChild.RunInWindow(rest, name, DeviceName, Email, Password,
-            game => game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; }));
+            game =>
+            {
+                game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; });
+                game.GameObject.AddComponent<ArenaHeroKeys>(k => k.Game = game);
+            });
 }
 
 /// <summary>Enters the arena once the menu has loaded, once.</summary>

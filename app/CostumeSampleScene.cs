@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using System.Numerics;
 using StepHero.Customization;
 using StepHero.Engine.Core;

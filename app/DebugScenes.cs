@@ -34,6 +34,7 @@ public static class DebugScenes
         [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
         [ArenaEngineSampleScene.Name] = ArenaEngineSampleScene.Build,
         [ArenaEngineSampleScene.BenchName] = ArenaEngineSampleScene.BuildBench,
+        [ArenaPropsSample.Name] = ArenaPropsSample.Build,
     };
 
     // Samples that draw through the window's own hooks attach here.

@@ -1,8 +1,11 @@
+using StepHero.Arena.Abilities;
 using StepHero.Arena.Stages;
 using StepHero.Enemies.Units;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
+using StepHero.Framework.Settings;
+using StepHero.Settings.Local;
 
 namespace StepHero.Arena;
 
@@ -15,10 +18,20 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
+/// <summary>Placeholder until the boomerangs fly: every boomerang the throw settings carry stays in hand, and a throw launches nothing.</summary>
+public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController)
+{
+    private readonly int _carried = (int)((state.Get<SettingsModel>()?.Local.AbilitiesSettings ?? new AbilitiesSettings()).ThrowSettings
+        .GetPropertyByName(DebugAbilityPropertyName.BoomerangsCarried)?.Value ?? 0f);
+
+    public int SpawnedCount { get; private set; }
+
+    public int GetRemainingBoomerangsCount() => _carried;
+
+    public void SpawnBoomerang() => SpawnedCount++;
+}
 public sealed class DangerZonesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class AbilityResources(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class EnemyUnitsModel(IModelsHolder state, IGameplayStageController stageController, IReadOnlyList<UnitType> enemyTypes)
     : ArenaPlaceholderModel(state, stageController, enemyTypes)

@@ -37,8 +37,9 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
     public Transform? Hero { get; private set; }
 
     /// <summary>
-    /// Until the hero has a view of its own: from now on every arena scene, as soon as it is active and before the
-    /// match's models are made, gets a bare object as its hero's view, standing at the camera rig's point.
+    /// For tests that place the hero by hand, free of its agent and the walkable area: from now on every arena scene,
+    /// as soon as it is active and before the match's models are made, has its hero replaced by a bare object as its
+    /// hero's view, standing at the camera rig's point.
     /// </summary>
     public void StandInHero()
     {
@@ -46,10 +47,23 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
         scenes.SceneActivated += scene =>
         {
             if (!ScenesModel.IsGameplayScene(scene) || scenes.ActiveSceneContext is not GameplaySharedSceneContext context) return;
+            if (context.Character != null) Component.Destroy(context.Character.GameObject);
             var hero = new GameObject("HeroStandIn", context.GameObject.Scene);
             hero.Transform.Position = context.CameraRoot?.Root?.Position ?? Vector3.Zero;
             context.Character = hero.AddComponent<CharacterView>();
             Hero = hero.Transform;
+        };
+    }
+
+    /// <summary>From now on every arena scene loses its hero as soon as it is active, before the match's models are made.</summary>
+    public void WithoutHero()
+    {
+        var scenes = Rig.Holder.Get<ScenesModel>()!;
+        scenes.SceneActivated += scene =>
+        {
+            if (!ScenesModel.IsGameplayScene(scene) || scenes.ActiveSceneContext is not GameplaySharedSceneContext context) return;
+            if (context.Character != null) Component.Destroy(context.Character.GameObject);
+            context.Character = null;
         };
     }
 

@@ -82,12 +82,15 @@ public sealed class ParticleSystem : Component
     protected override void OnDisable() => RenderSystem.Of(World).Remove(this);
 
     /// <summary>Starts (or restarts) a cycle from time 0, keeping live particles.</summary>
+    private bool _burstsFromStart;
+
     public void Play()
     {
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         _time = 0;
         _emitDebt = 0;
         _emitting = true;
+        _burstsFromStart = true;
         IsPlaying = true;
     }
 
@@ -129,7 +132,9 @@ public sealed class ParticleSystem : Component
             _emitDebt += EmissionRate * (end - previous);
             int whole = (int)_emitDebt;
             if (whole > 0) { Emit(whole); _emitDebt -= whole; }
-            EmitBursts(previous, end);
+            // The first tick after Play also takes the bursts at time 0, once even when it moves no time.
+            EmitBursts(_burstsFromStart ? -1f : previous, end);
+            _burstsFromStart = false;
             if (_time >= Duration)
             {
                 if (Loop && Duration > 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -58,10 +59,10 @@ internal sealed class ArenaLayoutBuilder
         return this;
     }
 
-    /// <summary>A box collider that blocks walking and turns boomerangs and bullets.</summary>
-    public ArenaLayoutBuilder Wall(Vector3 centre, Vector3 size, float yaw = 0)
+    /// <summary>A box collider that blocks walking and turns boomerangs and bullets; a climbable one enemies climb over.</summary>
+    public ArenaLayoutBuilder Wall(Vector3 centre, Vector3 size, float yaw = 0, bool climbable = false)
     {
-        _solids.Add(new ArenaSolid(centre, size, yaw, ArenaLayers.Obstacle, false));
+        _solids.Add(new ArenaSolid(centre, size, yaw, ArenaLayers.Obstacle, false, climbable));
         return this;
     }
 
@@ -79,9 +80,10 @@ internal sealed class ArenaLayoutBuilder
         return this;
     }
 
-    public ArenaLayoutBuilder Prop(string name, Mesh mesh, Vector3 position, float yaw, Vector3 size, bool isBarrel)
+    /// <summary>A prop standing on <paramref name="foot"/>, turned by the yaw.</summary>
+    public ArenaLayoutBuilder Prop(string name, ArenaPropKind kind, Vector3 foot, float yaw = 0)
     {
-        _props.Add(new ArenaProp(name, mesh, position, yaw, size, isBarrel));
+        _props.Add(new ArenaProp(name, kind, foot, yaw));
         return this;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using StepHero.Arena.Barrels;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
-using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -37,11 +36,14 @@ internal sealed class ArenaLayoutPlan(string name, ArenaSite site, Mesh? scenery
             new GameObject("Scenery", root.Transform).AddComponent<MeshRenderer>(r => { r.Mesh = Scenery; r.Material = ArenaMaterials.Scenery; });
         for (int i = 0; i < Repeats.Count; i++) Repeats[i].Emit(root.Transform);
 
+        // One surface for the whole layout: how much of a boomerang's speed its walls and props give back.
+        var surface = new GameObject("Surface", root.Transform).AddComponent<ObstacleProperties>(p => p.EnergyAbsorption = Site.EnergyAbsorption);
         var walls = new GameObject("Colliders", root.Transform).Transform;
-        for (int i = 0; i < Solids.Count; i++) AddSolid(walls, Solids[i]);
+        for (int i = 0; i < Solids.Count; i++) AddSolid(walls, Solids[i], surface);
 
         var props = new GameObject("Props", root.Transform).Transform;
-        for (int i = 0; i < Props.Count; i++) AddProp(props, Props[i]);
+        for (int i = 0; i < Props.Count; i++)
+            ArenaPropKit.Place(props, Props[i].Kind, Props[i].Name, Props[i].Position, Props[i].Yaw, surface);
 
         var points = new GameObject("EnemiesSpawnPoints", root.Transform).Transform;
         for (int i = 0; i < SpawnPoints.Count; i++)
@@ -53,26 +55,17 @@ internal sealed class ArenaLayoutPlan(string name, ArenaSite site, Mesh? scenery
         return root;
     }
 
-    private static void AddSolid(Transform parent, ArenaSolid solid)
+    private static void AddSolid(Transform parent, ArenaSolid solid, ObstacleProperties surface)
     {
-        var go = new GameObject(solid.Round ? "Post" : "Wall", parent) { Layer = solid.Layer };
+        var go = new GameObject(solid.Round ? "Post" : solid.Climbable ? "Fence" : "Wall", parent) { Layer = solid.Layer };
         go.Transform.LocalPosition = solid.Centre;
         go.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, solid.Yaw, 0));
+        // First on the object: boomerangs and bullets ask an object's first behaviour how to bounce.
+        go.AddComponent<Obstacle>(o => o.Properties = surface);
+        if (solid.Climbable) go.AddComponent<Fence>();
         if (solid.Round)
             go.AddComponent<CapsuleCollider>(c => { c.Radius = MathF.Max(solid.Size.X, solid.Size.Z) * 0.5f; c.Height = solid.Size.Y; });
         else
             go.AddComponent<BoxCollider>(c => c.Size = solid.Size);
-    }
-
-    private static void AddProp(Transform parent, ArenaProp prop)
-    {
-        var go = new GameObject(prop.Name, parent) { Layer = ArenaLayers.DestructibleObstacle };
-        go.Transform.LocalPosition = prop.Position;
-        go.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, prop.Yaw, 0));
-        var centre = new Vector3(0, prop.Size.Y * 0.5f, 0);
-        go.AddComponent<BoxCollider>(c => { c.Size = prop.Size; c.Center = centre; });
-        go.AddComponent<NavObstacle>(o => { o.Size = prop.Size; o.Center = centre; });
-        if (prop.IsBarrel) go.AddComponent<Barrel>();
-        new GameObject("Intact", go.Transform).AddComponent<MeshRenderer>(r => { r.Mesh = prop.Mesh; r.Material = ArenaMaterials.Props; });
     }
 }

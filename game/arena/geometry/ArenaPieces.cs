@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Engine.Tweens;
 using static StepHero.Arena.Geometry.ArenaPalette;
 
@@ -16,12 +17,19 @@ internal static class ArenaPieces
         if (solid) b.Post(at, 0.5f * size, 1.7f * size);
     }
 
-    /// <summary>A round bush; with <paramref name="solid"/> nobody walks through it (a bush on the floor).</summary>
+    /// <summary>
+    /// A round bush; with <paramref name="solid"/> nobody walks through it (a bush on the floor), and it is a prop
+    /// of its own that wobbles when a boomerang bounces off it, at its floor size whatever <paramref name="size"/> says.
+    /// </summary>
     public static void Bush(ArenaLayoutBuilder b, Vector3 at, float size = 1f, bool solid = false)
     {
+        if (solid)
+        {
+            b.Prop(FormattableString.Invariant($"Bush{at.X}_{at.Z}"), ArenaPropKind.Bush, at);
+            return;
+        }
         b.RepeatBall(at + new Vector3(0, 0.35f, 0) * size, new Vector3(1.1f, 0.75f, 0.95f) * size, Leaves);
         b.RepeatBall(at + new Vector3(0.4f, 0.3f, 0.1f) * size, new Vector3(0.7f, 0.55f, 0.7f) * size, LeavesLight);
-        if (solid) b.Post(at, 1.2f * size, 0.8f * size);
     }
 
     /// <summary>A patch of little round flowers around <paramref name="centre"/>, spread over a rectangle (x and z half sizes).</summary>

@@ -1,10 +1,10 @@
 using System.Numerics;
-using StepHero.Engine.Rendering;
+using StepHero.Arena.Props;
 
 namespace StepHero.Arena.Geometry;
 
 /// <summary>
-/// A thing of a layout that can break or blow up (a barrel, a clay pot): an object of its own with its look, a
-/// collider on the breakable layer and a footprint cut from the walkable area while it stands.
+/// A thing of a layout that moves, breaks, blows up or wobbles (a barrel, a clay pot, a bin): an object of its own
+/// with its look and behaviour, placed by its foot.
 /// </summary>
-internal readonly record struct ArenaProp(string Name, Mesh Mesh, Vector3 Position, float Yaw, Vector3 Size, bool IsBarrel);
+internal readonly record struct ArenaProp(string Name, ArenaPropKind Kind, Vector3 Position, float Yaw);

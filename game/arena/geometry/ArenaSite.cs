@@ -17,6 +17,9 @@ public sealed class ArenaSite
     public required Color Sky { get; init; }
     public required IReadOnlyList<ArenaSpot> KeepClear { get; init; }
 
+    /// <summary>The factor of speed a boomerang keeps bouncing off this arena's walls and props.</summary>
+    public float EnergyAbsorption { get; init; } = 0.8f;
+
     public Vector2 FloorCentre => (FloorMin + FloorMax) * 0.5f;
     public Vector2 FloorSize => FloorMax - FloorMin;
 

@@ -14,6 +14,8 @@ public static class ArenaSites
     public static readonly ArenaSite Park = new()
     {
         Scene = Scene.GameplayChestScene,
+        // Leafy hedges take more out of a bounce than stone or wood.
+        EnergyAbsorption = 0.7f,
         Ground = Color.FromBytes(118, 196, 92),
         Sky = Color.FromBytes(150, 210, 255),
         KeepClear = [new ArenaSpot("Chest", Vector2.Zero, new Vector2(3f, 3f))],
@@ -22,6 +24,7 @@ public static class ArenaSites
     public static readonly ArenaSite Ruin = new()
     {
         Scene = Scene.GameplayTreasureScene,
+        EnergyAbsorption = 0.9f,
         Ground = Color.FromBytes(126, 192, 100),
         Sky = Color.FromBytes(160, 214, 250),
         KeepClear = RuinSpots(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
@@ -34,6 +35,10 @@ internal static class ParkLayouts
         ArenaPieces.Bush(b, new Vector3(10.4f, 0, 5.6f), 0.9f, solid: true);
         ArenaPieces.Bush(b, new Vector3(-11f, 0, 6.6f));
         ArenaPieces.Bush(b, new Vector3(11f, 0, 6.6f), 0.9f);
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-4.1f, 0, 6.0f));
+        b.Prop("TrashBin1", ArenaPropKind.TrashBin, new Vector3(4.1f, 0, 6.0f));
+        b.Prop("TrafficCone0", ArenaPropKind.TrafficCone, new Vector3(-4.4f, 0, -0.6f));
+        b.Prop("TrafficCone1", ArenaPropKind.TrafficCone, new Vector3(4.4f, 0, -0.6f), 30);
         Surroundings(b, 10);
     }
 
@@ -57,6 +62,9 @@ internal static class ParkLayouts
         ParkPieces.FlowerBed(b, new Vector3(4.4f, 0, -5.2f), new Vector2(2.2f, 1.3f), 7);
         ArenaPieces.Bush(b, new Vector3(-3.9f, 0, 1.6f), 0.9f, solid: true);
         ArenaPieces.Bush(b, new Vector3(4f, 0, 3.6f), 0.9f, solid: true);
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-9.4f, 0, -0.8f));
+        b.Prop("TrashBin1", ArenaPropKind.TrashBin, new Vector3(-3.9f, 0, 2.95f));
+        b.Prop("TrafficCone0", ArenaPropKind.TrafficCone, new Vector3(2.6f, 0, 5.6f));
         Surroundings(b, 20);
     }
 
@@ -78,6 +86,10 @@ internal static class ParkLayouts
         ArenaPieces.Tree(b, new Vector3(-10.5f, 0, -0.8f), 0.75f, solid: true);
         ArenaPieces.Bush(b, new Vector3(3.6f, 0, 5.4f), 0.9f, solid: true);
         ArenaPieces.Bush(b, new Vector3(11f, 0, 2f));
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-1.0f, 0, 6.2f));
+        b.Prop("TrafficCone0", ArenaPropKind.TrafficCone, new Vector3(-6.0f, 0, -1.9f));
+        b.Prop("TrafficCone1", ArenaPropKind.TrafficCone, new Vector3(-8.8f, 0, -1.9f), 20);
+        b.Prop("TrafficCone2", ArenaPropKind.TrafficCone, new Vector3(-5.6f, 0, -5.6f), 50);
         Surroundings(b, 30);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -10,16 +11,6 @@ namespace StepHero.Arena.Geometry;
 internal static class RuinPieces
 {
     private const float Course = 0.6f;
-
-    private static readonly Lazy<Mesh> PotMesh = new(() =>
-    {
-        var b = new MeshBuilder();
-        b.Add(ArenaMeshes.Ball, new Vector3(0, 0.36f, 0), Quaternion.Identity, new Vector3(0.62f, 0.66f, 0.62f), Clay);
-        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 0.74f, 0), Quaternion.Identity, new Vector3(0.3f, 0.08f, 0.3f), Clay);
-        b.Add(ArenaMeshes.Ring, new Vector3(0, 0.82f, 0), Quaternion.Identity, new Vector3(0.38f, 0.5f, 0.38f), Color.FromBytes(244, 160, 110));
-        b.Add(ArenaMeshes.Ring, new Vector3(0, 0.42f, 0), Quaternion.Identity, new Vector3(0.56f, 0.3f, 0.56f), Color.FromBytes(250, 214, 150));
-        return b.Build("ClayPot");
-    });
 
     /// <summary>
     /// A wall of stone blocks from <paramref name="a"/> to <paramref name="c"/>, <paramref name="courses"/> blocks
@@ -90,7 +81,7 @@ internal static class RuinPieces
 
     /// <summary>A clay pot that breaks.</summary>
     public static void Pot(ArenaLayoutBuilder b, Vector3 at, int index)
-        => b.Prop("ClayPot" + index, PotMesh.Value, at, index * 37, new Vector3(0.62f, 0.85f, 0.62f), isBarrel: false);
+        => b.Prop("ClayPot" + index, ArenaPropKind.ClayPot, at, index * 37);
 
     /// <summary>A palm with a bent trunk and leaves fanning out.</summary>
     public static void Palm(ArenaLayoutBuilder b, Vector3 at, float size, int seed)

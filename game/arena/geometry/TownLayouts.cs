@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using static StepHero.Arena.Geometry.ArenaPalette;
 
@@ -31,10 +32,12 @@ internal static class TownLayouts
         TownPieces.Barrel(b, new Vector3(-5.6f, 0, 4.6f), 3);
         TownPieces.Barrel(b, new Vector3(5.6f, 0, 4.4f), 4);
         TownPieces.Trough(b, new Vector3(0, 0, 2.4f), 0);
-        TownPieces.Hay(b, new Vector3(9.4f, 0, 1.6f), 10);
-        TownPieces.Hay(b, new Vector3(-10f, 0, 2f), -8);
+        TownPieces.Hay(b, new Vector3(9.4f, 0, 1.6f), 10, 0);
+        TownPieces.Hay(b, new Vector3(-10f, 0, 2f), -8, 1);
         TownPieces.HitchingRail(b, new Vector3(-2.8f, 0, -5.6f), 0);
         TownPieces.HitchingRail(b, new Vector3(2.8f, 0, -5.6f), 0);
+        b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(-2.6f, 0, 6.2f));
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-6.3f, 0, 5.1f));
         Street(b, 1);
         Surroundings(b, 1);
     }
@@ -54,7 +57,7 @@ internal static class TownLayouts
         // The corral: fences on three sides, its open side toward the street.
         TownPieces.Fence(b, new Vector3(8.6f, 0, -7.2f), new Vector3(8.6f, 0, -5.0f));
         TownPieces.Fence(b, new Vector3(8.6f, 0, -5.0f), new Vector3(10.6f, 0, -5.0f));
-        TownPieces.Hay(b, new Vector3(9.9f, 0, -6.7f), 5);
+        TownPieces.StillHay(b, new Vector3(9.9f, 0, -6.7f), 5);
         b.RepeatRoundBox(new Vector3(9.8f, 1.0f, -6.7f), new Vector3(1.0f, 0.6f, 0.7f), ArenaPalette.Hay, -8);
         TownPieces.Wagon(b, new Vector3(-8.6f, 0, 1.2f), 8);
         TownPieces.Barrel(b, new Vector3(-8.8f, 0, -2.5f), 0);
@@ -64,6 +67,8 @@ internal static class TownLayouts
         TownPieces.Barrel(b, new Vector3(8.6f, 0, -2.2f), 4);
         TownPieces.Cactus(b, new Vector3(-4.6f, 0, -6.2f), 0.7f, 5, solid: true);
         TownPieces.Trough(b, new Vector3(-4.4f, 0, 5.8f), 0);
+        b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(6.3f, 0, -6.3f), 4);
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-1.2f, 0, 6.6f));
         Street(b, 2);
         Surroundings(b, 2);
     }
@@ -87,9 +92,11 @@ internal static class TownLayouts
         TownPieces.Barrel(b, new Vector3(8.6f, 0, -4.4f), 1);
         TownPieces.Barrel(b, new Vector3(-5.6f, 0, 2.2f), 2);
         TownPieces.Barrel(b, new Vector3(5.6f, 0, 2.2f), 3);
-        TownPieces.Hay(b, new Vector3(-10.2f, 0, -1.6f), 80);
-        TownPieces.Hay(b, new Vector3(10.2f, 0, -1.8f), 95);
+        TownPieces.Hay(b, new Vector3(-10.2f, 0, -1.6f), 80, 0);
+        TownPieces.Hay(b, new Vector3(10.2f, 0, -1.8f), 95, 1);
         TownPieces.Cactus(b, new Vector3(-10.6f, 0, 5.4f), 0.8f, 6, solid: true);
+        b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(-0.9f, 0, 6.2f));
+        b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-4.7f, 0, -0.2f));
         Street(b, 3);
         Surroundings(b, 3);
     }

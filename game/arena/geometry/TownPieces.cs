@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -11,17 +12,6 @@ internal static class TownPieces
 {
     /// <summary>The houses' fronts stand this far behind the floor's back edge, over a boardwalk.</summary>
     public const float Boardwalk = 0.8f;
-
-    private static readonly Lazy<Mesh> BarrelMesh = new(() =>
-    {
-        var b = new MeshBuilder();
-        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(0.8f, 0.5f, 0.8f), Color.FromBytes(232, 92, 72));
-        foreach (float y in new[] { 0.2f, 0.8f })
-            b.Add(ArenaMeshes.Ring, new Vector3(0, y, 0), Quaternion.Identity, new Vector3(0.7f, 0.3f, 0.7f), Color.FromBytes(130, 76, 62));
-        b.Add(ArenaMeshes.Cylinder, new Vector3(0, 1.0f, 0), Quaternion.Identity, new Vector3(0.7f, 0.02f, 0.7f), Color.FromBytes(250, 206, 120));
-        b.Add(Primitives.Box, new Vector3(0, 0.5f, -0.4f), Quaternion.Identity, new Vector3(0.36f, 0.22f, 0.04f), Yellow);
-        return b.Build("Barrel");
-    });
 
     /// <summary>A house on the back edge from x0 to x1, its door on the street; a boardwalk and a porch roof before it.</summary>
     public static void House(ArenaLayoutBuilder b, float x0, float x1, float height, Color walls, Color trim, int seed)
@@ -95,14 +85,19 @@ internal static class TownPieces
         var mid = (a + c) / 2;
         b.RepeatBox(mid + new Vector3(0, height * 0.75f, 0), new Vector3(length, 0.12f, 0.06f), White, yaw);
         b.RepeatBox(mid + new Vector3(0, height * 0.35f, 0), new Vector3(length, 0.12f, 0.06f), White, yaw);
-        b.Wall(mid + new Vector3(0, height / 2, 0), new Vector3(length, height, 0.3f), yaw);
+        b.Wall(mid + new Vector3(0, height / 2, 0), new Vector3(length, height, 0.3f), yaw, climbable: true);
     }
 
     /// <summary>A red barrel that blows up.</summary>
     public static void Barrel(ArenaLayoutBuilder b, Vector3 at, int index)
-        => b.Prop("Barrel" + index, BarrelMesh.Value, at, index * 41, new Vector3(0.8f, 1.0f, 0.8f), isBarrel: true);
+        => b.Prop("Barrel" + index, ArenaPropKind.Barrel, at, index * 41);
 
-    public static void Hay(ArenaLayoutBuilder b, Vector3 foot, float yaw)
+    /// <summary>A bale of hay that wobbles when hit or shaken by a blast.</summary>
+    public static void Hay(ArenaLayoutBuilder b, Vector3 foot, float yaw, int index)
+        => b.Prop("HayBale" + index, ArenaPropKind.HayBale, foot, yaw);
+
+    /// <summary>A bale that stays still (one with another piled on it).</summary>
+    public static void StillHay(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         b.RepeatRoundBox(foot + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.75f), ArenaPalette.Hay, yaw);
         b.Scenery.Box(ArenaPieces.Turn(foot, yaw, new Vector3(-0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
@@ -188,3 +183,4 @@ internal static class TownPieces
             b.RepeatCylinder(new Vector3(x, 0, front - Boardwalk + 0.1f), 0.16f, 2.4f, Cream);
     }
 }
+

@@ -1,3 +1,4 @@
+using StepHero.Arena.Abilities;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;

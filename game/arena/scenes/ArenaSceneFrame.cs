@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Hero;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace StepHero.Arena.Scenes;
 
 /// <summary>
 /// What every arena scene is before its layout is placed: the context first, the camera, the menu's soft daylight,
-/// the ground under and round the floor, and the empty root the layout goes under.
+/// the ground under and round the floor, the empty root the layout goes under, and the hero.
 /// </summary>
 internal static class ArenaSceneFrame
 {
@@ -42,6 +43,7 @@ internal static class ArenaSceneFrame
         ground.AddComponent<GroundPlaneCollider>();
 
         context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
+        CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
         return context;
     }
 }

@@ -89,17 +89,15 @@ public sealed class GameplayDesktopControls : Component
         finger.Reach = stick.MaxKnobDistance * scale;
     }
 
-    // The hero's facing on the screen; before there is a hero, the way it last walked, else up.
+    // The hero's facing as a stick would give it (the sticks' x and y are the arena's x and z); before there is a
+    // hero, the way it last walked, else up.
     private Vector2 Facing()
     {
         var hero = _viewModel?.HeroTransform;
-        var camera = _viewModel?.GameplayCamera;
-        if (hero != null && hero.GameObject is { IsDestroyed: false } && camera != null)
+        if (hero != null && hero.GameObject is { IsDestroyed: false })
         {
-            var at = hero.Position;
-            var from = camera.WorldToScreenPoint(at);
-            var to = camera.WorldToScreenPoint(at + hero.Forward);
-            var d = new Vector2(to.X - from.X, to.Y - from.Y);
+            var ahead = hero.Forward;
+            var d = new Vector2(ahead.X, ahead.Z);
             if (d.LengthSquared() > 1e-6f) return Vector2.Normalize(d);
         }
         return _lastWalk;

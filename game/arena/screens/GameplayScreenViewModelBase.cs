@@ -10,7 +10,6 @@ using StepHero.Engine.UI;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Reactive;
-using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Online.Time;
@@ -24,15 +23,11 @@ namespace StepHero.Arena.Screens;
 /// </summary>
 public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, IDisposable
 {
-    /// <summary>The name of the anchor over the hero's head where its health bar hangs.</summary>
-    public const string OverheadName = "Overhead";
-
     private readonly IModelsHolder _models;
     private readonly SceneSwitchingModel? _sceneSwitchingModel;
     private readonly CharacterModel _characterModel;
     private readonly UIModel? _uiModel;
     private readonly CountdownModel _countdownModel;
-    private readonly IHeroOrders? _heroOrders;
     private readonly ReactiveProperty<string> _gameplayTimeString = new(string.Empty);
     private readonly ReactiveProperty<string> _notificationText = new(string.Empty);
     private readonly ReactiveProperty<int> _activeSegments = new(0);
@@ -45,12 +40,10 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     private bool _isScreenShown;
     private bool _disposed;
 
-    /// <param name="heroOrders">Where the sticks' orders go; none drops them.</param>
-    protected GameplayScreenViewModelBase(IGameplayStageController stageController, IModelsHolder models, IHeroOrders? heroOrders)
+    protected GameplayScreenViewModelBase(IGameplayStageController stageController, IModelsHolder models)
     {
         StageController = stageController;
         _models = models;
-        _heroOrders = heroOrders;
         _sceneSwitchingModel = Find<SceneSwitchingModel>();
         _characterModel = models.Get<CharacterModel>()!;
         _countdownModel = models.Get<CountdownModel>()!;
@@ -63,9 +56,9 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         GameplayCamera = Find<GameplayChestCameraModel>()?.Camera;
         CanvasScaleFactor = _uiModel?.MainCanvas?.ScaleFactor ?? 1f;
 
-        var context = Find<ScenesModel>()?.ActiveSceneContext as GameplaySharedSceneContext;
-        HeroTransform = context?.Character?.Transform;
-        var overhead = HeroTransform?.Find(OverheadName);
+        var heroView = _characterModel.CharacterView;
+        HeroTransform = _characterModel.Character.GraphicsTransform ?? heroView?.Transform;
+        var overhead = heroView?.Overhead;
         _healthBarViewModel = new GameplayHealthBarViewModel(_characterModel, Find<TimeModel>(), GameplayCamera, CanvasScaleFactor, overhead);
         _timeBarViewModel = new GameplayTimeBarViewModel(_countdownModel);
         _gameplayProgressionNotificationsViewModel = new GameplayProgressionNotificationsViewModel(stageController);
@@ -93,15 +86,22 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
 
     private void OnCountdownTimeChanged(int seconds) => _gameplayTimeString.Value = WholeNumberTexts.Of(seconds);
 
-    public IJoystickInteractability? GetJoystickInteractability(int index) => _heroOrders?.GetJoystickInteractability(index);
+    public IJoystickInteractability? GetJoystickInteractability(int index)
+    {
+        var abilities = _characterModel.CharacterAbilities.SelectedAbilities;
+        for (int i = 0; i < abilities.Count; i++)
+            if (abilities[i].Index == index) return abilities[i];
+        return null;
+    }
 
-    public void HandleNavigationJoystickMove(Vector2 direction, float amount) => _heroOrders?.OrderToMove(direction, amount);
+    public void HandleNavigationJoystickMove(Vector2 direction, float amount) => _characterModel.CharacterMovement.OrderToMove(direction, amount);
 
-    public void HandleNavigationJoystickRelease(Vector2 direction, float amount) => _heroOrders?.Stop();
+    public void HandleNavigationJoystickRelease(Vector2 direction, float amount) => _characterModel.CharacterMovement.Stop();
 
-    public void HandleAbilityJoystickMove(Vector2 direction, float amount, int index) => _heroOrders?.TryUseAbility(direction, amount, index);
+    public void HandleAbilityJoystickMove(Vector2 direction, float amount, int index) => _characterModel.CharacterAbilities.TryUseAbility(direction, amount, index);
 
-    public void HandleAbilityJoystickRelease(Vector2 direction, float amount, int index) => _heroOrders?.PrelaunchAbility(direction, amount);
+    // The index is not passed on: the abilities cast what the last aim prepared.
+    public void HandleAbilityJoystickRelease(Vector2 direction, float amount, int index) => _characterModel.CharacterAbilities.PrelaunchAbility(direction, amount);
 
     public void HandlePauseButtonClick()
     {

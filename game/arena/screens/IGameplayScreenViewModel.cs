@@ -33,7 +33,7 @@ public interface IGameplayScreenViewModel
     RectTransform? UICanvasRectTransform { get; }
     float CanvasScaleFactor { get; }
 
-    /// <summary>The hero's view in the arena, whose facing the keyboard's aim follows; none before it is there.</summary>
+    /// <summary>The hero's body in the arena, whose facing the keyboard's aim follows; none before it is there.</summary>
     Transform? HeroTransform { get; }
 
     /// <summary>What the ability behind stick <paramref name="index"/> tells of its use, or none.</summary>

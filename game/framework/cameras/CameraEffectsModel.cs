@@ -1,5 +1,5 @@
 using System.Numerics;
-using StepHero.Arena.Barrels;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Models;

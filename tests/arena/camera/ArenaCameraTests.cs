@@ -31,6 +31,7 @@ public sealed class ArenaCameraTests : IDisposable
     private void Enter(GameStateType type, bool hero = true)
     {
         if (hero) _match.StandInHero();
+        else _match.WithoutHero();
         _match.Enter(type);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Props;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
@@ -125,15 +126,21 @@ public sealed class ArenaLayoutsTests
         placed.GetComponentsInChildren(colliders);
         Assert.All(colliders, c => Assert.Contains(c.GameObject.Layer, new[] { ArenaLayers.Obstacle, ArenaLayers.DestructibleObstacle, ArenaLayers.BoomerangOnlyObstacle }));
         Assert.Contains(colliders, c => c.GameObject.Layer == ArenaLayers.BoomerangOnlyObstacle);
-        Assert.All(colliders, c => Assert.Null(c.AttachedRigidbody));
-        // What breaks stands on the breakable layer and cuts the walkable area only while it stands.
-        Assert.All(colliders.Where(c => c.GameObject.Layer == ArenaLayers.DestructibleObstacle), c => Assert.NotNull(c.GameObject.GetComponent<NavObstacle>()));
+        // Only the props that get knocked about move: a cone, a dumpster, a bin's lid; every wall stands still.
+        Assert.All(colliders.Where(c => c.AttachedRigidbody != null),
+            c => Assert.True(c.GetComponent<TrafficCone>() != null || c.GetComponent<TrashDumpster>() != null || c.Transform.Parent!.GameObject.GetComponent<TrashBin>() != null, c.GameObject.Name));
+        // What breaks or moves stands on the breakable layer and cuts the walkable area only while it stands (its
+        // footprint goes with its whole look).
+        Assert.All(colliders.Where(c => c.GameObject.Layer == ArenaLayers.DestructibleObstacle), c => Assert.NotNull(c.GameObject.GetComponentInChildren<NavObstacle>()));
 
+        // The layout's own draws: the hero, drawn with it in a match, is counted with the hero.
+        rig.Context.Character?.GameObject.SetActive(false);
         rig.Host.RunFrames(2);
         // Under software GL draw calls and triangles decide the frame rate: the ground, the merged scenery, a call per
-        // repeated shape and one for the breakable props, and few enough triangles to leave the match its share.
+        // repeated shape and one for each look of the props (every barrel is one instanced call, every bin another),
+        // and few enough triangles to leave the match its share.
         var render = RenderSystem.Of(rig.Host.World);
-        Assert.InRange(render.BatchCount, 3, 9);
+        Assert.InRange(render.BatchCount, 3, 14);
         int triangles = 0;
         foreach (var batch in render.Batches) triangles += batch.Mesh.TriangleCount * batch.Count;
         Assert.InRange(triangles, 2000, 20000);

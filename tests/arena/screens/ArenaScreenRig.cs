@@ -1,4 +1,6 @@
 using System.Numerics;
+using StepHero.Arena.Abilities;
+using StepHero.Arena.Hero;
 using StepHero.Arena.Joysticks;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Screens;
@@ -10,10 +12,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Screens;
 
-/// <summary>
-/// A real match whose arena screen sends the hero's orders to <see cref="Orders"/>: the pooled screen is bound
-/// again to a view model of the match made with them, as the arena state makes its own.
-/// </summary>
+/// <summary>A real match on the arena screen, with what its hero does written down in <see cref="Hero"/> after every frame.</summary>
 internal sealed class ArenaScreenRig : IDisposable
 {
     public ArenaScreenRig(GameRigOptions? options = null)
@@ -25,22 +24,21 @@ internal sealed class ArenaScreenRig : IDisposable
 
     public GameRig Rig { get; }
     public ArenaRig Match { get; }
-    public RecordedHeroOrders Orders { get; private set; } = new();
+    public HeroLog Hero { get; private set; } = new();
+    public CharacterModel HeroModel => Match.Model<CharacterModel>();
     public GameplayScreen Screen { get; private set; } = null!;
 
     public JoystickView Move => Screen.NavigationJoystickView!;
     public JoystickView Shoot => Screen.ShootJoystickView!;
     public JoystickView Dash => Screen.DashJoystickView!;
 
-    /// <summary>Enters a match of the mode, binds the screen to recorded orders and runs until the match is in progress.</summary>
+    /// <summary>Enters a match of the mode and runs until the match is in progress.</summary>
     public ArenaScreenRig Play(GameStateType mode = GameStateType.GameplayChest, bool untilInProgress = true)
     {
-        var arena = Match.Enter(mode);
+        Match.Enter(mode);
         Screen = Rig.Driver.Current<GameplayScreen>();
-        Orders = new RecordedHeroOrders();
-        Screen.Init(mode == GameStateType.GameplayTreasure
-            ? new GameplayScreenTreasureViewModel(arena.GameplayStageController!, arena, Orders)
-            : new GameplayScreenChestViewModel(arena.GameplayStageController!, arena, Orders));
+        Hero = new HeroLog();
+        Hero.Attach(HeroModel);
         if (untilInProgress) Match.RunUntilStage(Stage.InProgress);
         return this;
     }
@@ -62,7 +60,19 @@ internal sealed class ArenaScreenRig : IDisposable
     /// <summary>The stick's radius in screen pixels.</summary>
     public static float Radius(JoystickView stick) => stick.MaxKnobDistance * stick.InputScreenPlane!.LossyScale.X;
 
-    public void Frame() => Rig.Host.RunFrame();
+    public void Frame()
+    {
+        Rig.Host.RunFrame();
+        Hero.Observe();
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>The three bottles a dash costs.</summary>
+    public void GiveBottles() => HeroModel.CharacterAbilities.AbilityResources.ChangeAbilityResource(AbilityResourceType.Bottle, 3);
 
     public void Dispose() => Rig.Dispose();
 }

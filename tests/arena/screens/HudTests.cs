@@ -108,12 +108,6 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void The_health_bar_hangs_over_the_hero_hides_while_full_and_shows_a_loss_behind_the_fill_before_draining()
     {
-        _match.StandInHero();
-        _rig.Holder.Get<StepHero.Framework.Scenes.ScenesModel>()!.SceneActivated += _ =>
-        {
-            if (_match.Hero != null && _match.Hero.Find(GameplayScreenViewModelBase.OverheadName) == null)
-                new GameObject(GameplayScreenViewModelBase.OverheadName, _match.Hero.GameObject.Scene).Transform.SetParent(_match.Hero, false);
-        };
         _match.Enter(GameStateType.GameplayChest);
         _match.RunUntilStage(Stage.InProgress);
         _rig.RunFrames(60);
@@ -124,7 +118,7 @@ public sealed class HudTests : IDisposable
         Assert.InRange(group.Alpha, 0f, 0.01f);
 
         // Over the head: the anchor's screen point in canvas units, in a plane whose origin is the screen's corner.
-        var overhead = _match.Hero!.Find(GameplayScreenViewModelBase.OverheadName)!;
+        var overhead = _match.Model<CharacterModel>().CharacterView!.Overhead!;
         var camera = _match.Model<StepHero.Arena.Cameras.GameplayChestCameraModel>().Camera!;
         float scale = _rig.UI.MainCanvas!.ScaleFactor;
         var expected = camera.WorldToScreenPoint(overhead.Position) / scale;

@@ -39,12 +39,12 @@ public sealed class JoystickOrdersTests : IDisposable
 
     public static TheoryData<string, int, string[]> Pulls => new()
     {
-        { "move", 1, ["move (1.00, 0.00) 1.00", "move (0.00, 1.00) 0.50", "stop"] },
-        { "move", 0, ["move (1.00, 0.00) 1.00", "move (0.00, 1.00) 0.50", "stop"] },
-        { "throw", 1, ["aim 0 (1.00, 0.00) 1.00", "aim 0 (0.00, 1.00) 0.50", "cast (0.00, 1.00) 0.50"] },
-        { "throw", 0, ["aim 0 (1.00, 0.00) 1.00", "aim 0 (0.00, 1.00) 0.50", "cast (0.00, 1.00) 0.50"] },
-        { "dash", 1, ["aim 1 (1.00, 0.00) 1.00", "aim 1 (0.00, 1.00) 0.50", "cast (0.00, 1.00) 0.50"] },
-        { "dash", 0, ["aim 1 (1.00, 0.00) 1.00", "aim 1 (0.00, 1.00) 0.50", "cast (0.00, 1.00) 0.50"] },
+        { "move", 1, ["move (1.00, 0.00)", "move (0.00, 1.00)", "stop"] },
+        { "move", 0, ["move (1.00, 0.00)", "move (0.00, 1.00)", "stop"] },
+        { "throw", 1, ["aim 0 (1.00, 0.00)", "aim 0 (0.00, 1.00)", "cast 0"] },
+        { "throw", 0, ["aim 0 (1.00, 0.00)", "aim 0 (0.00, 1.00)", "cast 0"] },
+        { "dash", 1, ["aim 1 (1.00, 0.00)", "aim 1 (0.00, 1.00)", "cast 1"] },
+        { "dash", 0, ["aim 1 (1.00, 0.00)", "aim 1 (0.00, 1.00)", "cast 1"] },
     };
 
     [Theory]
@@ -52,10 +52,11 @@ public sealed class JoystickOrdersTests : IDisposable
     public void Down_move_and_up_on_each_stick_give_the_hero_its_orders_from_a_touch_or_the_mouse(string stick, int finger, string[] orders)
     {
         _arena.Play();
+        _arena.GiveBottles();
 
         Pull(Stick(stick), finger);
 
-        Assert.Equal(orders, _arena.Orders.Calls);
+        Assert.Equal(orders, _arena.Hero.Lines);
         Assert.Empty(_arena.Rig.Errors);
     }
 
@@ -65,9 +66,7 @@ public sealed class JoystickOrdersTests : IDisposable
         _arena.Play(untilInProgress: false);
         _arena.Match.RunUntilStage(Stage.StartingUp);
         Pull(_arena.Move, 1);
-        // Its lift still reports the release, with nothing pulled.
-        Assert.Equal(["stop"], _arena.Orders.Calls);
-        _arena.Orders.Calls.Clear();
+        Assert.Empty(_arena.Hero.Lines);
 
         _arena.Match.RunUntilStage(Stage.InProgress);
         var host = _arena.Rig.Host;
@@ -76,23 +75,24 @@ public sealed class JoystickOrdersTests : IDisposable
         _arena.Frame();
         host.PointerMove(home + new Vector2(0, -ArenaScreenRig.Radius(_arena.Shoot) * 3), 1);
         _arena.Frame();
-        _arena.Rig.RunFrames(20);
+        _arena.Frames(20);
         host.PointerUp(1);
         _arena.Frame();
 
         // Beyond the rim the knob stays on it, at amount 1; the rest adds nothing; the release repeats the last pull.
-        Assert.Equal(["aim 0 (0.00, -1.00) 1.00", "cast (0.00, -1.00) 1.00"], _arena.Orders.Calls);
+        Assert.Equal(["aim 0 (0.00, -1.00)", "cast 0"], _arena.Hero.Lines);
     }
 
     [Fact]
-    public void The_dash_stick_ignores_fingers_while_the_dash_is_unavailable_but_its_release_still_casts_nothing_aimed()
+    public void The_dash_stick_ignores_fingers_while_the_dash_has_no_bottles_and_its_release_casts_nothing()
     {
         _arena.Play();
-        _arena.Orders.DashAbility.Available.Value = false;
+        Assert.False(_arena.HeroModel.CharacterAbilities.SelectedAbilities[1].AvailableForUse!.Value);
 
         Pull(_arena.Dash, 1);
 
-        Assert.Equal(["cast (0.00, 0.00) 0.00"], _arena.Orders.Calls);
+        Assert.Empty(_arena.Hero.Lines);
+        Assert.Null(_arena.HeroModel.CharacterAbilities.PreparedAbility);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class JoystickOrdersTests : IDisposable
         host.PointerMove(shoot + new Vector2(0, r), 2);
         _arena.Frame();
 
-        Assert.Equal(["move (1.00, 0.00) 1.00", "aim 0 (0.00, 1.00) 1.00"], _arena.Orders.Calls);
+        Assert.Equal(["move (1.00, 0.00)", "aim 0 (0.00, 1.00)"], _arena.Hero.Lines);
         Assert.Equal((1, 2), (_arena.Move.FingerId, _arena.Shoot.FingerId));
     }
 
@@ -139,69 +139,78 @@ public sealed class JoystickOrdersTests : IDisposable
         _arena.Frame();
         host.PointerUp(finger);
         _arena.Frame();
-        Assert.Empty(_arena.Orders.Calls);
+        Assert.Empty(_arena.Hero.Lines);
         Assert.False(_arena.Move.IsActivated);
 
         // A finger that lands in this match drives the stick, each event reaching the hero once.
         Pull(_arena.Move, finger);
-        Assert.Equal(["move (1.00, 0.00) 1.00", "move (0.00, 1.00) 0.50", "stop"], _arena.Orders.Calls);
+        Assert.Equal(["move (1.00, 0.00)", "move (0.00, 1.00)", "stop"], _arena.Hero.Lines);
     }
 
-    // The key, the stick it stands for, and the direction a touch would pull it.
-    public static TheoryData<Key, string, float, float> KeysAndTouches => new()
+    // The key, the stick it stands for, the direction a touch would pull it, and what the hero does.
+    public static TheoryData<Key, string, float, float, string[]> KeysAndTouches => new()
     {
-        { Key.D, "move", 1, 0 },
-        { Key.Up, "move", 0, 1 },
-        { Key.Space, "throw", 0, 1 },
-        { Key.LeftShift, "dash", 0, 1 },
+        { Key.D, "move", 1, 0, ["move (1.00, 0.00)", "stop"] },
+        { Key.Up, "move", 0, 1, ["move (0.00, 1.00)", "stop"] },
+        { Key.Space, "throw", 0, 1, ["aim 0 (0.00, 1.00)", "cast 0"] },
+        { Key.LeftShift, "dash", 0, 1, ["aim 1 (0.00, 1.00)", "cast 1"] },
     };
 
     [Theory]
     [MemberData(nameof(KeysAndTouches))]
-    public void A_held_key_gives_the_same_orders_as_the_touch_it_stands_for(Key key, string stickName, float x, float y)
+    public void A_held_key_gives_the_same_orders_as_the_touch_it_stands_for(Key key, string stickName, float x, float y, string[] done)
     {
         _arena.Play();
+        _arena.GiveBottles();
         var host = _arena.Rig.Host;
-        var stick = Stick(stickName);
-        var home = ArenaScreenRig.Home(stick);
+        var home = ArenaScreenRig.Home(Stick(stickName));
         host.PointerDown(home, 1);
         _arena.Frame();
-        host.PointerMove(home + new Vector2(x, y) * ArenaScreenRig.Radius(stick), 1);
+        host.PointerMove(home + new Vector2(x, y) * ArenaScreenRig.Radius(Stick(stickName)), 1);
         _arena.Frame();
         host.PointerUp(1);
         _arena.Frame();
-        var touched = _arena.Orders.Calls.ToList();
-        _arena.Orders.Calls.Clear();
+        Assert.Equal(done, _arena.Hero.Lines);
 
+        // A fresh match, so a cast of the touch is not still under way.
+        _arena.Leave();
+        _arena.Play();
+        _arena.GiveBottles();
         host.SetKey(key, true);
-        _arena.Rig.RunFrames(3);
+        _arena.Frames(3);
         host.SetKey(key, false);
         _arena.Frame();
-
-        Assert.Equal(2, touched.Count);
-        Assert.Equal(touched, _arena.Orders.Calls);
+        Assert.Equal(done, _arena.Hero.Lines);
     }
 
     [Fact]
-    public void Space_aims_the_throw_the_way_the_hero_last_walked_and_keys_move_while_the_mouse_aims()
+    public void Space_aims_the_throw_the_way_the_hero_faces()
     {
         _arena.Play();
         var host = _arena.Rig.Host;
         host.SetKey(Key.A, true);
-        _arena.Rig.RunFrames(2);
+        _arena.Frames(60);
         host.SetKey(Key.A, false);
         _arena.Frame();
         host.SetKey(Key.Space, true);
-        _arena.Rig.RunFrames(2);
+        _arena.Frames(2);
+
+        var aim = Vector3.Transform(Vector3.UnitZ, _arena.HeroModel.CharacterAbilities.ThrowIndicator.Rotation);
+        Assert.True(aim.X < -0.97f, "aimed at " + aim);
         host.SetKey(Key.Space, false);
         _arena.Frame();
-        Assert.Equal(["move (-1.00, 0.00) 1.00", "stop", "aim 0 (-1.00, 0.00) 1.00", "cast (-1.00, 0.00) 1.00"], _arena.Orders.Calls);
-        _arena.Orders.Calls.Clear();
+        Assert.Equal(["move (-1.00, 0.00)", "stop"], _arena.Hero.Lines.Take(2));
+        Assert.Equal("cast 0", _arena.Hero.Lines[^1]);
+    }
 
-        // Both together: W walks while the mouse pulls the throw stick down.
+    [Fact]
+    public void Keys_move_while_the_mouse_aims()
+    {
+        _arena.Play();
+        var host = _arena.Rig.Host;
         var shoot = ArenaScreenRig.Home(_arena.Shoot);
         host.SetKey(Key.W, true);
-        _arena.Rig.RunFrames(2);
+        _arena.Frames(2);
         host.PointerDown(shoot);
         _arena.Frame();
         host.PointerMove(shoot - new Vector2(0, ArenaScreenRig.Radius(_arena.Shoot)));
@@ -209,7 +218,7 @@ public sealed class JoystickOrdersTests : IDisposable
         host.PointerUp();
         host.SetKey(Key.W, false);
         _arena.Frame();
-        Assert.Equal(["move (0.00, 1.00) 1.00", "aim 0 (0.00, -1.00) 1.00", "cast (0.00, -1.00) 1.00", "stop"], _arena.Orders.Calls);
+        Assert.Equal(["move (0.00, 1.00)", "aim 0 (0.00, -1.00)", "cast 0", "stop"], _arena.Hero.Lines);
     }
 
     [Theory]
@@ -228,7 +237,7 @@ public sealed class JoystickOrdersTests : IDisposable
             _arena.Frame();
         }
         _arena.Rig.Driver.RunUntilShown<PauseMenuDialog>();
-        _arena.Rig.RunFrames(5);
+        _arena.Frames(5);
 
         int dialogs = 0;
         for (int i = 0; i < _arena.Rig.UI.StackCount; i++)
@@ -251,7 +260,7 @@ public sealed class JoystickOrdersTests : IDisposable
         Assert.False(hint.ActiveSelf);
 
         _arena.Play();
-        _arena.Rig.RunFrames(5);
+        _arena.Frames(5);
         Assert.False(hint.ActiveSelf);
     }
 }

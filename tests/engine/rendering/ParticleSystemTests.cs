@@ -34,6 +34,20 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_at_the_start_fires_once_with_the_first_tick()
+    {
+        var (system, _) = MakeBurst(duration: 0.5f, lifetime: 1f);
+        system.Bursts.Insert(0, new ParticleBurst(0f, 5));
+        _host.RunFrames(1);
+        Assert.Equal(5, system.ParticleCount);
+        _host.RunSeconds(0.15);
+        Assert.Equal(25, system.ParticleCount);
+        system.Play();
+        _host.RunFrames(2);
+        Assert.Equal(30, system.ParticleCount);
+    }
+
+    [Fact]
     public void A_stopped_system_calls_stopped_once_after_its_duration_and_its_last_particle()
     {
         var (system, listener) = MakeBurst(duration: 0.5f, lifetime: 0.3f);

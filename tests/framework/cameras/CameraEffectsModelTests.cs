@@ -1,5 +1,5 @@
 using System.Numerics;
-using StepHero.Arena.Barrels;
+using StepHero.Arena.Props;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Framework.Cameras;
@@ -16,7 +16,6 @@ public class CameraEffectsModelTests : IDisposable
     private readonly ScenesModel _scenes;
     private readonly CameraEffectsModel _model;
     private readonly Transform _camera;
-    private readonly Barrel _barrel;
     private static readonly Vector3 Rest = new(0, 8, -6);
 
     public CameraEffectsModelTests()
@@ -31,7 +30,6 @@ public class CameraEffectsModelTests : IDisposable
         var holder = new ModelsHolder();
         holder.Register(_scenes);
         _model = new CameraEffectsModel(holder);
-        _barrel = new GameObject("Barrel").AddComponent<Barrel>();
     }
 
     public void Dispose()
@@ -41,6 +39,9 @@ public class CameraEffectsModelTests : IDisposable
         AssetLoadingUtility.UnloadAll();
         _host.Dispose();
     }
+
+    // Each barrel blows up once.
+    private static Barrel NewBarrel() => new GameObject("Barrel").AddComponent<Barrel>();
 
     // The arena state ticks the model as an update listener.
     private int Tick(int frames)
@@ -75,16 +76,16 @@ public class CameraEffectsModelTests : IDisposable
     [Fact]
     public void Two_explosions_within_the_shake_make_one_shake_and_a_third_after_it_starts_another()
     {
-        _barrel.NotifyExploded();
+        NewBarrel().Explode();
         Assert.True(_model.IsShaking);
         int first = Tick(5);
-        _barrel.NotifyExploded();          // 0.1 s in: ignored
+        NewBarrel().Explode();          // 0.1 s in: ignored
         first += Tick(20);
         Assert.False(_model.IsShaking);
         Assert.Equal(Rest, _camera.LocalPosition);
         Assert.InRange(first, 8, 11);      // 0.2 s of 0.02 s frames
 
-        _barrel.NotifyExploded();
+        NewBarrel().Explode();
         Assert.True(_model.IsShaking);
         Tick(30);
         Assert.False(_model.IsShaking);

@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using StepHero.Food.Eating;
 using StepHero.Home.Characters;
 

@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using StepHero.Food.Kitchen;
 using StepHero.Home.Characters;
 using StepHero.Settings.Local;

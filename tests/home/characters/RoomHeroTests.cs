@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using StepHero.Engine.Animation;
 using StepHero.Home.Characters;
 using StepHero.Home.Sleeping;

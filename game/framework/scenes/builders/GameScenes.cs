@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using StepHero.Arena.Geometry;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;

@@ -1,3 +1,4 @@
+using StepHero.Characters;
 using StepHero.Customization;
 using StepHero.Framework.Reactive;
 using StepHero.Home.Sleeping;

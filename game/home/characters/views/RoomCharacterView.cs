@@ -1,4 +1,5 @@
-using static StepHero.Home.Characters.HeroAnimatorParameters;
+using StepHero.Characters;
+using static StepHero.Characters.HeroAnimatorParameters;
 
 namespace StepHero.Home.Characters;
 

@@ -1,3 +1,4 @@
+using StepHero.Characters;
 namespace StepHero.Home.Characters;
 
 /// <summary>The steps screen's hero: "StepsProgression" follows the view model, -1 until the steps are counted.</summary>

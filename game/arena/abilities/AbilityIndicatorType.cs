@@ -1,0 +1,7 @@
+namespace StepHero.Arena.Abilities;
+
+public enum AbilityIndicatorType
+{
+    Dash = 0,
+    Throw = 1,
+}

@@ -1,0 +1,7 @@
+namespace StepHero.Arena.Abilities;
+
+public enum AbilityResourceType
+{
+    Bottle = 0,
+    Boomerang = 1,
+}

@@ -1,0 +1,6 @@
+namespace StepHero.Characters;
+
+public interface ICharacterAnimationEventsReceiver
+{
+    event Action<EventType>? EventTriggered;
+}

@@ -1,6 +1,0 @@
-namespace StepHero.Home.Characters;
-
-public interface ICharacterAnimationEventsReceiver
-{
-    event Action<EventType>? EventTriggered;
-}
