@@ -56,7 +56,7 @@ internal sealed class HeroStandIn : Component, ITriggerListener, IExplosionVicti
 {
     public const int ExplosionDamage = 2;
 
-    public Character Character { get; } = new(new CharacterSettings());
+    public Character Character { get; } = new(new CharacterSettings(), World.Current!.Time, null, null, null);
     public List<Collider> Entered { get; } = new();
     public List<Collider> Exited { get; } = new();
     public List<Vector3> Bullets { get; } = new();
