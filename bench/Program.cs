@@ -26,6 +26,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["prize"] = a => PrizeMachineBench.Run(),
     ["hero"] = a => HeroBench.Run(),
     ["arena-engine"] = a => ArenaEngineBench.Run(),
+    ["enemies"] = a => EnemyAiBench.Run(),
 };
 if (!benchmarks.TryGetValue(which, out var run))
 {

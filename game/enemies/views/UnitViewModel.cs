@@ -1,0 +1,117 @@
+using StepHero.Arena.Projectiles;
+using StepHero.Enemies.StateMachine;
+using StepHero.Enemies.States;
+using StepHero.Enemies.Units;
+using StepHero.Engine.Timing;
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Enemies.Views;
+
+/// <summary>
+/// One living unit: its behaviour machine, life cycle, requested animation and animation events. Built by the unit
+/// factory and ticked every arena tick; the machine runs only while the unit is in <see cref="LifeCycle.Life"/>.
+/// Main thread only.
+/// </summary>
+public class UnitViewModel : IUnitViewModel, IDisposable
+{
+    public const float DeathDuration = 1.0f;
+
+    private readonly GameTime _time;
+    private readonly ReactiveProperty<ActorAction> _actorActionRequested = new(ActorAction.Stand);
+    private readonly Action<StateBase> _onStateChanged;
+    private LifeCycle _currentLifeCycle = LifeCycle.Birth;
+    private LifeCycle _previousLifeCycle = LifeCycle.None;
+    private float _changeLifeStateTime;
+
+    public UnitViewModel(GameTime time, int id)
+    {
+        _time = time;
+        Id = id;
+        _onStateChanged = OnStateChanged;
+    }
+
+    /// <summary>A defined animation event of the unit's clips (the attack's punch, a cast).</summary>
+    public event Action<AnimationEventType>? AnimationEvent;
+
+    public int Id { get; }
+    public LifeCycle CurrentLifeCycle => _currentLifeCycle;
+    public IReactiveProperty<ActorAction> ActorActionRequested => _actorActionRequested;
+    public StateMachineBase? StateMachine { get; private set; }
+
+    /// <summary>The life cycle is <see cref="LifeCycle.Death"/> and was something else before the last change.</summary>
+    public bool JustDied => _currentLifeCycle == LifeCycle.Death && _previousLifeCycle != _currentLifeCycle;
+
+    public float CurrentLifeStateTime => _time.Time - _changeLifeStateTime;
+
+    public virtual UnitType ProvideUnitType() => UnitType.Boxer;
+    public virtual ProjectileType ProvideProjectileType() => ProjectileType.Default;
+    public virtual bool IsCarryingItem() => false;
+
+    /// <summary>Takes the unit's machine, listens to its switches and applies its current state once (the machine never announces its first).</summary>
+    public void CreateStateMachine(StateMachineBase? machine)
+    {
+        StateMachine = machine;
+        if (machine == null) return;
+        machine.StateChanged += _onStateChanged;
+        if (machine.CurrentState is { } current) OnStateChanged(current);
+    }
+
+    public void RequestAction(ActorAction action)
+    {
+        _actorActionRequested.Value = action;
+        AnimationActionRequested(action);
+    }
+
+    /// <summary>Birth turns to Life, Life ticks the machine, Death turns to Decay after a second.</summary>
+    public void Update()
+    {
+        switch (_currentLifeCycle)
+        {
+            case LifeCycle.Birth:
+                ChangeLifeCycle(LifeCycle.Life);
+                break;
+            case LifeCycle.Life:
+                StateMachine?.Update();
+                break;
+            case LifeCycle.Death:
+                if (CurrentLifeStateTime > DeathDuration) ChangeLifeCycle(LifeCycle.Decay);
+                break;
+        }
+    }
+
+    public void ChangeLifeCycle(LifeCycle lifeCycle)
+    {
+        _previousLifeCycle = _currentLifeCycle;
+        if (lifeCycle == _currentLifeCycle) return;
+        _currentLifeCycle = lifeCycle;
+        _changeLifeStateTime = _time.Time;
+        if (lifeCycle == LifeCycle.Death) OnDeath();
+    }
+
+    public void HandleAnimationEvent(int animationEvent)
+    {
+        if (!Enum.IsDefined((AnimationEventType)animationEvent)) return;
+        AnimationEvent?.Invoke((AnimationEventType)animationEvent);
+    }
+
+    /// <summary>Disposes the machine and stops listening to it; harmless twice.</summary>
+    public virtual void Dispose()
+    {
+        if (StateMachine == null) return;
+        StateMachine.StateChanged -= _onStateChanged;
+        StateMachine.Dispose();
+        StateMachine = null;
+    }
+
+    protected virtual void AnimationActionRequested(ActorAction action) { }
+
+    protected virtual void OnDeath() { }
+
+    private void OnStateChanged(StateBase state)
+    {
+        if (state is not IActorAction actor) return;
+        var action = actor.ActorAction;
+        _actorActionRequested.Value = action;
+        AnimationActionRequested(action);
+    }
+}
