@@ -1,4 +1,3 @@
-using StepHero.Arena.Abilities;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Stages;
 using StepHero.Enemies.Actions;
@@ -7,8 +6,6 @@ using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
-using StepHero.Framework.Settings;
-using StepHero.Settings.Local;
 
 namespace StepHero.Arena;
 
@@ -21,18 +18,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-/// <summary>Placeholder until the boomerangs fly: every boomerang the throw settings carry stays in hand, and a throw launches nothing.</summary>
-public sealed class BoomerangModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController)
-{
-    private readonly int _carried = (int)((state.Get<SettingsModel>()?.Local.AbilitiesSettings ?? new AbilitiesSettings()).ThrowSettings
-        .GetPropertyByName(DebugAbilityPropertyName.BoomerangsCarried)?.Value ?? 0f);
-
-    public int SpawnedCount { get; private set; }
-
-    public int GetRemainingBoomerangsCount() => _carried;
-
-    public void SpawnBoomerang() => SpawnedCount++;
-}
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);

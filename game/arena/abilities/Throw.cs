@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
 using StepHero.Engine.Core;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Abilities;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
 using StepHero.Engine.Core;
@@ -15,7 +16,7 @@ namespace StepHero.Arena.Scenes;
 
 /// <summary>
 /// What every arena scene is before its layout is placed: the context first, the camera, the menu's soft daylight,
-/// the ground under and round the floor, the empty root the layout goes under, and the hero.
+/// the ground under and round the floor, the empty root the layout goes under, the hero and its boomerangs' pool.
 /// </summary>
 internal static class ArenaSceneFrame
 {
@@ -44,6 +45,7 @@ internal static class ArenaSceneFrame
 
         context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
         CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
+        BoomerangViewBuilder.AddPool(context);
         return context;
     }
 }

@@ -3,6 +3,6 @@ using StepHero.Framework.Models;
 
 namespace StepHero.Arena.Screens;
 
-/// <summary>The arena screen's view model of the Chest and the Western mode. Its HUD arrives with the arena screens.</summary>
+/// <summary>The arena screen's view model of the Chest and the Western mode.</summary>
 public sealed class GameplayScreenChestViewModel(IGameplayStageController stageController, IModelsHolder state)
     : GameplayScreenViewModelBase(stageController, state);

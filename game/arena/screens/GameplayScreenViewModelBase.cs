@@ -1,34 +1,107 @@
+using System.Numerics;
+using StepHero.Arena.Cameras;
+using StepHero.Arena.Hero;
+using StepHero.Arena.Hud;
+using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;
+using StepHero.Engine.Core;
+using StepHero.Engine.Rendering;
+using StepHero.Engine.UI;
 using StepHero.Framework;
 using StepHero.Framework.Models;
+using StepHero.Framework.Reactive;
 using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.UI.Navigator;
+using StepHero.Online.Time;
 
 namespace StepHero.Arena.Screens;
 
 /// <summary>
-/// What the arena screen's two view models share: the pause dialog, opened from the pause button and on focus loss,
-/// never during a scene switch, and never over a pause dialog that is already there.
+/// What the arena screen's two view models share: the bars and the countdown of the match, the sticks turned into
+/// the hero's orders, and the pause dialog, opened from the pause button and on focus loss, never during a scene
+/// switch, and never over a pause dialog that is already there.
 /// </summary>
 public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, IDisposable
 {
     private readonly IModelsHolder _models;
     private readonly SceneSwitchingModel? _sceneSwitchingModel;
+    private readonly CharacterModel _characterModel;
     private readonly UIModel? _uiModel;
+    private readonly CountdownModel _countdownModel;
+    private readonly ReactiveProperty<string> _gameplayTimeString = new(string.Empty);
+    private readonly ReactiveProperty<string> _notificationText = new(string.Empty);
+    private readonly ReactiveProperty<int> _activeSegments = new(0);
+    private readonly ReactiveProperty<int> _activeSegmentsMax = new(0);
+    private readonly GameplayHealthBarViewModel _healthBarViewModel;
+    private readonly GameplayTimeBarViewModel _timeBarViewModel;
+    private readonly GameplayProgressionNotificationsViewModel _gameplayProgressionNotificationsViewModel;
+    private readonly GameplayDescriptionViewModel _gameplayDescriptionViewModel;
+    private readonly Action<int> _onCountdownTimeChanged;
     private bool _isScreenShown;
+    private bool _disposed;
 
     protected GameplayScreenViewModelBase(IGameplayStageController stageController, IModelsHolder models)
     {
         StageController = stageController;
         _models = models;
-        _sceneSwitchingModel = models.HasModel<SceneSwitchingModel>() ? models.Get<SceneSwitchingModel>() : null;
-        _uiModel = models.HasModel<UIModel>() ? models.Get<UIModel>() : null;
+        _sceneSwitchingModel = Find<SceneSwitchingModel>();
+        _characterModel = models.Get<CharacterModel>()!;
+        _countdownModel = models.Get<CountdownModel>()!;
+        _uiModel = Find<UIModel>();
+        _onCountdownTimeChanged = OnCountdownTimeChanged;
+        _countdownModel.CountdownTimeChanged += _onCountdownTimeChanged;
+
+        UICamera = _uiModel?.UICamera;
+        UICanvasRectTransform = _uiModel?.MainCanvas?.Transform as RectTransform;
+        GameplayCamera = Find<GameplayChestCameraModel>()?.Camera;
+        CanvasScaleFactor = _uiModel?.MainCanvas?.ScaleFactor ?? 1f;
+
+        var heroView = _characterModel.CharacterView;
+        HeroTransform = _characterModel.Character.GraphicsTransform ?? heroView?.Transform;
+        var overhead = heroView?.Overhead;
+        _healthBarViewModel = new GameplayHealthBarViewModel(_characterModel, Find<TimeModel>(), GameplayCamera, CanvasScaleFactor, overhead);
+        _timeBarViewModel = new GameplayTimeBarViewModel(_countdownModel);
+        _gameplayProgressionNotificationsViewModel = new GameplayProgressionNotificationsViewModel(stageController);
+        _gameplayDescriptionViewModel = new GameplayDescriptionViewModel(Find<GameModesModel>()?.SelectedGameMode, stageController);
     }
 
     public IGameplayStageController StageController { get; }
 
     /// <summary>The arena state whose models the screen shows.</summary>
     public IModelsHolder State => _models;
+
+    public IGameplayProgressBarViewModel HealthBarViewModel => _healthBarViewModel;
+    public IGameplayProgressBarViewModel TimeBarViewModel => _timeBarViewModel;
+    public IGameplayProgressionNotificationsViewModel GameplayProgressionNotificationsViewModel => _gameplayProgressionNotificationsViewModel;
+    public IGameplayDescriptionViewModel GameplayDescriptionViewModel => _gameplayDescriptionViewModel;
+    public IReactiveProperty<string> GameplayTimeString => _gameplayTimeString;
+    public IReactiveProperty<string> NotificationText => _notificationText;
+    public IReactiveProperty<int> ActiveSegments => _activeSegments;
+    public IReactiveProperty<int> ActiveSegmentsMax => _activeSegmentsMax;
+    public GameObject? UICamera { get; }
+    public Camera? GameplayCamera { get; }
+    public RectTransform? UICanvasRectTransform { get; }
+    public float CanvasScaleFactor { get; }
+    public Transform? HeroTransform { get; }
+
+    private void OnCountdownTimeChanged(int seconds) => _gameplayTimeString.Value = WholeNumberTexts.Of(seconds);
+
+    public IJoystickInteractability? GetJoystickInteractability(int index)
+    {
+        var abilities = _characterModel.CharacterAbilities.SelectedAbilities;
+        for (int i = 0; i < abilities.Count; i++)
+            if (abilities[i].Index == index) return abilities[i];
+        return null;
+    }
+
+    public void HandleNavigationJoystickMove(Vector2 direction, float amount) => _characterModel.CharacterMovement.OrderToMove(direction, amount);
+
+    public void HandleNavigationJoystickRelease(Vector2 direction, float amount) => _characterModel.CharacterMovement.Stop();
+
+    public void HandleAbilityJoystickMove(Vector2 direction, float amount, int index) => _characterModel.CharacterAbilities.TryUseAbility(direction, amount, index);
+
+    // The index is not passed on: the abilities cast what the last aim prepared.
+    public void HandleAbilityJoystickRelease(Vector2 direction, float amount, int index) => _characterModel.CharacterAbilities.PrelaunchAbility(direction, amount);
 
     public void HandlePauseButtonClick()
     {
@@ -45,11 +118,32 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
 
     public void OnApplicationFocus(bool focus)
     {
-        if (focus || !_isScreenShown || _uiModel == null) return;
-        // Two losses before the first dialog has shown would otherwise ask for a second one.
-        if (_uiModel.CurrentEntity is PauseMenuDialog || _uiModel.ScheduledEntity is PauseMenuDialog) return;
+        if (focus || !_isScreenShown) return;
+        PauseUnlessPausing();
+    }
+
+    public void HandlePauseKey()
+    {
+        if (_isScreenShown) PauseUnlessPausing();
+    }
+
+    // Two requests before the first dialog has shown would otherwise ask for a second one.
+    private void PauseUnlessPausing()
+    {
+        if (_uiModel == null || _uiModel.CurrentEntity is PauseMenuDialog || _uiModel.ScheduledEntity is PauseMenuDialog) return;
         HandlePauseButtonClick();
     }
 
-    public virtual void Dispose() { }
+    public virtual void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _countdownModel.CountdownTimeChanged -= _onCountdownTimeChanged;
+        _healthBarViewModel.Dispose();
+        _timeBarViewModel.Dispose();
+        _gameplayDescriptionViewModel.Dispose();
+        _gameplayProgressionNotificationsViewModel.Dispose();
+    }
+
+    private T? Find<T>() where T : class, IModel => _models.HasModel<T>() ? _models.Get<T>() : null;
 }

@@ -19,6 +19,9 @@ public sealed partial class GameplayStageController : IGameplayStageController
     /// <summary>The stage time every newly entered stage starts from.</summary>
     public const float StartingStateTime = -0.05f;
 
+    /// <summary>The debug-only key that toggles the tutorial stage; Space aims the throw on a desktop.</summary>
+    public const Key DebugTutorialKey = Key.T;
+
     private readonly IModelsHolder _modelsHolder;
     private readonly GameTime _time;
     private readonly InputState? _debugKeys;
@@ -30,7 +33,7 @@ public sealed partial class GameplayStageController : IGameplayStageController
 
     /// <param name="modelsHolder">The arena state that made it.</param>
     /// <param name="time">The world's clock.</param>
-    /// <param name="debugKeys">The keyboard for the debug-only tutorial toggle (Space); null where debug keys are off.</param>
+    /// <param name="debugKeys">The keyboard for the debug-only tutorial toggle (T); null where debug keys are off.</param>
     public GameplayStageController(IModelsHolder modelsHolder, GameTime time, InputState? debugKeys)
     {
         _modelsHolder = modelsHolder;
@@ -86,7 +89,7 @@ public sealed partial class GameplayStageController : IGameplayStageController
         _stageTime += _time.DeltaTime;
         StageTimeChanged?.Invoke(_stageTime);
         RemainingStageTimeChanged?.Invoke(_stageDuration - _stageTime);
-        if (_debugKeys != null && _debugKeys.GetKeyDown(Key.Space)) ToggleTutorial();
+        if (_debugKeys != null && _debugKeys.GetKeyDown(DebugTutorialKey)) ToggleTutorial();
     }
 
     private void ToggleTutorial()

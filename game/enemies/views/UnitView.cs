@@ -131,7 +131,7 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
         Animator.CrossFadeInFixedTime(clip.Name, entry._transitionDuration, entry._layer);
     }
 
-    public void ApplyBoomerangHit(Vector3 velocity)
+    public virtual void ApplyBoomerangHit(Vector3 velocity)
     {
         _damagedTime = Time.Time;
         _unitViewModel?.HandleBoomerangHit(velocity);

@@ -65,19 +65,21 @@ public sealed class AbilitiesTests : IDisposable
     public void The_throw_plays_its_clip_on_the_actions_layer_launches_a_boomerang_at_the_cast_and_leaves_the_hero_walking()
     {
         _hero.InProgress();
-        var boomerangs = _hero.Match.Model<StepHero.Arena.BoomerangModel>();
+        var boomerangs = _hero.Match.Model<StepHero.Arena.Boomerangs.BoomerangModel>();
+        int spawned = 0;
+        boomerangs.BoomerangSpawned += _ => spawned++;
         _hero.Abilities.TryUseAbility(new Vector2(0, -1), 1f, 0);
         Assert.Equal(IndicatorState.Visible, _hero.Abilities.ThrowIndicator.State);
         _hero.Abilities.PrelaunchAbility(new Vector2(0, -1), 1f);
         Assert.Equal(CharacterState.CastingWhileMoving, _hero.Character.State);
         _hero.RunFrames(2);
         Assert.Equal("MainChar_throw", _hero.View.ActorView!.Animator.GetCurrentAnimatorStateInfo(1).Name);
-        Assert.Equal(0, boomerangs.SpawnedCount);
+        Assert.Equal(0, spawned);
 
-        _hero.Match.RunUntil(() => boomerangs.SpawnedCount == 1, "the throw's cast moment", 200);
+        _hero.Match.RunUntil(() => spawned == 1, "the throw's cast moment", 200);
         Assert.True(Vector3.Dot(_hero.View.ActorView.GraphicsTransform.Forward, -Vector3.UnitZ) > 0.99f);
         _hero.Match.RunUntil(() => _hero.Character.State == CharacterState.Idling, "the throw's cycle", 200);
-        Assert.Equal(1, boomerangs.SpawnedCount);
+        Assert.Equal(1, spawned);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using StepHero.Arena;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;

@@ -171,7 +171,7 @@ public sealed class MatchStagesTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Space_toggles_the_tutorial_stage_only_with_the_debug_option_and_the_clock_waits_in_it(bool debug)
+    public void T_toggles_the_tutorial_stage_only_with_the_debug_option_and_the_clock_waits_in_it(bool debug)
     {
         var match = Start(debug ? ["--debug"] : []);
         match.Enter(GameStateType.GameplayTreasure);
@@ -184,7 +184,7 @@ public sealed class MatchStagesTests : IDisposable
         var shown = new List<int>();
         clock.CountdownTimeChanged += shown.Add;
 
-        PressSpace(match);
+        PressTutorialKey(match);
         float countdown = clock.CountdownTime;
         match.RunSeconds(2);
 
@@ -197,7 +197,7 @@ public sealed class MatchStagesTests : IDisposable
         }
         Assert.Equal((Stage.Tutorial, countdown), (stages.Stage, clock.CountdownTime));
         int lastShown = shown[^1], shownBefore = shown.Count;
-        PressSpace(match);
+        PressTutorialKey(match);
         Assert.Equal([Stage.Tutorial, Stage.InProgress], changes);
         match.RunSeconds(1);
         Assert.Equal(Stage.InProgress, stages.Stage);
@@ -206,11 +206,11 @@ public sealed class MatchStagesTests : IDisposable
         Assert.InRange(shown[shownBefore], lastShown - 1, lastShown);
     }
 
-    private static void PressSpace(ArenaRig match)
+    private static void PressTutorialKey(ArenaRig match)
     {
-        match.Rig.Host.SetKey(Key.Space, true);
+        match.Rig.Host.SetKey(GameplayStageController.DebugTutorialKey, true);
         match.Rig.Host.RunFrame();
-        match.Rig.Host.SetKey(Key.Space, false);
+        match.Rig.Host.SetKey(GameplayStageController.DebugTutorialKey, false);
         match.Rig.Host.RunFrame();
     }
 

@@ -1,4 +1,5 @@
 using StepHero.Characters;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Geometry;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
@@ -37,6 +38,7 @@ public static class GameScenes
         Customization.CostumeAssets.Register(world.Assets.Catalog);
         HeroBuilder.Register(world.Assets.Catalog);
         ArenaLayouts.Register(world.Assets.Catalog);
+        BoomerangViewBuilder.Register(world.Assets.Catalog);
     }
 
     /// <summary>The scenes collection the scenes model is made with: the arenas load by asset reference.</summary>

@@ -1,0 +1,86 @@
+using System.Numerics;
+using StepHero.Arena.Joysticks;
+using StepHero.Engine.Core;
+using StepHero.Engine.UI;
+using StepHero.Framework.UI.Kit;
+using StepHero.Home.Kit;
+
+namespace StepHero.Arena.Screens;
+
+public static partial class GameplayScreenBuilder
+{
+    public const float StickRadius = JoystickView.DefaultMaxKnobDistance;
+    public const float RingSize = 2 * StickRadius + 60;
+    public static readonly Vector2 MoveStickHome = new(360, 320);
+    public static readonly Vector2 ShootStickHome = new(-380, 330);
+    public static readonly Vector2 DashStickHome = new(-820, 210);
+    public const float ShootTriggerSize = 480;
+    public const float DashTriggerSize = 400;
+
+    private static readonly Color RingFill = new(1f, 1f, 1f, 0.28f);
+
+    private static void AddSticks(GameplayScreen screen, RectTransform parent)
+    {
+        // The move stick takes the whole left half: it centres on wherever the finger lands and follows a finger that runs off.
+        var move = Stick("NavigationJoystick", parent, Vector2.Zero, MoveStickHome, UIBlocks.Yellow, ArenaIcons.Walk);
+        move.CanScale = move.CanChangeAlpha = move.CanFollowInput = true;
+        move.PrimaryInputPointLocked = false;
+        var moveArea = UIBlocks.FullRect("Trigger", move.InputScreenPlane!);
+        moveArea.AnchorMax = new Vector2(0.5f, 1f);
+        move.JoystickTrigger = Trigger(moveArea, ImageShape.Rectangle);
+        screen.NavigationJoystickView = move;
+
+        screen.ShootJoystickView = LockedStick("ShootJoystick", parent, ShootStickHome, ShootTriggerSize, UIBlocks.Orange, ArenaIcons.Boomerang);
+        screen.DashJoystickView = LockedStick("DashJoystick", parent, DashStickHome, DashTriggerSize, UIBlocks.SkyDeep, ArenaIcons.Dash);
+    }
+
+    // The ability sticks stay where they stand: a round touch area around the ring, measured from the ring's centre.
+    private static JoystickView LockedStick(string name, RectTransform parent, Vector2 home, float areaSize, Color knob, string icon)
+    {
+        var stick = Stick(name, parent, new Vector2(1, 0), home, knob, icon);
+        stick.CanChangeAlpha = true;
+        var area = HomeLayout.Anchored("Trigger", stick.InputScreenPlane!, new Vector2(1, 0), new Vector2(areaSize, areaSize), home);
+        area.Pivot = new Vector2(0.5f, 0.5f);
+        stick.JoystickTrigger = Trigger(area, ImageShape.Circle);
+        return stick;
+    }
+
+    private static JoystickView Stick(string name, RectTransform parent, Vector2 anchor, Vector2 home, Color knobColor, string icon)
+    {
+        var plane = ScreenPlane(name, parent);
+        var view = plane.GameObject.AddComponent<JoystickView>();
+        view.InputScreenPlane = plane;
+        view.CanvasGroup = plane.GameObject.AddComponent<CanvasGroup>();
+        view.StartingPoint = HomeLayout.Anchored("StartingPoint", plane, anchor, new Vector2(10, 10), home);
+        view.StartingPoint.Pivot = new Vector2(0.5f, 0.5f);
+
+        var ring = UIBlocks.Box("Circle", plane, new Vector2(RingSize, RingSize), Vector2.Zero, RingFill);
+        ring.Shape = ImageShape.Circle;
+        ring.OutlineColor = Color.White;
+        ring.OutlineWidth = 12;
+        ring.RaycastTarget = false;
+        ring.RectTransform.AnchorMin = ring.RectTransform.AnchorMax = Vector2.Zero;
+        view.Circle = ring.RectTransform;
+
+        var knob = UIBlocks.Box("Knob", ring.Transform, new Vector2(150, 150), Vector2.Zero, knobColor);
+        knob.Shape = ImageShape.Circle;
+        knob.OutlineColor = Color.White;
+        knob.OutlineWidth = 10;
+        knob.ShadowColor = HomeLayout.Shadow;
+        knob.ShadowOffset = new Vector2(0, -6);
+        knob.ShadowSoftness = 12;
+        knob.RaycastTarget = false;
+        HomeLayout.Icon("Icon", knob.Transform, icon, 84, Vector2.Zero);
+        view.Knob = knob.RectTransform;
+        return view;
+    }
+
+    // Takes the finger but shows nothing.
+    private static JoystickTrigger Trigger(RectTransform area, ImageShape shape)
+    {
+        var image = area.GameObject.AddComponent<Image>();
+        image.Color = Color.Clear;
+        image.Shape = shape;
+        return area.GameObject.AddComponent<JoystickTrigger>();
+    }
+}
