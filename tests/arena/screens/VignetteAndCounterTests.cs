@@ -34,6 +34,12 @@ public sealed class VignetteAndCounterTests : IDisposable
         _arena.Frame();
         Assert.Equal(1f, Vignette.VignetteAmount.Value);
         Assert.Equal(UIVignetteViewModel.AimingColor, Vignette.VignetteColor.Value);
+        // The view eases in by a fixed share of the way each frame.
+        var view = _arena.Screen.VignetteView!;
+        float before = view.CanvasGroup!.Alpha;
+        _arena.Frame();
+        Assert.Equal(before + (1f - before) * UIVignetteView.VignetteApplicationRate, view.CanvasGroup.Alpha, 0.0001f);
+        Assert.Equal(0f, view.Image!.OutlineColor.R);
         StopAiming();
         _arena.Frame();
         Assert.Equal(0f, Vignette.VignetteAmount.Value);
@@ -73,10 +79,19 @@ public sealed class VignetteAndCounterTests : IDisposable
         int max = boomerangs.MaxBoomerangsCount;
         Assert.True(max > 0);
         Assert.Equal(max, counter.BoomerangIndicatorsActive.Value);
+        var icons = _arena.Screen.BoomerangsCounterView!.Boomerangs;
+        Assert.Equal(max, icons.Count(i => i.GameObject.ActiveSelf));
+        Assert.All(icons.Take(max), i => Assert.True(BoomerangsCounterView.IsFilled(i)));
 
         boomerangs.SpawnBoomerang();
-        _arena.Frames(2);
+        _arena.Frame();
         Assert.Equal(max - 1, counter.BoomerangIndicatorsActive.Value);
+        var thrown = icons[max - 1];
+        Assert.False(BoomerangsCounterView.IsFilled(thrown));
+        Assert.True(thrown.Transform.LocalScale.X > 1.2f, "popped to " + thrown.Transform.LocalScale);
+        Assert.True(BoomerangsCounterView.IsFilled(icons[0]) || max == 1);
+        _arena.Frames(60);
+        Assert.True(thrown.Transform.LocalScale.X < 1.01f, "shrunk back to " + thrown.Transform.LocalScale);
         _arena.Match.RunUntil(() => counter.BoomerangIndicatorsActive.Value == max, "the boomerang's return", 900);
     }
 }
