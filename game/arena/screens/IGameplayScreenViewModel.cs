@@ -64,4 +64,6 @@ public interface IGameplayScreenViewModel
     void HandleAbilityJoystickRelease(Vector2 direction, float amount, int index);
     IBoomerangsCounterViewModel? BoomerangsCounterViewModel { get; }
     IUIVignetteViewModel VignetteViewModel { get; }
+    /// <summary>The dash stick's charge.</summary>
+    StepHero.Arena.Joysticks.IJoystickProgressViewModel JoystickExtendedViewModel { get; }
 }
