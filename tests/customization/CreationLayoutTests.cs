@@ -16,17 +16,11 @@ public class CreationLayoutTests
     private const float Slack = 0.5f;
 
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void Ready_sits_at_the_foot_of_the_choices_panel_clear_of_every_colour_slot(int width, int height)
     {
         using var home = new SignedInChild();
-        using var rig = new GameRig(home.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(home.Options, width, height);
         var creation = rig.Driver.RunUntilShown<CharacterCreationScreen>(1500);
         rig.RunFrames(3);
         var problems = new List<string>();

@@ -19,17 +19,11 @@ public class WardrobeLayoutTests
     private const double MinContrast = 3.0;
 
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void Every_costume_rows_name_and_count_stand_whole_in_the_row_and_read_clearly(int width, int height)
     {
         using var child = new SignedInChild();
-        using var rig = new GameRig(child.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(child.Options, width, height);
         var menu = rig.ComeHome();
         var state = rig.Game.GetState()!;
         rig.RunUntil(() => state.IsLoaded, "the menu's models");

@@ -23,17 +23,11 @@ public class KitchenLayoutTests
     private const double MinContrast = 4.5;
 
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void Every_food_name_on_the_shelf_is_large_whole_and_clear_of_the_others(int width, int height)
     {
         using var child = new SignedInChild();
-        using var rig = new GameRig(child.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(child.Options, width, height);
         var menu = rig.ComeHome();
         var state = rig.Game.GetState()!;
         var food = state.Get<FoodModel>()!;

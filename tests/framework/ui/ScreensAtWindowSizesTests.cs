@@ -27,11 +27,7 @@ public class ScreensAtWindowSizesTests
     private const float Slack = 0.5f;
 
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void Every_panel_of_the_home_screens_lies_whole_in_the_window_and_clear_of_the_others(int width, int height)
     {
         using var home = new SignedInChild();
@@ -40,9 +36,7 @@ public class ScreensAtWindowSizesTests
         // A child past the kitchen's guided first meals, so its screen can be left again at once.
         SignedInDevice.WriteSave(home.DataDirectory, home.UserId, home.ChildId, FoodData.Key,
             new Dictionary<string, object> { [FoodData.LastFoodScenarioIndexKey] = 99L });
-        using var rig = new GameRig(home.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(home.Options, width, height);
         var problems = new List<string>();
 
         // Each screen is reached by tapping its button, so the taps land where the buttons are at this size.

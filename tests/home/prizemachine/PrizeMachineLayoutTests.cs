@@ -16,17 +16,11 @@ namespace StepHero.Tests.Home.PrizeMachine;
 public class PrizeMachineLayoutTests
 {
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void The_clicker_points_at_the_middle_of_the_reel_clear_of_the_title_the_cards_the_plates_and_the_spin_button(int width, int height)
     {
         using var home = new SignedInChild();
-        using var rig = new GameRig(home.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(home.Options, width, height);
         rig.Driver.Tap(rig.ComeHome().PrizeMachineOpenButton!);
         var screen = rig.Driver.RunUntilShown<PrizeMachineScreen>();
         var cabinet = screen.Transform.Find("Cabinet")!;

@@ -22,19 +22,13 @@ public class StepsBarLayoutTests
     private const double MinContrast = 3.0;
 
     [Theory]
-    [InlineData(800, 450)]
-    [InlineData(900, 700)]
-    [InlineData(1300, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
     public void Every_stage_label_stands_whole_on_a_backdrop_it_reads_clearly_against(int width, int height)
     {
         using var home = new SignedInChild();
         home.FirstRun();
         home.Steps("add", "2500");
-        using var rig = new GameRig(home.Options);
-        rig.Host.World.Screen.SetSize(width, height);
-        rig.RunUntilState(GameStateType.Menu);
+        using var rig = WindowSizes.StartAt(home.Options, width, height);
         var problems = new List<string>();
 
         var progress = rig.Driver.RunUntilShown<StepsProgressScreen>(1500);
