@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Stages;
 using StepHero.Engine.Core;
@@ -31,6 +32,8 @@ public sealed class CharacterAbilities : IDisposable
     private readonly IAbilityResources _abilityResources;
     private readonly Action<AbilityResourceType, AbilityResourceItem> _onAbilityResourceChanged;
     private readonly Action<AbilityBase, AbilityStateType> _onAbilityStateChanged;
+    private readonly UnitsMarker _unitsMarker = new();
+    private readonly IndicatorReflectionsViewModel _reflectionsViewModel;
     private AbilityBase? _abilityPreparedForCasting;
     private Vector3 _abilityLaunchDirection;
 
@@ -49,8 +52,22 @@ public sealed class CharacterAbilities : IDisposable
         Register(new Throw(modelsHolder, character, settings, world), 0);
         Register(new Dash(modelsHolder, character, settings, _abilityResources, modelsHolder.Get<CameraEffectsModel>(), context?.DashEffectPool, world), 1);
 
-        ThrowIndicator = new AbilityIndicatorState(AbilityIndicatorType.Throw);
-        DashIndicator = new AbilityIndicatorState(AbilityIndicatorType.Dash);
+        var raycast = modelsHolder.Get<RaycastModel>();
+        var indicators = context?.Character?.IndicatorsView;
+        var dashView = indicators?.DashAbilityIndicatorView;
+        // The circle sits where the longest dash of this match's settings ends.
+        if (dashView?.EndPoint is { } endPoint)
+            endPoint.LocalPosition = endPoint.LocalPosition with { Z = settings.DashSettings.DistanceMax };
+        ThrowIndicator = new ThrowAbilityIndicatorViewModel(modelsHolder, character.ViewTransform, raycast, _unitsMarker);
+        DashIndicator = new DashAbilityIndicatorViewModel(modelsHolder, settings.DashSettings, raycast, dashView?.EndPoint, _unitsMarker);
+        _reflectionsViewModel = new IndicatorReflectionsViewModel(ThrowIndicator);
+        if (indicators?.ThrowAbilityIndicatorView is { } throwView)
+        {
+            throwView.GameObject.SetActive(true);
+            throwView.Init(ThrowIndicator);
+            throwView.ReflectionsView?.Init(_reflectionsViewModel);
+        }
+        dashView?.Init(DashIndicator);
         _abilityLauncher = new AbilityLauncher(stageController, modelsHolder.Get<TimeModel>(), world.Time, ThrowIndicator, DashIndicator);
     }
 
@@ -62,8 +79,9 @@ public sealed class CharacterAbilities : IDisposable
     public IAbilityResources AbilityResources => _abilityResources;
     public IReadOnlyList<AbilityInfo> SelectedAbilities => _abilityInfos;
     public AbilityLauncher AbilityLauncher => _abilityLauncher;
-    public AbilityIndicatorState ThrowIndicator { get; }
-    public AbilityIndicatorState DashIndicator { get; }
+    public ThrowAbilityIndicatorViewModel ThrowIndicator { get; }
+    public DashAbilityIndicatorViewModel DashIndicator { get; }
+    public UnitsMarker UnitsMarker => _unitsMarker;
     public AbilityBase? PreparedAbility => _abilityPreparedForCasting;
 
     public T Get<T>() where T : AbilityBase => (T)_selectedAbilities[typeof(T)].Ability;
@@ -120,6 +138,7 @@ public sealed class CharacterAbilities : IDisposable
     public void OnUpdate()
     {
         _abilityLauncher.OnUpdate();
+        ThrowIndicator.OnUpdate();
         for (int i = 0; i < _castedAbilities.Count; i++) _castedAbilities[i].Casting();
         for (int i = 0; i < _deadAbilities.Count; i++) _castedAbilities.Remove(_deadAbilities[i]);
         _deadAbilities.Clear();
@@ -129,6 +148,7 @@ public sealed class CharacterAbilities : IDisposable
     {
         if (_abilityPreparedForCasting != null) _abilityPreparedForCasting.AbilityStateChanged -= _onAbilityStateChanged;
         _abilityLauncher.Dispose();
+        _reflectionsViewModel.Dispose();
         _abilityResources.AbilityResourceChanged -= _onAbilityResourceChanged;
         foreach (var info in _abilityInfos) info.Ability.Dispose();
     }

@@ -48,6 +48,7 @@ public class CharacterView : Component, ITriggerListener, IExplosionVictim, IBul
     /// <summary>Above the head, where the health bar hangs.</summary>
     public Transform? Overhead { get; internal set; }
     public TriggerOwner? HealthTrigger { get; internal set; }
+    public StepHero.Arena.Abilities.IndicatorsView? IndicatorsView { get; internal set; }
     public CharacterCustomizationView? CustomizationView { get; internal set; }
     public GameObject? DashParticle { get; internal set; }
     public GameObject? ReceiveBoomerangParticle { get; internal set; }

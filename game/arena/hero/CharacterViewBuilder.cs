@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Abilities;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Props;
 using StepHero.Characters;
@@ -56,6 +57,7 @@ public static class CharacterViewBuilder
         view.ThrowPoint = rig.Find(HeroBones.HandRight) ?? model.Transform;
         view.Overhead = overhead.Transform;
         view.HealthTrigger = owner;
+        view.IndicatorsView = IndicatorsViewBuilder.Add(root.Transform);
         view.CustomizationView = rig.Dressing;
         view.DashParticle = Particles(root.Transform, "DashParticle", Color.FromBytes(150, 215, 255), loop: true, 0.3f);
         view.ReceiveBoomerangParticle = Particles(root.Transform, "ReceiveBoomerangParticle", Color.FromBytes(255, 225, 90), loop: false, 1.1f);

@@ -62,6 +62,9 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
     public Text? GameplayTimeText { get; set; }
     public GameplayProgressionNotificationsView? GameplayProgressionNotificationsView { get; set; }
     public GameplayDescriptionView? GameplayDescriptionView { get; set; }
+    public BoomerangsCounterView? BoomerangsCounterView { get; set; }
+    public JoystickExtendedView? DashJoystickExtendedView { get; set; }
+    public UIVignetteView? VignetteView { get; set; }
     /// <summary>The keyboard and mouse of a desktop, played as the sticks.</summary>
     public GameplayDesktopControls? DesktopControls { get; set; }
 
@@ -84,6 +87,9 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
         GameplayProgressionNotificationsView?.Init(this, viewModel.GameplayProgressionNotificationsViewModel);
         GameplayDescriptionView?.Init(this, viewModel.GameplayDescriptionViewModel);
         LootBoxRequirementBarView?.Init(this, viewModel);
+        if (viewModel.BoomerangsCounterViewModel != null) BoomerangsCounterView?.Init(viewModel.BoomerangsCounterViewModel, this);
+        VignetteView?.Init(this, viewModel.VignetteViewModel);
+        if (DashJoystickView != null) DashJoystickExtendedView?.Init(viewModel.JoystickExtendedViewModel, DashJoystickView, this);
 
         ListenToJoysticks(true);
 

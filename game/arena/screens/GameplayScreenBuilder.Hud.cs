@@ -124,4 +124,40 @@ public static partial class GameplayScreenBuilder
         view.NotificationText = UIBlocks.Label("Number", holder, string.Empty, 300, new Vector2(600, 400), Vector2.Zero, UIBlocks.Navy);
         screen.GameplayProgressionNotificationsView = view;
     }
+
+    public const int BoomerangIcons = 5;
+    public const float VignetteWidth = 70f;
+
+    // Under the crate requirement: one icon per boomerang the hero can carry, as many shown as it carries.
+    private static void AddBoomerangsCounter(GameplayScreen screen, RectTransform parent)
+    {
+        var row = HomeLayout.Anchored("BoomerangsCounter", parent, new Vector2(0, 1), new Vector2(BoomerangIcons * 100, 96), new Vector2(48, -290));
+        var view = row.GameObject.AddComponent<BoomerangsCounterView>();
+        for (int i = 0; i < BoomerangIcons; i++)
+        {
+            var icon = UIBlocks.Box("Boomerang" + i, row, new Vector2(88, 88), new Vector2(-BoomerangIcons * 50 + 50 + i * 100, 0), UIBlocks.Orange);
+            icon.Shape = ImageShape.Sprite;
+            icon.SpriteId = ArenaIcons.Boomerang;
+            icon.RaycastTarget = false;
+            view.Boomerangs.Add(icon);
+        }
+        screen.BoomerangsCounterView = view;
+    }
+
+    // A soft frame round the whole screen, under everything else; it takes no fingers.
+    private static void AddVignette(GameplayScreen screen, RectTransform parent)
+    {
+        var rect = UIBlocks.FullRect("Vignette", parent);
+        var group = rect.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var image = UIBlocks.Box("Image", rect, Vector2.Zero, Vector2.Zero, Color.Clear);
+        ((RectTransform)image.Transform).Stretch();
+        image.OutlineColor = new Color(0, 0, 0, 0.35f);
+        image.OutlineWidth = VignetteWidth;
+        image.RaycastTarget = false;
+        var view = rect.GameObject.AddComponent<UIVignetteView>();
+        view.CanvasGroup = group;
+        view.Image = image;
+        screen.VignetteView = view;
+    }
 }

@@ -32,6 +32,7 @@ public static partial class GameplayScreenBuilder
 
         screen.ShootJoystickView = LockedStick("ShootJoystick", parent, ShootStickHome, ShootTriggerSize, UIBlocks.Orange, ArenaIcons.Boomerang);
         screen.DashJoystickView = LockedStick("DashJoystick", parent, DashStickHome, DashTriggerSize, UIBlocks.SkyDeep, ArenaIcons.Dash);
+        screen.DashJoystickExtendedView = AddDashExtension(screen.DashJoystickView);
     }
 
     // The ability sticks stay where they stand: a round touch area around the ring, measured from the ring's centre.
@@ -82,5 +83,74 @@ public static partial class GameplayScreenBuilder
         image.Color = Color.Clear;
         image.Shape = shape;
         return area.GameObject.AddComponent<JoystickTrigger>();
+    }
+
+    private static readonly Color ChargeColor = new(0.35f, 0.7f, 1f, 0.55f);
+
+    // On the dash stick's ring, under its knob: the charge pie with its end caps, and the aim circle when charged.
+    private static JoystickExtendedView AddDashExtension(JoystickView stick)
+    {
+        var ring = stick.Circle!;
+        var root = UIBlocks.Box("Extension", ring, new Vector2(RingSize, RingSize), Vector2.Zero, Color.Clear);
+        root.RaycastTarget = false;
+        root.Transform.SetAsFirstSibling();
+        var view = root.GameObject.AddComponent<JoystickExtendedView>();
+
+        var charge = UIBlocks.Box("Charge", root.Transform, new Vector2(RingSize, RingSize), Vector2.Zero, Color.Clear);
+        charge.RaycastTarget = false;
+        var chargeView = charge.GameObject.AddComponent<JoystickProgressChargeView>();
+        chargeView.CanvasGroup = charge.GameObject.AddComponent<CanvasGroup>();
+        var background = UIBlocks.Box("Background", charge.Transform, new Vector2(RingSize, RingSize), Vector2.Zero, new Color(0.1f, 0.16f, 0.33f, 0.18f));
+        background.Shape = ImageShape.Circle;
+        background.RaycastTarget = false;
+        chargeView.Background = background.GameObject;
+        var pie = UIBlocks.Box("ProgressionCircle", charge.Transform, new Vector2(RingSize, RingSize), Vector2.Zero, ChargeColor);
+        pie.Shape = ImageShape.Circle;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillOrigin = FillOrigin.Top;
+        pie.FillAmount = 0f;
+        pie.RaycastTarget = false;
+        chargeView.ProgressionCircle = pie;
+        var edges = UIBlocks.FullRect("Edges", charge.Transform);
+        chargeView.RootEdges = edges.GameObject;
+        Cap(edges, "StartCap");
+        var turning = UIBlocks.FullRect("EndEdgeRotation", edges);
+        Cap(turning, "EndCap");
+        chargeView.EndEdgeRotation = turning;
+        edges.GameObject.SetActive(false);
+
+        var aim = UIBlocks.Box("Aim", root.Transform, new Vector2(RingSize, RingSize), Vector2.Zero, Color.Clear);
+        aim.RaycastTarget = false;
+        var aimView = aim.GameObject.AddComponent<JoystickProgressAimView>();
+        aimView.CanvasGroup = aim.GameObject.AddComponent<CanvasGroup>();
+        aimView.CanvasGroup.Alpha = 0f;
+        var circle = UIBlocks.Box("Circle", aim.Transform, new Vector2(JoystickProgressAimView.ChargedSize, JoystickProgressAimView.ChargedSize), Vector2.Zero, Color.Clear);
+        circle.Shape = ImageShape.Circle;
+        circle.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
+        circle.OutlineWidth = JoystickProgressAimView.CircleWidth / 2;
+        circle.RaycastTarget = false;
+        aimView.CircleRectTransform = circle.RectTransform;
+        var mask = UIBlocks.Box("Mask", aim.Transform, new Vector2(JoystickProgressAimView.ChargedSize - JoystickProgressAimView.CircleWidth, JoystickProgressAimView.ChargedSize - JoystickProgressAimView.CircleWidth), Vector2.Zero, Color.Clear);
+        mask.RaycastTarget = false;
+        aimView.MaskRectTransform = mask.RectTransform;
+        var pulse = UIBlocks.Box("PulsingParticle", aim.Transform, new Vector2(RingSize + 20, RingSize + 20), Vector2.Zero, Color.Clear);
+        pulse.Shape = ImageShape.Circle;
+        pulse.OutlineColor = new Color(0.55f, 0.85f, 1f, 0.6f);
+        pulse.OutlineWidth = 8;
+        pulse.RaycastTarget = false;
+        aimView.PulsingParticle = pulse.GameObject;
+        pulse.GameObject.SetActive(false);
+
+        view.JoystickProgressChargeView = chargeView;
+        view.JoystickProgressAimView = aimView;
+        return view;
+    }
+
+    // A round cap at the top of the ring, where the charge starts; the turning one marks where it has got to.
+    private static void Cap(RectTransform parent, string name)
+    {
+        var cap = UIBlocks.Box(name, parent, new Vector2(34, 34), new Vector2(0, RingSize / 2 - 17), Color.White);
+        cap.Shape = ImageShape.Circle;
+        cap.RaycastTarget = false;
     }
 }

@@ -28,11 +28,13 @@ public static partial class GameplayScreenBuilder
         var screen = root.AddComponent<GameplayScreen>();
         screen.CharacterPlaceholder = HomeLayout.Anchored("CharacterPlaceholder", rt, new Vector2(0.5f, 0.5f), new Vector2(400, 600), Vector2.Zero);
 
+        AddVignette(screen, rt);
         AddSticks(screen, rt);
         AddHealthBar(screen, rt);
         AddProgressBlock(screen, rt);
         AddDescription(screen, rt);
         AddCountdown(screen, rt);
+        AddBoomerangsCounter(screen, rt);
         var controls = root.AddComponent<GameplayDesktopControls>();
         controls.KeysHint = AddKeysHint(rt);
         screen.DesktopControls = controls;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Hud;
+using StepHero.Arena.Joysticks;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;
 using StepHero.Engine.Core;
@@ -36,6 +38,9 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     private readonly GameplayTimeBarViewModel _timeBarViewModel;
     private readonly GameplayProgressionNotificationsViewModel _gameplayProgressionNotificationsViewModel;
     private readonly GameplayDescriptionViewModel _gameplayDescriptionViewModel;
+    private readonly BoomerangsCounterViewModel? _boomerangsCounterViewModel;
+    private readonly UIVignetteViewModel _vignetteViewModel;
+    private readonly JoystickExtendedViewModel _joystickExtendedViewModel;
     private readonly Action<int> _onCountdownTimeChanged;
     private bool _isScreenShown;
     private bool _disposed;
@@ -63,7 +68,15 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         _timeBarViewModel = new GameplayTimeBarViewModel(_countdownModel);
         _gameplayProgressionNotificationsViewModel = new GameplayProgressionNotificationsViewModel(stageController);
         _gameplayDescriptionViewModel = new GameplayDescriptionViewModel(Find<GameModesModel>()?.SelectedGameMode, stageController);
+        var boomerangs = models.Get<BoomerangModel>();
+        _boomerangsCounterViewModel = boomerangs == null ? null : new BoomerangsCounterViewModel(boomerangs);
+        _joystickExtendedViewModel = new JoystickExtendedViewModel(_characterModel.CharacterAbilities.AbilityResources);
+        _vignetteViewModel = new UIVignetteViewModel(_characterModel.CharacterAbilities.AbilityLauncher, _characterModel.Character, Find<TimeModel>(), Game.HostWorld.Time);
     }
+
+    public IBoomerangsCounterViewModel? BoomerangsCounterViewModel => _boomerangsCounterViewModel;
+    public IUIVignetteViewModel VignetteViewModel => _vignetteViewModel;
+    public IJoystickProgressViewModel JoystickExtendedViewModel => _joystickExtendedViewModel;
 
     public IGameplayStageController StageController { get; }
 
@@ -143,6 +156,9 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         _timeBarViewModel.Dispose();
         _gameplayDescriptionViewModel.Dispose();
         _gameplayProgressionNotificationsViewModel.Dispose();
+        _boomerangsCounterViewModel?.Dispose();
+        _vignetteViewModel.Dispose();
+        _joystickExtendedViewModel.Dispose();
     }
 
     private T? Find<T>() where T : class, IModel => _models.HasModel<T>() ? _models.Get<T>() : null;

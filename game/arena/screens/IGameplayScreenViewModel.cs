@@ -62,4 +62,8 @@ public interface IGameplayScreenViewModel
 
     /// <summary>An ability stick let go: what was aimed is cast.</summary>
     void HandleAbilityJoystickRelease(Vector2 direction, float amount, int index);
+    IBoomerangsCounterViewModel? BoomerangsCounterViewModel { get; }
+    IUIVignetteViewModel VignetteViewModel { get; }
+    /// <summary>The dash stick's charge.</summary>
+    StepHero.Arena.Joysticks.IJoystickProgressViewModel JoystickExtendedViewModel { get; }
 }

@@ -69,7 +69,9 @@ public sealed class AbilitiesTests : IDisposable
         int spawned = 0;
         boomerangs.BoomerangSpawned += _ => spawned++;
         _hero.Abilities.TryUseAbility(new Vector2(0, -1), 1f, 0);
-        Assert.Equal(IndicatorState.Visible, _hero.Abilities.ThrowIndicator.State);
+        // The throw's indicator takes its state on the abilities' next tick.
+        _hero.RunFrames(1);
+        Assert.Equal(IndicatorState.Visible, _hero.Abilities.ThrowIndicator.State.Value);
         _hero.Abilities.PrelaunchAbility(new Vector2(0, -1), 1f);
         Assert.Equal(CharacterState.CastingWhileMoving, _hero.Character.State);
         _hero.RunFrames(2);
@@ -90,7 +92,7 @@ public sealed class AbilitiesTests : IDisposable
         GiveBottles(2);
         Assert.False(dash.AvailableForUse!.Value);
         _hero.Abilities.TryUseAbility(new Vector2(1, 0), 1f, 1);
-        Assert.Equal(IndicatorState.PartialHidden, _hero.Abilities.DashIndicator.State);
+        Assert.Equal(IndicatorState.PartialHidden, _hero.Abilities.DashIndicator.State.Value);
         Assert.Null(_hero.Abilities.PreparedAbility);
         GiveBottles(1);
         Assert.True(dash.AvailableForUse.Value);
@@ -149,7 +151,7 @@ public sealed class AbilitiesTests : IDisposable
         _hero.Abilities.TryUseAbility(new Vector2(1, 0), 1f, 1);
 
         Assert.Equal(canCast, _hero.Abilities.PreparedAbility is Dash);
-        Assert.Equal(canCast ? IndicatorState.Visible : IndicatorState.PartialHidden, _hero.Abilities.DashIndicator.State);
+        Assert.Equal(canCast ? IndicatorState.Visible : IndicatorState.PartialHidden, _hero.Abilities.DashIndicator.State.Value);
     }
 
     [Fact]
@@ -192,6 +194,6 @@ public sealed class AbilitiesTests : IDisposable
 
         Assert.False(_hero.Abilities.AbilityLauncher.IsAiming);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(IndicatorState.Hidden, _hero.Abilities.ThrowIndicator.State);
+        Assert.Equal(IndicatorState.Hidden, _hero.Abilities.ThrowIndicator.State.Value);
     }
 }

@@ -32,16 +32,17 @@ internal sealed class HeroLog
         if (walk != _walk) Lines.Add(walk == Vector2.Zero ? "stop" : "move " + Of(walk));
         _walk = walk;
         var abilities = _hero.CharacterAbilities;
-        Aim(abilities.ThrowIndicator, 0, ref _throwAim);
-        Aim(abilities.DashIndicator, 1, ref _dashAim);
+        // The throw's indicator shows the launcher's orders on the next tick; the log keeps the orders themselves.
+        Aim(abilities.ThrowIndicator.DesiredState, abilities.ThrowIndicator.TargetRotation, 0, ref _throwAim);
+        Aim(abilities.DashIndicator.State.Value, abilities.DashIndicator.Rotation.Value, 1, ref _dashAim);
     }
 
-    private void Aim(AbilityIndicatorState indicator, int index, ref string last)
+    private void Aim(IndicatorState state, Quaternion rotation, int index, ref string last)
     {
         string now = "";
-        if (indicator.State == IndicatorState.Visible)
+        if (state == IndicatorState.Visible)
         {
-            var ahead = Vector3.Transform(Vector3.UnitZ, indicator.Rotation);
+            var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
             now = "aim " + index + " " + Of(new Vector2(ahead.X, ahead.Z));
         }
         if (now.Length > 0 && now != last) Lines.Add(now);

@@ -195,7 +195,7 @@ public sealed class JoystickOrdersTests : IDisposable
         host.SetKey(Key.Space, true);
         _arena.Frames(2);
 
-        var aim = Vector3.Transform(Vector3.UnitZ, _arena.HeroModel.CharacterAbilities.ThrowIndicator.Rotation);
+        var aim = Vector3.Transform(Vector3.UnitZ, _arena.HeroModel.CharacterAbilities.ThrowIndicator.TargetRotation);
         Assert.True(aim.X < -0.97f, "aimed at " + aim);
         host.SetKey(Key.Space, false);
         _arena.Frame();

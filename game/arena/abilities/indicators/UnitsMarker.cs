@@ -1,0 +1,23 @@
+using StepHero.Enemies.Views;
+
+namespace StepHero.Arena.Abilities;
+
+/// <summary>
+/// The enemies the aim would reach, shared by both indicators. It keeps its own list: callers may reuse theirs.
+/// The highlight itself is the enemy views' to draw; until they can, the marker only remembers whom it marked.
+/// </summary>
+public sealed class UnitsMarker
+{
+    private readonly List<UnitView> _markedEnemies = new();
+
+    public IReadOnlyList<UnitView> MarkedEnemies => _markedEnemies;
+
+    /// <summary>Unmarks the current enemies and marks those of <paramref name="enemies"/> (none for nothing).</summary>
+    public void ApplyEnemiesList(List<UnitView>? enemies)
+    {
+        _markedEnemies.Clear();
+        if (enemies == null) return;
+        for (int i = 0; i < enemies.Count; i++)
+            if (enemies[i] is { IsDestroyed: false } view) _markedEnemies.Add(view);
+    }
+}
