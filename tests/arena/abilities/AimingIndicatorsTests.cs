@@ -128,15 +128,18 @@ public sealed class AimingIndicatorsTests : IDisposable
 
         AimAt(Vector3.UnitX, IndicatorState.PartialHidden);
         Assert.Equal([view], marker.MarkedEnemies);
+        Assert.Equal(UnitColorType.Targeted, view.CurrentColor);
         Assert.Equal(0.1f, Throw.Alpha.Value);
 
         AimAt(new Vector3(1, 0, -1));
         Assert.Empty(marker.MarkedEnemies);
+        Assert.Equal(UnitColorType.Primary, view.CurrentColor);
 
         AimAt(Vector3.UnitX);
         Assert.Single(marker.MarkedEnemies);
         Throw.SetIndicatorState(IndicatorState.Hidden);
         Assert.Empty(marker.MarkedEnemies);
+        Assert.Equal(UnitColorType.Primary, view.CurrentColor);
         Assert.Empty(Throw.LineVectors);
         Throw.OnUpdate();
         Assert.Equal(IndicatorState.Hidden, Throw.State.Value);

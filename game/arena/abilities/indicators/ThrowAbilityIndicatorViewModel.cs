@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Cameras;
+using StepHero.Enemies.Units;
 using StepHero.Enemies.Views;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
@@ -74,12 +75,13 @@ public sealed class ThrowAbilityIndicatorViewModel : IThrowAbilityIndicatorViewM
 
     public void SetIndicatorState(IndicatorState state)
     {
-        bool hasEnemies = _modelsHolder.Get<EnemyUnitsModel>() != null;
-        if (!hasEnemies) Logger.LogWarning("An attempt to call ThrowAbilityIndicatorViewModel.SetIndicatorState()");
+        var enemies = _modelsHolder.Get<EnemyUnitsModel>();
+        if (enemies == null) Logger.LogWarning("An attempt to call ThrowAbilityIndicatorViewModel.SetIndicatorState()");
         _desiredState = state;
         if (state != IndicatorState.Hidden) return;
-        // Every highlight in the arena goes, not only this indicator's; the enemies' own clearing joins here.
+        // Every highlight in the arena goes, not only this indicator's.
         _unitsMarker.ApplyEnemiesList(null);
+        enemies?.ClearMarkedTargets();
         _lineVectors.Clear();
         for (int i = 0; i < _reflections.Count; i++)
         {
