@@ -23,19 +23,19 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Left, 5f);
         ArenaBorder.SpawnAt(b, ArenaEdge.Right, 5f);
 
-        TownPieces.Saloon(b, -11.8f, -3.6f);
-        TownPieces.House(b, 2.2f, 5.2f, 3.0f, Color.FromBytes(130, 190, 230), Cream, 1);
+        TownShapes.Saloon(b, -11.8f, -3.6f);
+        TownShapes.House(b, 2.2f, 5.2f, 3.0f, Color.FromBytes(130, 190, 230), Cream, 1);
         BackFill(b, -13.6f, -11.9f);
-        TownPieces.Barrel(b, new Vector3(-8.7f, 0, -2.6f), 0);
-        TownPieces.Barrel(b, new Vector3(-9.3f, 0, -3.5f), 1);
-        TownPieces.Barrel(b, new Vector3(8.7f, 0, -2.6f), 2);
-        TownPieces.Barrel(b, new Vector3(-5.6f, 0, 4.6f), 3);
-        TownPieces.Barrel(b, new Vector3(5.6f, 0, 4.4f), 4);
-        TownPieces.Trough(b, new Vector3(0, 0, 2.4f), 0);
-        TownPieces.Hay(b, new Vector3(9.4f, 0, 1.6f), 10, 0);
-        TownPieces.Hay(b, new Vector3(-10f, 0, 2f), -8, 1);
-        TownPieces.HitchingRail(b, new Vector3(-2.8f, 0, -5.6f), 0);
-        TownPieces.HitchingRail(b, new Vector3(2.8f, 0, -5.6f), 0);
+        TownShapes.Barrel(b, new Vector3(-8.7f, 0, -2.6f), 0);
+        TownShapes.Barrel(b, new Vector3(-9.3f, 0, -3.5f), 1);
+        TownShapes.Barrel(b, new Vector3(8.7f, 0, -2.6f), 2);
+        TownShapes.Barrel(b, new Vector3(-5.6f, 0, 4.6f), 3);
+        TownShapes.Barrel(b, new Vector3(5.6f, 0, 4.4f), 4);
+        TownShapes.Trough(b, new Vector3(0, 0, 2.4f), 0);
+        TownShapes.Hay(b, new Vector3(9.4f, 0, 1.6f), 10, 0);
+        TownShapes.Hay(b, new Vector3(-10f, 0, 2f), -8, 1);
+        TownShapes.HitchingRail(b, new Vector3(-2.8f, 0, -5.6f), 0);
+        TownShapes.HitchingRail(b, new Vector3(2.8f, 0, -5.6f), 0);
         b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(-2.6f, 0, 6.2f));
         b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-6.3f, 0, 5.1f));
         Street(b, 1);
@@ -51,22 +51,22 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Left, 3.5f);
         ArenaBorder.SpawnAt(b, ArenaEdge.Front, 2f);
 
-        TownPieces.House(b, -12.6f, -8.4f, 3.2f, Color.FromBytes(255, 214, 120), Roof, 2);
-        TownPieces.Saloon(b, -8.2f, -1.8f);
-        TownPieces.House(b, 1.9f, 5.2f, 2.8f, Color.FromBytes(180, 222, 160), Cream, 3);
+        TownShapes.House(b, -12.6f, -8.4f, 3.2f, Color.FromBytes(255, 214, 120), Roof, 2);
+        TownShapes.Saloon(b, -8.2f, -1.8f);
+        TownShapes.House(b, 1.9f, 5.2f, 2.8f, Color.FromBytes(180, 222, 160), Cream, 3);
         // The corral: fences on three sides, its open side toward the street.
-        TownPieces.Fence(b, new Vector3(8.6f, 0, -7.2f), new Vector3(8.6f, 0, -5.0f));
-        TownPieces.Fence(b, new Vector3(8.6f, 0, -5.0f), new Vector3(10.6f, 0, -5.0f));
-        TownPieces.StillHay(b, new Vector3(9.9f, 0, -6.7f), 5);
+        TownShapes.Fence(b, new Vector3(8.6f, 0, -7.2f), new Vector3(8.6f, 0, -5.0f));
+        TownShapes.Fence(b, new Vector3(8.6f, 0, -5.0f), new Vector3(10.6f, 0, -5.0f));
+        TownShapes.StillHay(b, new Vector3(9.9f, 0, -6.7f), 5);
         b.RepeatRoundBox(new Vector3(9.8f, 1.0f, -6.7f), new Vector3(1.0f, 0.6f, 0.7f), ArenaPalette.Hay, -8);
-        TownPieces.Wagon(b, new Vector3(-8.6f, 0, 1.2f), 8);
-        TownPieces.Barrel(b, new Vector3(-8.8f, 0, -2.5f), 0);
-        TownPieces.Barrel(b, new Vector3(2.0f, 0, 0.6f), 1);
-        TownPieces.Barrel(b, new Vector3(-2.0f, 0, 0.6f), 2);
-        TownPieces.Barrel(b, new Vector3(5.7f, 0, 2.2f), 3);
-        TownPieces.Barrel(b, new Vector3(8.6f, 0, -2.2f), 4);
-        TownPieces.Cactus(b, new Vector3(-4.6f, 0, -6.2f), 0.7f, 5, solid: true);
-        TownPieces.Trough(b, new Vector3(-4.4f, 0, 5.8f), 0);
+        TownShapes.Wagon(b, new Vector3(-8.6f, 0, 1.2f), 8);
+        TownShapes.Barrel(b, new Vector3(-8.8f, 0, -2.5f), 0);
+        TownShapes.Barrel(b, new Vector3(2.0f, 0, 0.6f), 1);
+        TownShapes.Barrel(b, new Vector3(-2.0f, 0, 0.6f), 2);
+        TownShapes.Barrel(b, new Vector3(5.7f, 0, 2.2f), 3);
+        TownShapes.Barrel(b, new Vector3(8.6f, 0, -2.2f), 4);
+        TownShapes.Cactus(b, new Vector3(-4.6f, 0, -6.2f), 0.7f, 5, solid: true);
+        TownShapes.Trough(b, new Vector3(-4.4f, 0, 5.8f), 0);
         b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(6.3f, 0, -6.3f), 4);
         b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-1.2f, 0, 6.6f));
         Street(b, 2);
@@ -82,19 +82,19 @@ internal static class TownLayouts
         ArenaBorder.SpawnAt(b, ArenaEdge.Left, 2f);
         ArenaBorder.SpawnAt(b, ArenaEdge.Right, 2f);
 
-        TownPieces.Saloon(b, -10.2f, -2.2f);
-        TownPieces.House(b, 1.9f, 5.2f, 3.1f, Color.FromBytes(246, 170, 190), Cream, 4);
+        TownShapes.Saloon(b, -10.2f, -2.2f);
+        TownShapes.House(b, 1.9f, 5.2f, 3.1f, Color.FromBytes(246, 170, 190), Cream, 4);
         BackFill(b, -13.6f, -10.4f);
-        TownPieces.Well(b, new Vector3(0, 0, -1.2f));
-        TownPieces.HitchingRail(b, new Vector3(-3.4f, 0, -1.2f), 90);
-        TownPieces.HitchingRail(b, new Vector3(3.4f, 0, -1.2f), 90);
-        TownPieces.Barrel(b, new Vector3(-8.6f, 0, -4.4f), 0);
-        TownPieces.Barrel(b, new Vector3(8.6f, 0, -4.4f), 1);
-        TownPieces.Barrel(b, new Vector3(-5.6f, 0, 2.2f), 2);
-        TownPieces.Barrel(b, new Vector3(5.6f, 0, 2.2f), 3);
-        TownPieces.Hay(b, new Vector3(-10.2f, 0, -1.6f), 80, 0);
-        TownPieces.Hay(b, new Vector3(10.2f, 0, -1.8f), 95, 1);
-        TownPieces.Cactus(b, new Vector3(-10.6f, 0, 5.4f), 0.8f, 6, solid: true);
+        TownShapes.Well(b, new Vector3(0, 0, -1.2f));
+        TownShapes.HitchingRail(b, new Vector3(-3.4f, 0, -1.2f), 90);
+        TownShapes.HitchingRail(b, new Vector3(3.4f, 0, -1.2f), 90);
+        TownShapes.Barrel(b, new Vector3(-8.6f, 0, -4.4f), 0);
+        TownShapes.Barrel(b, new Vector3(8.6f, 0, -4.4f), 1);
+        TownShapes.Barrel(b, new Vector3(-5.6f, 0, 2.2f), 2);
+        TownShapes.Barrel(b, new Vector3(5.6f, 0, 2.2f), 3);
+        TownShapes.Hay(b, new Vector3(-10.2f, 0, -1.6f), 80, 0);
+        TownShapes.Hay(b, new Vector3(10.2f, 0, -1.8f), 95, 1);
+        TownShapes.Cactus(b, new Vector3(-10.6f, 0, 5.4f), 0.8f, 6, solid: true);
         b.Prop("Dumpster", ArenaPropKind.TrashDumpster, new Vector3(-0.9f, 0, 6.2f));
         b.Prop("TrashBin0", ArenaPropKind.TrashBin, new Vector3(-4.7f, 0, -0.2f));
         Street(b, 3);
@@ -103,8 +103,8 @@ internal static class TownLayouts
 
     private static void Fences(ArenaLayoutBuilder b, float[] left, float[] right, float[] front)
     {
-        static void Side(ArenaLayoutBuilder b, Vector3 a, Vector3 c) => TownPieces.Fence(b, a, c);
-        static void Low(ArenaLayoutBuilder b, Vector3 a, Vector3 c) => TownPieces.Fence(b, a, c, 0.7f);
+        static void Side(ArenaLayoutBuilder b, Vector3 a, Vector3 c) => TownShapes.Fence(b, a, c);
+        static void Low(ArenaLayoutBuilder b, Vector3 a, Vector3 c) => TownShapes.Fence(b, a, c, 0.7f);
         ArenaBorder.Edge(b, ArenaEdge.Left, Thickness, Side, left);
         ArenaBorder.Edge(b, ArenaEdge.Right, Thickness, Side, right);
         ArenaBorder.Edge(b, ArenaEdge.Front, Thickness, Low, front);
@@ -115,7 +115,7 @@ internal static class TownLayouts
 
     /// <summary>Low buildings behind the row where the camera still sees the back corner.</summary>
     private static void BackFill(ArenaLayoutBuilder b, float x0, float x1)
-        => TownPieces.House(b, x0, x1, 2.6f, Color.FromBytes(214, 190, 240), Cream, 9);
+        => TownShapes.House(b, x0, x1, 2.6f, Color.FromBytes(214, 190, 240), Cream, 9);
 
     /// <summary>The dusty street with its wheel ruts.</summary>
     private static void Street(ArenaLayoutBuilder b, int seed)
@@ -126,8 +126,8 @@ internal static class TownLayouts
             b.Scenery.Box(new Vector3(0, 0.011f, z), new Vector3(site.FloorSize.X, 0.01f, 0.35f), DirtDark);
         for (int i = 0; i < 10; i++)
         {
-            float x = -11f + ArenaPieces.Hash(seed, i, 1) * 22f, z = -6.8f + ArenaPieces.Hash(seed, i, 2) * 13.5f;
-            ArenaPieces.Rock(b, new Vector3(x, 0, z), 0.25f, seed * 10 + i);
+            float x = -11f + ArenaShapes.Hash(seed, i, 1) * 22f, z = -6.8f + ArenaShapes.Hash(seed, i, 2) * 13.5f;
+            ArenaShapes.Rock(b, new Vector3(x, 0, z), 0.25f, seed * 10 + i);
         }
     }
 
@@ -138,9 +138,9 @@ internal static class TownLayouts
         {
             for (int i = 0; i < 4; i++)
             {
-                float z = -6.5f + i * 4.2f + ArenaPieces.Hash(seed, i, (int)side + 4) * 1.2f;
-                TownPieces.Cactus(b, new Vector3(side * (14.2f + ArenaPieces.Hash(seed, i, 5) * 3f), 0, z), 1.0f + ArenaPieces.Hash(seed, i, 6) * 0.3f, seed + i);
-                ArenaPieces.Rock(b, new Vector3(side * 13.6f, 0, z + 2f), 0.9f, seed * 3 + i);
+                float z = -6.5f + i * 4.2f + ArenaShapes.Hash(seed, i, (int)side + 4) * 1.2f;
+                TownShapes.Cactus(b, new Vector3(side * (14.2f + ArenaShapes.Hash(seed, i, 5) * 3f), 0, z), 1.0f + ArenaShapes.Hash(seed, i, 6) * 0.3f, seed + i);
+                ArenaShapes.Rock(b, new Vector3(side * 13.6f, 0, z + 2f), 0.9f, seed * 3 + i);
             }
             // Red rocks piled in the desert.
             for (int i = 0; i < 3; i++)
@@ -150,8 +150,8 @@ internal static class TownLayouts
                 b.RepeatRoundBox(pile + new Vector3(0.3f * side, 1.25f, 0.2f), new Vector3(1.0f, 0.6f, 0.9f), Color.FromBytes(236, 170, 124), side * -20 + i * 17);
             }
         }
-        TownPieces.WaterTower(b, new Vector3(13.8f, 0, 10.4f));
-        TownPieces.Cactus(b, new Vector3(-0.8f, 0, 11.2f), 0.8f, seed + 9);
-        TownPieces.Cactus(b, new Vector3(1.2f, 0, 10.8f), 0.6f, seed + 10);
+        TownShapes.WaterTower(b, new Vector3(13.8f, 0, 10.4f));
+        TownShapes.Cactus(b, new Vector3(-0.8f, 0, 11.2f), 0.8f, seed + 9);
+        TownShapes.Cactus(b, new Vector3(1.2f, 0, 10.8f), 0.6f, seed + 10);
     }
 }

@@ -7,8 +7,8 @@ using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
 
-/// <summary>The ruin's pieces: walls of worn blocks, columns standing and fallen, big stones, clay pots and palms.</summary>
-internal static class RuinPieces
+/// <summary>The ruin's shapes: walls of worn blocks, columns standing and fallen, big stones, clay pots and palms.</summary>
+internal static class RuinShapes
 {
     private const float Course = 0.6f;
 
@@ -28,17 +28,17 @@ internal static class RuinPieces
         int lowest = courses;
         for (int i = 0; i < blocks; i++)
         {
-            int high = worn ? Math.Max(1, courses - (int)(ArenaPieces.Hash(seed, i, 1) * 2.2f)) : courses;
+            int high = worn ? Math.Max(1, courses - (int)(ArenaShapes.Hash(seed, i, 1) * 2.2f)) : courses;
             lowest = Math.Min(lowest, high);
             for (int k = 0; k < high; k++)
             {
                 float shift = k % 2 == 0 ? 0 : step * 0.5f;
                 float centreAlong = Math.Clamp(step * (i + 0.5f) + shift, step * 0.5f, length - step * 0.5f);
                 var at = a + dir * centreAlong + new Vector3(0, Course * (k + 0.5f), 0);
-                var tint = ArenaPieces.Hash(seed, i * 7 + k, 2) > 0.5f ? Stone : StoneWarm;
+                var tint = ArenaShapes.Hash(seed, i * 7 + k, 2) > 0.5f ? Stone : StoneWarm;
                 b.RepeatBox(at, new Vector3(step * 0.97f, Course * 0.94f, thickness), tint, yaw);
             }
-            if (worn && ArenaPieces.Hash(seed, i, 3) > 0.6f)
+            if (worn && ArenaShapes.Hash(seed, i, 3) > 0.6f)
                 b.RepeatBall(a + dir * (step * (i + 0.5f)) + new Vector3(0, Course * high, 0), new Vector3(step * 0.8f, 0.14f, thickness * 0.9f), Moss);
         }
         float height = Course * lowest;
@@ -65,7 +65,7 @@ internal static class RuinPieces
         var lying = Rotations.FromEuler(new Vector3(0, yaw, 90));
         for (int i = 0; i < drums; i++)
         {
-            var at = ArenaPieces.Turn(centre, yaw, new Vector3(-length / 2 + drum * (i + 0.5f), 0.4f, (i % 2 == 0 ? 0.04f : -0.04f)));
+            var at = ArenaShapes.Turn(centre, yaw, new Vector3(-length / 2 + drum * (i + 0.5f), 0.4f, (i % 2 == 0 ? 0.04f : -0.04f)));
             b.RepeatTurned(ArenaMeshes.Cylinder, at, lying, new Vector3(0.8f, drum * 0.47f, 0.8f), i % 2 == 0 ? Cream : StoneWarm);
         }
         b.Wall(centre + new Vector3(0, 0.4f, 0), new Vector3(length, 0.8f, 0.85f), yaw);
@@ -74,7 +74,7 @@ internal static class RuinPieces
     /// <summary>A big worn block with moss on top.</summary>
     public static void Block(ArenaLayoutBuilder b, Vector3 foot, Vector3 size, float yaw, int seed)
     {
-        b.RepeatRoundBox(foot + new Vector3(0, size.Y / 2, 0), size, ArenaPieces.Hash(seed, 0, 1) > 0.5f ? Stone : StoneWarm, yaw);
+        b.RepeatRoundBox(foot + new Vector3(0, size.Y / 2, 0), size, ArenaShapes.Hash(seed, 0, 1) > 0.5f ? Stone : StoneWarm, yaw);
         b.RepeatBall(foot + new Vector3(0.1f, size.Y, -0.1f), new Vector3(size.X * 0.7f, 0.16f, size.Z * 0.6f), Moss);
         b.Wall(foot + new Vector3(0, size.Y / 2, 0), size, yaw);
     }
@@ -86,7 +86,7 @@ internal static class RuinPieces
     /// <summary>A palm with a bent trunk and leaves fanning out.</summary>
     public static void Palm(ArenaLayoutBuilder b, Vector3 at, float size, int seed)
     {
-        float lean = (ArenaPieces.Hash(seed, 0, 1) - 0.5f) * 0.8f;
+        float lean = (ArenaShapes.Hash(seed, 0, 1) - 0.5f) * 0.8f;
         for (int i = 0; i < 5; i++)
             b.RepeatCylinder(at + new Vector3(lean * i * 0.12f * size, i * 0.6f * size, 0), (0.4f - i * 0.03f) * size, 0.62f * size, i % 2 == 0 ? Trunk : Wood);
         var top = at + new Vector3(lean * 0.6f * size, 3.1f * size, 0);
@@ -106,7 +106,7 @@ internal static class RuinPieces
         for (float z = min.Y + 0.5f; z < max.Y; z += 1f)
             for (float x = min.X + 0.5f; x < max.X; x += 1f, i++)
             {
-                float h = ArenaPieces.Hash(seed, i, 4);
+                float h = ArenaShapes.Hash(seed, i, 4);
                 if (h < 0.08f) continue;
                 b.Scenery.Box(new Vector3(x, 0.012f, z), new Vector3(0.94f, 0.02f, 0.94f), h > 0.55f ? StoneWarm : Color.FromBytes(244, 230, 196));
             }

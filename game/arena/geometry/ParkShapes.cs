@@ -6,8 +6,8 @@ using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
 
-/// <summary>The park's pieces: trimmed hedges, benches, flower beds, a pond and the playground's slide, swings and seesaw.</summary>
-internal static class ParkPieces
+/// <summary>The park's shapes: trimmed hedges, benches, flower beds, a pond and the playground's slide, swings and seesaw.</summary>
+internal static class ParkShapes
 {
     /// <summary>A trimmed hedge from <paramref name="a"/> to <paramref name="c"/> (a straight run), one collider along it.</summary>
     public static void Hedge(ArenaLayoutBuilder b, Vector3 a, Vector3 c, float height, float thickness = 0.9f)
@@ -22,7 +22,7 @@ internal static class ParkPieces
         for (int i = 0; i < blocks; i++)
         {
             var at = a + dir * (step * (i + 0.5f));
-            float h = height * (0.94f + 0.06f * ArenaPieces.Hash((int)(a.X * 10 + a.Z * 7), i, 9));
+            float h = height * (0.94f + 0.06f * ArenaShapes.Hash((int)(a.X * 10 + a.Z * 7), i, 9));
             b.RepeatRoundBox(at + new Vector3(0, h / 2, 0), new Vector3(step + 0.08f, h, thickness), i % 2 == 0 ? ArenaPalette.Hedge : HedgeLight, yaw);
         }
         b.Wall((a + c) / 2 + new Vector3(0, height / 2, 0), new Vector3(length, height, thickness), yaw);
@@ -32,14 +32,14 @@ internal static class ParkPieces
     public static void Bench(ArenaLayoutBuilder b, Vector3 at, float yaw)
     {
         var s = b.Scenery;
-        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.45f, 0)), new Vector3(1.8f, 0.12f, 0.55f), Wood, yaw);
-        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.8f, 0.25f)), new Vector3(1.8f, 0.42f, 0.1f), Wood, yaw);
+        s.RoundBox(ArenaShapes.Turn(at, yaw, new Vector3(0, 0.45f, 0)), new Vector3(1.8f, 0.12f, 0.55f), Wood, yaw);
+        s.RoundBox(ArenaShapes.Turn(at, yaw, new Vector3(0, 0.8f, 0.25f)), new Vector3(1.8f, 0.42f, 0.1f), Wood, yaw);
         foreach (float x in new[] { -0.75f, 0.75f })
         {
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.22f, -0.15f)), new Vector3(0.1f, 0.44f, 0.1f), Metal, yaw);
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.45f, 0.22f)), new Vector3(0.1f, 0.9f, 0.1f), Metal, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(x, 0.22f, -0.15f)), new Vector3(0.1f, 0.44f, 0.1f), Metal, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(x, 0.45f, 0.22f)), new Vector3(0.1f, 0.9f, 0.1f), Metal, yaw);
         }
-        b.Wall(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.5f, 0.05f)), new Vector3(1.9f, 1.0f, 0.7f), yaw);
+        b.Wall(ArenaShapes.Turn(at, yaw, new Vector3(0, 0.5f, 0.05f)), new Vector3(1.9f, 1.0f, 0.7f), yaw);
     }
 
     /// <summary>A low bed of flowers in a wooden frame; nobody walks through it.</summary>
@@ -47,7 +47,7 @@ internal static class ParkPieces
     {
         b.Scenery.RoundBox(centre + new Vector3(0, 0.15f, 0), new Vector3(size.X, 0.3f, size.Y), WoodDark);
         b.Scenery.Box(centre + new Vector3(0, 0.31f, 0), new Vector3(size.X - 0.25f, 0.02f, size.Y - 0.25f), Color.FromBytes(150, 104, 72));
-        ArenaPieces.Flowers(b, centre + new Vector3(0, 0.22f, 0), new Vector2(size.X / 2 - 0.3f, size.Y / 2 - 0.3f), (int)(size.X * size.Y * 2.2f), seed);
+        ArenaShapes.Flowers(b, centre + new Vector3(0, 0.22f, 0), new Vector2(size.X / 2 - 0.3f, size.Y / 2 - 0.3f), (int)(size.X * size.Y * 2.2f), seed);
         b.Wall(centre + new Vector3(0, 0.2f, 0), new Vector3(size.X, 0.4f, size.Y));
     }
 
@@ -60,7 +60,7 @@ internal static class ParkPieces
         for (int i = 0; i < stones; i++)
         {
             float t = MathF.Tau * i / stones;
-            ArenaPieces.Rock(b, centre + new Vector3(MathF.Cos(t) * radius, 0, MathF.Sin(t) * radius), 0.45f, i + (int)(radius * 10));
+            ArenaShapes.Rock(b, centre + new Vector3(MathF.Cos(t) * radius, 0, MathF.Sin(t) * radius), 0.45f, i + (int)(radius * 10));
         }
         b.RepeatBall(centre + new Vector3(-radius * 0.35f, 0.08f, -radius * 0.2f), new Vector3(0.6f, 0.05f, 0.6f), LeavesLight);
         b.RepeatBead(centre + new Vector3(-radius * 0.3f, 0.14f, -radius * 0.2f), new Vector3(0.16f), Pink);
@@ -73,17 +73,17 @@ internal static class ParkPieces
         var s = b.Scenery;
         foreach (float x in new[] { -0.45f, 0.45f })
         {
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.9f, -1.2f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.9f, -0.5f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(x, 0.9f, -1.2f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(x, 0.9f, -0.5f)), new Vector3(0.12f, 1.8f, 0.12f), Sky, yaw);
         }
         for (int i = 0; i < 4; i++)
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.35f + i * 0.4f, -1.2f)), new Vector3(0.9f, 0.08f, 0.1f), Yellow, yaw);
-        s.RoundBox(ArenaPieces.Turn(at, yaw, new Vector3(0, 1.8f, -0.85f)), new Vector3(1.05f, 0.14f, 0.85f), Yellow, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(0, 0.35f + i * 0.4f, -1.2f)), new Vector3(0.9f, 0.08f, 0.1f), Yellow, yaw);
+        s.RoundBox(ArenaShapes.Turn(at, yaw, new Vector3(0, 1.8f, -0.85f)), new Vector3(1.05f, 0.14f, 0.85f), Yellow, yaw);
         var chute = Rotations.FromEuler(new Vector3(-32, yaw, 0));
-        s.Add(ArenaMeshes.Chamfered, ArenaPieces.Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
+        s.Add(ArenaMeshes.Chamfered, ArenaShapes.Turn(at, yaw, new Vector3(0, 1.0f, 0.55f)), chute, new Vector3(0.85f, 0.12f, 2.7f), Coral);
         foreach (float x in new[] { -0.45f, 0.45f })
-            s.Add(Primitives.Box, ArenaPieces.Turn(at, yaw, new Vector3(x, 1.13f, 0.55f)), chute, new Vector3(0.08f, 0.18f, 2.7f), Color.FromBytes(255, 160, 140));
-        b.Wall(ArenaPieces.Turn(at, yaw, new Vector3(0, 0.9f, -0.15f)), new Vector3(1.2f, 1.8f, 2.9f), yaw);
+            s.Add(Primitives.Box, ArenaShapes.Turn(at, yaw, new Vector3(x, 1.13f, 0.55f)), chute, new Vector3(0.08f, 0.18f, 2.7f), Color.FromBytes(255, 160, 140));
+        b.Wall(ArenaShapes.Turn(at, yaw, new Vector3(0, 0.9f, -0.15f)), new Vector3(1.2f, 1.8f, 2.9f), yaw);
     }
 
     /// <summary>Two swings on an A-frame along x; the frame's feet are posts, the seats hang free.</summary>
@@ -110,7 +110,7 @@ internal static class ParkPieces
         s.RoundBox(at + new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.5f, 0.45f), Navy, yaw);
         s.Add(ArenaMeshes.Chamfered, at + new Vector3(0, 0.5f, 0), Rotations.FromEuler(new Vector3(0, yaw, 9)), new Vector3(3.0f, 0.1f, 0.4f), Orange);
         foreach (float x in new[] { -1.3f, 1.3f })
-            s.Box(ArenaPieces.Turn(at, yaw, new Vector3(x, 0.5f - x * 0.158f + 0.2f, 0)), new Vector3(0.08f, 0.3f, 0.35f), Yellow, yaw);
+            s.Box(ArenaShapes.Turn(at, yaw, new Vector3(x, 0.5f - x * 0.158f + 0.2f, 0)), new Vector3(0.08f, 0.3f, 0.35f), Yellow, yaw);
         b.Wall(at + new Vector3(0, 0.45f, 0), new Vector3(3.1f, 0.9f, 0.5f), yaw);
     }
 
@@ -135,7 +135,7 @@ internal static class ParkPieces
         for (int i = 0; i <= stones; i++)
         {
             var at = a + along * (i / (float)stones);
-            float jitter = (ArenaPieces.Hash(seed, i, 6) - 0.5f) * 0.3f;
+            float jitter = (ArenaShapes.Hash(seed, i, 6) - 0.5f) * 0.3f;
             b.Scenery.RoundBox(at + new Vector3(jitter, 0.012f, -jitter), new Vector3(1.05f, 0.025f, 0.85f), ArenaPalette.Path, i * 23 + seed);
         }
     }

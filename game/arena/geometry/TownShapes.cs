@@ -7,8 +7,8 @@ using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
 
-/// <summary>The town's pieces: false-fronted houses and the saloon along the street, fences, barrels that blow up, hay, a wagon, cacti.</summary>
-internal static class TownPieces
+/// <summary>The town's shapes: false-fronted houses and the saloon along the street, fences, barrels that blow up, hay, a wagon, cacti.</summary>
+internal static class TownShapes
 {
     /// <summary>The houses' fronts stand this far behind the floor's back edge, over a boardwalk.</summary>
     public const float Boardwalk = 0.8f;
@@ -100,8 +100,8 @@ internal static class TownPieces
     public static void StillHay(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         b.RepeatRoundBox(foot + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.75f), ArenaPalette.Hay, yaw);
-        b.Scenery.Box(ArenaPieces.Turn(foot, yaw, new Vector3(-0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
-        b.Scenery.Box(ArenaPieces.Turn(foot, yaw, new Vector3(0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
+        b.Scenery.Box(ArenaShapes.Turn(foot, yaw, new Vector3(-0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
+        b.Scenery.Box(ArenaShapes.Turn(foot, yaw, new Vector3(0.3f, 0.35f, 0)), new Vector3(0.05f, 0.72f, 0.77f), Orange, yaw);
         b.Wall(foot + new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.75f), yaw);
     }
 
@@ -116,13 +116,13 @@ internal static class TownPieces
     public static void Wagon(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         var s = b.Scenery;
-        s.Box(ArenaPieces.Turn(foot, yaw, new Vector3(0, 0.75f, 0)), new Vector3(3.0f, 0.5f, 1.4f), Wood, yaw);
-        s.Add(ArenaMeshes.Ball, ArenaPieces.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
+        s.Box(ArenaShapes.Turn(foot, yaw, new Vector3(0, 0.75f, 0)), new Vector3(3.0f, 0.5f, 1.4f), Wood, yaw);
+        s.Add(ArenaMeshes.Ball, ArenaShapes.Turn(foot, yaw, new Vector3(0, 1.1f, 0)), Rotations.FromEuler(new Vector3(0, yaw, 0)), new Vector3(2.8f, 1.9f, 1.45f), Cream);
         var wheel = Rotations.FromEuler(new Vector3(90, yaw, 0));
         foreach (float x in new[] { -1.05f, 1.05f })
             foreach (float z in new[] { -0.75f, 0.75f })
-                s.Add(ArenaMeshes.Ring, ArenaPieces.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
-        b.Wall(ArenaPieces.Turn(foot, yaw, new Vector3(0, 0.9f, 0)), new Vector3(3.1f, 1.8f, 1.6f), yaw);
+                s.Add(ArenaMeshes.Ring, ArenaShapes.Turn(foot, yaw, new Vector3(x, 0.55f, z)), wheel, new Vector3(0.8f, 0.5f, 0.8f), WoodDark);
+        b.Wall(ArenaShapes.Turn(foot, yaw, new Vector3(0, 0.9f, 0)), new Vector3(3.1f, 1.8f, 1.6f), yaw);
     }
 
     /// <summary>A cactus with an arm or two; a post when it stands on the floor.</summary>
@@ -131,7 +131,7 @@ internal static class TownPieces
         float h = 1.8f * size;
         b.RepeatCylinder(foot, 0.5f * size, h, ArenaPalette.Cactus);
         b.RepeatBall(foot + new Vector3(0, h, 0), new Vector3(0.5f * size), ArenaPalette.Cactus);
-        float side = ArenaPieces.Hash(seed, 0, 1) > 0.5f ? 1 : -1;
+        float side = ArenaShapes.Hash(seed, 0, 1) > 0.5f ? 1 : -1;
         b.RepeatCylinder(foot + new Vector3(side * 0.45f * size, h * 0.45f, 0), 0.32f * size, h * 0.35f, ArenaPalette.Cactus);
         b.RepeatBall(foot + new Vector3(side * 0.45f * size, h * 0.8f, 0), new Vector3(0.32f * size), ArenaPalette.Cactus);
         b.RepeatBox(foot + new Vector3(side * 0.22f * size, h * 0.45f, 0), new Vector3(0.45f * size, 0.25f * size, 0.25f * size), ArenaPalette.Cactus);
@@ -155,7 +155,7 @@ internal static class TownPieces
     public static void HitchingRail(ArenaLayoutBuilder b, Vector3 foot, float yaw)
     {
         foreach (float x in new[] { -1f, 1f })
-            b.RepeatBox(ArenaPieces.Turn(foot, yaw, new Vector3(x, 0.5f, 0)), new Vector3(0.16f, 1.0f, 0.16f), WoodDark, yaw);
+            b.RepeatBox(ArenaShapes.Turn(foot, yaw, new Vector3(x, 0.5f, 0)), new Vector3(0.16f, 1.0f, 0.16f), WoodDark, yaw);
         b.RepeatBox(foot + new Vector3(0, 0.9f, 0), new Vector3(2.3f, 0.12f, 0.12f), Wood, yaw);
         b.Wall(foot + new Vector3(0, 0.5f, 0), new Vector3(2.3f, 1.0f, 0.3f), yaw);
     }
@@ -172,7 +172,7 @@ internal static class TownPieces
 
     private static void Porch(ArenaLayoutBuilder b, float x0, float x1, float front, int seed)
     {
-        b.Scenery.Box(new Vector3((x0 + x1) / 2, 2.4f, front - 0.45f), new Vector3(x1 - x0, 0.1f, 0.95f), ArenaPieces.Hash(seed, 0, 1) > 0.5f ? Cream : Roof);
+        b.Scenery.Box(new Vector3((x0 + x1) / 2, 2.4f, front - 0.45f), new Vector3(x1 - x0, 0.1f, 0.95f), ArenaShapes.Hash(seed, 0, 1) > 0.5f ? Cream : Roof);
         b.Scenery.Box(new Vector3((x0 + x1) / 2, 0.06f, front - Boardwalk / 2), new Vector3(x1 - x0, 0.12f, Boardwalk), Wood);
         Posts(b, x0, x1, front);
     }

@@ -5,8 +5,8 @@ using static StepHero.Arena.Geometry.ArenaPalette;
 
 namespace StepHero.Arena.Geometry;
 
-/// <summary>Pieces every arena dresses its surroundings with: trees, bushes, flowers, rocks.</summary>
-internal static class ArenaPieces
+/// <summary>Shapes every arena dresses its surroundings with: trees, bushes, flowers, rocks.</summary>
+internal static class ArenaShapes
 {
     /// <summary>A round tree; with <paramref name="solid"/> its trunk is a post (a tree on the floor).</summary>
     public static void Tree(ArenaLayoutBuilder b, Vector3 at, float size, bool solid = false)
@@ -53,7 +53,7 @@ internal static class ArenaPieces
         else b.RepeatBall(centre, scale, tint);
     }
 
-    /// <summary>A point given in a piece's own space (x across, z forward), turned by the yaw and moved to <paramref name="at"/>.</summary>
+    /// <summary>A point given in a shape's own space (x across, z forward), turned by the yaw and moved to <paramref name="at"/>.</summary>
     public static Vector3 Turn(Vector3 at, float yaw, Vector3 local)
         => at + Vector3.Transform(local, Rotations.FromEuler(new Vector3(0, yaw, 0)));
 
