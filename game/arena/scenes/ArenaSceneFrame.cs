@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Results;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
@@ -46,6 +47,7 @@ internal static class ArenaSceneFrame
         context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
         CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
         BoomerangViewBuilder.AddPool(context);
+        GameplayResultCharacterPreview.Add(context);
         return context;
     }
 }
