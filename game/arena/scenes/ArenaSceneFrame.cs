@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Boomerangs;
+using StepHero.Arena.Effects;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;
@@ -48,6 +49,7 @@ internal static class ArenaSceneFrame
         CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
         BoomerangViewBuilder.AddPool(context);
         GameplayResultCharacterPreview.Add(context);
+        ArenaEffectsBuilder.AddPools(context);
         return context;
     }
 }
