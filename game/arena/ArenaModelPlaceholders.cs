@@ -32,7 +32,6 @@ public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderMo
 {
     public int TotalComboScore => 0;
 }
-public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
 {
     /// <summary>Whether a crate stands broken open; none until crates arrive.</summary>

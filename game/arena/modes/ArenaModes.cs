@@ -4,6 +4,7 @@ using StepHero.Arena.Effects;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;
+using StepHero.Arena.Scenery;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
 using StepHero.Audio;
