@@ -32,27 +32,27 @@ public static class GameplayChestResultScreenBuilder
         screen.CharacterPlaceholder = HomeLayout.Anchored("CharacterPlaceholder", rt, new Vector2(0.25f, 0.5f), new Vector2(500, 800), Vector2.Zero);
 
         var side = HomeLayout.Anchored("Results", rt, new Vector2(1f, 0.5f), new Vector2(1000, 1080), new Vector2(-60, 0));
-        var panel = UIControls.Panel("Panel", side, new Vector2(900, 600), new Vector2(0, -20));
+        var panel = UIControls.Panel("Panel", side, new Vector2(900, 580), new Vector2(0, 30));
         screen.VictoryRibbon = Ribbon("VictoryRibbon", side, UIBlocks.Yellow, ResultIcons.Stars);
         screen.DefeatRibbon = Ribbon("DefeatRibbon", side, UIBlocks.SkyDeep, ResultIcons.Cloud);
 
         for (int i = 0; i < RewardViewsCount; i++) screen.RewardViews.Add(RewardLine(panel.Transform, i));
         screen.MultiKillRewardView = ComboLine(panel.Transform);
 
-        UIBlocks.Box("Divider", panel.Transform, new Vector2(760, 8), new Vector2(0, -110), UIBlocks.Track, 4).RaycastTarget = false;
-        screen.ResourceIcon = HomeLayout.Icon("TotalIcon", panel.Transform, SpriteFor(ResourceType.Coin), 130, new Vector2(-250, -200));
-        screen.TotalMonetaryRewardText = Number("TotalText", panel.Transform, 96, new Vector2(-40, -200), new Vector2(300, 130));
-        var trophy = HomeLayout.Icon("TrophyReward", panel.Transform, SpriteFor(ResourceType.Trophy), 140, new Vector2(260, -200));
+        UIBlocks.Box("Divider", panel.Transform, new Vector2(760, 8), new Vector2(0, -95), UIBlocks.Track, 4).RaycastTarget = false;
+        screen.ResourceIcon = HomeLayout.Icon("TotalIcon", panel.Transform, SpriteFor(ResourceType.Coin), 130, new Vector2(-250, -185));
+        screen.TotalMonetaryRewardText = Number("TotalText", panel.Transform, 96, new Vector2(20, -185), new Vector2(300, 130));
+        var trophy = HomeLayout.Icon("TrophyReward", panel.Transform, SpriteFor(ResourceType.Trophy), 140, new Vector2(260, -185));
         screen.TrophyReward = trophy.GameObject;
 
-        screen.ClaimButton = HomeLayout.IconButton("ClaimButton", side, Centre, new Vector2(0, -440), UIBlocks.Green, ArenaIcons.Home, ClaimButtonSize);
+        screen.ClaimButton = HomeLayout.IconButton("ClaimButton", side, Centre, new Vector2(0, -380), UIBlocks.Green, ArenaIcons.Home, ClaimButtonSize);
         screen.InputBlocker = HomeLayout.InputBlocker(rt);
         return root;
     }
 
     private static GameObject Ribbon(string name, Transform parent, Color color, string icon)
     {
-        var ribbon = UIBlocks.Box(name, parent, new Vector2(820, 190), new Vector2(0, 390), color, 95);
+        var ribbon = UIBlocks.Box(name, parent, new Vector2(820, 190), new Vector2(0, 420), color, 95);
         ribbon.OutlineColor = Color.White;
         ribbon.OutlineWidth = 10;
         ribbon.ShadowColor = HomeLayout.Shadow;
@@ -69,8 +69,8 @@ public static class GameplayChestResultScreenBuilder
     {
         var line = UIBlocks.FullRect("RewardLine" + index, panel);
         line.AnchorMin = line.AnchorMax = line.Pivot = Centre;
-        line.SizeDelta = new Vector2(760, 120);
-        line.AnchoredPosition = new Vector2(0, 200 - index * 130);
+        line.SizeDelta = new Vector2(760, 110);
+        line.AnchoredPosition = new Vector2(0, 210 - index * 115);
         var view = line.GameObject.AddComponent<GameplayResultRewardView>();
         view.SourceIcon = HomeLayout.Icon("Source", line, SpriteFor(ResourceType.Coin), 110, new Vector2(-280, 0));
         view.ResourceIcon = HomeLayout.Icon("Resource", line, SpriteFor(ResourceType.Coin), 90, new Vector2(-120, 0));
@@ -83,7 +83,7 @@ public static class GameplayChestResultScreenBuilder
     {
         var line = UIBlocks.FullRect("ComboLine", panel);
         line.AnchorMin = line.AnchorMax = line.Pivot = Centre;
-        line.SizeDelta = new Vector2(760, 120);
+        line.SizeDelta = new Vector2(760, 110);
         line.AnchoredPosition = new Vector2(0, -20);
         var view = line.GameObject.AddComponent<GameplayResultDialogMultiKillRewardView>();
         var badge = UIBlocks.Box("ComboBadge", line, new Vector2(170, 110), new Vector2(-280, 0), UIBlocks.Orange, 55);
