@@ -93,9 +93,6 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal(Stage.Finishing, _match.Stages.Stage);
         Assert.Equal(stopped, clock.CountdownTime);
         _match.RunUntil(() => _rig.Game.GetState() is GameStateGameplayEnded, "the ended state", 10);
-        // Up to here the match's own end; the result screen then credits a child, and nobody is signed in here
-        // (the rewards are tested on a signed-in child).
-        Assert.Empty(_rig.Errors);
 
         var result = _rig.Driver.RunUntilShown<GameplayChestResultScreen>();
         Assert.Equal(victory.Value, result.ViewModel!.IsVictorious);
@@ -103,6 +100,8 @@ public sealed class MatchEndTests : IDisposable
         var statistics = _rig.Holder.Get<LastGameplaySessionStatisticsModel>()!;
         Assert.Equal((false, mode), (statistics.IsWin, statistics.ModeRewardSettings!.GameStateType));
         Assert.InRange(statistics.PlayTime, seconds - 1, seconds);
+        // Nobody is signed in here: the result screen's crediting finds no child (the rewards are tested on one).
+        Assert.Empty(_rig.OtherErrors());
     }
 
     [Fact]
