@@ -48,12 +48,13 @@ public static class ArenaInstancedScenery
     private static DrawMeshInstanceObjectSettings Border(string name, MeshMaterial material) => new()
     {
         Name = name,
-        Mesh = ArenaMeshes.Ball,
+        // The low-poly sphere: triangles cost as much as draw calls here, and a border repeats it a hundred times.
+        Mesh = ArenaMeshes.Bead,
         Material = material,
         Scale = 1.5f,
         DirectionalRenderCoordinates =
         [
-            new() { Direction = Direction.Right, Ranges = [Row(-16, 9.6f, 33), Row(-16, -9.4f, 33), Row(-16, 11f, 33)] },
+            new() { Direction = Direction.Right, Ranges = [Row(-16, 9.6f, 33), Row(-16, -9.4f, 33)] },
             new() { Direction = Direction.Up, Ranges = [Row(-13.9f, -8.4f, 18), Row(13.9f, -8.4f, 18)] },
         ],
     };
