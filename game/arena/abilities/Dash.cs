@@ -169,7 +169,12 @@ public sealed class Dash : AbilityBase
         ChangeState(AbilityStateType.Decay);
     }
 
-    public override void Dispose() => _dashEffectPool?.Dispose();
+    public override void Dispose()
+    {
+        // A splash still showing goes back before its pool goes.
+        if (_endEffect != null) ReleaseEffect();
+        _dashEffectPool?.Dispose();
+    }
 
     private CharacterView? CharacterView => Caster?.GameObject.GetComponent<CharacterView>();
 

@@ -71,6 +71,8 @@ public sealed class InstancedSceneryTests : IDisposable
         model.Update();
         _rig.Host.RunFrame();
         Assert.Equal(batches, Renderer.LastInstancedDraws.Select(d => d.Count));
+        // Asked for and drawn every frame without allocating.
+        Assert.Equal(0, Allocations.SteadyState(_ => { model.Update(); Renderer.BuildDrawList(); }, 30));
     }
 
     [Fact]
