@@ -17,7 +17,7 @@ public static class BulletViewBuilder
 {
     public const string Address = "Arena/Bullet";
     public const string PoolName = "BulletsPool";
-    public const float Diameter = 0.22f;
+    public const float Diameter = 0.3f;
 
     private static readonly Color Foam = Color.FromBytes(255, 226, 70);
     private static readonly Color Band = Color.FromBytes(255, 140, 60);
@@ -46,7 +46,7 @@ public static class BulletViewBuilder
         model.AddComponent<MeshRenderer>(r => { r.Mesh = SharedMesh.Value; r.Material = SharedMaterial.Value; });
         var trail = model.AddComponent<TrailRenderer>(t =>
         {
-            t.Lifetime = 0.12f;
+            t.Lifetime = 0.18f;
             t.MinVertexDistance = 0.06f;
             t.StartWidth = Diameter * 0.8f;
             t.EndWidth = 0f;

@@ -180,10 +180,17 @@ public sealed class BulletsTests : IDisposable
     public void A_cowboy_of_the_match_shoots_real_bullets_at_the_hero()
     {
         var cowboys = new List<CowboyUnitViewModel>();
-        _match.Model<EnemyUnitsModel>().UnitSpawned += unit => { if (unit.UnitViewModel is CowboyUnitViewModel c) cowboys.Add(c); };
-        RunUntil(() => Model.ActiveBullets.Count > 0, "a cowboy's bullet", 4000);
+        var model = Model;
+        // Only the cowboys stay in, so no boxer knocks the hero out before a shot.
+        _match.Model<EnemyUnitsModel>().UnitSpawned += unit =>
+        {
+            if (unit.UnitViewModel is CowboyUnitViewModel c) cowboys.Add(c);
+            else unit.UnitViewModel.KillUnit(Vector3.Zero);
+        };
+        foreach (var unit in _match.Model<EnemyUnitsModel>().ActiveUnits.Values.ToList()) unit.UnitViewModel.KillUnit(Vector3.Zero);
+        RunUntil(() => model.ActiveBullets.Count > 0, "a cowboy's bullet", 4000);
 
-        var bullet = Model.ActiveBullets[0];
+        var bullet = model.ActiveBullets[0];
         var shooter = Assert.Single(cowboys, c => c.ShotsFired > 0);
         Assert.Equal(shooter.LastShotDirection * Bullet.Speed, bullet.Velocity);
         Assert.True(bullet.IsFlying);
