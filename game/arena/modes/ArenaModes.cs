@@ -5,6 +5,7 @@ using StepHero.Arena.Hero;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
+using StepHero.Arena.WorldUI;
 using StepHero.Audio;
 using StepHero.Enemies.DangerZones;
 using StepHero.Enemies.Units;
