@@ -28,10 +28,6 @@ public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(sta
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
-public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
-{
-    public int TotalComboScore => 0;
-}
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
 {

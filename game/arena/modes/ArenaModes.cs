@@ -1,5 +1,6 @@
 using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
+using StepHero.Arena.Combos;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;
