@@ -76,7 +76,8 @@ public sealed class ArenaCrowdRun : Component
         if (Game?.GetState() is not GameStateGameplayBase { IsLoaded: true } arena || arena.GameplayStageController is not { } stages) return;
         if (stages.Stage != Stage.InProgress)
         {
-            if (_measuring) World.Application.Quit();
+            // Measured, the run is over; looked at, the window stays open on what follows.
+            if (_measuring && Window?.Stats != null) World.Application.Quit();
             return;
         }
         _angle += TurnPerSecond * Time.DeltaTime;
