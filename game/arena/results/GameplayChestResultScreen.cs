@@ -1,5 +1,6 @@
 using StepHero.Audio;
 using StepHero.Engine.Core;
+using StepHero.Engine.Input;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.UI;
 using StepHero.Framework.UI;
@@ -18,6 +19,8 @@ public sealed class GameplayChestResultScreen : ScreenBase, ICharacterPlaceholde
     private readonly Action _onClaimButtonClicked;
     private IGameplayChestResultScreenViewModel? _screenViewModel;
     private bool _listening;
+
+    private int _listenedFrame = -1;
 
     public GameplayChestResultScreen() => _onClaimButtonClicked = OnClaimButtonClicked;
 
@@ -80,6 +83,16 @@ public sealed class GameplayChestResultScreen : ScreenBase, ICharacterPlaceholde
         AudioManager.Instance?.MuffleMusic();
     }
 
+    // On the desktop Enter or Space claims too: a child playing with the keyboard alone gets home.
+    protected override void Update()
+    {
+        if (!_listening || World.Time.FrameCount == _listenedFrame) return;
+        // Keys wait, as taps do, while the screen is still coming in.
+        if (InputBlocker != null && InputBlocker.GameObject.ActiveSelf) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) OnClaimButtonClicked();
+    }
+
     protected override void OnHidingCompleted()
     {
         base.OnHidingCompleted();
@@ -98,6 +111,8 @@ public sealed class GameplayChestResultScreen : ScreenBase, ICharacterPlaceholde
     {
         if (listen == _listening || ClaimButton == null) return;
         _listening = listen;
+        // A key pressed in the frame the screen came up was meant for the match (Space throws).
+        _listenedFrame = World.Time.FrameCount;
         if (listen) ClaimButton.AddListener(_onClaimButtonClicked);
         else ClaimButton.RemoveListener(_onClaimButtonClicked);
     }

@@ -1,4 +1,5 @@
 using StepHero.Arena.Results;
+using StepHero.Engine.Input;
 using StepHero.Framework;
 using StepHero.Framework.Profile;
 using StepHero.Framework.Scenes;
@@ -115,6 +116,29 @@ public sealed class ResultScreenTests : IDisposable
         _rig.RunUntil(() => Flights.GetPendingResources(ResourceType.Coin) == 0 && !Flights.IsFlying, "the coins landed in the panel", 2000);
         Assert.Equal(before + 46, Resources.GetAmount(ResourceType.Coin));
         Assert.NotNull(home);
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void On_the_desktop_a_key_claims_and_goes_home_once_the_screen_has_come_in(Key key)
+    {
+        var screen = Finish(true, 40, 3);
+        int switches = _rig.Switches.Count;
+        // Pressed while the screen still comes in (a throw's Space held on from the match), it does nothing.
+        _rig.Host.SetKey(key, true);
+        _rig.RunFrames(1);
+        _rig.Host.SetKey(key, false);
+        _rig.RunUntil(() => !_rig.UI.IsAnyEntityHiding && !screen.InputBlocker!.GameObject.ActiveSelf, "the result screen settled");
+        Assert.Equal(switches, _rig.Switches.Count);
+
+        _rig.Host.SetKey(key, true);
+        _rig.RunFrames(1);
+        _rig.Host.SetKey(key, false);
+        _rig.Driver.RunUntilShown<MenuScreen>();
+        Assert.Equal([(GameStateType.GameplayEnded, GameStateType.ScenesSwitching), (GameStateType.ScenesSwitching, GameStateType.Menu)],
+            _rig.Switches.Skip(switches));
         Assert.Empty(_rig.Errors);
     }
 }
