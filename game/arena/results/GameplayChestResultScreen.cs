@@ -83,14 +83,15 @@ public sealed class GameplayChestResultScreen : ScreenBase, ICharacterPlaceholde
         AudioManager.Instance?.MuffleMusic();
     }
 
-    // On the desktop Enter or Space claims too: a child playing with the keyboard alone gets home.
+    // On the desktop Enter claims too, so a child playing with the keyboard alone gets home. Not Space: it throws, and
+    // a child still pressing it after the match would skip the result unseen.
     protected override void Update()
     {
         if (!_listening || World.Time.FrameCount == _listenedFrame) return;
         // Keys wait, as taps do, while the screen is still coming in.
         if (InputBlocker != null && InputBlocker.GameObject.ActiveSelf) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) OnClaimButtonClicked();
+        if (input.GetKeyDown(Key.Enter)) OnClaimButtonClicked();
     }
 
     protected override void OnHidingCompleted()

@@ -119,23 +119,26 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Empty(_rig.Errors);
     }
 
-    [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Space)]
-    public void On_the_desktop_a_key_claims_and_goes_home_once_the_screen_has_come_in(Key key)
+    [Fact]
+    public void On_the_desktop_Enter_claims_and_goes_home_once_the_screen_has_come_in_and_Space_never_does()
     {
         var screen = Finish(true, 40, 3);
         int switches = _rig.Switches.Count;
-        // Pressed while the screen still comes in (a throw's Space held on from the match), it does nothing.
-        _rig.Host.SetKey(key, true);
-        _rig.RunFrames(1);
-        _rig.Host.SetKey(key, false);
+        void Press(Key key)
+        {
+            _rig.Host.SetKey(key, true);
+            _rig.RunFrames(1);
+            _rig.Host.SetKey(key, false);
+            _rig.RunFrames(1);
+        }
+        // Pressed while the screen still comes in, Enter does nothing; Space (the throw) does nothing at any time.
+        Press(Key.Enter);
         _rig.RunUntil(() => !_rig.UI.IsAnyEntityHiding && !screen.InputBlocker!.GameObject.ActiveSelf, "the result screen settled");
+        Press(Key.Space);
+        _rig.RunFrames(30);
         Assert.Equal(switches, _rig.Switches.Count);
 
-        _rig.Host.SetKey(key, true);
-        _rig.RunFrames(1);
-        _rig.Host.SetKey(key, false);
+        Press(Key.Enter);
         _rig.Driver.RunUntilShown<MenuScreen>();
         Assert.Equal([(GameStateType.GameplayEnded, GameStateType.ScenesSwitching), (GameStateType.ScenesSwitching, GameStateType.Menu)],
             _rig.Switches.Skip(switches));
