@@ -11,6 +11,9 @@ public sealed class AppOptions
 
     /// <summary>Print frame statistics on exit.</summary>
     public bool Stats { get; private set; }
+
+    /// <summary>Frames per second the window is held to in place of the game's own (0: uncapped), for measuring.</summary>
+    public int? FpsCap { get; private set; }
     public HashSet<string> Trace { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Backend faults to inject, e.g. "docs.batch=fail;auth.signin=delay:2000".</summary>
@@ -29,7 +32,7 @@ public sealed class AppOptions
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "stephero");
     }
 
-    private static readonly string[] ValuedOptions = ["--frames", "--data", "--screenshot", "--trace", "--fault", "--device", "--scene"];
+    private static readonly string[] ValuedOptions = ["--frames", "--data", "--screenshot", "--trace", "--fault", "--device", "--scene", "--fps-cap"];
 
     /// <summary>Whether the option is followed by its value.</summary>
     public static bool TakesValue(string option) => Array.IndexOf(ValuedOptions, option) >= 0;
@@ -51,6 +54,11 @@ public sealed class AppOptions
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
                         return (null, "--frames needs a whole number of frames.");
                     o.Frames = n;
+                    break;
+                case "--fps-cap":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var cap))
+                        return (null, "--fps-cap needs a whole number of frames per second (0: uncapped).");
+                    o.FpsCap = cap;
                     break;
                 case "--data":
                     var dir = Next();
@@ -79,7 +87,7 @@ public sealed class AppOptions
                     o.Device = device;
                     break;
                 default:
-                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --stats, --trace states, --debug, --fault PLAN, --offline, --device NAME.");
+                    return (null, $"Unknown option '{a}'. Options: --headless, --frames N, --data DIR, --screenshot FILE, --stats, --fps-cap N, --trace states, --debug, --fault PLAN, --offline, --device NAME.");
             }
         }
         return (o, null);

@@ -97,8 +97,10 @@ public static class GameApp
         {
             setup(world, window);
             window.Stats = StatsFor(options);
+            window.FrameRateCap = options.FpsCap;
             window.Run(options.Frames, options.Screenshot);
             PrintStats(window.Stats, "window");
+            if (window.Stats != null) Console.WriteLine($"  3D draw calls (last frame): {window.SceneDrawCalls}");
         }
         QualityLevelFile.Remember(world, options.DataDirectory);
         world.Dispose();

@@ -22,6 +22,9 @@ internal sealed unsafe class GlStencil
     private readonly delegate* unmanaged<int, void> _clearStencil;
     private readonly delegate* unmanaged<uint, void> _clear;
     private readonly delegate* unmanaged<byte, byte, byte, byte, void> _colorMask;
+    private readonly delegate* unmanaged<void> _flush;
+    // Whether a mask may have left marks in the stencil buffer since it was last cleared (unknown at first).
+    private bool _stencilWritten = true;
 
     private GlStencil(nint lib)
     {
@@ -33,6 +36,7 @@ internal sealed unsafe class GlStencil
         _clearStencil = (delegate* unmanaged<int, void>)NativeLibrary.GetExport(lib, "glClearStencil");
         _clear = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(lib, "glClear");
         _colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)NativeLibrary.GetExport(lib, "glColorMask");
+        _flush = (delegate* unmanaged<void>)NativeLibrary.GetExport(lib, "glFlush");
     }
 
     /// <summary>The GL entry points, or null when the library or a function is missing.</summary>
@@ -50,12 +54,21 @@ internal sealed unsafe class GlStencil
         return null;
     }
 
+    /// <summary>Clears the stencil buffer; a no-op when no mask wrote to it since the last clear (most frames draw none).</summary>
     public void Clear()
     {
+        if (!_stencilWritten) return;
+        _stencilWritten = false;
         _stencilMask(0xFF);
         _clearStencil(0);
         _clear(StencilBufferBit);
     }
+
+    /// <summary>
+    /// Hands what was drawn so far to the GL to work on while more is built. Under software GL the pixels are only
+    /// filled once drawing is flushed, so the frame's 3D can be filled while its UI is still being laid down.
+    /// </summary>
+    public void Flush() => _flush();
 
     /// <summary>Clears depth only, for an overlay camera that draws over what the base camera drew.</summary>
     public void ClearDepth() => _clear(DepthBufferBit);
@@ -69,6 +82,7 @@ internal sealed unsafe class GlStencil
             return;
         }
         _enable(StencilTest);
+        if (state.PassOp != StencilOp.Keep) _stencilWritten = true;
         _stencilMask(0xFF);
         _stencilFunc(Function(state.Comparison), state.Reference, 0xFF);
         uint pass = state.PassOp switch { StencilOp.IncrementSaturate => Incr, StencilOp.DecrementSaturate => Decr, _ => Keep };

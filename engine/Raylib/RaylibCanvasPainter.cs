@@ -100,20 +100,26 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         _worldMatrix = localToWorld;
     }
 
+    // Shapes go down as quads, as glyphs do: a quad is two triangles in four vertices instead of six (each vertex is a
+    // call into raylib). Quads after a glyph would go on in the glyph's draw, on the font's texture: the plain one is set.
     public void FillConvex(ReadOnlySpan<Vector2> points, UIColor color)
     {
         if (points.Length < 3 || color.A <= 0f) return;
         UseMatrix(MatrixMode.Shapes);
         var c = ToRaylib(color);
-        Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        int quads = (points.Length - 1) / 2;
+        Rlgl.CheckRenderBatchLimit(quads * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p0 = points[0];
-        for (int i = 1; i < points.Length - 1; i++)
+        // Quad (0, i, i+1, i+2) is the fan's triangles (0, i, i+1) and (0, i+1, i+2); an odd one out repeats its last corner.
+        for (int i = 1; i < points.Length - 1; i += 2)
         {
             Vertex(p0);
             Vertex(points[i]);
             Vertex(points[i + 1]);
+            Vertex(points[Math.Min(i + 2, points.Length - 1)]);
         }
         Rlgl.End();
     }
@@ -124,18 +130,18 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         if (n < 3 || color.A <= 0f) return;
         UseMatrix(MatrixMode.Shapes);
         var c = ToRaylib(color);
-        Rlgl.CheckRenderBatchLimit(n * 6);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
+            // Triangles (outer i, outer j, inner j) and (outer i, inner j, inner i): the same band as before.
             Vertex(outer[i]);
             Vertex(outer[j]);
-            Vertex(inner[i]);
-            Vertex(inner[i]);
-            Vertex(outer[j]);
             Vertex(inner[j]);
+            Vertex(inner[i]);
         }
         Rlgl.End();
     }

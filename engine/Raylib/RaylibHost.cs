@@ -35,6 +35,7 @@ public sealed partial class RaylibHost : IDisposable
     private readonly RaylibFont _font;
     private readonly RaylibCanvasPainter _canvasPainter;
     private RaylibSceneRenderer? _sceneRenderer;
+    private GlStencil? _gl;
 
     public RaylibHost(World world, int width = 1300, int height = 600)
     {
@@ -73,6 +74,9 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>When set, each frame's time and allocation are recorded into it.</summary>
     public FrameStats? Stats { get; set; }
 
+    /// <summary>When set, paces the window at this rate (0: uncapped) instead of the game's target, for measuring.</summary>
+    public int? FrameRateCap { get; set; }
+
     /// <summary>The font file the UI draws with, or null for the built-in font.</summary>
     public string? UIFontFile => _font.File;
 
@@ -93,13 +97,16 @@ public sealed partial class RaylibHost : IDisposable
             Stats?.FrameStarted();
             PumpEvents();
             _world.RunFrame(RL.GetFrameTime());
+            Stats?.Mark("update");
             RL.BeginDrawing();
             Draw(_painter);
             frames++;
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
             RL.EndDrawing();
-            _pacer.Wait(_world.Application.TargetFrameRate);
+            Stats?.Mark("present");
+            _pacer.Wait(FrameRateCap ?? _world.Application.TargetFrameRate);
+            Stats?.Mark("wait");
             Stats?.FrameEnded();
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));
@@ -142,11 +149,16 @@ public sealed partial class RaylibHost : IDisposable
         if (!cameraClears) RL.ClearBackground(SkyBlue);
         if (scene != null)
         {
-            _sceneRenderer ??= new RaylibSceneRenderer(GlStencil.TryLoad(), _canvasPainter);
+            _sceneRenderer ??= new RaylibSceneRenderer(_gl ??= GlStencil.TryLoad(), _canvasPainter);
             _sceneRenderer.Draw(scene, ui, _world.Application.CurrentQuality, RL.GetScreenWidth(), RL.GetScreenHeight());
+            // The 3D is filled while the UI is laid down.
+            Rlgl.DrawRenderBatchActive();
+            _gl?.Flush();
         }
+        Stats?.Mark("draw 3D");
         ui?.Draw(_canvasPainter);
         Painting?.Invoke(painter);
+        Stats?.Mark("draw UI");
     }
 
     private void PumpEvents()

@@ -19,13 +19,12 @@ namespace StepHero.Engine.Raylib;
 /// </summary>
 internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
 {
-    private readonly Shader _shader;
+    private readonly LitProgram _textured, _plain;
     private Material _material;
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new();
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new();
     private readonly GlStencil? _gl;
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly int _lightDir, _lightColor, _ambientMode, _ambientSky, _ambientEquator, _ambientGround, _viewPos, _rim, _lit;
     private readonly Texture2D _defaultTexture;
     private readonly ICanvasPainter _canvasPainter;
     private UISystem? _ui;
@@ -39,19 +38,10 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     {
         _gl = gl;
         _canvasPainter = canvasPainter;
-        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _lightDir = RL.GetShaderLocation(_shader, "lightDir");
-        _lightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _ambientMode = RL.GetShaderLocation(_shader, "ambientMode");
-        _ambientSky = RL.GetShaderLocation(_shader, "ambientSky");
-        _ambientEquator = RL.GetShaderLocation(_shader, "ambientEquator");
-        _ambientGround = RL.GetShaderLocation(_shader, "ambientGround");
-        _viewPos = RL.GetShaderLocation(_shader, "viewPos");
-        _rim = RL.GetShaderLocation(_shader, "rim");
-        _lit = RL.GetShaderLocation(_shader, "lit");
+        _textured = new LitProgram(LitShader.Vertex, LitShader.Fragment);
+        _plain = new LitProgram(LitShader.PlainVertex, LitShader.PlainFragment);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _particleTexture = MakeParticleTexture();
     }
@@ -123,8 +113,11 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var batches = scene.Batches;
         var models = scene.InstanceModels;
         var tints = scene.InstanceTints;
+        // Opaque things cover what is behind them: blending would only read back pixels it then overwrites.
+        Rlgl.DisableColorBlend();
         for (int b = pass.BatchStart; b < pass.BatchStart + pass.BatchCount; b++)
             DrawBatch(batches[b], models, tints, false);
+        Rlgl.EnableColorBlend();
 
         if (pass.TransparentCount > 0)
         {
@@ -143,22 +136,9 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
 
     private void SetSceneUniforms(RenderSystem scene, Vector3 viewPos)
     {
-        var light = scene.MainLight;
-        var dir = light?.Direction ?? -Vector3.UnitY;
-        var lc = light == null || !_lightOn ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        var ambient = scene.Ambient;
-        float k = ambient.Intensity;
-        RL.SetShaderValue(_shader, _lightDir, dir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _lightColor, lc, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _ambientMode, (int)ambient.Mode, ShaderUniformDataType.Int);
-        var sky = ambient.Mode == AmbientMode.Flat ? ambient.FlatColor : ambient.SkyColor;
-        RL.SetShaderValue(_shader, _ambientSky, Rgb(sky) * k, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _ambientEquator, Rgb(ambient.EquatorColor) * k, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _ambientGround, Rgb(ambient.GroundColor) * k, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        _textured.SetScene(scene, viewPos, _lightOn);
+        _plain.SetScene(scene, viewPos, _lightOn);
     }
-
-    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     private void DrawBatch(in DrawBatch batch, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<EngineColor> tints, bool transparent)
     {
@@ -167,8 +147,9 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var c = m.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture == null ? _defaultTexture : Upload(m.Texture);
-        RL.SetShaderValue(_shader, _rim, m.Rim, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_shader, _lit, m.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        var program = m.Texture == null ? _plain : _textured;
+        _material.Shader = program.Shader;
+        program.SetMaterial(m.Rim, m.Lit);
 
         if (_instances.Length < batch.Count) _instances = new Matrix4x4[Math.Max(batch.Count, _instances.Length * 2)];
         for (int i = 0; i < batch.Count; i++)
@@ -241,6 +222,60 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         _textures.Clear();
         RL.UnloadTexture(_particleTexture);
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-        RL.UnloadShader(_shader);
+        _textured.Dispose();
+        _plain.Dispose();
     }
+}
+
+/// <summary>One compiled variant of the lit shader and its uniform locations.</summary>
+internal sealed class LitProgram : IDisposable
+{
+    public readonly Shader Shader;
+    private readonly int _lightDir, _lightColor, _ambientMode, _ambientSky, _ambientEquator, _ambientGround, _viewPos, _rim, _lit;
+    // What the uniforms hold, so a batch that changes nothing sets nothing.
+    private float _lastRim = float.NaN;
+    private int _lastLit = -1;
+
+    public unsafe LitProgram(string vertex, string fragment)
+    {
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _lightDir = RL.GetShaderLocation(Shader, "lightDir");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambientMode = RL.GetShaderLocation(Shader, "ambientMode");
+        _ambientSky = RL.GetShaderLocation(Shader, "ambientSky");
+        _ambientEquator = RL.GetShaderLocation(Shader, "ambientEquator");
+        _ambientGround = RL.GetShaderLocation(Shader, "ambientGround");
+        _viewPos = RL.GetShaderLocation(Shader, "viewPos");
+        _rim = RL.GetShaderLocation(Shader, "rim");
+        _lit = RL.GetShaderLocation(Shader, "lit");
+    }
+
+    public void SetScene(RenderSystem scene, Vector3 viewPos, bool lightOn)
+    {
+        var light = scene.MainLight;
+        var dir = light?.Direction ?? -Vector3.UnitY;
+        var lc = light == null || !lightOn ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        var ambient = scene.Ambient;
+        float k = ambient.Intensity;
+        RL.SetShaderValue(Shader, _lightDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _lightColor, lc, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientMode, (int)ambient.Mode, ShaderUniformDataType.Int);
+        var sky = ambient.Mode == AmbientMode.Flat ? ambient.FlatColor : ambient.SkyColor;
+        RL.SetShaderValue(Shader, _ambientSky, Rgb(sky) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientEquator, Rgb(ambient.EquatorColor) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambientGround, Rgb(ambient.GroundColor) * k, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetMaterial(float rim, bool lit)
+    {
+        int l = lit ? 1 : 0;
+        if (rim != _lastRim) { RL.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float); _lastRim = rim; }
+        if (l != _lastLit) { RL.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Int); _lastLit = l; }
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose() => RL.UnloadShader(Shader);
 }

@@ -16,6 +16,16 @@ public sealed class FrameStats
     private int _count;
     private long _started;
     private long _ownBytes;
+    // Named stretches of a frame (update, draw, present...), timed from the previous mark; names are compared by reference.
+    private readonly string?[] _sectionNames = new string?[8];
+    private readonly long[] _sectionTicks = new long[8];
+    private readonly long[] _sectionBytes = new long[8];
+    private long _lastMarkBytes;
+    private int _sectionFrames;
+    private TimeSpan _steadyCpuStart;
+    private int _sectionCount;
+    private long _lastMark;
+    private bool _inFrame;
     private bool _restartPending;
 
     public FrameStats(int expectedFrames = 4096)
@@ -38,9 +48,45 @@ public sealed class FrameStats
             _restartPending = false;
             _count = 0;
             _ownBytes = 0;
+            Array.Clear(_sectionTicks);
+            Array.Clear(_sectionBytes);
+            _sectionFrames = 0;
         }
         if (_count == 0) _allocated[0] = AllocatedSoFar();
         _started = Stopwatch.GetTimestamp();
+        _lastMark = _started;
+        _lastMarkBytes = AllocatedSoFar();
+        _inFrame = true;
+    }
+
+    /// <summary>Ends the stretch of this frame named <paramref name="section"/> (a constant), begun at the last mark or the frame's start.</summary>
+    public void Mark(string section)
+    {
+        // Drawing outside a recorded frame (a picture shown during start-up) is not a stretch of one.
+        if (!_inFrame) return;
+        long now = Stopwatch.GetTimestamp();
+        int i = 0;
+        while (i < _sectionCount && !ReferenceEquals(_sectionNames[i], section)) i++;
+        if (i == _sectionCount)
+        {
+            if (i == _sectionNames.Length) return;
+            _sectionNames[i] = section;
+            _sectionCount++;
+        }
+        _sectionTicks[i] += now - _lastMark;
+        _lastMark = now;
+        long bytes = AllocatedSoFar();
+        // Only the steady state's allocations count, as for the frame's own figure.
+        if (_count >= _ticks.Length / 2) _sectionBytes[i] += bytes - _lastMarkBytes;
+        _lastMarkBytes = bytes;
+    }
+
+    /// <summary>Mean milliseconds per frame spent in the named stretch; 0 when it was never marked.</summary>
+    public double SectionMilliseconds(string section)
+    {
+        for (int i = 0; i < _sectionCount; i++)
+            if (_sectionNames[i] == section) return _count == 0 ? 0 : ToMilliseconds(_sectionTicks[i]) / _count;
+        return 0;
     }
 
     /// <summary>Records the frame that began at the last <see cref="FrameStarted"/>.</summary>
@@ -49,9 +95,29 @@ public sealed class FrameStats
         long now = Stopwatch.GetTimestamp();
         if (_count == _ticks.Length) Grow();
         _ticks[_count] = now - _started;
+        _inFrame = false;
+        if (_count >= _ticks.Length / 2) _sectionFrames++;
+        if (_count == _ticks.Length / 2) _steadyCpuStart = ProcessorTime();
         _allocated[_count + 1] = AllocatedSoFar();
         _count++;
     }
+
+    // What every thread of the process used, so a GL that fills pixels on threads of its own is counted too.
+    private TimeSpan ProcessorTime()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using var process = Process.GetCurrentProcess();
+        var time = process.TotalProcessorTime;
+        _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return time;
+    }
+
+    /// <summary>
+    /// Processor milliseconds per frame over the steady state, all threads: on a loaded machine frame times swing,
+    /// this is the work a frame costs.
+    /// </summary>
+    public double SteadyProcessorMillisecondsPerFrame =>
+        _sectionFrames == 0 ? 0 : (ProcessorTime() - _steadyCpuStart).TotalMilliseconds / _sectionFrames;
 
     private long AllocatedSoFar() => GC.GetAllocatedBytesForCurrentThread() - _ownBytes;
 
@@ -108,6 +174,10 @@ public sealed class FrameStats
     public string Summary(string label)
     {
         var c = CultureInfo.InvariantCulture;
+        var sections = new System.Text.StringBuilder();
+        sections.Append(c, $"\n  processor time per frame (steady state, all threads): {SteadyProcessorMillisecondsPerFrame:F3} ms");
+        for (int i = 0; i < _sectionCount; i++)
+            sections.Append(c, $"\n  mean {_sectionNames[i]}: {SectionMilliseconds(_sectionNames[i]!):F3} ms, {(_sectionFrames == 0 ? 0 : _sectionBytes[i] / (double)_sectionFrames):F1} bytes allocated");
         return string.Create(c, $"""
             stats ({label}):
               frames run: {_count}
@@ -116,7 +186,7 @@ public sealed class FrameStats
               frame time p99: {PercentileMilliseconds(0.99):F3} ms
               frame time worst: {WorstMilliseconds:F3} ms
               allocated per frame (steady state, frames {_count / 2}-{_count}): {SteadyBytesPerFrame:F1} bytes
-            """);
+            """) + sections;
     }
 
     private static double ToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -70,5 +70,9 @@ public class UISampleSceneTests
         Assert.True(Near(shot.At(330, 480), Color.White), "white panel missing");
         // The outline runs along the button's left edge.
         Assert.Contains(Enumerable.Range(490, 20), x => Near(shot.At(x, 406), UISampleScene.Orange));
+        // Shapes drawn straight after text (the coin after the greeting, the bar's fill after the coin's count) show:
+        // they must not go on drawing with the font's texture.
+        Assert.True(Near(shot.At(600, 238), UISampleScene.Gold), "coin missing");
+        Assert.True(Near(shot.At(500, 295), UISampleScene.Green), "bar's fill missing");
     }
 }
