@@ -13,6 +13,7 @@ public static class ArenaScreenPrototypes
         pool.AddPrototype(GameplayScreenBuilder.Build);
         pool.AddPrototype(Build<GameplayChestResultScreen>);
         pool.AddPrototype(PauseMenuDialogBuilder.Build);
+        pool.AddPrototype(Tutorials.Gameplay.GameplayAnimatedTutorialDialogBuilder.Build);
     }
 
     // Placeholder: an empty full-screen entity on its own canvas, over the arena scene.

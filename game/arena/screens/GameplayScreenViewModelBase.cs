@@ -161,9 +161,10 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         PauseUnlessPausing();
     }
 
+    // Escape closes a tutorial dialog while the match is held for it; it must not pause over it as well.
     public void HandlePauseKey()
     {
-        if (_isScreenShown) PauseUnlessPausing();
+        if (_isScreenShown && StageController.Stage != Stage.Tutorial) PauseUnlessPausing();
     }
 
     // Two requests before the first dialog has shown would otherwise ask for a second one.
