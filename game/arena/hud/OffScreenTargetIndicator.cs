@@ -9,7 +9,7 @@ namespace StepHero.Arena.Hud;
 /// Marks a target of the arena on the screen: over it while it is in view, else on the screen's border, inset by
 /// <see cref="OutOfSightOffset"/>, with the arrow turned toward it. Everything is worked out in canvas units (the
 /// camera's pixels divided by the canvas scale factor first), so the pointer sits at the same place on a screen of
-/// any size; the pixel point compared with the canvas's own size would hold only at scale factor 1.
+/// any size and after any resize; the pixel point compared with the canvas's own size would hold only at scale factor 1.
 /// </summary>
 public sealed class OffScreenTargetIndicator : Component
 {
@@ -19,6 +19,7 @@ public sealed class OffScreenTargetIndicator : Component
     private Camera? _mainCamera;
     private RectTransform? _canvasRectTransform;
     private RectTransform? _rectTransform;
+    private Canvas? _canvas;
     private float _canvasScaleFactor = 1f;
     private bool _isInitialized;
 
@@ -52,6 +53,7 @@ public sealed class OffScreenTargetIndicator : Component
         _mainCamera = mainCamera;
         _canvasRectTransform = canvasRectTransform;
         _canvasScaleFactor = canvasScaleFactor > 0 && float.IsFinite(canvasScaleFactor) ? canvasScaleFactor : 1f;
+        _canvas = canvasRectTransform?.GameObject.GetComponent<Canvas>();
         _isInitialized = true;
     }
 
@@ -60,8 +62,10 @@ public sealed class OffScreenTargetIndicator : Component
         // After the cameras moved this frame, so the pointer matches the picture drawn.
         if (!_isInitialized || _target == null || _target.GameObject.IsDestroyed || _mainCamera == null || _canvasRectTransform == null || _rectTransform == null) return;
         var canvasSize = _canvasRectTransform.Rect.Size;
+        // The window may have been resized since the match began: the canvas's own factor is the one it is drawn at.
+        float scale = _canvas is { IsDestroyed: false } canvas ? canvas.ScaleFactor : _canvasScaleFactor;
         var pixel = _mainCamera.WorldToScreenPoint(_target.Position);
-        var point = new Vector3(pixel.X / _canvasScaleFactor, pixel.Y / _canvasScaleFactor, pixel.Z);
+        var point = new Vector3(pixel.X / scale, pixel.Y / scale, pixel.Z);
         Place(point, canvasSize);
     }
 

@@ -9,7 +9,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Screens;
 
-/// <summary>The arena screen's off-screen pointers on a real match, in windows of canvas scale factor 1 and 2 and one in between.</summary>
+/// <summary>The arena screen's off-screen pointers on a real match, in windows of canvas scale factor 1 and 2, and of other shapes.</summary>
 public sealed class OffScreenPointersTests
 {
     private const float Inset = OffScreenTargetIndicator.OutOfSightOffset;
@@ -33,7 +33,7 @@ public sealed class OffScreenPointersTests
         public GameplayScreen Screen { get; }
         public GameplayScreenViewModelBase ViewModel { get; }
         public Camera Camera { get; }
-        public float Scale => ViewModel.CanvasScaleFactor;
+        public float Scale => Rig.UI.MainCanvas!.ScaleFactor;
         public Vector2 Canvas => new(Rig.Host.World.Screen.Width / Scale, Rig.Host.World.Screen.Height / Scale);
 
         // A target held by the camera at a fraction of the screen, so the camera's own moves do not shift it.
@@ -54,7 +54,11 @@ public sealed class OffScreenPointersTests
         public void Dispose() => Rig.Dispose();
     }
 
-    public static TheoryData<int, int, float> Windows => new() { { 2340, 1080, 1f }, { 4680, 2160, 2f }, { 1300, 600, 600f / 1080f } };
+    // The reference shape at scale 1 and 2, the default window, and a tall and a wide one.
+    public static TheoryData<int, int, float> Windows => new()
+    {
+        { 2340, 1080, 1f }, { 4680, 2160, 2f }, { 1300, 600, 600f / 1080f }, { 800, 720, 800f / 2340f }, { 2560, 1080, 1f },
+    };
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -190,5 +194,29 @@ public sealed class OffScreenPointersTests
         treasure.OnCoinPilePickedUp();
         match.Frames(1);
         Assert.False(pointer.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_resized_during_the_match_keeps_the_pointer_on_its_target_and_on_the_inset_border()
+    {
+        using var match = new Match(1300, 600);
+        match.Rig.Host.World.Screen.SetSize(800, 720);
+        match.Frames();
+        var pointer = match.Screen.LootBoxIndicator!;
+        var c = match.Canvas;
+        Assert.Equal(720f / 800f * 2340f, c.Y, 1);
+
+        var inView = match.TargetAt(new Vector2(0.7f, 0.3f));
+        match.ViewModel.OnLootBoxSpawned(inView);
+        match.Frames();
+        Assert.False(pointer.IsOffScreen);
+        Assert.Equal(0.7f * c.X, pointer.AnchoredPosition.X, 2f);
+        Assert.Equal(0.3f * c.Y, pointer.AnchoredPosition.Y, 2f);
+
+        var above = match.TargetAt(new Vector2(0.5f, 2f));
+        match.ViewModel.OnLootBoxSpawned(above);
+        match.Frames();
+        Assert.True(pointer.IsOffScreen);
+        Assert.Equal(c.Y - Inset, pointer.AnchoredPosition.Y, 2f);
     }
 }
