@@ -21,10 +21,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
-{
-    public int AcquiredBottlesCount => 0;
-}
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);

@@ -1,3 +1,4 @@
+using StepHero.Arena.Bottles;
 using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;

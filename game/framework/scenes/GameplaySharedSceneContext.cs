@@ -36,6 +36,9 @@ public class GameplaySharedSceneContext : SceneContext
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
 
+    /// <summary>The box every dropped item lands inside (a disabled collider: only its bounds are read).</summary>
+    public StepHero.Engine.Physics.BoxCollider? LootDropArea { get; internal set; }
+
     /// <summary>Where the match's arena layout is placed.</summary>
     public Transform? ArenaGeometryRoot { get; internal set; }
 }
