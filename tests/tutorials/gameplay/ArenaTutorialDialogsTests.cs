@@ -237,4 +237,34 @@ public sealed class ArenaTutorialDialogsTests
         Assert.Equal([Stage.Tutorial, Stage.Preparing, Stage.Preparing], run.Stages.Take(3));
         Assert.NotSame(dialog, run.Rig.UI.CurrentEntity);
     }
+
+    [Fact]
+    public void The_dash_dialog_shows_when_the_hero_takes_the_bottle_that_fills_the_dash()
+    {
+        using var rig = new GameRig();
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig, animatedTutorials: true);
+        match.Enter(GameStateType.GameplayChest);
+        match.RunUntil(() => rig.UI.CurrentEntity is GameplayAnimatedTutorialDialog { IsOkButtonShown: true }, "the controls dialog's OK");
+        rig.Driver.Tap(((GameplayAnimatedTutorialDialog)rig.UI.CurrentEntity!).OkButton!);
+        match.RunUntilStage(Stage.InProgress);
+
+        var settings = rig.Holder.Get<StepHero.Framework.Settings.SettingsModel>()!.Local.GameplayItemsSettings.BottleSettings;
+        settings.DropChance = 100;
+        settings.DropRadius = 0f;
+        settings.PickUpSpeed = 1f;
+        var bottles = match.Model<StepHero.Arena.Bottles.BottleModel>();
+        var hero = match.Model<CharacterModel>().CharacterView!.Transform;
+        var bottle = match.Model<CharacterModel>().CharacterAbilities.AbilityResources.Get(AbilityResourceType.Bottle);
+        while (bottle.Current < bottle.Max)
+        {
+            Assert.IsType<GameplayScreen>(rig.UI.CurrentEntity);
+            int taken = bottles.AcquiredBottlesCount;
+            bottles.TryDrop(hero.Position);
+            match.RunUntil(() => bottles.AcquiredBottlesCount > taken, "the bottle taken", 600);
+        }
+        match.RunUntil(() => rig.UI.CurrentEntity is GameplayAnimatedTutorialDialog, "the dash dialog");
+        Assert.Equal(GameplayAnimatedTutorialType.Dash, ((GameplayAnimatedTutorialDialog)rig.UI.CurrentEntity!).ViewModel!.TutorialType);
+        Assert.Equal(Stage.Tutorial, match.Stages.Stage);
+    }
 }
