@@ -219,4 +219,17 @@ public sealed class OffScreenPointersTests
         Assert.True(pointer.IsOffScreen);
         Assert.Equal(c.Y - Inset, pointer.AnchoredPosition.Y, 2f);
     }
+
+    [Fact]
+    public void A_pointer_following_a_target_out_of_view_allocates_nothing_per_frame()
+    {
+        using var match = new Match(1300, 600);
+        match.Arena.RunUntilStage(Stage.InProgress);
+        var target = match.TargetAt(new Vector2(1.3f, 0.8f));
+        match.ViewModel.OnLootBoxSpawned(target);
+        match.Frames(5);
+        Assert.True(match.Screen.LootBoxIndicator!.IsOffScreen);
+        long bytes = Allocations.SteadyState(_ => match.Rig.Host.RunFrame(), 120);
+        Assert.Equal(0, bytes);
+    }
 }
