@@ -26,8 +26,12 @@ public static class GameplayAnimatedTutorialClips
 
     public static (AnimationClip Mechanics, AnimationClip Dash) Build(RectTransform area)
     {
-        var floor = UIBlocks.Box("Floor", area, new Vector2(1440, 150), new Vector2(0, -185), Color.FromBytes(150, 214, 110));
+        // The grass follows the playground's rounded bottom corners; nothing clips it (a mask costs the window half its frame rate).
+        var grass = Color.FromBytes(150, 214, 110);
+        var floor = UIBlocks.Box("Floor", area, new Vector2(1440, 150), new Vector2(0, -175), grass, 60);
         floor.RaycastTarget = false;
+        var floorTop = UIBlocks.Box("FloorTop", area, new Vector2(1440, 80), new Vector2(0, -140), grass);
+        floorTop.RaycastTarget = false;
         Stick("MoveStick", area, MoveHome, UIBlocks.Navy, ArenaIcons.Walk);
         Stick("ThrowStick", area, AbilityHome, UIBlocks.Orange, ArenaIcons.Boomerang);
         Stick("DashStick", area, AbilityHome, UIBlocks.SkyDeep, ArenaIcons.Dash);

@@ -35,7 +35,6 @@ public static class GameplayAnimatedTutorialDialogBuilder
         var panel = UIControls.Panel("Panel", rt, PanelSize, Vector2.Zero);
         var area = UIBlocks.Box("AnimationArea", panel.Transform, AreaSize, new Vector2(0, 170), UIBlocks.Sky, 60);
         area.RaycastTarget = false;
-        area.GameObject.AddComponent<RectMask2D>();
         dialog.AnimationCanvasGroup = area.GameObject.AddComponent<CanvasGroup>();
         var clips = GameplayAnimatedTutorialClips.Build(area.RectTransform);
         var player = area.GameObject.AddComponent<AnimationPlayer>();
