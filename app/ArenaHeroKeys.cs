@@ -9,10 +9,10 @@ using StepHero.Framework;
 namespace StepHero.App;
 
 /// <summary>
-/// Debug keys of the arena samples: B gives the three bottles a dash costs, until the arena's bottles come; O turns
-/// the crate pointer onto the enemy farthest from the hero (and off again), to see the pointer before crates drop.
-/// The hero itself is played through the arena screen's sticks (mouse and keys). Only the arena samples (debug only)
-/// carry it.
+/// Debug keys of the arena samples: B gives the three bottles a dash costs, without waiting for enemies to drop them;
+/// O turns the crate pointer onto the enemy farthest from the hero (and off again), to see the pointer before crates
+/// drop. The hero itself is played through the arena screen's sticks (mouse and keys). Only the arena samples (debug
+/// only) carry it.
 /// </summary>
 public sealed class ArenaHeroKeys : Component
 {

@@ -19,7 +19,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
 }
 
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);

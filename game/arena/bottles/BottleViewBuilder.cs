@@ -21,9 +21,11 @@ public static class BottleViewBuilder
     public const string Address = "Arena/WaterBottle";
     public const string PoolName = "BottlesPool";
     public const string GraphicName = "Graphic";
-    public const float HoverHeight = 0.35f;
+    public const float HoverHeight = 0.25f;
+    // Big enough to spot at once among the enemies: about two thirds of the hero's height.
+    private const float Size = 1.4f;
 
-    private static readonly Color Body = Color.FromBytes(110, 200, 255);
+    private static readonly Color Body = Color.FromBytes(70, 170, 250);
     private static readonly Color Cap = Color.FromBytes(255, 150, 50);
     private static readonly Color Band = Color.FromBytes(255, 255, 255);
     private static readonly Color Drop = Color.FromBytes(40, 130, 235);
@@ -59,7 +61,7 @@ public static class BottleViewBuilder
 
         var hover = new GameObject("Hover", root.Transform);
         hover.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        hover.Transform.LocalScale = new Vector3(1.1f);
+        hover.Transform.LocalScale = new Vector3(1.8f);
         hover.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.FlatRing; r.Material = SharedRingMaterial.Value; });
 
         var view = root.AddComponent<BottleView>();
@@ -105,16 +107,17 @@ public static class BottleViewBuilder
     {
         var b = new MeshBuilder();
         var up = Quaternion.Identity;
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.22f, 0), up, new Vector3(0.36f, 0.22f, 0.36f), Body);
-        b.Add(Primitives.Sphere, new Vector3(0, 0.44f, 0), up, new Vector3(0.36f, 0.22f, 0.36f), Body);
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.56f, 0), up, new Vector3(0.16f, 0.05f, 0.16f), Body);
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.63f, 0), up, new Vector3(0.21f, 0.05f, 0.21f), Cap);
-        b.Add(Primitives.Sphere, new Vector3(0, 0.68f, 0), up, new Vector3(0.12f, 0.06f, 0.12f), Cap);
-        b.Add(Primitives.Cylinder, new Vector3(0, 0.22f, 0), up, new Vector3(0.375f, 0.08f, 0.375f), Band);
+        void Add(Mesh mesh, Vector3 at, Vector3 scale, Color color) => b.Add(mesh, at * Size, up, scale * Size, color);
+        Add(Primitives.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(0.36f, 0.22f, 0.36f), Body);
+        Add(Primitives.Sphere, new Vector3(0, 0.44f, 0), new Vector3(0.36f, 0.22f, 0.36f), Body);
+        Add(Primitives.Cylinder, new Vector3(0, 0.56f, 0), new Vector3(0.16f, 0.05f, 0.16f), Body);
+        Add(Primitives.Cylinder, new Vector3(0, 0.63f, 0), new Vector3(0.21f, 0.05f, 0.21f), Cap);
+        Add(Primitives.Sphere, new Vector3(0, 0.68f, 0), new Vector3(0.12f, 0.06f, 0.12f), Cap);
+        Add(Primitives.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(0.375f, 0.08f, 0.375f), Band);
         foreach (float angle in new[] { 0f, MathF.PI })
         {
             var at = new Vector3(MathF.Sin(angle) * 0.19f, 0.22f, MathF.Cos(angle) * 0.19f);
-            b.Add(Primitives.Sphere, at, up, new Vector3(0.09f, 0.11f, 0.05f), Drop);
+            Add(Primitives.Sphere, at, new Vector3(0.09f, 0.11f, 0.05f), Drop);
         }
         return b.Build("WaterBottle");
     }

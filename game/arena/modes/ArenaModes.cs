@@ -1,6 +1,7 @@
-using StepHero.Arena.Bottles;
 using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
+using StepHero.Arena.Bottles;
+using StepHero.Arena.Bullets;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Results;

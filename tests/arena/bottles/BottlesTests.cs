@@ -17,6 +17,9 @@ public sealed class BottlesTests : IDisposable
     public BottlesTests()
     {
         _hero.InProgress();
+        // No enemy reaches the hero, and none drops a bottle unless a test asks.
+        Settings.DropChance = 0;
+        _hero.Match.KnockOutEnemiesAsTheyCome();
         Model.Random = new Random(7);
         _hero.Match.RunUntil(() => Context.BottlesPool!.IsInitialized, "the bottles pool's prewarm", 200);
     }
@@ -33,6 +36,7 @@ public sealed class BottlesTests : IDisposable
         Settings.DropChance = 100;
         int before = Model.BottlesCount;
         Model.TryDrop(at);
+        Settings.DropChance = 0;
         Assert.Equal(before + 1, Model.BottlesCount);
         return Model.Bottles.Last();
     }
@@ -56,10 +60,8 @@ public sealed class BottlesTests : IDisposable
         int defeats = 0;
         var units = _hero.Match.Model<StepHero.Enemies.Units.EnemyUnitsModel>();
         units.UnitDied += _ => defeats++;
-        _hero.Match.RunUntil(() => units.ActiveUnits.Count > 0, "an enemy in", 600);
-        units.ActiveUnits[0].UnitView.ApplyBoomerangHit(new Vector3(4, 0, 0));
-        Assert.Equal(1, defeats);
-        // Four more defeats where the first one fell.
+        _hero.Match.RunUntil(() => defeats > 0, "an enemy knocked out", 600);
+        // Four more defeats beside the hero.
         for (int i = 0; i < 4; i++) Model.TryDrop(_hero.Position);
 
         Assert.Equal(expected, Model.BottlesCount);
