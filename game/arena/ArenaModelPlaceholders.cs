@@ -23,7 +23,6 @@ public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPla
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
-public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
 {
     /// <summary>Whether a crate stands broken open; none until crates arrive.</summary>
@@ -36,6 +35,5 @@ public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderM
 
     public IPickUpCoinSource? GetCoinsSource() => null;
 }
-public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

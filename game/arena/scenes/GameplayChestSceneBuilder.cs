@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -13,6 +14,7 @@ public static class GameplayChestSceneBuilder
     public static void Build(EngineScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
+        ArenaInstancedScenery.AddGrassFeedback(context);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
     }
 }
