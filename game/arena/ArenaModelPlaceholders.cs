@@ -36,5 +36,4 @@ public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderM
     public IPickUpCoinSource? GetCoinsSource() => null;
 }
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

@@ -20,8 +20,10 @@ namespace StepHero.Tests.Support;
 /// var arena = new ArenaRig(rig).Enter(GameStateType.GameplayChest);
 /// arena.RunUntilStage(Stage.InProgress);
 /// </code>
+/// The child counts as having seen the arena's animated tutorials unless <c>animatedTutorials</c> is set, so a
+/// match runs its stages without the dialogs that would hold it.
 /// </summary>
-public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
+public sealed class ArenaRig(GameRig rig, bool recordTimeline = false, bool animatedTutorials = false)
 {
     public GameRig Rig { get; } = rig;
 
@@ -104,6 +106,7 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
         Rig.RunUntilState(type);
         Entered();
         Rig.RunUntil(() => Arena.IsLoaded, "the arena's models");
+        SkipAnimatedTutorials();
         Rig.Driver.RunUntilShown<GameplayScreen>();
         return Arena;
     }
@@ -118,8 +121,16 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false)
         Rig.RunUntil(() => Rig.Game.GetState() is GameStateGameplayBase, "an arena state entered by the play button");
         Entered();
         Rig.RunUntil(() => Arena.IsLoaded, "the arena's models");
+        SkipAnimatedTutorials();
         Rig.Driver.RunUntilShown<GameplayScreen>();
         return Arena;
+    }
+
+    private void SkipAnimatedTutorials()
+    {
+        if (animatedTutorials) return;
+        var tutorials = Model<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>().TutorialData;
+        tutorials.MechanicsPlayed = tutorials.DashPlayed = true;
     }
 
     private void Entered()

@@ -3,6 +3,7 @@ using StepHero.Backend;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Threading;
 using StepHero.Tutorials.HomeScreen;
+using StepHero.Tutorials.Gameplay;
 
 namespace StepHero.Tests.Support;
 
@@ -21,7 +22,8 @@ public static class SignedInDevice
 
     /// <summary>
     /// The child's clock stands near midday, so the hero is awake at any hour the tests run. A returning child has
-    /// been through the home screen's tutorial before (its progress saved as the game saves it); a new one has not.
+    /// been through the home screen's tutorial and seen the arena's tutorial dialogs before (their progress saved as
+    /// the game saves it); a new one has not.
     /// </summary>
     public static (string userId, string childId) Prepare(string dataDirectory, bool newChild = false)
     {
@@ -31,6 +33,11 @@ public static class SignedInDevice
             int sequences = PackagedTutorials.Read().stepCounter.sequences.Count;
             WriteSave(dataDirectory, userId, childId, StepCounterTutorialData.Key,
                 new Dictionary<string, object> { [StepCounterTutorialData.LastSequenceKey] = (long)sequences });
+            WriteSave(dataDirectory, userId, childId, GameplayAnimatedTutorialData.Key, new Dictionary<string, object>
+            {
+                [GameplayAnimatedTutorialData.MechanicsPlayedKey] = 1L,
+                [GameplayAnimatedTutorialData.DashPlayedKey] = 1L,
+            });
         }
         return (userId, childId);
     }

@@ -17,6 +17,7 @@ using StepHero.Enemies.Units;
 using StepHero.Framework;
 using StepHero.Framework.Cameras;
 using StepHero.Framework.Scenes;
+using StepHero.Tutorials.Gameplay;
 
 namespace StepHero.Arena.Modes;
 

@@ -11,5 +11,6 @@ public static class ArenaScreenPrototypes
         pool.AddPrototype(GameplayScreenBuilder.Build);
         pool.AddPrototype(GameplayChestResultScreenBuilder.Build);
         pool.AddPrototype(PauseMenuDialogBuilder.Build);
+        pool.AddPrototype(Tutorials.Gameplay.GameplayAnimatedTutorialDialogBuilder.Build);
     }
 }

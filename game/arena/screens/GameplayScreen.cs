@@ -32,6 +32,10 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
     private readonly Action<Vector2, float, int> _onAbilityJoystickMoved;
     private readonly Action<Vector2, float, int> _onAbilityJoystickReleased;
     private readonly Action<Stage> _onStageChanged;
+    private readonly Action<bool> _setupLootBoxIndicatorVisibility;
+    private readonly Action<Transform?> _setupLootBoxIndicatorTarget;
+    private readonly Action<bool> _setupCoinPileIndicatorVisibility;
+    private readonly Action<Transform?> _setupCoinPileIndicatorTarget;
     private IGameplayScreenViewModel? _viewModel;
     private IGameplayStageController? _stageController;
     private bool _listening;
@@ -46,6 +50,10 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
         _onAbilityJoystickMoved = OnAbilityJoystickMoved;
         _onAbilityJoystickReleased = OnAbilityJoystickReleased;
         _onStageChanged = OnStageChanged;
+        _setupLootBoxIndicatorVisibility = SetupLootBoxIndicatorVisibility;
+        _setupLootBoxIndicatorTarget = SetupLootBoxIndicatorTarget;
+        _setupCoinPileIndicatorVisibility = SetupCoinPileIndicatorVisibility;
+        _setupCoinPileIndicatorTarget = SetupCoinPileIndicatorTarget;
     }
 
     public UIButton? PauseButton { get; set; }
@@ -65,6 +73,8 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
     public BoomerangsCounterView? BoomerangsCounterView { get; set; }
     public JoystickExtendedView? DashJoystickExtendedView { get; set; }
     public UIVignetteView? VignetteView { get; set; }
+    public OffScreenTargetIndicator? LootBoxIndicator { get; set; }
+    public OffScreenTargetIndicator? CoinPileIndicator { get; set; }
     /// <summary>The keyboard and mouse of a desktop, played as the sticks.</summary>
     public GameplayDesktopControls? DesktopControls { get; set; }
 
@@ -74,7 +84,11 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
     public void Init(IGameplayScreenViewModel viewModel)
     {
         RegisterReactiveSource(ref _viewModel, viewModel);
+        Subscribe(viewModel.IsLootBoxIndicatorVisible, _setupLootBoxIndicatorVisibility);
+        Subscribe(viewModel.LootBoxIndicatorTarget, _setupLootBoxIndicatorTarget);
         if (GameplayTimeText != null) Subscribe(viewModel.GameplayTimeString, _onGameplayTimeString);
+        Subscribe(viewModel.IsCoinPileIndicatorVisible, _setupCoinPileIndicatorVisibility);
+        Subscribe(viewModel.CoinPileIndicatorTarget, _setupCoinPileIndicatorTarget);
 
         var stages = viewModel.StageController;
         float scale = viewModel.CanvasScaleFactor;
@@ -188,6 +202,26 @@ public sealed class GameplayScreen : ScreenBase, ICharacterPlaceholderProvider
                 if (ProgressInfoCanvasGroup != null) ProgressInfoCanvasGroup.Alpha = InvisibleAlpha;
                 break;
         }
+    }
+
+    private void SetupLootBoxIndicatorVisibility(bool visible) => SetupIndicatorVisibility(LootBoxIndicator, visible, _viewModel?.LootBoxIndicatorTarget.Value);
+    private void SetupLootBoxIndicatorTarget(Transform? target) => InitIndicator(LootBoxIndicator, target);
+    private void SetupCoinPileIndicatorVisibility(bool visible) => SetupIndicatorVisibility(CoinPileIndicator, visible, _viewModel?.CoinPileIndicatorTarget.Value);
+    private void SetupCoinPileIndicatorTarget(Transform? target) => InitIndicator(CoinPileIndicator, target);
+
+    // A pointer turning active starts again from the current target; an inactive one is not placed.
+    private void SetupIndicatorVisibility(OffScreenTargetIndicator? indicator, bool visible, Transform? target)
+    {
+        if (indicator == null) return;
+        bool wasActive = indicator.GameObject.ActiveSelf;
+        indicator.GameObject.SetActive(visible);
+        if (!wasActive && visible) InitIndicator(indicator, target);
+    }
+
+    private void InitIndicator(OffScreenTargetIndicator? indicator, Transform? target)
+    {
+        if (indicator == null || _viewModel == null) return;
+        indicator.Init(target, _viewModel.GameplayCamera, _viewModel.UICanvasRectTransform, _viewModel.CanvasScaleFactor);
     }
 
     private static void SetScale(Transform? part, float scale)

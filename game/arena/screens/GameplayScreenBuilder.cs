@@ -35,6 +35,7 @@ public static partial class GameplayScreenBuilder
         AddDescription(screen, rt);
         AddCountdown(screen, rt);
         AddBoomerangsCounter(screen, rt);
+        AddPointers(screen, rt);
         var controls = root.AddComponent<GameplayDesktopControls>();
         controls.KeysHint = AddKeysHint(rt);
         screen.DesktopControls = controls;

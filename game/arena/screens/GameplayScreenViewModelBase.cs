@@ -34,6 +34,10 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     private readonly ReactiveProperty<string> _notificationText = new(string.Empty);
     private readonly ReactiveProperty<int> _activeSegments = new(0);
     private readonly ReactiveProperty<int> _activeSegmentsMax = new(0);
+    private readonly ReactiveProperty<Transform?> _lootBoxIndicatorTarget = new(null);
+    private readonly ReactiveProperty<Transform?> _coinPileIndicatorTarget = new(null);
+    private readonly ReactiveProperty<bool> _isLootBoxIndicatorVisible = new(false);
+    private readonly ReactiveProperty<bool> _isCoinPileIndicatorVisible = new(false);
     private readonly GameplayHealthBarViewModel _healthBarViewModel;
     private readonly GameplayTimeBarViewModel _timeBarViewModel;
     private readonly GameplayProgressionNotificationsViewModel _gameplayProgressionNotificationsViewModel;
@@ -91,11 +95,33 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     public IReactiveProperty<string> NotificationText => _notificationText;
     public IReactiveProperty<int> ActiveSegments => _activeSegments;
     public IReactiveProperty<int> ActiveSegmentsMax => _activeSegmentsMax;
+    public IReactiveProperty<Transform?> LootBoxIndicatorTarget => _lootBoxIndicatorTarget;
+    public IReactiveProperty<Transform?> CoinPileIndicatorTarget => _coinPileIndicatorTarget;
+    public IReactiveProperty<bool> IsLootBoxIndicatorVisible => _isLootBoxIndicatorVisible;
+    public IReactiveProperty<bool> IsCoinPileIndicatorVisible => _isCoinPileIndicatorVisible;
     public GameObject? UICamera { get; }
     public Camera? GameplayCamera { get; }
     public RectTransform? UICanvasRectTransform { get; }
     public float CanvasScaleFactor { get; }
     public Transform? HeroTransform { get; }
+
+    /// <summary>A crate has dropped: the crate pointer follows it; one already showing takes the new crate without hiding.</summary>
+    public void OnLootBoxSpawned(Transform? spawnedBox)
+    {
+        _lootBoxIndicatorTarget.Value = spawnedBox;
+        _isLootBoxIndicatorVisible.Value = true;
+    }
+
+    public void OnLootBoxRewardCollected() => _isLootBoxIndicatorVisible.Value = false;
+
+    /// <summary>The coin pile has dropped; only the Treasure mode has one.</summary>
+    protected void ShowCoinPileIndicator(Transform? coinPile)
+    {
+        _coinPileIndicatorTarget.Value = coinPile;
+        _isCoinPileIndicatorVisible.Value = true;
+    }
+
+    protected void HideCoinPileIndicator() => _isCoinPileIndicatorVisible.Value = false;
 
     private void OnCountdownTimeChanged(int seconds) => _gameplayTimeString.Value = WholeNumberTexts.Of(seconds);
 
@@ -135,9 +161,10 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         PauseUnlessPausing();
     }
 
+    // Escape closes a tutorial dialog while the match is held for it; it must not pause over it as well.
     public void HandlePauseKey()
     {
-        if (_isScreenShown) PauseUnlessPausing();
+        if (_isScreenShown && StageController.Stage != Stage.Tutorial) PauseUnlessPausing();
     }
 
     // Two requests before the first dialog has shown would otherwise ask for a second one.

@@ -28,6 +28,12 @@ public interface IGameplayScreenViewModel
     IReactiveProperty<int> ActiveSegments { get; }
     IReactiveProperty<int> ActiveSegmentsMax { get; }
 
+    /// <summary>What the two off-screen pointers follow (a dropped crate; the Treasure coin pile), and whether each shows.</summary>
+    IReactiveProperty<Transform?> LootBoxIndicatorTarget { get; }
+    IReactiveProperty<Transform?> CoinPileIndicatorTarget { get; }
+    IReactiveProperty<bool> IsLootBoxIndicatorVisible { get; }
+    IReactiveProperty<bool> IsCoinPileIndicatorVisible { get; }
+
     GameObject? UICamera { get; }
     Camera? GameplayCamera { get; }
     RectTransform? UICanvasRectTransform { get; }

@@ -13,6 +13,9 @@ public interface IGameplayStageController
 
     Stage Stage { get; }
 
+    /// <summary>Enters a stage asked for from outside the match (the animated tutorials hold it in its tutorial stage and give it back).</summary>
+    void RequestStateChange(Stage newStage);
+
     /// <summary>The match is decided: moves on to <see cref="Stages.Stage.Finishing"/>; a repeated call changes nothing.</summary>
     void OnGameplayEnded();
 }
