@@ -25,8 +25,6 @@ public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(sta
 {
     public int AcquiredBottlesCount => 0;
 }
-public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
-    : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
 public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {

@@ -2,6 +2,7 @@ using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Modes.Chest;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Chest;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -14,5 +15,6 @@ public static class GameplayChestSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
+        ChestViewBuilder.Add(context, ArenaSites.Park.KeepClear[0]);
     }
 }

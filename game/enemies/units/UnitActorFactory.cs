@@ -2,6 +2,7 @@ using System.Globalization;
 using StepHero.Arena;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Modes.Chest;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Views;

@@ -1,0 +1,74 @@
+using System.Numerics;
+using StepHero.Arena.Geometry;
+using StepHero.Engine.Core;
+using StepHero.Engine.Physics;
+using StepHero.Engine.Rendering;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.UI.Kit;
+
+namespace StepHero.Arena.Modes.Chest;
+
+/// <summary>
+/// Puts the chest on its spot in the park: a big wooden chest with gold bands, a lock and coins heaped on its lid,
+/// the coin count above it, and the ring on the grass with its exclamation mark.
+/// </summary>
+public static class ChestViewBuilder
+{
+    public const string Name = "Chest";
+
+    /// <summary>The ring's reach round the chest, as the park keeps it clear.</summary>
+    public const float RingRadius = 3f;
+
+    private static readonly MeshMaterial Wood = new("ChestWood", Color.FromBytes(196, 120, 64));
+    private static readonly MeshMaterial WoodDark = new("ChestWoodDark", Color.FromBytes(150, 86, 48));
+    private static readonly MeshMaterial Gold = new("ChestGold", Color.FromBytes(255, 200, 60));
+    private static readonly MeshMaterial Coral = new("ChestMark", Color.FromBytes(250, 110, 95));
+    private static readonly MeshMaterial Cream = new("ChestMarkDot", Color.FromBytes(255, 246, 220));
+
+    public static ChestView Add(GameplayChestSceneContext context, ArenaSpot spot)
+    {
+        var root = new GameObject(Name, context.GameObject.Scene);
+        root.Transform.Position = spot.Position;
+        var view = root.AddComponent<ChestView>();
+
+        var body = new GameObject("Graphics", root.Transform).Transform;
+        ModePieces.Part(body, "Box", Primitives.RoundedBox, Wood, new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1.0f, 1.2f));
+        ModePieces.Part(body, "Lid", Primitives.RoundedBox, WoodDark, new Vector3(0, 1.1f, 0), new Vector3(1.9f, 0.32f, 1.3f));
+        foreach (float x in new[] { -0.55f, 0.55f })
+            ModePieces.Part(body, "Band", Primitives.Box, Gold, new Vector3(x, 0.65f, 0), new Vector3(0.16f, 1.26f, 1.34f));
+        ModePieces.Part(body, "Lock", Primitives.RoundedBox, Gold, new Vector3(0, 0.8f, -0.64f), new Vector3(0.34f, 0.4f, 0.12f));
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * 0.9f;
+            var at = new Vector3(MathF.Cos(a) * 0.45f * (i % 2 + 0.4f), 1.32f + (i % 3) * 0.08f, MathF.Sin(a) * 0.3f);
+            ModePieces.Part(body, "Coin", Primitives.Cylinder, Gold, at, new Vector3(0.36f, 0.05f, 0.36f), new Vector3(8 * (i % 3), 0, 10 * (i % 2)));
+        }
+        var overhead = ModePieces.Marker(root.Transform, "Overhead", new Vector3(0, 2.4f, 0));
+        var count = ModePieces.Label(root.Transform, "CoinCount", new Vector3(0, 2.1f, 0), new Vector2(150, 72), 52, UIBlocks.Navy,
+            panel: Color.FromBytes(255, 236, 150));
+
+        var ring = new GameObject("ChestCircle", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        var ringMaterial = new MeshMaterial("ChestCircle", ChestCircleViewModel.DefaultColorForCircle) { Transparent = true, Lit = false, Rim = 0 };
+        var ringShape = new GameObject("Ring", ring.Transform);
+        ringShape.Transform.LocalScale = new Vector3(RingRadius * 2, 1, RingRadius * 2);
+        var ringRenderer = ringShape.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.FlatRing; r.Material = ringMaterial; });
+        ring.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        ring.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = RingRadius; });
+        var circle = ring.AddComponent<ChestCircleView>();
+        var mark = new GameObject("ExclamationMark", ring.Transform).Transform;
+        mark.LocalPosition = new Vector3(0, 3.0f, 0);
+        ModePieces.Part(mark, "Stroke", Primitives.Capsule, Coral, new Vector3(0, 0.35f, 0), new Vector3(0.34f, 0.26f, 0.34f));
+        ModePieces.Part(mark, "Dot", Primitives.Sphere, Coral, new Vector3(0, -0.3f, 0), new Vector3(0.3f));
+        ModePieces.Part(mark, "Shine", Primitives.Sphere, Cream, new Vector3(0.06f, 0.5f, -0.13f), new Vector3(0.1f));
+        circle.RotatorExclamationMark = mark;
+        circle.Renderer = ringRenderer;
+
+        view.Overhead = overhead;
+        view.CountText = count;
+        view.ChestCircleView = circle;
+        view.Graphics = body;
+        context.Chest = view;
+        return view;
+    }
+}
