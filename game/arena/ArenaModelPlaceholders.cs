@@ -20,7 +20,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
 
 public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
-public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {
     public int AcquiredBottlesCount => 0;
@@ -47,4 +46,4 @@ public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(s
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);
+

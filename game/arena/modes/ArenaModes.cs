@@ -3,6 +3,7 @@ using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
+using StepHero.Arena.Modes.Western;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Arena.Geometry;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
@@ -20,6 +21,24 @@ internal static class ModePieces
         if (euler != default) go.Transform.LocalRotation = Rotations.FromEuler(euler);
         return go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
     }
+
+    /// <summary>
+    /// Pieces that move together drawn as one: the shapes merged into one mesh with their colours in its vertices,
+    /// made once and shared by every copy.
+    /// </summary>
+    public static MeshRenderer Merged(Transform parent, string name, Lazy<Mesh> mesh, Vector3 position = default)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        return go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh.Value; r.Material = ArenaMaterials.Props; });
+    }
+
+    public static Lazy<Mesh> Mesh(string name, Action<ArenaMerged> build) => new(() =>
+    {
+        var merged = new ArenaMerged();
+        build(merged);
+        return merged.Build(name);
+    });
 
     /// <summary>An empty marker under <paramref name="parent"/>.</summary>
     public static Transform Marker(Transform parent, string name, Vector3 position)

@@ -1,4 +1,5 @@
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -14,5 +15,6 @@ public static class GameplayWesternSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
+        WesternSceneObjects.Add(context, ArenaSites.Town);
     }
 }

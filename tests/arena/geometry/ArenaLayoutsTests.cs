@@ -1,9 +1,11 @@
 using System.Numerics;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Props;
+using StepHero.Engine.Core;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
+using StepHero.Framework.Scenes;
 using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Geometry;
@@ -124,6 +126,8 @@ public sealed class ArenaLayoutsTests
         var placed = rig.Model!.LoadedGeometry!.GameObject;
         var colliders = new List<Collider>();
         placed.GetComponentsInChildren(colliders);
+        // Walls and props; a trigger (the saloon doors' doorway) blocks nothing.
+        colliders.RemoveAll(static c => c.IsTrigger);
         Assert.All(colliders, c => Assert.Contains(c.GameObject.Layer, new[] { ArenaLayers.Obstacle, ArenaLayers.DestructibleObstacle, ArenaLayers.BoomerangOnlyObstacle }));
         Assert.Contains(colliders, c => c.GameObject.Layer == ArenaLayers.BoomerangOnlyObstacle);
         // Only the props that get knocked about move: a cone, a dumpster, a bin's lid; every wall stands still.
@@ -135,6 +139,8 @@ public sealed class ArenaLayoutsTests
 
         // The layout's own draws: the hero, drawn with it in a match, is counted with the hero.
         rig.Context.Character?.GameObject.SetActive(false);
+        // So are the mode's own things, drawn with it in a match.
+        foreach (var own in ModeObjects(rig.Context)) own.SetActive(false);
         rig.Host.RunFrames(2);
         // Under software GL draw calls and triangles decide the frame rate: the ground, the merged scenery, a call per
         // repeated shape and one for each look of the props (every barrel is one instanced call, every bin another),
@@ -145,6 +151,16 @@ public sealed class ArenaLayoutsTests
         foreach (var batch in render.Batches) triangles += batch.Mesh.TriangleCount * batch.Count;
         Assert.InRange(triangles, 2000, 20000);
         Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 60));
+    }
+
+    private static IEnumerable<GameObject> ModeObjects(GameplaySharedSceneContext context)
+    {
+        if (context is GameplayChestSceneContext { Chest: { } chest }) yield return chest.GameObject;
+        if (context is GameplayWesternSceneContext western)
+        {
+            if (western.JailView != null) yield return western.JailView.GameObject;
+            if (western.KilledEnemiesScoreboard != null) yield return western.KilledEnemiesScoreboard.GameObject;
+        }
     }
 
     private static List<Collider> Blocking(ArenaGeometryRig rig)

@@ -19,11 +19,14 @@ public static class ChestViewBuilder
     /// <summary>The ring's reach round the chest, as the park keeps it clear.</summary>
     public const float RingRadius = 3f;
 
-    private static readonly MeshMaterial Wood = new("ChestWood", Color.FromBytes(196, 120, 64));
-    private static readonly MeshMaterial WoodDark = new("ChestWoodDark", Color.FromBytes(150, 86, 48));
-    private static readonly MeshMaterial Gold = new("ChestGold", Color.FromBytes(255, 200, 60));
-    private static readonly MeshMaterial Coral = new("ChestMark", Color.FromBytes(250, 110, 95));
-    private static readonly MeshMaterial Cream = new("ChestMarkDot", Color.FromBytes(255, 246, 220));
+    private static readonly Color Wood = Color.FromBytes(196, 120, 64);
+    private static readonly Color WoodDark = Color.FromBytes(150, 86, 48);
+    private static readonly Color Gold = Color.FromBytes(255, 200, 60);
+    private static readonly Color Coral = Color.FromBytes(250, 110, 95);
+    private static readonly Color Cream = Color.FromBytes(255, 246, 220);
+
+    private static readonly Lazy<Mesh> BodyMesh = ModePieces.Mesh("ChestBody", BodyShape);
+    private static readonly Lazy<Mesh> MarkMesh = ModePieces.Mesh("ChestExclamationMark", MarkShape);
 
     public static ChestView Add(GameplayChestSceneContext context, ArenaSpot spot)
     {
@@ -32,17 +35,7 @@ public static class ChestViewBuilder
         var view = root.AddComponent<ChestView>();
 
         var body = new GameObject("Graphics", root.Transform).Transform;
-        ModePieces.Part(body, "Box", Primitives.RoundedBox, Wood, new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1.0f, 1.2f));
-        ModePieces.Part(body, "Lid", Primitives.RoundedBox, WoodDark, new Vector3(0, 1.1f, 0), new Vector3(1.9f, 0.32f, 1.3f));
-        foreach (float x in new[] { -0.55f, 0.55f })
-            ModePieces.Part(body, "Band", Primitives.Box, Gold, new Vector3(x, 0.65f, 0), new Vector3(0.16f, 1.26f, 1.34f));
-        ModePieces.Part(body, "Lock", Primitives.RoundedBox, Gold, new Vector3(0, 0.8f, -0.64f), new Vector3(0.34f, 0.4f, 0.12f));
-        for (int i = 0; i < 7; i++)
-        {
-            float a = i * 0.9f;
-            var at = new Vector3(MathF.Cos(a) * 0.45f * (i % 2 + 0.4f), 1.32f + (i % 3) * 0.08f, MathF.Sin(a) * 0.3f);
-            ModePieces.Part(body, "Coin", Primitives.Cylinder, Gold, at, new Vector3(0.36f, 0.05f, 0.36f), new Vector3(8 * (i % 3), 0, 10 * (i % 2)));
-        }
+        ModePieces.Merged(body, "Body", BodyMesh);
         var overhead = ModePieces.Marker(root.Transform, "Overhead", new Vector3(0, 2.4f, 0));
         var count = ModePieces.Label(root.Transform, "CoinCount", new Vector3(0, 2.1f, 0), new Vector2(150, 72), 52, UIBlocks.Navy,
             panel: Color.FromBytes(255, 236, 150));
@@ -58,9 +51,7 @@ public static class ChestViewBuilder
         var circle = ring.AddComponent<ChestCircleView>();
         var mark = new GameObject("ExclamationMark", ring.Transform).Transform;
         mark.LocalPosition = new Vector3(0, 3.0f, 0);
-        ModePieces.Part(mark, "Stroke", Primitives.Capsule, Coral, new Vector3(0, 0.35f, 0), new Vector3(0.34f, 0.26f, 0.34f));
-        ModePieces.Part(mark, "Dot", Primitives.Sphere, Coral, new Vector3(0, -0.3f, 0), new Vector3(0.3f));
-        ModePieces.Part(mark, "Shine", Primitives.Sphere, Cream, new Vector3(0.06f, 0.5f, -0.13f), new Vector3(0.1f));
+        ModePieces.Merged(mark, "Mark", MarkMesh);
         circle.RotatorExclamationMark = mark;
         circle.Renderer = ringRenderer;
 
@@ -70,5 +61,27 @@ public static class ChestViewBuilder
         view.Graphics = body;
         context.Chest = view;
         return view;
+    }
+
+    private static void BodyShape(ArenaMerged m)
+    {
+        m.RoundBox(new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1.0f, 1.2f), Wood);
+        m.RoundBox(new Vector3(0, 1.1f, 0), new Vector3(1.9f, 0.32f, 1.3f), WoodDark);
+        foreach (float x in new[] { -0.55f, 0.55f })
+            m.Box(new Vector3(x, 0.65f, 0), new Vector3(0.16f, 1.26f, 1.34f), Gold);
+        m.RoundBox(new Vector3(0, 0.8f, -0.64f), new Vector3(0.34f, 0.4f, 0.12f), Gold);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * 0.9f;
+            var at = new Vector3(MathF.Cos(a) * 0.45f * (i % 2 + 0.4f), 1.3f + (i % 3) * 0.08f, MathF.Sin(a) * 0.3f);
+            m.Cylinder(at, 0.36f, 0.06f, Gold);
+        }
+    }
+
+    private static void MarkShape(ArenaMerged m)
+    {
+        m.Add(Primitives.Capsule, new Vector3(0, 0.35f, 0), 0, new Vector3(0.34f, 0.26f, 0.34f), Coral);
+        m.Ball(new Vector3(0, -0.3f, 0), new Vector3(0.3f), Coral);
+        m.Ball(new Vector3(0.06f, 0.5f, -0.13f), new Vector3(0.1f), Cream);
     }
 }
