@@ -18,7 +18,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
@@ -27,7 +26,6 @@ public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(sta
 }
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
-public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
 public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {
     public int TotalComboScore => 0;

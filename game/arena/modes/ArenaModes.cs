@@ -1,7 +1,9 @@
 using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
+using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;

@@ -1,3 +1,4 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -14,5 +15,6 @@ public static class GameplayChestSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
+        CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
     }
 }
