@@ -1,9 +1,11 @@
 using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
+using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
 using StepHero.Arena.Modes.Western;
+using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;

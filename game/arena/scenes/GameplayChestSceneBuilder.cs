@@ -1,3 +1,4 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Chest;
 using StepHero.Enemies.Units;
@@ -15,6 +16,7 @@ public static class GameplayChestSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
+        CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
         ChestViewBuilder.Add(context, ArenaSites.Park.KeepClear[0]);
     }
 }

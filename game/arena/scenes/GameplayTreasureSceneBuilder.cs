@@ -1,3 +1,4 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -14,5 +15,6 @@ public static class GameplayTreasureSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
+        CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
     }
 }

@@ -1,3 +1,4 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
@@ -15,6 +16,7 @@ public static class GameplayWesternSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
+        CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
         WesternSceneObjects.Add(context, ArenaSites.Town);
     }
 }

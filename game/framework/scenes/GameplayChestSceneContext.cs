@@ -1,10 +1,10 @@
-using StepHero.Arena.Modes.Chest;
+using StepHero.Engine.Core;
 
 namespace StepHero.Framework.Scenes;
 
 /// <summary>The Chest arena's context.</summary>
 public class GameplayChestSceneContext : GameplaySharedSceneContext
 {
-    /// <summary>The chest in the middle of the park.</summary>
-    public ChestView? Chest { get; internal set; }
+    /// <summary>The chest, where collected coins fly.</summary>
+    public Component? Chest { get; internal set; }
 }

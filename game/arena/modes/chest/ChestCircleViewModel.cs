@@ -31,7 +31,7 @@ public sealed class ChestCircleViewModel : IChestCircleViewModel, IDisposable
     private readonly ReactiveProperty<Color> _color = new(DefaultColorForCircle);
     private readonly ReactiveProperty<int> _state = new(ExclamationHideState);
     private readonly ReactiveProperty<Vector3> _lookAtRotation = new(Vector3.Zero);
-    private readonly List<UnitView> _enemyViewsInsideRadius = new();
+    private readonly List<UnitView> _enemyViewsInsideRadius = new(32);
     private readonly EnemyUnitsModel? _enemyUnitsModel;
     private readonly TimeModel? _timeModel;
     private readonly Transform? _cameraTransform;

@@ -37,7 +37,7 @@ public sealed class ChestTreasureModel : ModelBase, IDisposable, ICoinSourceProv
         _bankModel.AddTreasure(_settings.InitialCoinsAmount);
 
         var context = modelsHolder.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplayChestSceneContext>();
-        ChestView = context?.Chest;
+        ChestView = context?.Chest as ChestView;
         _gameplayStageController = stageController;
         _chestViewModel = new ChestViewModel(this, _bankModel, modelsHolder.Get<CameraEffectsModel>(), stageController);
         var camera = modelsHolder.Get<GameplayChestCameraModel>()?.Camera?.Transform;

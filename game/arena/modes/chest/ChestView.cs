@@ -55,7 +55,7 @@ public sealed class ChestView : ComponentReactiveObserver
         chestViewModel.CoinTaken += _onCoinTaken;
         chestViewModel.ValueChanged += _onValueChanged;
         chestViewModel.StateChanged += _onStateChanged;
-        SetText(chestViewModel.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(StepHero.Arena.Hud.WholeNumberTexts.Of(chestViewModel.Value));
         Graphics?.GameObject.SetActive(false);
         if (CountText != null) CountText.GameObject.SetActive(false);
         ChestCircleView?.Init(circleViewModel);

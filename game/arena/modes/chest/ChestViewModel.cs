@@ -1,4 +1,4 @@
-using System.Globalization;
+using StepHero.Arena.Hud;
 using StepHero.Arena.Results;
 using StepHero.Arena.Stages;
 using StepHero.Framework.Cameras;
@@ -54,7 +54,7 @@ public sealed class ChestViewModel : IChestViewModel, IDisposable
     {
         if (change <= 0) CoinTaken?.Invoke();
         else CoinReturned?.Invoke();
-        ValueChanged?.Invoke(total.ToString(CultureInfo.InvariantCulture));
+        ValueChanged?.Invoke(WholeNumberTexts.Of(total));
     }
 
     public void ChangeState(ChestState state)

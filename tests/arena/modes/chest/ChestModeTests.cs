@@ -35,7 +35,7 @@ public sealed class ChestModeTests
     }
 
     private static ChestView ChestOf(ArenaRig match) =>
-        match.Arena.Get<ScenesModel>()!.TryGetActiveSceneContext<GameplayChestSceneContext>()!.Chest!;
+        (ChestView)match.Arena.Get<ScenesModel>()!.TryGetActiveSceneContext<GameplayChestSceneContext>()!.Chest!;
 
     [Fact]
     public void The_chest_banks_its_coins_drops_at_the_start_up_its_ring_shows_5_s_later_and_a_thief_lights_it_until_it_walks_off_with_coins()
