@@ -42,6 +42,5 @@ public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderM
 }
 public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 

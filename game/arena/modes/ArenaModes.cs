@@ -4,6 +4,7 @@ using StepHero.Arena.Cameras;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
+using StepHero.Arena.Modes.Treasure;
 using StepHero.Arena.Modes.Western;
 using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;

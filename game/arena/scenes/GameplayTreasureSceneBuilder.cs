@@ -1,5 +1,6 @@
 using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Treasure;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -16,5 +17,6 @@ public static class GameplayTreasureSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
         CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
+        TreasureSceneObjects.Add(context, ArenaSites.Ruin);
     }
 }

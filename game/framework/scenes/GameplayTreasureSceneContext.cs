@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Modes.Treasure;
 
 namespace StepHero.Framework.Scenes;
 
@@ -7,4 +8,7 @@ public class GameplayTreasureSceneContext : GameplaySharedSceneContext
 {
     /// <summary>The pile of coins the gates let out.</summary>
     public CoinsPileView? CoinsPile { get; internal set; }
+
+    /// <summary>The gate with its code and plates.</summary>
+    public GatesControlUnit? GatesControlUnit { get; internal set; }
 }

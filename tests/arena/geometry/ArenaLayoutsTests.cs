@@ -156,6 +156,7 @@ public sealed class ArenaLayoutsTests
     private static IEnumerable<GameObject> ModeObjects(GameplaySharedSceneContext context)
     {
         if (context is GameplayChestSceneContext { Chest: { } chest }) yield return chest.GameObject;
+        if (context is GameplayTreasureSceneContext { GatesControlUnit: { } gates }) yield return gates.GameObject;
         if (context is GameplayWesternSceneContext western)
         {
             if (western.JailView != null) yield return western.JailView.GameObject;
