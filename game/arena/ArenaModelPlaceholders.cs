@@ -40,7 +40,6 @@ public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderM
 
     public IPickUpCoinSource? GetCoinsSource() => null;
 }
-public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 
