@@ -23,6 +23,7 @@ public sealed class ChestView : ComponentReactiveObserver
     private readonly Action<string> _onValueChanged;
     private readonly Action<ChestState> _onStateChanged;
     private IChestViewModel? _viewModel;
+    private InGameChestUIViewModel? _uiSource;
     private Tween _chestCircleAnimation;
     private Tween _punch;
     private Tween _fall;
@@ -40,6 +41,9 @@ public sealed class ChestView : ComponentReactiveObserver
 
     public Text? CountText { get; set; }
     public ChestCircleView? ChestCircleView { get; set; }
+
+    /// <summary>The coin bar hanging over the chest.</summary>
+    public InGameChestUI? InGameUI { get; set; }
 
     /// <summary>The chest's visible body.</summary>
     public Transform? Graphics { get; set; }
@@ -59,6 +63,8 @@ public sealed class ChestView : ComponentReactiveObserver
         Graphics?.GameObject.SetActive(false);
         if (CountText != null) CountText.GameObject.SetActive(false);
         ChestCircleView?.Init(circleViewModel);
+        RegisterReactiveSource(ref _uiSource, chestViewModel.UIViewModel);
+        InGameUI?.Init(this, chestViewModel.UIViewModel);
     }
 
     /// <summary>A short squish of the body, back to its own size however it ends.</summary>

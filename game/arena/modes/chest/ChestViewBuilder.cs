@@ -3,6 +3,7 @@ using StepHero.Arena.Geometry;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
+using StepHero.Engine.UI;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.UI.Kit;
 
@@ -37,8 +38,10 @@ public static class ChestViewBuilder
         var body = new GameObject("Graphics", root.Transform).Transform;
         ModePieces.Merged(body, "Body", BodyMesh);
         var overhead = ModePieces.Marker(root.Transform, "Overhead", new Vector3(0, 2.4f, 0));
-        var count = ModePieces.Label(root.Transform, "CoinCount", new Vector3(0, 2.1f, 0), new Vector2(150, 72), 52, UIBlocks.Navy,
-            panel: Color.FromBytes(255, 236, 150));
+        // The count written on the chest's front, and the coin bar hanging over it.
+        var count = ModePieces.Label(body, "CoinCount", new Vector3(0, 0.33f, -0.64f), new Vector2(120, 50), 44, Color.FromBytes(255, 236, 150),
+            facesCamera: false);
+        var bar = CoinBar(root.Transform);
 
         var ring = new GameObject("ChestCircle", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
@@ -57,10 +60,40 @@ public static class ChestViewBuilder
 
         view.Overhead = overhead;
         view.CountText = count;
+        view.InGameUI = bar;
         view.ChestCircleView = circle;
         view.Graphics = body;
         context.Chest = view;
         return view;
+    }
+
+    private static InGameChestUI CoinBar(Transform parent)
+    {
+        var holder = new GameObject("InGameChestUI", parent);
+        holder.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
+        var go = GameObject.CreateWith<RectTransform>("Canvas", holder.Transform);
+        var canvas = go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(300, 80);
+        rt.LocalScale = new Vector3(0.01f);
+        var group = go.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        var frame = UIBlocks.Box("Frame", rt, new Vector2(300, 80), Vector2.Zero, UIBlocks.Navy, 40);
+        var mask = UIBlocks.Box("Mask", frame.Transform, new Vector2(280, 60), Vector2.Zero, Color.FromBytes(60, 74, 120), 30);
+        mask.GameObject.AddComponent<RectMask2D>();
+        var fill = UIBlocks.Box("Fill", mask.Transform, new Vector2(280, 60), Vector2.Zero, Color.FromBytes(255, 200, 60), 30);
+        var coin = UIBlocks.Box("Coin", frame.Transform, new Vector2(72, 72), new Vector2(-150, 0), Color.FromBytes(255, 200, 60));
+        coin.Shape = ImageShape.Circle;
+        coin.OutlineColor = Color.FromBytes(218, 150, 30);
+        coin.OutlineWidth = 8;
+        var text = UIBlocks.Label("Count", frame.Transform, "", 48, new Vector2(200, 70), new Vector2(10, 0), UIBlocks.Navy);
+        return holder.AddComponent<InGameChestUI>(ui =>
+        {
+            ui.Root = canvas;
+            ui.CanvasGroup = group;
+            ui.Bar = fill;
+            ui.Text = text;
+            ui.Frame = frame.Transform;
+        });
     }
 
     private static void BodyShape(ArenaMerged m)

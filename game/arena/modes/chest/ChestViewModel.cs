@@ -34,7 +34,11 @@ public sealed class ChestViewModel : IChestViewModel, IDisposable
         _onChestInitiated = OnChestInitiated;
         _bankModel.TreasureValueChanged += _onValueChanged;
         _treasureModel.ChestInitiated += _onChestInitiated;
+        UIViewModel = new InGameChestUIViewModel(treasureModel, bankModel, stageController);
     }
+
+    /// <summary>The coin bar over the chest.</summary>
+    public InGameChestUIViewModel UIViewModel { get; }
 
     public event Action? CoinTaken;
     public event Action? CoinReturned;
@@ -68,6 +72,7 @@ public sealed class ChestViewModel : IChestViewModel, IDisposable
     {
         _bankModel.TreasureValueChanged -= _onValueChanged;
         _treasureModel.ChestInitiated -= _onChestInitiated;
+        UIViewModel.Dispose();
     }
 
     // A second start-up shakes the camera again but the chest has dropped already.

@@ -21,6 +21,11 @@ public sealed class PressurePlateInputProgressor : Component
 
     public PressurePlate? PressurePlate { get; set; }
 
+    /// <summary>The hint over the plate.</summary>
+    public InGamePressurePlateUI? InGameUI { get; set; }
+
+    public InGamePressurePlateViewModel? HintViewModel { get; private set; }
+
     /// <summary>The ring round the plate that fills.</summary>
     public Image? LoadingImage { get; set; }
 
@@ -42,9 +47,13 @@ public sealed class PressurePlateInputProgressor : Component
 
     public void Init()
     {
-        if (PressurePlate == null || _subscribed) return;
-        PressurePlate.Pressed += _onPressed;
-        _subscribed = true;
+        if (PressurePlate != null && !_subscribed)
+        {
+            PressurePlate.Pressed += _onPressed;
+            _subscribed = true;
+        }
+        HintViewModel = new InGamePressurePlateViewModel();
+        InGameUI?.Init(HintViewModel);
     }
 
     public void OnPassCodeGenerated(int[] code)
@@ -69,6 +78,7 @@ public sealed class PressurePlateInputProgressor : Component
     {
         _isPressed = pressed;
         if (!_isEnabled || _isLoaded) return;
+        HintViewModel?.TurnOff();
         StandingOnParticles?.SetActive(pressed);
         var sounds = AudioManager.Instance?.Sfx;
         (pressed ? sounds?.pressurePlateEnter : sounds?.pressurePlateExit)?.Play3D(Transform.Position, 1f);
@@ -77,6 +87,7 @@ public sealed class PressurePlateInputProgressor : Component
     protected override void Update()
     {
         if (!_isEnabled || _isLoaded) return;
+        HintViewModel?.Update(World.Time.DeltaTime);
         if (!_isPressed) return;
         _progress = Math.Clamp(_progress + World.Time.DeltaTime * LoadingRate, 0f, 1f);
         if (LoadingImage != null) LoadingImage.FillAmount = _progress;

@@ -32,11 +32,6 @@ public static class TreasureSceneObjects
         m.Cylinder(new Vector3(0, 0.07f, 0), 1.5f, 0.14f, PlateTop);
         m.Cylinder(new Vector3(0, 0.145f, 0), 1.1f, 0.01f, Color.FromBytes(176, 226, 250));
     });
-    private static readonly Lazy<Mesh> BoardMesh = ModePieces.Mesh("CodeBoard", m =>
-    {
-        m.RoundBox(new Vector3(0, 0, 0.05f), new Vector3(1.5f, 1.3f, 0.16f), WoodDark);
-        m.RoundBox(new Vector3(0, 0, 0.0f), new Vector3(1.25f, 1.05f, 0.1f), Stone);
-    });
 
     public static void Add(GameplayTreasureSceneContext context, ArenaSite site)
     {
@@ -88,18 +83,19 @@ public static class TreasureSceneObjects
         return gate;
     }
 
+    // The board is all canvas, in front of the closed doors where the camera sees it, so it goes wholly as it hides.
     private static GatesCodeBoard Board(Transform parent, ArenaSpot spot)
     {
         var go = new GameObject("GatesCodeBoard", parent);
-        go.Transform.Position = new Vector3(spot.Centre.X, 4.3f, spot.Centre.Y - 0.6f);
-        ModePieces.Merged(go.Transform, "Board", BoardMesh);
-        var digit = ModePieces.Label(go.Transform, "Digit", new Vector3(0, 0, -0.2f), new Vector2(120, 110), 96, Color.White);
+        go.Transform.Position = new Vector3(spot.Centre.X, 2.1f, spot.Centre.Y - 0.75f);
+        var digit = ModePieces.Label(go.Transform, "Digit", Vector3.Zero, new Vector2(150, 150), 110, Color.White, facesCamera: false,
+            panel: Color.FromBytes(70, 84, 130));
         var canvas = digit.Transform.Parent!.GameObject;
         var group = canvas.AddComponent<CanvasGroup>();
         group.Alpha = GatesCodeBoard.HiddenAlpha;
         var board = go.AddComponent<GatesCodeBoard>(b =>
         {
-            b.DimColor = Color.FromBytes(120, 120, 150);
+            b.DimColor = Color.FromBytes(170, 176, 210);
             b.LitColor = Gold;
             b.CanvasGroup = group;
             b.OnCodeShowParticles = new GameObject("OnCodeShowParticles", go.Transform);
@@ -142,6 +138,7 @@ public static class TreasureSceneObjects
             p.PositionPressed = pressed;
             p.PositionReleased = released;
         });
+        var hint = Hint(go.Transform);
         var standing = new GameObject("StandingOnParticles", go.Transform);
         standing.SetActive(false);
         return go.AddComponent<PressurePlateInputProgressor>(p =>
@@ -152,8 +149,36 @@ public static class TreasureSceneObjects
             p.EnabledFillerColor = Gold;
             p.DisabledColor = Color.FromBytes(102, 196, 92);
             p.StandingOnParticles = standing;
+            p.InGameUI = hint;
         });
     }
+
+    /// <summary>A big arrow over the plate pointing down at it: no words, so a child who cannot read still knows.</summary>
+    private static InGamePressurePlateUI Hint(Transform parent)
+    {
+        var holder = new GameObject("InGamePressurePlateUI", parent);
+        holder.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+        holder.Transform.LocalScale = Vector3.Zero;
+        var go = GameObject.CreateWith<RectTransform>("Canvas", holder.Transform);
+        var canvas = go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(140, 160);
+        rt.LocalScale = new Vector3(0.01f);
+        var group = go.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
+        // An orange disc with a white chevron pointing down at the plate, from plain shapes.
+        var disc = UIBlocks.Box("Disc", rt, new Vector2(130, 130), Vector2.Zero, Color.FromBytes(255, 140, 50));
+        disc.Shape = ImageShape.Circle;
+        disc.OutlineColor = Color.White;
+        disc.OutlineWidth = 8;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var bar = UIBlocks.Box("Chevron", rt, new Vector2(62, 20), new Vector2(side * 20, -4), Color.White, 10);
+            bar.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * MathF.PI / 4);
+        }
+        return holder.AddComponent<InGamePressurePlateUI>(ui => { ui.Root = canvas; ui.CanvasGroup = group; });
+    }
+
+
 
     private static void DoorShape(ArenaMerged m)
     {

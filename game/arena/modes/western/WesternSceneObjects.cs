@@ -77,8 +77,6 @@ public static class WesternSceneObjects
             prisoner.SetActive(false);
             view.Prisoners.Add(prisoner);
         }
-        var sign = ModePieces.Label(root.Transform, "Sign", new Vector3(0, 3.55f, -1.05f), new Vector2(220, 70), 56, UIBlocks.Navy);
-        sign.Value = "JAIL";
         return view;
     }
 
@@ -92,9 +90,11 @@ public static class WesternSceneObjects
         board.CountLabel = count;
         var reward = ModePieces.Label(root.Transform, "Reward", new Vector3(0.25f, 1.85f, -0.1f), new Vector2(160, 70), 52, UIBlocks.Navy);
         board.RewardLabels.Add(reward);
-        var icon = UIBlocks.Box("RewardIcon", reward.Transform.Parent!, new Vector2(64, 64), new Vector2(-95, 0), Color.White);
-        board.RewardIcons.Add(icon);
-        reward.Value = "+";
+        // The coin beside the reward drawn with plain discs: a drawn sprite hangs the window's world-canvas painting.
+        var coin = UIBlocks.Box("RewardCoin", reward.Transform.Parent!, new Vector2(64, 64), new Vector2(-95, 0), Yellow);
+        coin.Shape = ImageShape.Circle;
+        coin.OutlineColor = Color.FromBytes(218, 150, 30);
+        coin.OutlineWidth = 8;
         return board;
     }
 

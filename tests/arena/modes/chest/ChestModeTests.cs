@@ -69,6 +69,11 @@ public sealed class ChestModeTests
         Assert.InRange(bank.CurrentTreasure, 28, 29);
         Assert.Equal(1, taken);
         Assert.Equal(bank.CurrentTreasure.ToString(), chest.CountText.Value);
+        // The bar over the chest: its count, its share of the most the chest held, narrowing with the loss.
+        var bar = model.ChestViewModel.UIViewModel;
+        Assert.Equal(bank.CurrentTreasure.ToString(), chest.InGameUI!.Text!.Value);
+        Assert.Equal(bank.CurrentTreasure / 30f, chest.InGameUI.CurrentFillAmount, 4);
+        Assert.Equal((bank.CurrentTreasure / 30f - 1) * InGameChestUIViewModel.BarScalingMultiplier + 1, bar.WidthScale.Value, 4);
         match.RunUntil(() => circle.State.Value == ChestCircleViewModel.ExclamationHideState, "the thief out of the ring", 2000);
         Assert.Equal(0, circle.InsideCount);
         Assert.Empty(rig.Errors);

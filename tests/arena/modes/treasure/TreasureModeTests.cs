@@ -63,8 +63,14 @@ public sealed class TreasureModeTests : IDisposable
         _match.RunSeconds(1);
         Assert.Equal(0f, other.Progress);
 
+        // The hint over the code's plate shows once 2.5 s went by without a step on it, and goes for good on one.
         var plate = PlateOf(code);
+        _match.RunSeconds(2.5);
+        Assert.Equal(InGamePressurePlateViewModel.State.Visible, plate.HintViewModel!.Current);
+        Assert.True(plate.HintViewModel.IsEnabled);
+        Assert.False(other.HintViewModel!.IsEnabled);
         StandAt(plate.Transform.Position);
+        Assert.Equal((InGamePressurePlateViewModel.State.Off, false), (plate.HintViewModel.Current, plate.HintViewModel.IsEnabled));
         float from = Now;
         _match.RunSeconds(1.5);
         Assert.Equal((Now - from) * PressurePlateInputProgressor.LoadingRate, plate.Progress, 0.01);

@@ -72,7 +72,7 @@ public sealed class WesternModeTests
         var jail = match.Model<JailModel>();
         var board = Context(match).KilledEnemiesScoreboard!;
         Assert.Equal(("In jail: 0", "5"), (board.CountLabel!.Value, board.RewardLabels[0].Value));
-        Assert.True(board.RewardIcons[0].Enabled, "the coin's icon beside the reward");
+        Assert.NotNull(scoreboard.ViewModel.RewardIcon.Value);
         match.RunUntilStage(Stage.InProgress);
         match.RunUntil(() => units.ActiveUnits.Count == 3, "the three enemies", 200);
         var cowboys = units.ActiveUnits.Values.Where(u => u.UnitViewModel.ProvideUnitType() == UnitType.Cowboy).ToArray();
