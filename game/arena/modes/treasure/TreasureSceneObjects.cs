@@ -83,12 +83,12 @@ public static class TreasureSceneObjects
         return gate;
     }
 
-    // The board is all canvas, in front of the closed doors where the camera sees it, so it goes wholly as it hides.
+    // The board is all canvas, low before the closed doors where the camera sees it, so it goes wholly as it hides.
     private static GatesCodeBoard Board(Transform parent, ArenaSpot spot)
     {
         var go = new GameObject("GatesCodeBoard", parent);
-        go.Transform.Position = new Vector3(spot.Centre.X, 2.1f, spot.Centre.Y - 0.75f);
-        var digit = ModePieces.Label(go.Transform, "Digit", Vector3.Zero, new Vector2(150, 150), 110, Color.White, facesCamera: false,
+        go.Transform.Position = new Vector3(spot.Centre.X, 1.5f, spot.Centre.Y - 1.2f);
+        var digit = ModePieces.Label(go.Transform, "Digit", Vector3.Zero, new Vector2(150, 150), 110, Color.White,
             panel: Color.FromBytes(70, 84, 130));
         var canvas = digit.Transform.Parent!.GameObject;
         var group = canvas.AddComponent<CanvasGroup>();
