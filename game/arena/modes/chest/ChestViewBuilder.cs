@@ -53,7 +53,7 @@ public static class ChestViewBuilder
         ring.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = RingRadius; });
         var circle = ring.AddComponent<ChestCircleView>();
         var mark = new GameObject("ExclamationMark", ring.Transform).Transform;
-        mark.LocalPosition = new Vector3(0, 3.0f, 0);
+        mark.LocalPosition = new Vector3(0, 3.7f, 0);
         ModePieces.Merged(mark, "Mark", MarkMesh);
         circle.RotatorExclamationMark = mark;
         circle.Renderer = ringRenderer;
@@ -113,8 +113,8 @@ public static class ChestViewBuilder
 
     private static void MarkShape(ArenaMerged m)
     {
-        m.Add(Primitives.Capsule, new Vector3(0, 0.35f, 0), 0, new Vector3(0.34f, 0.26f, 0.34f), Coral);
-        m.Ball(new Vector3(0, -0.3f, 0), new Vector3(0.3f), Coral);
-        m.Ball(new Vector3(0.06f, 0.5f, -0.13f), new Vector3(0.1f), Cream);
+        m.Add(Primitives.Capsule, new Vector3(0, 0.5f, 0), 0, new Vector3(0.5f, 0.38f, 0.5f), Coral);
+        m.Ball(new Vector3(0, -0.45f, 0), new Vector3(0.45f), Coral);
+        m.Ball(new Vector3(0.09f, 0.75f, -0.2f), new Vector3(0.15f), Cream);
     }
 }
