@@ -7,7 +7,7 @@ using StepHero.Framework;
 namespace StepHero.App;
 
 /// <summary>
-/// Debug key of the arena samples: B gives the three bottles a dash costs, until the arena's bottles come. The hero
+/// Debug key of the arena samples: B gives the three bottles a dash costs, without waiting for enemies to drop them. The hero
 /// itself is played through the arena screen's sticks (mouse and keys). Only the arena samples (debug only) carry it.
 /// </summary>
 public sealed class ArenaHeroKeys : Component

@@ -18,11 +18,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
-public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
-{
-    public int AcquiredBottlesCount => 0;
-}
 public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
 {
     public int TotalComboScore => 0;

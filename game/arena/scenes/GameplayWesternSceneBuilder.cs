@@ -1,3 +1,4 @@
+using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Western;
@@ -18,5 +19,6 @@ public static class GameplayWesternSceneBuilder
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
         CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
         WesternSceneObjects.Add(context, ArenaSites.Town);
+        BulletViewBuilder.AddPool(context);
     }
 }

@@ -36,9 +36,6 @@ public class GameplaySharedSceneContext : SceneContext
     /// <summary>The parent of the crates on the field.</summary>
     public Transform? LootBoxesHolder { get; internal set; }
 
-    /// <summary>The box that bounds where crates and bottles drop.</summary>
-    public BoxCollider? LootDropArea { get; internal set; }
-
     /// <summary>One pool of views per enemy type the scene supports.</summary>
     public List<EnemyTypePoolPair> EnemiesPools { get; } = new();
 
@@ -46,6 +43,9 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
+
+    /// <summary>The box every dropped item lands inside (a disabled collider: only its bounds are read).</summary>
+    public StepHero.Engine.Physics.BoxCollider? LootDropArea { get; internal set; }
 
     /// <summary>Where the match's arena layout is placed.</summary>
     public Transform? ArenaGeometryRoot { get; internal set; }
