@@ -18,10 +18,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)
-{
-    public int TotalComboScore => 0;
-}
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
 {
