@@ -72,7 +72,7 @@ public sealed class ModeMatchesTests
                 break;
         }
         var result = rig.Driver.RunUntilShown<GameplayChestResultScreen>();
-        Assert.True(result.ViewModel!.IsVictory);
+        Assert.True(result.ViewModel!.IsVictorious);
         Assert.Empty(rig.Errors);
     }
 }
