@@ -20,12 +20,14 @@ public sealed partial class PhysicsSystem
         public Pair Pair;
     }
 
-    // Pairs found this step and last step, in the order found; the key sets answer "was it there before".
-    private List<Pair> _triggers = new(), _previousTriggers = new();
-    private HashSet<ulong> _triggerKeys = new(), _previousTriggerKeys = new();
-    private List<Pair> _contacts = new(), _previousContacts = new();
-    private HashSet<ulong> _contactKeys = new(), _previousContactKeys = new();
-    private readonly List<PendingEvent> _events = new();
+    // Pairs found this step and last step, in the order found; the key sets answer "was it there before". Sized for a
+    // busy arena up front, so a crowd walking into a trigger for the first time allocates nothing mid-match.
+    private const int PairRoom = 256;
+    private List<Pair> _triggers = new(PairRoom), _previousTriggers = new(PairRoom);
+    private HashSet<ulong> _triggerKeys = new(PairRoom), _previousTriggerKeys = new(PairRoom);
+    private List<Pair> _contacts = new(PairRoom), _previousContacts = new(PairRoom);
+    private HashSet<ulong> _contactKeys = new(PairRoom), _previousContactKeys = new(PairRoom);
+    private readonly List<PendingEvent> _events = new(PairRoom * 2);
 
     private static ulong PairKey(Collider a, Collider b)
     {

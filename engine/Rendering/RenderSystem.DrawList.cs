@@ -17,13 +17,15 @@ public readonly record struct DrawBatch(MeshMaterial Material, Mesh Mesh, int St
 
 public sealed partial class RenderSystem
 {
+    // Sized for a busy arena up front: a list that first outgrows its room while enemies stream in would allocate
+    // in the middle of a match.
     private readonly List<CameraPass> _passes = new();
-    private readonly List<DrawBatch> _batches = new();
+    private readonly List<DrawBatch> _batches = new(512);
     private readonly List<Camera> _baseCameras = new();
-    private readonly List<DrawItem> _items = new();
-    private readonly List<DrawItem> _transparent = new();
-    private Matrix4x4[] _models = new Matrix4x4[256];
-    private Color[] _tints = new Color[256];
+    private readonly List<DrawItem> _items = new(2048);
+    private readonly List<DrawItem> _transparent = new(256);
+    private Matrix4x4[] _models = new Matrix4x4[2048];
+    private Color[] _tints = new Color[2048];
     private int _instanceCount;
 
     /// <summary>The cameras to draw this frame, in order: each base camera then its stack.</summary>

@@ -18,11 +18,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class ProjectilesModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
-    : ArenaPlaceholderModel(state, stageController, stateType);
-public sealed class CoinsModel(IModelsHolder state, GameStateType stateType) : ArenaPlaceholderModel(state, stateType);
 public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
 {
     /// <summary>Whether a crate stands broken open; none until crates arrive.</summary>
@@ -35,5 +30,3 @@ public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderM
 
     public IPickUpCoinSource? GetCoinsSource() => null;
 }
-public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
-public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

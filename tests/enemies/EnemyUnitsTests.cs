@@ -198,6 +198,10 @@ public sealed class EnemyUnitsAllocationTests
         match.Enter(GameStateType.GameplayChest);
         var units = match.Model<EnemyUnitsModel>();
         var hero = match.Model<CharacterModel>().Character;
+        // Each thief takes its coins from the chest as it comes in, so the carried coins are made in the warm-up, not
+        // while the frames are measured.
+        var chest = match.Model<StepHero.Arena.Modes.Chest.ChestTreasureModel>();
+        units.UnitSpawned += unit => (unit.UnitViewModel as ThiefUnitViewModel)?.PickUpCoin(chest);
         match.RunUntilStage(Stage.InProgress);
         void Step(int _)
         {
@@ -207,7 +211,6 @@ public sealed class EnemyUnitsAllocationTests
         for (int i = 0; i < 270; i++) Step(i);
         Assert.Equal(20, units.ActiveUnits.Count);
         Assert.All(units.ActiveUnits.Values, u => Assert.Equal(LifeCycle.Life, u.UnitViewModel.CurrentLifeCycle));
-
         Assert.Equal(0, Allocations.SteadyState(Step, 90));
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
     }

@@ -50,10 +50,11 @@ internal static class TownShapes
         s.RoundBox(new Vector3(cx, 2.05f, front - 0.95f), new Vector3(3.0f, 0.55f, 0.1f), Coral);
         for (int i = 0; i < 5; i++)
             s.Ball(new Vector3(cx - 1.1f + i * 0.55f, 2.05f, front - 1.01f), new Vector3(0.24f, 0.24f, 0.05f), White);
-        // The doorway and its two swinging leaves.
+        // The doorway; its two swinging leaves are a prop of their own.
         s.Box(new Vector3(cx, 1.2f, front - 0.01f), new Vector3(1.6f, 2.4f, 0.05f), Color.FromBytes(110, 70, 56));
-        s.Box(new Vector3(cx - 0.4f, 1.1f, front - 0.08f), new Vector3(0.72f, 0.9f, 0.06f), Yellow);
-        s.Box(new Vector3(cx + 0.4f, 1.1f, front - 0.08f), new Vector3(0.72f, 0.9f, 0.06f), Yellow);
+        s.Box(new Vector3(cx - 0.86f, 1.2f, front - 0.1f), new Vector3(0.12f, 2.4f, 0.14f), WoodDark);
+        s.Box(new Vector3(cx + 0.86f, 1.2f, front - 0.1f), new Vector3(0.12f, 2.4f, 0.14f), WoodDark);
+        b.Prop("SaloonDoors", ArenaPropKind.SaloonDoors, new Vector3(cx, 0, front - 0.1f));
         foreach (float side in new[] { -1f, 1f })
             for (int i = 0; i < 2; i++)
             {

@@ -1,38 +1,64 @@
 using System.Numerics;
+using StepHero.Engine.Core;
 
 namespace StepHero.Arena.Projectiles;
 
 /// <summary>
-/// A thrown thing flying from a start to an end point in a given time along an arc of a given height, advanced by
-/// whoever owns it on the game clock. Tells once when it has landed.
+/// A flight from a start to a fixed end point in a given time, along a quadratic arc raised by the arc height at its
+/// middle. Tells once when it starts moving and once when it lands; later steps keep it at the end.
 /// </summary>
-public sealed class TargetPointProjectile(Vector3 start, Vector3 end, float flightTime, float arcHeight)
+public sealed class TargetPointProjectile : IProjectile
 {
-    private float _elapsed;
+    private readonly float _duration;
+    private readonly Action<IProjectile>? _onComplete;
+    private readonly ProjectileType _type = ProjectileType.Default;
+    private readonly Vector3 _start;
+    private readonly Vector3 _end;
+    private readonly Vector3 _midPoint;
+    private readonly float _arcHeight;
+    private float _progress;
+    private float _previousProgress;
 
-    public event Action<TargetPointProjectile>? CompletedFlight;
-
-    public Vector3 Start { get; } = start;
-    public Vector3 End { get; } = end;
-    public float FlightTime { get; } = flightTime;
-    public float ArcHeight { get; } = arcHeight;
-    public bool IsCompleted { get; private set; }
-
-    public Vector3 Position
+    public TargetPointProjectile(Vector3 start, Vector3 end, float duration, float arcHeight, Action<IProjectile>? onComplete = null)
     {
-        get
-        {
-            float t = FlightTime <= 0 ? 1 : MathF.Min(1, _elapsed / FlightTime);
-            return Vector3.Lerp(Start, End, t) + new Vector3(0, 4 * ArcHeight * t * (1 - t), 0);
-        }
+        _start = start;
+        _end = end;
+        _duration = duration;
+        _arcHeight = arcHeight;
+        _onComplete = onComplete;
+        _midPoint = ArcFlight.MidPoint(start, end, arcHeight);
     }
 
+    public event Action<IProjectile>? StartedFlight;
+    public event Action<IProjectile>? CompletedFlight;
+
+    public Vector3 Start => _start;
+    public Vector3 End => _end;
+    public float FlightTime => _duration;
+    public float ArcHeight => _arcHeight;
+    public ProjectileType Type => _type;
+    public float Progress => _progress;
+    public bool IsCompleted => _progress >= 1f;
+
+    /// <summary>The point of the arc the flight has reached.</summary>
+    public Vector3 Position => ArcFlight.Bezier(_start, _midPoint, _end, _progress);
+
+    public void Run(Transform owner)
+    {
+        Advance(ArcFlight.FrameTime(owner));
+        owner.Position = Position;
+    }
+
+    /// <summary>Advances the flight by <paramref name="seconds"/> of scaled game time, for a flight without a view of its own.</summary>
     public void Advance(float seconds)
     {
-        if (IsCompleted) return;
-        _elapsed += seconds;
-        if (_elapsed < FlightTime) return;
-        IsCompleted = true;
-        CompletedFlight?.Invoke(this);
+        _previousProgress = _progress;
+        _progress = ArcFlight.Step(_progress, seconds, _duration);
+        if (_previousProgress == 0f && _progress != 0f) StartedFlight?.Invoke(this);
+        if (_progress >= 1f && _previousProgress != _progress)
+        {
+            _onComplete?.Invoke(this);
+            CompletedFlight?.Invoke(this);
+        }
     }
 }

@@ -12,4 +12,6 @@ public enum ArenaPropKind
     Bush = 5,
     /// <summary>A hay bale that wobbles when hit or shaken by a blast.</summary>
     HayBale = 6,
+    /// <summary>The saloon's swinging doors, which open while an enemy stands in the doorway.</summary>
+    SaloonDoors = 7,
 }

@@ -31,6 +31,7 @@ public static class ArenaPropKit
             case ArenaPropKind.TrashDumpster: Dumpster(go); break;
             case ArenaPropKind.Bush: Wobbler(go, surface, PropMeshes.Bush, new Vector3(1.08f, 0.72f, 1.08f), ArenaPalette.LeavesLight, shakenByBlasts: false, round: true); break;
             case ArenaPropKind.HayBale: Wobbler(go, surface, PropMeshes.Hay, new Vector3(1.2f, 0.7f, 0.75f), ArenaPalette.Hay, shakenByBlasts: true, round: false); break;
+            case ArenaPropKind.SaloonDoors: StepHero.Arena.Modes.Western.WesternSceneObjects.SaloonDoors(go); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
         return go;

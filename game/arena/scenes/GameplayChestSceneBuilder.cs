@@ -1,4 +1,6 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Chest;
 using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -16,5 +18,7 @@ public static class GameplayChestSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         ArenaInstancedScenery.AddGrassFeedback(context);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
+        CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
+        ChestViewBuilder.Add(context, ArenaSites.Park.KeepClear[0]);
     }
 }

@@ -1,4 +1,6 @@
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Treasure;
 using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -16,5 +18,7 @@ public static class GameplayTreasureSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
         ArenaInstancedScenery.AddGrassFeedback(context);
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
+        CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
+        TreasureSceneObjects.Add(context, ArenaSites.Ruin);
     }
 }

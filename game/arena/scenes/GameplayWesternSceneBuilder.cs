@@ -1,5 +1,7 @@
 using StepHero.Arena.Bullets;
+using StepHero.Arena.Coins;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -15,6 +17,8 @@ public static class GameplayWesternSceneBuilder
     {
         var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
+        CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
+        WesternSceneObjects.Add(context, ArenaSites.Town);
         BulletViewBuilder.AddPool(context);
     }
 }

@@ -3,6 +3,7 @@ using StepHero.Arena;
 using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Modes.Chest;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Views;

@@ -32,7 +32,7 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
     private readonly List<TargetPointProjectile> _ownedProjectiles = new();
     private readonly Dictionary<TargetPointProjectile, DangerZoneViewModel> _zoneProjectilePair = new();
     private readonly Action<DangerZoneViewModel> _onZoneCreated;
-    private readonly Action<TargetPointProjectile> _onCompletedFlight;
+    private readonly Action<IProjectile> _onCompletedFlight;
     private DangerZoneViewModel? _dangerZoneViewModel;
 
     public SavageUnitViewModel(IModelsHolder modelsHolder, GameTime time, int id, EnemySettings settings, Transform? rightHand) : base(time, id)
@@ -97,8 +97,9 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
             if (i < _ownedProjectiles.Count) _ownedProjectiles[i].Advance(dt);
     }
 
-    private void OnCompletedFlight(TargetPointProjectile balloon)
+    private void OnCompletedFlight(IProjectile projectile)
     {
+        if (projectile is not TargetPointProjectile balloon) return;
         balloon.CompletedFlight -= _onCompletedFlight;
         _ownedProjectiles.Remove(balloon);
         if (!_zoneProjectilePair.Remove(balloon, out var zone)) return;

@@ -31,8 +31,13 @@ public sealed class ThiefUnitViewModel(IModelsHolder modelsHolder, GameTime time
 
     public void CreateStateMachine(ThiefUnitStateMachineContext context) => CreateStateMachine(new ThiefUnitStateMachine(context, this, settings));
 
-    // The carried coin itself hangs on the item point once the arena's coins can make one.
-    public void PickUpCoin(IPickUpCoinSource source) => CarriedAmount += source.PickUpCoin(this);
+    /// <summary>Takes coins from the source and has the arena's coins hang a coin of that amount on the item point.</summary>
+    public void PickUpCoin(IPickUpCoinSource source)
+    {
+        int amount = source.PickUpCoin(this);
+        CarriedAmount += amount;
+        if (_modelsHolder.HasModel<CoinsModel>()) _modelsHolder.Get<CoinsModel>()?.SpawnCarriedCoin(amount, this);
+    }
 
     public void CaptureCoin() => Removed?.Invoke();
 

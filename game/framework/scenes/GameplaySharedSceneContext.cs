@@ -1,8 +1,10 @@
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Enemies.Units;
 using StepHero.Engine.Core;
+using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
@@ -28,6 +30,12 @@ public class GameplaySharedSceneContext : SceneContext
     public AssetInstancePool? CoinCarriedPool { get; internal set; }
     public AssetInstancePool? DangerZonesPool { get; internal set; }
     public SimplePool? PoofPool { get; internal set; }
+
+    /// <summary>One pool of views per projectile kind the scene supports (coins in every arena).</summary>
+    public List<ProjectileTypePoolPair> ProjectilesPools { get; } = new();
+
+    /// <summary>The parent of the crates on the field.</summary>
+    public Transform? LootBoxesHolder { get; internal set; }
 
     /// <summary>One pool of views per enemy type the scene supports.</summary>
     public List<EnemyTypePoolPair> EnemiesPools { get; } = new();

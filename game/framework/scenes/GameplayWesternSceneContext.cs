@@ -1,3 +1,4 @@
+using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Pools;
 
@@ -10,4 +11,8 @@ public class GameplayWesternSceneContext : GameplaySharedSceneContext
 
     /// <summary>Where the cowboys stand to shoot.</summary>
     public List<ShootingSpot> ShootingSpots { get; } = new();
+
+    public KilledEnemiesScoreboard? KilledEnemiesScoreboard { get; internal set; }
+
+    public JailView? JailView { get; internal set; }
 }

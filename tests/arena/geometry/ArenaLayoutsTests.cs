@@ -1,9 +1,11 @@
 using System.Numerics;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Props;
+using StepHero.Engine.Core;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
+using StepHero.Framework.Scenes;
 using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Geometry;
@@ -126,6 +128,8 @@ public sealed class ArenaLayoutsTests
         placed.GetComponentsInChildren(colliders);
         // The border volume round the arena is no wall (its own test is below).
         Assert.Equal(1, colliders.RemoveAll(c => c.GetComponent<StepHero.Enemies.Views.ArenaBorderVolume>() != null));
+        // Walls and props; a trigger (the saloon doors' doorway) blocks nothing.
+        colliders.RemoveAll(static c => c.IsTrigger);
         Assert.All(colliders, c => Assert.Contains(c.GameObject.Layer, new[] { ArenaLayers.Obstacle, ArenaLayers.DestructibleObstacle, ArenaLayers.BoomerangOnlyObstacle }));
         Assert.Contains(colliders, c => c.GameObject.Layer == ArenaLayers.BoomerangOnlyObstacle);
         // Only the props that get knocked about move: a cone, a dumpster, a bin's lid; every wall stands still.
@@ -137,6 +141,8 @@ public sealed class ArenaLayoutsTests
 
         // The layout's own draws: the hero, drawn with it in a match, is counted with the hero.
         rig.Context.Character?.GameObject.SetActive(false);
+        // So are the mode's own things, drawn with it in a match.
+        foreach (var own in ModeObjects(rig.Context)) own.SetActive(false);
         rig.Host.RunFrames(2);
         // Under software GL draw calls and triangles decide the frame rate: the ground, the merged scenery, a call per
         // repeated shape and one for each look of the props (every barrel is one instanced call, every bin another),
@@ -174,6 +180,17 @@ public sealed class ArenaLayoutsTests
         Assert.DoesNotContain(hits.Take(n), h => h.Collider == border);
         n = physics.Raycast(centre + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, hits);
         Assert.DoesNotContain(hits.Take(n), h => h.Collider == border);
+    }
+
+    private static IEnumerable<GameObject> ModeObjects(GameplaySharedSceneContext context)
+    {
+        if (context is GameplayChestSceneContext { Chest: { } chest }) yield return chest.GameObject;
+        if (context is GameplayTreasureSceneContext { GatesControlUnit: { } gates }) yield return gates.GameObject;
+        if (context is GameplayWesternSceneContext western)
+        {
+            if (western.JailView != null) yield return western.JailView.GameObject;
+            if (western.KilledEnemiesScoreboard != null) yield return western.KilledEnemiesScoreboard.GameObject;
+        }
     }
 
     private static List<Collider> Blocking(ArenaGeometryRig rig)

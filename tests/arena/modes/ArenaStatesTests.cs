@@ -1,6 +1,9 @@
 using StepHero.Arena;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Modes;
+using StepHero.Arena.Modes.Chest;
+using StepHero.Arena.Modes.Treasure;
+using StepHero.Arena.Modes.Western;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;

@@ -5,6 +5,7 @@ using StepHero.Framework;
 using StepHero.Framework.Profile;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Switching;
+using StepHero.Framework.Settings;
 using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Results;
@@ -18,6 +19,9 @@ public sealed class MatchEndTests : IDisposable
     public MatchEndTests()
     {
         _rig.RunUntilState(GameStateType.Menu);
+        // The rules are about the bank alone: the chest starts empty and thieves take nothing, so the tests' coins are all it holds.
+        var chest = _rig.Holder.Get<SettingsModel>()!.Remote.ChestArenaGameModeSettings!;
+        (chest.initialCoinsAmount, chest.minCoinsValue, chest.maxCoinsValue) = (0, 0, 0);
         _match = new ArenaRig(_rig);
     }
 

@@ -59,6 +59,8 @@ public sealed class MatchStagesTests : IDisposable
         match.Model<CountdownModel>().CountdownTimeChanged += clock.Add;
         var outros = new List<bool>();
         match.Model<CharacterModel>().ReactedToGameEnd += outros.Add;
+        // The chest's coins are the bank: what the thieves leave of them is what the match collected.
+        var bank = match.Model<BankModel>();
 
         match.RunUntil(() => rig.Game.GetState() is GameStateGameplayEnded, "the match completed", 9500);
 
@@ -89,7 +91,7 @@ public sealed class MatchStagesTests : IDisposable
         _output.WriteLine($"IsWin {statistics.IsWin}, CollectedTreasure {statistics.CollectedTreasure}, TotalComboScore {statistics.TotalComboScore}, "
                           + $"PlayTime {statistics.PlayTime}, WaterBottlesConsumed {statistics.WaterBottlesConsumed}, "
                           + $"ModeRewardSettings {statistics.ModeRewardSettings?.GameStateType}");
-        Assert.Equal((true, 0, 0, 89, 0, arena.GetStateType()),
+        Assert.Equal((true, bank.CurrentTreasure, 0, 89, 0, arena.GetStateType()),
             (statistics.IsWin, statistics.CollectedTreasure, statistics.TotalComboScore, statistics.PlayTime, statistics.WaterBottlesConsumed,
                 statistics.ModeRewardSettings?.GameStateType));
         Assert.Equal([true], outros);
