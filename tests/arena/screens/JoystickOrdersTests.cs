@@ -229,13 +229,13 @@ public sealed class JoystickOrdersTests : IDisposable
         _arena.Play();
         var host = _arena.Rig.Host;
 
-        for (int i = 0; i < 2; i++)
-        {
-            host.SetKey(key, true);
-            _arena.Frame();
-            host.SetKey(key, false);
-            _arena.Frame();
-        }
+        // Two requests in one frame: the key and a loss of focus. (A second press once the dialog shows goes on.)
+        host.SetKey(key, true);
+        host.SetFocus(false);
+        _arena.Frame();
+        host.SetKey(key, false);
+        host.SetFocus(true);
+        _arena.Frame();
         _arena.Rig.Driver.RunUntilShown<PauseMenuDialog>();
         _arena.Frames(5);
 
