@@ -31,18 +31,6 @@ public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderMo
     public int TotalComboScore => 0;
 }
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
-public sealed class CrateLootBoxesModel(IModelsHolder state) : ArenaPlaceholderModel(state), ICoinSourceProvider, ITransformProvider
-{
-    /// <summary>Whether a crate stands broken open; none until crates arrive.</summary>
-    public bool HasOpenLootBoxes => false;
-
-    /// <summary>The open crate a thief heads for; none until crates arrive.</summary>
-    public Transform? Transform => null;
-
-    public void Change(Transform? value) { }
-
-    public IPickUpCoinSource? GetCoinsSource() => null;
-}
 public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);

@@ -2,6 +2,7 @@ using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -16,5 +17,6 @@ public static class GameplayChestSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
         CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
+        CrateScenePools.Add(context, scene, ArenaSites.Park);
     }
 }

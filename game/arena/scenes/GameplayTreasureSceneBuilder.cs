@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -16,5 +17,6 @@ public static class GameplayTreasureSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
         CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
+        CrateScenePools.Add(context, scene, ArenaSites.Ruin);
     }
 }

@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
@@ -16,5 +17,6 @@ public static class GameplayWesternSceneBuilder
         var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
         CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
+        CrateScenePools.Add(context, scene, ArenaSites.Town);
     }
 }

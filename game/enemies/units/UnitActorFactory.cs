@@ -1,6 +1,7 @@
 using System.Globalization;
 using StepHero.Arena;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.States;

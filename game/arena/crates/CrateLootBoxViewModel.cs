@@ -1,0 +1,65 @@
+using System.Numerics;
+using StepHero.Arena.Coins;
+using StepHero.Engine.Core;
+using StepHero.Engine.Physics;
+using StepHero.Framework.Reactive;
+
+namespace StepHero.Arena.Crates;
+
+/// <summary>One crate on the field: grounded or not, and once broken open the single floor coin it spilled.</summary>
+public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinSource
+{
+    private readonly ReactiveProperty<bool> _isGrounded = new(false);
+    private readonly CrateLootBoxesModel _lootBoxesModel;
+    private readonly CoinsModel? _coinsModel;
+    private readonly CrateLootBoxSettings _settings;
+    private readonly Action<CoinInteractableView, CoinInteractableViewModel> _onSpawned;
+    private CoinInteractableViewModel? _coinViewModel;
+
+    public CrateLootBoxViewModel(CrateLootBoxesModel lootBoxesModel, CoinsModel? coinsModel, CrateLootBoxSettings settings)
+    {
+        _lootBoxesModel = lootBoxesModel;
+        _coinsModel = coinsModel;
+        _settings = settings;
+        _onSpawned = OnCoinSpawned;
+    }
+
+    public IReactiveProperty<bool> IsGrounded => _isGrounded;
+
+    public bool IsOpened { get; private set; }
+
+    /// <summary>The spilled coin, once it lies in the open crate.</summary>
+    public CoinInteractableViewModel? CoinViewModel => _coinViewModel;
+
+    public void HandleLandOnGround() => _isGrounded.Value = true;
+
+    public void HandleCoinsSpawn(Vector3 position) => _coinsModel?.SpawnInteractableCoin(_settings.CoinsAmount, position, _onSpawned);
+
+    private void OnCoinSpawned(CoinInteractableView view, CoinInteractableViewModel viewModel)
+    {
+        _coinViewModel = viewModel;
+        // The crate's own coin trigger collects it.
+        view.DisableCollider();
+        IsOpened = true;
+    }
+
+    public bool HandleCoinsCollection(Collider other, Transform transform)
+    {
+        // Before its coin has arrived the crate is not open yet: nothing to take, and the crate stays.
+        if (!IsOpened || _coinViewModel == null) return false;
+        _lootBoxesModel.ReleaseLootBox(this);
+        _coinViewModel.HandleCoinInteraction(other, transform);
+        return true;
+    }
+
+    public int PickUpCoin(ICoinCarrier carrier)
+    {
+        if (_coinViewModel == null) return 0;
+        _lootBoxesModel.ReleaseLootBox(this);
+        _coinViewModel.Remove();
+        return _coinViewModel.Value;
+    }
+
+    /// <summary>Ticks the crate's label.</summary>
+    public void Update() { }
+}
