@@ -1,3 +1,4 @@
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
 using StepHero.Engine.Core;
@@ -7,7 +8,8 @@ using StepHero.Framework;
 namespace StepHero.App;
 
 /// <summary>
-/// Debug key of the arena samples: B gives the three bottles a dash costs, until the arena's bottles come. The hero
+/// Debug keys of the arena samples: B gives the three bottles a dash costs, until the arena's bottles come; C drops a
+/// crate now, as enough defeats would. The hero
 /// itself is played through the arena screen's sticks (mouse and keys). Only the arena samples (debug only) carry it.
 /// </summary>
 public sealed class ArenaHeroKeys : Component
@@ -16,8 +18,12 @@ public sealed class ArenaHeroKeys : Component
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.B)) return;
-        if (Game?.GetState() is not GameStateGameplayBase { IsLoaded: true } state || state.Get<CharacterModel>() is not { } hero) return;
+        bool bottles = World.Input.GetKeyDown(Key.B);
+        bool crate = World.Input.GetKeyDown(Key.C);
+        if (!bottles && !crate) return;
+        if (Game?.GetState() is not GameStateGameplayBase { IsLoaded: true } state) return;
+        if (crate) state.Get<CrateLootBoxesModel>()?.TrySpawn();
+        if (!bottles || state.Get<CharacterModel>() is not { } hero) return;
         hero.CharacterAbilities.AbilityResources.ChangeAbilityResource(StepHero.Arena.Abilities.AbilityResourceType.Bottle, 3);
     }
 }

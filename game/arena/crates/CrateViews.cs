@@ -50,14 +50,16 @@ public static class CrateViews
             Part(boxVisual.Transform, Primitives.Box, Band.Value, new Vector3(0, half * (0.45f + 0.9f * i), 0), new Vector3(Size * 1.03f, 0.12f, Size * 1.03f));
         Part(boxVisual.Transform, Primitives.Box, Band.Value, new Vector3(0, half, 0), new Vector3(0.14f, Size * 1.02f, Size * 1.03f));
 
-        var coinsVisual = new GameObject("CoinsVisual", root.Transform);
+        // Coins peeking out under the lid belong to the closed crate's look.
         for (int i = 0; i < 3; i++)
-            Part(coinsVisual.Transform, Primitives.Cylinder, Gold.Value, new Vector3(-0.25f + 0.25f * i, Size + 0.03f + 0.04f * (i % 2), 0.1f * (i - 1)), new Vector3(0.36f, 0.035f, 0.36f));
+            Part(boxVisual.Transform, Primitives.Cylinder, Gold.Value, new Vector3(-0.25f + 0.25f * i, Size + 0.03f + 0.04f * (i % 2), 0.1f * (i - 1)), new Vector3(0.36f, 0.035f, 0.36f));
+        // The heap inside: hidden by the closed box, seen once it breaks, gone with the coin.
+        var coinsVisual = new GameObject("CoinsVisual", root.Transform);
+        Part(coinsVisual.Transform, Primitives.Sphere, Gold.Value, new Vector3(0, 0.2f, 0), new Vector3(Size * 0.8f, 0.35f, Size * 0.8f));
 
         var coinsRoot = new GameObject("CoinsRoot", root.Transform);
         coinsRoot.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
         Part(coinsRoot.Transform, Primitives.Box, Wood.Value, new Vector3(0, -0.15f, 0), new Vector3(Size, 0.2f, Size));
-        Part(coinsRoot.Transform, Primitives.Sphere, Gold.Value, new Vector3(0, -0.05f, 0), new Vector3(Size * 0.8f, 0.35f, Size * 0.8f));
         var coinsTrigger = new GameObject("CoinsTrigger", coinsRoot.Transform);
         coinsTrigger.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = CoinsTriggerRadius; c.Center = new Vector3(0, 0.3f, 0); });
         var triggerOwner = coinsTrigger.AddComponent<TriggerOwner>();
