@@ -23,6 +23,7 @@ public sealed class CratesTests
     private static CrateLootBoxView Drop(CoinsRig rig)
     {
         var crates = rig.Match.Model<CrateLootBoxesModel>();
+        crates.Random = new Random(11);
         crates.TrySpawn();
         rig.Match.RunUntil(() => crates.SpawnedCount == 1, "the crate", 60);
         return crates.SpawnedViews.Single();
@@ -33,6 +34,8 @@ public sealed class CratesTests
     {
         using var rig = new CoinsRig(GameStateType.GameplayChest);
         var crates = rig.Match.Model<CrateLootBoxesModel>();
+        // One sequence of drop points, so every crate lies where the hero can walk to it.
+        crates.Random = new Random(7);
         var counted = new List<int>();
         var needs = new List<int> { crates.RequirementMax };
         crates.RequirementChanged += counted.Add;
