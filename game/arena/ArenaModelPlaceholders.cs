@@ -31,7 +31,6 @@ public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderMo
     public int TotalComboScore => 0;
 }
 public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
-public sealed class InGameUIModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);

@@ -8,6 +8,7 @@ using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
+using StepHero.Arena.WorldUI;
 using StepHero.Audio;
 using StepHero.Enemies.DangerZones;
 using StepHero.Enemies.Units;

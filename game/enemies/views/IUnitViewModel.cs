@@ -11,6 +11,7 @@ public interface IUnitViewModel
     LifeCycle CurrentLifeCycle { get; }
     bool IsCarryingItem();
     IReactiveProperty<ActorAction> ActorActionRequested { get; }
+    InGameEnemyUIViewModel InGameUIViewModel { get; }
     void RequestAction(ActorAction action);
     UnitType ProvideUnitType();
     ProjectileType ProvideProjectileType();

@@ -77,6 +77,9 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
 
     public List<DroppableAccessory> ObjectsToDropOnDeath { get; } = new();
 
+    /// <summary>The combo count over the head.</summary>
+    public InGameEnemyUI? UI { get; set; }
+
     public bool IsAlive { get; private set; }
 
     /// <summary>The view object's identity code, which <c>UnitSlain</c> carries.</summary>
@@ -106,6 +109,7 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
         viewModel.Died += _killView;
         viewModel.Climb += _climb;
         AnimationEventReceiver?.Init(viewModel);
+        UI?.Init(viewModel.InGameUIViewModel, this);
         ResetAccessories();
     }
 

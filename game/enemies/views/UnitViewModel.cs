@@ -59,8 +59,8 @@ public class UnitViewModel : IUnitViewModel, IDisposable
 
     public bool WasKilled => _wasKilled;
 
-    /// <summary>The last multi-kill combo this unit was part of, for its overhead label.</summary>
-    public int LastKillsCombo { get; private set; }
+    /// <summary>The overhead combo label's view model.</summary>
+    public InGameEnemyUIViewModel InGameUIViewModel { get; } = new();
 
     public bool IsUnitTypeEqual(UnitType type) => ProvideUnitType() == type;
 
@@ -91,7 +91,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
         _actorActionRequested.Value = action;
     }
 
-    public void KillsComboHappened(int comboScore) => LastKillsCombo = comboScore;
+    public void KillsComboHappened(int comboScore) => InGameUIViewModel.KillsComboHappened(comboScore);
 
     public void HandleExplosion(Vector3 force) => KillUnit(force);
 

@@ -9,6 +9,8 @@ using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
+using StepHero.Engine.UI;
+using StepHero.Framework.UI.Kit;
 using StepHero.Arena.Props;
 
 namespace StepHero.Enemies.Views.Look;
@@ -81,6 +83,7 @@ public static class EnemyViews
         view.TargetedMaterial = EnemyMaterials.Targeted;
         view.DamagedMaterial = EnemyMaterials.Damaged;
         view.ClimbOverFence = ClimbRig(root.Transform);
+        view.UI = ComboLabel(root.Transform);
         foreach (var (action, clip) in EnemyClips.Table())
             view.UnitActions.Add(new UnitAction { _actorAction = action, _animationClips = [clip], _transitionDuration = action == ActorAction.Attack ? 0.08f : 0.15f });
 
@@ -93,6 +96,20 @@ public static class EnemyViews
         }
         foreach (var accessory in view.ObjectsToDropOnDeath) accessory.Init();
         return root;
+    }
+
+    /// <summary>The combo count over the head: a world canvas 100 units a metre, hidden until a count comes.</summary>
+    private static InGameEnemyUI ComboLabel(Transform parent)
+    {
+        var go = GameObject.CreateWith<RectTransform>("ComboLabel", parent);
+        var canvas = go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(220, 110);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        rt.LocalPosition = new Vector3(0, 2.5f, 0);
+        var group = go.AddComponent<CanvasGroup>(g => { g.Alpha = InGameEnemyUI.InvisibleAlpha; g.BlocksRaycasts = false; });
+        var label = UIBlocks.Label("KillsCount", rt, string.Empty, 96, new Vector2(220, 110), Vector2.Zero, UIBlocks.Orange);
+        return go.AddComponent<InGameEnemyUI>(ui => { ui.Root = canvas; ui.CanvasGroup = group; ui.KillsCountLabel = label; });
     }
 
     private static void DressThief(UnitView view, EnemyFigure f)
