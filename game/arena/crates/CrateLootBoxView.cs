@@ -46,6 +46,7 @@ public sealed class CrateLootBoxView : ComponentReactiveObserver, IPoolable, ITr
     public Transform? Parachute { get; set; }
     public Debris? Debris { get; set; }
     public SoundEffect? CrateDestroy { get; set; }
+    public InGameCrateUI? UI { get; set; }
 
     public bool IsAlive => _isPoolableAlive;
     public ICrateLootBoxViewModel? ViewModel => _viewModel;
@@ -67,6 +68,7 @@ public sealed class CrateLootBoxView : ComponentReactiveObserver, IPoolable, ITr
     {
         RegisterReactiveSource(ref _viewModel, viewModel);
         CoinsTrigger?.Init(this);
+        UI?.Init(viewModel.InGameCrateUIViewModel, this);
         BoxVisual?.SetActive(true);
         CoinsVisual?.SetActive(true);
         CoinsRoot?.SetActive(false);

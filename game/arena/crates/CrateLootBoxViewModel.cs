@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Arena.Coins;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
+using StepHero.Engine.Timing;
 using StepHero.Framework.Reactive;
 
 namespace StepHero.Arena.Crates;
@@ -14,11 +15,13 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
     private readonly CoinsModel? _coinsModel;
     private readonly CrateLootBoxSettings _settings;
     private readonly Action<CoinInteractableView, CoinInteractableViewModel> _onSpawned;
+    private readonly InGameCrateUIViewModel _uiViewModel;
     private CoinInteractableViewModel? _coinViewModel;
 
-    public CrateLootBoxViewModel(CrateLootBoxesModel lootBoxesModel, CoinsModel? coinsModel, CrateLootBoxSettings settings)
+    public CrateLootBoxViewModel(CrateLootBoxesModel lootBoxesModel, CoinsModel? coinsModel, CrateLootBoxSettings settings, GameTime? time = null)
     {
         _lootBoxesModel = lootBoxesModel;
+        _uiViewModel = new InGameCrateUIViewModel(time);
         _coinsModel = coinsModel;
         _settings = settings;
         _onSpawned = OnCoinSpawned;
@@ -27,6 +30,10 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
     public IReactiveProperty<bool> IsGrounded => _isGrounded;
 
     public bool IsOpened { get; private set; }
+
+    /// <summary>The hint over the crate.</summary>
+    public InGameCrateUIViewModel InGameCrateUIViewModel => _uiViewModel;
+    IInGameCrateUIViewModel ICrateLootBoxViewModel.InGameCrateUIViewModel => _uiViewModel;
 
     /// <summary>The spilled coin, once it lies in the open crate.</summary>
     public CoinInteractableViewModel? CoinViewModel => _coinViewModel;
@@ -40,6 +47,7 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
         _coinViewModel = viewModel;
         // The crate's own coin trigger collects it.
         view.DisableCollider();
+        _uiViewModel.TurnOff();
         IsOpened = true;
     }
 
@@ -60,6 +68,6 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
         return _coinViewModel.Value;
     }
 
-    /// <summary>Ticks the crate's label.</summary>
-    public void Update() { }
+    /// <summary>Ticks the crate's hint.</summary>
+    public void Update() => _uiViewModel.Update();
 }

@@ -7,6 +7,7 @@ using StepHero.Enemies.Units;
 using StepHero.Enemies.Views;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
+using StepHero.Engine.Timing;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Framework.Pools;
@@ -37,6 +38,7 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
     private readonly Action<CrateLootBoxView?> _onLootBoxArrived;
     private readonly Action _onLootBoxFailed;
     private readonly PhysicsSystem? _physics;
+    private readonly GameTime? _time;
     private int _requirement;
     private int _requirementMax;
     private int _totalBoxesSpawned;
@@ -58,6 +60,7 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         _lootBoxesHolder = context?.LootBoxesHolder;
         _lootDropArea = context?.LootDropArea;
         _physics = context?.GameObject.World.Physics;
+        _time = context?.GameObject.World.Time;
         if (context == null) Logger.LogError("CrateLootBoxesModel() error: no arena scene context");
         _lootBoxesPool?.InitAsync<CrateLootBoxView>(MaxActive);
         _requirement = 0;
@@ -110,7 +113,7 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         if (_lootBoxesHolder != null) view.Transform.SetParent(_lootBoxesHolder, true);
         view.Transform.Position = GetSpawnPosition();
         view.Transform.LocalRotation = InitialOrientation;
-        var viewModel = new CrateLootBoxViewModel(this, _modelsHolder.Get<CoinsModel>(), _settings);
+        var viewModel = new CrateLootBoxViewModel(this, _modelsHolder.Get<CoinsModel>(), _settings, _time);
         view.Init(viewModel);
         _spawnedBoxes[viewModel] = view;
         LootBoxSpawned?.Invoke();

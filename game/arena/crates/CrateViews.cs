@@ -7,6 +7,9 @@ using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
+using StepHero.Engine.UI;
+using StepHero.Framework.Localization;
+using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Arena.Crates;
 
@@ -20,6 +23,7 @@ public static class CrateViews
     public const string Address = "Arena/CrateLootBox";
     public const float Size = 1.2f;
     public const float CoinsTriggerRadius = 0.9f;
+    public const string HintKey = "LK.InGame.Crate.Hint";
 
     private static readonly Lazy<MeshMaterial> Wood = new(() => new MeshMaterial("CrateWood", Color.FromBytes(240, 150, 60)) { Rim = 0.4f });
     private static readonly Lazy<MeshMaterial> Band = new(() => new MeshMaterial("CrateBand", Color.FromBytes(176, 96, 40)) { Rim = 0.3f });
@@ -71,6 +75,7 @@ public static class CrateViews
         dust.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.FlatRing; r.Material = Dust.Value; });
         dust.SetActive(false);
 
+        var hint = Hint(root.Transform);
         var parachute = BuildParachute(root.Transform);
         var debris = Planks(root.Transform);
 
@@ -84,8 +89,25 @@ public static class CrateViews
         view.CoinsTrigger = triggerOwner;
         view.Parachute = parachute;
         view.Debris = debris;
+        view.UI = hint;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The hint bubble over the crate: a world canvas 100 units a metre under a holder that pops.</summary>
+    private static InGameCrateUI Hint(Transform parent)
+    {
+        var holder = new GameObject("Hint", parent);
+        holder.Transform.LocalPosition = new Vector3(0, Size + 1.1f, 0);
+        var go = GameObject.CreateWith<RectTransform>("HintCanvas", holder.Transform);
+        var canvas = go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(340, 120);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var group = go.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
+        UIBlocks.Box("Bubble", rt, new Vector2(340, 120), Vector2.Zero, Color.White, 40);
+        UIBlocks.Label("Text", rt, Localization.Get(HintKey), 48, new Vector2(320, 110), Vector2.Zero, UIBlocks.Orange);
+        return holder.AddComponent<InGameCrateUI>(ui => { ui.Root = canvas; ui.CanvasGroup = group; });
     }
 
     private static Transform BuildParachute(Transform parent)

@@ -10,6 +10,7 @@ public interface ICrateLootBoxViewModel
 {
     IReactiveProperty<bool> IsGrounded { get; }
     bool IsOpened { get; }
+    IInGameCrateUIViewModel InGameCrateUIViewModel { get; }
 
     void HandleLandOnGround();
     void HandleCoinsSpawn(Vector3 position);
