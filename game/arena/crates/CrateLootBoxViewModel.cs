@@ -62,7 +62,8 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
 
     public int PickUpCoin(ICoinCarrier carrier)
     {
-        if (_coinViewModel == null) return 0;
+        // A thief that set out for a crate already emptied takes nothing: its coin is not made twice.
+        if (_coinViewModel == null || _coinsModel == null || !_coinsModel.Holds(_coinViewModel)) return 0;
         _lootBoxesModel.ReleaseLootBox(this);
         _coinViewModel.Remove();
         return _coinViewModel.Value;

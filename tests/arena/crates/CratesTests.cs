@@ -169,7 +169,7 @@ public sealed class CratesTests
     }
 
     [Fact]
-    public void A_thief_taking_an_open_crates_coin_empties_it_and_carries_the_crates_amount()
+    public void A_thief_taking_an_open_crates_coin_empties_it_and_carries_the_crates_amount_and_a_late_one_takes_nothing()
     {
         using var rig = new CoinsRig(GameStateType.GameplayChest, knockOutEnemies: false);
         var crates = rig.Match.Model<CrateLootBoxesModel>();
@@ -181,8 +181,11 @@ public sealed class CratesTests
         crate.ApplyExplosion(Vector3.Zero);
         rig.Match.RunUntil(() => crates.HasOpenLootBoxes, "the crate open", 60);
 
-        thief!.PickUpCoin(crates.GetCoinsSource()!);
+        var source = crates.GetCoinsSource()!;
+        thief!.PickUpCoin(source);
         rig.RunFrames(2);
+        // A second thief on its way to the same crate finds it emptied and takes nothing.
+        Assert.Equal(0, source.PickUpCoin(thief));
 
         Assert.Equal(0, crates.SpawnedCount);
         Assert.Equal(5, crates.RequirementMax);
