@@ -100,6 +100,12 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
     {
         // A crate asked for and not yet delivered counts as on the field, so a run of defeats cannot ask for more.
         if (_lootBoxesPool == null || _spawnedBoxes.Count + _pendingGets >= MaxActive) return;
+        // Defeats stay counted: the next one asks again once the pool is ready.
+        if (!_lootBoxesPool.IsInitialized)
+        {
+            Logger.LogWarning("An attempt to get a crate from pool " + _lootBoxesPool.Name + " before its initialisation completed", true);
+            return;
+        }
         _pendingGets++;
         _lootBoxesPool.Get(_onLootBoxArrived, _onLootBoxFailed);
     }
