@@ -102,11 +102,11 @@ public static class CrateViews
         var go = GameObject.CreateWith<RectTransform>("HintCanvas", holder.Transform);
         var canvas = go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         var rt = (RectTransform)go.Transform;
-        rt.SizeDelta = new Vector2(340, 120);
+        rt.SizeDelta = new Vector2(420, 140);
         rt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         var group = go.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
-        UIBlocks.Box("Bubble", rt, new Vector2(340, 120), Vector2.Zero, Color.White, 40);
-        UIBlocks.Label("Text", rt, Localization.Get(HintKey), 48, new Vector2(320, 110), Vector2.Zero, UIBlocks.Orange);
+        UIBlocks.Box("Bubble", rt, new Vector2(420, 140), Vector2.Zero, Color.White, 48);
+        UIBlocks.Label("Text", rt, Localization.Get(HintKey), 56, new Vector2(400, 130), Vector2.Zero, UIBlocks.Orange);
         return holder.AddComponent<InGameCrateUI>(ui => { ui.Root = canvas; ui.CanvasGroup = group; });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Hud;
 using StepHero.Arena.Joysticks;
@@ -42,6 +43,9 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     private readonly UIVignetteViewModel _vignetteViewModel;
     private readonly JoystickExtendedViewModel _joystickExtendedViewModel;
     private readonly Action<int> _onCountdownTimeChanged;
+    private readonly IRequirementSource? _crateRequirement;
+    private readonly Action<int> _onRequirementChanged;
+    private readonly Action<int> _onRequirementMaxChanged;
     private bool _isScreenShown;
     private bool _disposed;
 
@@ -55,6 +59,17 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         _uiModel = Find<UIModel>();
         _onCountdownTimeChanged = OnCountdownTimeChanged;
         _countdownModel.CountdownTimeChanged += _onCountdownTimeChanged;
+        // The crate bar: the defeats counted towards the next crate out of those it needs.
+        _onRequirementChanged = value => _activeSegments.Value = value;
+        _onRequirementMaxChanged = value => _activeSegmentsMax.Value = value;
+        _crateRequirement = models.HasModel<CrateLootBoxesModel>() ? models.Get<CrateLootBoxesModel>() : null;
+        if (_crateRequirement != null)
+        {
+            _activeSegments.Value = _crateRequirement.CurrentRequirement;
+            _activeSegmentsMax.Value = _crateRequirement.RequirementMax;
+            _crateRequirement.RequirementChanged += _onRequirementChanged;
+            _crateRequirement.RequirementMaxChanged += _onRequirementMaxChanged;
+        }
 
         UICamera = _uiModel?.UICamera;
         UICanvasRectTransform = _uiModel?.MainCanvas?.Transform as RectTransform;
@@ -152,6 +167,11 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         if (_disposed) return;
         _disposed = true;
         _countdownModel.CountdownTimeChanged -= _onCountdownTimeChanged;
+        if (_crateRequirement != null)
+        {
+            _crateRequirement.RequirementChanged -= _onRequirementChanged;
+            _crateRequirement.RequirementMaxChanged -= _onRequirementMaxChanged;
+        }
         _healthBarViewModel.Dispose();
         _timeBarViewModel.Dispose();
         _gameplayDescriptionViewModel.Dispose();

@@ -51,6 +51,9 @@ public sealed class CratesTests
         Assert.Equal(1, spawned);
         Assert.Equal([1, 2, 3], counted.Take(3));
         Assert.Equal(3, crates.CurrentRequirement);
+        // The arena screen's crate bar follows the count.
+        var screen = rig.Match.Arena.ScreenViewModel!;
+        Assert.Equal((3, 3), (screen.ActiveSegments.Value, screen.ActiveSegmentsMax.Value));
 
         // Emptying crates: the hero walks into the coin of the one on the field, and again for each next crate.
         for (int i = 0; i < 4; i++)
@@ -63,6 +66,7 @@ public sealed class CratesTests
             rig.Match.RunUntil(() => crates.SpawnedCount == 0, "the coin collected", 60);
         }
         Assert.Equal([3, 5, 7, 8, 8], needs);
+        Assert.Equal((0, 8), (screen.ActiveSegments.Value, screen.ActiveSegmentsMax.Value));
         Assert.Empty(rig.Rig.Errors);
     }
 
