@@ -124,8 +124,12 @@ public sealed class CoinsTests
         // Emptied, the pools stand as before their prewarm.
         context.CoinInteractablePool!.Dispose();
         context.CrateLootBoxesPool!.Dispose();
+        var balloons = context.ProjectilesPools.Single(p => p.ProjectileType == ProjectileType.Balloon).ProjectilePool!;
+        balloons.Dispose();
         bool spawned = false;
         rig.Coins.SpawnInteractableCoin(3, rig.Hero.Transform.Position + new Vector3(3, 0, 0), (_, _) => spawned = true);
+        var flight = new TargetPointProjectile(Vector3.Zero, Vector3.One, 0.7f, 2.5f);
+        rig.Match.Model<ProjectilesModel>().PrepareProjectileOfType(ProjectileType.Balloon, flight, _ => spawned = true);
         var crates = rig.Match.Model<StepHero.Arena.Crates.CrateLootBoxesModel>();
         crates.TrySpawn();
         rig.RunFrames(5);
