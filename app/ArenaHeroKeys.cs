@@ -8,8 +8,8 @@ using StepHero.Framework;
 namespace StepHero.App;
 
 /// <summary>
-/// Debug keys of the arena samples: B gives the three bottles a dash costs, until the arena's bottles come; C drops a
-/// crate now, as enough defeats would. The hero
+/// Debug keys of the arena samples: B gives the three bottles a dash costs, without waiting for enemies to drop them;
+/// C drops a crate now, as enough defeats would. The hero
 /// itself is played through the arena screen's sticks (mouse and keys). Only the arena samples (debug only) carry it.
 /// </summary>
 public sealed class ArenaHeroKeys : Component

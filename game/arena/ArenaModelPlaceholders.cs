@@ -18,12 +18,7 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
     public IReadOnlyList<object?> MadeWith { get; } = madeWith;
 }
 
-public sealed class BulletsModel(ScenesModel? scenesModel) : ArenaPlaceholderModel(scenesModel);
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
-public sealed class BottleModel(IModelsHolder state) : ArenaPlaceholderModel(state)
-{
-    public int AcquiredBottlesCount => 0;
-}
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
 public sealed class MultipleKillsModel(IModelsHolder state) : ArenaPlaceholderModel(state)

@@ -163,8 +163,11 @@ public sealed class EnemyUnitsTests
         units.UnitSpawned += p => spawned.Add((p.UnitViewModel.ProvideUnitType(), units.BattleTime));
 
         rig.RunUntil(() => arena.GameplayStageController?.Stage == Stage.InProgress, "the match under way");
-        rig.Host.RunSeconds(11);
-        Assert.Equal(5, spawned.Count);
+        // Boxers may knock the hero out before 11 s and end the match, and its spawns, early: count up to the end.
+        for (int f = 0; f < (int)(11f / Frame) && arena.GameplayStageController!.Stage == Stage.InProgress; f++) rig.Host.RunFrame();
+        float end = units.BattleTime;
+        Assert.True(end > 6.5f, $"the match ended at {end} s");
+        Assert.InRange(spawned.Count, (int)((end - 2 * Frame) / 2f), (int)(end / 2f));
         for (int i = 0; i < spawned.Count; i++) Assert.InRange(spawned[i].At, 2f * (i + 1), 2f * (i + 1) + 2 * Frame);
         Assert.All(spawned, s => Assert.Contains(s.Type, new[] { UnitType.Boxer, UnitType.Savage }));
         Assert.Empty(rig.Errors);

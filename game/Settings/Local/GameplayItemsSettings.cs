@@ -1,6 +1,9 @@
+using StepHero.Arena.Bottles;
+
 namespace StepHero.Settings.Local;
 
-/// <summary>The water-bottle settings; filled by the arena feature.</summary>
+/// <summary>The settings of the items dropped in a match.</summary>
 public sealed class GameplayItemsSettings
 {
+    public BottleSettings BottleSettings { get; init; } = BottleSettings.Shipped();
 }

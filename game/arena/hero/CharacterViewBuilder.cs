@@ -36,6 +36,8 @@ public static class CharacterViewBuilder
         var trigger = new GameObject("HealthTrigger", root.Transform) { Layer = ArenaLayers.Player };
         trigger.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = HealthTriggerRadius; c.Center = new Vector3(0, 0.6f, 0); });
         var owner = trigger.AddComponent<TriggerOwner>();
+        // The trigger is what a bullet's sweep meets first; the hit goes on to the hero's view.
+        trigger.AddComponent<BulletVictimTrigger>(b => b.TriggerOwner = owner);
         trigger.SetActive(false);
 
         var model = HeroBuilder.Build(root.Transform, "Model");

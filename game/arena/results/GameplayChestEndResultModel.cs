@@ -1,3 +1,4 @@
+using StepHero.Arena.Bottles;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Boomerangs;
+using StepHero.Arena.Bottles;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
 using StepHero.Engine.Core;
@@ -46,6 +47,20 @@ internal static class ArenaSceneFrame
         context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
         CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
         BoomerangViewBuilder.AddPool(context);
+        BottleViewBuilder.AddPool(context);
+        AddLootDropArea(context, site);
         return context;
+    }
+
+    // A little inside the floor's edge, so nothing dropped lands against a wall.
+    private const float LootDropMargin = 1.2f;
+
+    private static void AddLootDropArea(GameplaySharedSceneContext context, ArenaSite site)
+    {
+        var go = new GameObject("LootDropArea", context.GameObject.Scene);
+        go.Transform.Position = new Vector3(site.FloorCentre.X, 0, site.FloorCentre.Y);
+        var size = site.FloorSize - new Vector2(2 * LootDropMargin);
+        context.LootDropArea = go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(MathF.Max(size.X, 0), 1, MathF.Max(size.Y, 0)); c.IsTrigger = true; });
+        context.LootDropArea.Enabled = false;
     }
 }

@@ -1,3 +1,4 @@
+using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
@@ -18,5 +19,6 @@ public static class GameplayWesternSceneBuilder
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
         CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
         CrateScenePools.Add(context, scene, ArenaSites.Town);
+        BulletViewBuilder.AddPool(context);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StepHero.Arena;
+using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;

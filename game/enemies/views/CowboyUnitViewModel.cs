@@ -1,5 +1,5 @@
 using System.Numerics;
-using StepHero.Arena;
+using StepHero.Arena.Bullets;
 using StepHero.Enemies.Graphs;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Units;
@@ -26,6 +26,8 @@ public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
     private readonly EnemySettings _settings;
     private readonly ShootingSpot? _shootingSpot;
     private readonly BulletsModel? _bulletsModel;
+    private readonly Queue<(Vector3 Start, Vector3 Direction)> _pendingShots = new();
+    private readonly Action<Bullet> _onBulletSpawned;
     private Transform? _leftBarrel;
     private Transform? _rightBarrel;
 
@@ -33,6 +35,7 @@ public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
         : base(time, id)
     {
         _bulletsModel = bulletsModel;
+        _onBulletSpawned = OnBulletSpawned;
         _settings = settings;
         _shootingSpot = ShootingSpot.FindClosestToPoint(shootingSpots, spawnPoint.Position);
         _shootingSpot?.Occupy();
@@ -71,9 +74,21 @@ public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
         float length = toTarget.Length();
         LastShotDirection = length < Zero ? Vector3.Zero : toTarget / length;
         ShotsFired++;
-        // The bullet itself flies once the arena's bullets model makes them.
+        // A target right at the barrel gives no way to fly: the shot only flashes.
+        if (_bulletsModel != null && LastShotDirection != Vector3.Zero)
+        {
+            _pendingShots.Enqueue((start, LastShotDirection));
+            _bulletsModel.SpawnBullet(_onBulletSpawned);
+        }
         _areShotParticlesVisible.Value = false;
         _areShotParticlesVisible.Value = true;
+    }
+
+    private void OnBulletSpawned(Bullet bullet)
+    {
+        if (_pendingShots.Count == 0) return;
+        var (start, direction) = _pendingShots.Dequeue();
+        bullet.Init(start, direction);
     }
 
     protected override void AnimationActionRequested(ActorAction action)

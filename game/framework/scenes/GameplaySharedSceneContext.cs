@@ -3,7 +3,6 @@ using StepHero.Arena.Hero;
 using StepHero.Arena.Projectiles;
 using StepHero.Enemies.Units;
 using StepHero.Engine.Core;
-using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 
@@ -36,9 +35,6 @@ public class GameplaySharedSceneContext : SceneContext
     /// <summary>The parent of the crates on the field.</summary>
     public Transform? LootBoxesHolder { get; internal set; }
 
-    /// <summary>The box that bounds where crates and bottles drop.</summary>
-    public BoxCollider? LootDropArea { get; internal set; }
-
     /// <summary>One pool of views per enemy type the scene supports.</summary>
     public List<EnemyTypePoolPair> EnemiesPools { get; } = new();
 
@@ -46,6 +42,9 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>The arena camera (shaken by the camera effects).</summary>
     public Camera? Camera { get; internal set; }
+
+    /// <summary>The box every dropped item lands inside (a disabled collider: only its bounds are read).</summary>
+    public StepHero.Engine.Physics.BoxCollider? LootDropArea { get; internal set; }
 
     /// <summary>Where the match's arena layout is placed.</summary>
     public Transform? ArenaGeometryRoot { get; internal set; }

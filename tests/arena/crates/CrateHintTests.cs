@@ -9,7 +9,7 @@ public sealed class CrateHintTests
 {
     private static CrateLootBoxView Drop(CoinsRig rig, CrateLootBoxesModel crates)
     {
-        crates.Random = new Random(5);
+        crates.Random = new Random(7);
         crates.TrySpawn();
         rig.Match.RunUntil(() => crates.SpawnedCount == 1, "the crate", 60);
         return crates.SpawnedViews.Single();
