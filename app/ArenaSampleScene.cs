@@ -16,18 +16,19 @@ public static class ArenaSampleScene
     public const string ChestName = "arena-chest";
     public const string TreasureName = "arena-treasure";
     public const string WesternName = "arena-western";
+    public const string CrowdName = "arena-crowd";
     public const string DeviceName = "arena-sample";
     private const string Email = "arena-sample@example.com";
     private const string Password = "arena sample secret";
 
-    public static readonly IReadOnlyList<string> Names = [ChestName, TreasureName, WesternName];
+    public static readonly IReadOnlyList<string> Names = [ChestName, TreasureName, WesternName, CrowdName];
 
     /// <summary>The arena state a sample name opens; false for any other name.</summary>
     public static bool TryGetState(string name, out GameStateType state)
     {
         state = name switch
         {
-            ChestName => GameStateType.GameplayChest,
+            ChestName or CrowdName => GameStateType.GameplayChest,
             TreasureName => GameStateType.GameplayTreasure,
             WesternName => GameStateType.GameplayWestern,
             _ => GameStateType.None,
@@ -35,13 +36,19 @@ public static class ArenaSampleScene
         return state != GameStateType.None;
     }
 
-    public static int Run(List<string> rest, string name, GameStateType state) =>
-        SampleChild.RunInWindow(rest, name, DeviceName, Email, Password,
+    public static int Run(List<string> rest, string name, GameStateType state)
+    {
+        Engine.Raylib.RaylibHost? window = null;
+        return SampleChild.RunInWindow(rest, name, DeviceName, Email, Password,
             game =>
             {
                 game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; });
                 game.GameObject.AddComponent<ArenaHeroKeys>(k => k.Game = game);
-            });
+                if (name == CrowdName) game.GameObject.AddComponent<ArenaCrowdRun>(r => { r.Game = game; r.Window = window; });
+            },
+            name == CrowdName ? ArenaCrowd.PrepareData : null,
+            w => window = w);
+    }
 }
 
 /// <summary>Enters the arena once the menu has loaded, once.</summary>
@@ -57,6 +64,9 @@ public sealed class ArenaSampleOpener : Component
         if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
         _entered = true;
         var holder = Game.PersistentModelsHolder!;
+        // Asked first, as the play button asks it: a child without a drawn next match gets one (its mode, layout
+        // and spawn scenario), so the match plays a scenario of its own rather than the fallback stream.
+        _ = holder.Get<DifficultyProgressionModel>()?.GameModeId;
         int id = (int)State - (int)GameStateType.GameplayChest;
         holder.Get<GameModesModel>()!.SelectGameMode(id);
         holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(State), State, true);

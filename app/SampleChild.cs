@@ -28,7 +28,8 @@ public static class SampleChild
     /// Runs the game in the window on a throwaway data folder where the sample parent is signed in and the child
     /// bound to <paramref name="deviceName"/>; <paramref name="beforeStart"/> attaches the sample to the game.
     /// </summary>
-    public static int RunInWindow(List<string> rest, string sceneName, string deviceName, string email, string password, Action<StepHero.Framework.Game> beforeStart)
+    public static int RunInWindow(List<string> rest, string sceneName, string deviceName, string email, string password, Action<StepHero.Framework.Game> beforeStart,
+        Action<string>? prepareData = null, Action<StepHero.Engine.Raylib.RaylibHost>? withWindow = null)
     {
         var dir = Directory.CreateTempSubdirectory("stephero-" + sceneName + "-").FullName;
         try
@@ -45,7 +46,12 @@ public static class SampleChild
                 return 1;
             }
             Prepare(dir, deviceName, email, password);
-            return GameApp.RunInWindow(options, (world, _) => Bootstrap.Start(world, options, null, beforeStart));
+            prepareData?.Invoke(dir);
+            return GameApp.RunInWindow(options, (world, window) =>
+            {
+                withWindow?.Invoke(window);
+                Bootstrap.Start(world, options, null, beforeStart);
+            });
         }
         finally
         {

@@ -87,6 +87,28 @@ public sealed partial class Animator
         return true;
     }
 
+    /// <summary>
+    /// Cross-fades over seconds to a state entered at <paramref name="normalizedTimeOffset"/> of its clip, the fade
+    /// taken up <paramref name="normalizedTransitionTime"/> of the way through (both 0 to 1 of their lengths).
+    /// False when the layer has no such state.
+    /// </summary>
+    public bool CrossFadeInFixedTime(string state, float seconds, int layer, float normalizedTimeOffset, float normalizedTransitionTime = 0)
+    {
+        var rt = Layer(layer);
+        int index = rt?.Layer.IndexOf(state) ?? -1;
+        if (rt == null || index < 0) return false;
+        float offset = normalizedTimeOffset * (rt.Layer.States[index].Clip?.Length ?? 0);
+        if (rt.Current < 0) return Play(state, layer, normalizedTimeOffset);
+        BeginFade(rt, index, seconds);
+        if (rt.Next == index)
+        {
+            rt.NextTime = offset;
+            rt.FadeElapsed = Math.Clamp(normalizedTransitionTime, 0f, 1f) * seconds;
+        }
+        else rt.CurrentTime = offset;
+        return true;
+    }
+
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0)
     {
         var rt = Layer(layer);

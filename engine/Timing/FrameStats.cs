@@ -16,6 +16,7 @@ public sealed class FrameStats
     private int _count;
     private long _started;
     private long _ownBytes;
+    private bool _restartPending;
 
     public FrameStats(int expectedFrames = 4096)
     {
@@ -26,9 +27,18 @@ public sealed class FrameStats
 
     public int Frames => _count;
 
+    /// <summary>Forgets the frames recorded so far (the one running too), so the figures cover the frames from the next one on.</summary>
+    public void Restart() => _restartPending = true;
+
     /// <summary>Marks the start of a frame.</summary>
     public void FrameStarted()
     {
+        if (_restartPending)
+        {
+            _restartPending = false;
+            _count = 0;
+            _ownBytes = 0;
+        }
         if (_count == 0) _allocated[0] = AllocatedSoFar();
         _started = Stopwatch.GetTimestamp();
     }

@@ -37,6 +37,9 @@ public sealed class BoomerangView : Component, IPoolable
     /// <summary>The flight's hum.</summary>
     public AudioSource? AudioSource { get; set; }
 
+    /// <summary>The whoosh that follows the flight; this view hands it the flight's model.</summary>
+    public BoomerangSound? FlightSound { get; set; }
+
     /// <summary>The streak behind the model.</summary>
     public TrailRenderer? Trail { get; set; }
 
@@ -68,6 +71,7 @@ public sealed class BoomerangView : Component, IPoolable
             AudioSource.Volume = 0f;
             AudioSource.Play();
         }
+        FlightSound?.SetBoomerang(viewModel, this);
     }
 
     /// <summary>Forgets the flight; the pool has the view back.</summary>
@@ -75,6 +79,7 @@ public sealed class BoomerangView : Component, IPoolable
     {
         Unbind();
         AudioSource?.Stop();
+        FlightSound?.SetBoomerang(null, null);
         _initialized = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Audio;
 using StepHero.Audio.Pack;
 using StepHero.Engine.Animation;
 using StepHero.Engine.Assets;
@@ -37,6 +38,7 @@ public static class BoomerangViewBuilder
     private static readonly Lazy<MeshMaterial> SharedMaterial = new(() => new MeshMaterial("Boomerang", Color.White) { Rim = 0.4f });
     private static readonly Lazy<AnimationClip> SharedSpin = new(BuildSpin);
     private static readonly Lazy<AudioClip> SharedHum = new(BuildHum);
+    private static readonly Lazy<AudioClip> SharedWhoosh = new(BuildWhoosh);
 
     public static void Register(AssetCatalog catalog) => catalog.RegisterPrefab(Address, Build);
 
@@ -74,7 +76,18 @@ public static class BoomerangViewBuilder
             a.Volume = 0f;
         });
 
+        var whoosh = new GameObject("FlightSound", root.Transform);
+        var whooshSource = whoosh.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = SharedWhoosh.Value;
+            a.Loop = true;
+            a.SpatialBlend = 1f;
+            a.Volume = 0f;
+        });
+        var flightSound = whoosh.AddComponent<BoomerangSound>(s => s.Source = whooshSource);
+
         var view = root.AddComponent<BoomerangView>();
+        view.FlightSound = flightSound;
         view.Collider = collider;
         view.Animation = spin;
         view.AudioSource = hum;
@@ -117,6 +130,24 @@ public static class BoomerangViewBuilder
             float t = (float)i / rate;
             float pulse = 0.55f + 0.45f * MathF.Sin(MathF.Tau * 12f * t);
             return 0.3f * pulse * (MathF.Sin(MathF.Tau * 220f * t) * 0.7f + MathF.Sin(MathF.Tau * 440f * t) * 0.3f);
+        });
+    }
+
+    // The flight sound plays it at the boomerang's speed as pitch (the mixer holds it at 3 at most), and at full
+    // volume from a speed of 1: so a low, quiet rush of air, which a fast flight lifts to a soft whistle.
+    private static AudioClip BuildWhoosh()
+    {
+        const int rate = SoundSynth.Rate;
+        const float seconds = 0.5f;
+        var noise = new Random(7);
+        float smooth = 0f;
+        return AudioClip.Generate("BoomerangWhoosh", (int)(rate * seconds), rate, i =>
+        {
+            float t = (float)i / rate;
+            // Whole cycles in the half second, so the loop joins without a click.
+            float swell = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 8f * t);
+            smooth += 0.08f * ((float)noise.NextDouble() * 2f - 1f - smooth);
+            return 0.09f * swell * (MathF.Sin(MathF.Tau * 70f * t) * 0.6f + MathF.Sin(MathF.Tau * 140f * t) * 0.2f + smooth * 0.8f);
         });
     }
 }

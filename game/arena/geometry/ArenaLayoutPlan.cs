@@ -45,6 +45,8 @@ internal sealed class ArenaLayoutPlan(string name, ArenaSite site, Mesh? scenery
         for (int i = 0; i < Props.Count; i++)
             ArenaPropKit.Place(props, Props[i].Kind, Props[i].Name, Props[i].Position, Props[i].Yaw, surface);
 
+        AddBorderVolume(root.Transform);
+
         var points = new GameObject("EnemiesSpawnPoints", root.Transform).Transform;
         for (int i = 0; i < SpawnPoints.Count; i++)
         {
@@ -53,6 +55,24 @@ internal sealed class ArenaLayoutPlan(string name, ArenaSite site, Mesh? scenery
             geometry.AddSpawnPoint(point);
         }
         return root;
+    }
+
+    /// <summary>How far past the floor's edges the border volume reaches: beyond the walls round the floor.</summary>
+    public const float BorderVolumeMargin = 2f;
+    public const float BorderVolumeHeight = 6f;
+
+    /// <summary>
+    /// The trigger round the whole arena that a living enemy leaves only by leaving the arena. On the layer the
+    /// scene's queries pass over, so no sweep, blast or aim ever meets it.
+    /// </summary>
+    private void AddBorderVolume(Transform parent)
+    {
+        var go = new GameObject("ArenaBorderVolume", parent) { Layer = PhysicsLayers.IgnoreRaycast };
+        var centre = Site.FloorCentre;
+        go.Transform.LocalPosition = new Vector3(centre.X, BorderVolumeHeight / 2 - 1f, centre.Y);
+        var size = Site.FloorSize + new Vector2(2 * BorderVolumeMargin);
+        go.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(size.X, BorderVolumeHeight, size.Y); });
+        go.AddComponent<StepHero.Enemies.Views.ArenaBorderVolume>();
     }
 
     private static void AddSolid(Transform parent, ArenaSolid solid, ObstacleProperties surface)

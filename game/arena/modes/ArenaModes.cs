@@ -2,6 +2,7 @@ using StepHero.Arena.Abilities;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Bottles;
 using StepHero.Arena.Bullets;
+using StepHero.Arena.Combos;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Crates;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Bottles;
+using StepHero.Arena.Combos;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;

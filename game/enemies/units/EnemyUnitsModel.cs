@@ -117,6 +117,7 @@ public sealed partial class EnemyUnitsModel : ModelBase, IUpdateListener, IDispo
     {
         if (!_currentlyActiveActors.TryGetValue(enemyId, out var pair)) return;
         pair.UnitViewModel.KillsComboHappened(comboValue);
+        AudioManager.Instance?.Sfx.PlayKillComboSound(comboValue);
     }
 
     public void Update()

@@ -3,6 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
+using StepHero.Framework.Logging;
 
 namespace StepHero.Enemies.Views;
 
@@ -20,6 +21,7 @@ public sealed class UnitBaseView : Component
 
     private Vector3 _force;
     private float _time = 2f;
+    private bool _warnedShortRig;
 
     public Ragdoll? Ragdoll { get; set; }
     public Transform? Body { get; set; }
@@ -52,9 +54,17 @@ public sealed class UnitBaseView : Component
         HitParticleEffect.Play();
     }
 
-    /// <summary>Stores the push, spread over the next 0.05 s.</summary>
+    /// <summary>Stores the push, spread over the next 0.05 s; a rig without its second body part is not pushed (said once).</summary>
     public void ApplyForceToChest(Vector3 force)
     {
+        if (BodyParts.Count < 2)
+        {
+            if (!_warnedShortRig)
+                Logger.LogWarning("UnitBaseView.ApplyForceToChest() warning: " + GameObject.Name + " has " + BodyParts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                                  + " body parts; the push goes to the second one", true);
+            _warnedShortRig = true;
+            return;
+        }
         float length = force.Length();
         var direction = length < Zero ? Vector3.Zero : force / length;
         float lift = MinForceAngleValue + Random.Shared.NextSingle() * (MaxForceAngleValue - MinForceAngleValue);

@@ -118,7 +118,10 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
     public void EnableCollider(bool enable) { if (Collider != null) Collider.Enabled = enable; }
     public void EnableRagdoll(bool enable) => UnitBaseView?.EnableRagdoll(enable);
 
-    /// <summary>Cross-fades to one of the action's clips (chosen at random); an action without an entry is logged once and plays nothing.</summary>
+    /// <summary>
+    /// Cross-fades to one of the action's clips (chosen at random) with the entry's fade, entered at its time offset
+    /// and part way through its fade; an action without an entry is logged once and plays nothing.
+    /// </summary>
     public void PlayAnimation(ActorAction action)
     {
         if (Animator == null) return;
@@ -132,7 +135,7 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
             return;
         }
         var clip = entry._animationClips[entry._animationClips.Length == 1 ? 0 : Random.Shared.Next(0, entry._animationClips.Length)];
-        Animator.CrossFadeInFixedTime(clip.Name, entry._transitionDuration, entry._layer);
+        Animator.CrossFadeInFixedTime(clip.Name, entry._transitionDuration, entry._layer, entry._normalizedTimeOffset, entry._normalizedTransitionTime);
     }
 
     public virtual void ApplyBoomerangHit(Vector3 velocity)

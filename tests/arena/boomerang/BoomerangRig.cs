@@ -14,7 +14,7 @@ namespace StepHero.Tests.Arena.Boomerang;
 /// <summary>The real hero in a Chest match with its boomerangs; the layout can be cleared away for throws into open space.</summary>
 internal sealed class BoomerangRig : IDisposable
 {
-    public HeroRig Hero { get; } = new();
+    public HeroRig Hero { get; }
     public BoomerangModel Model => Hero.Match.Model<BoomerangModel>();
     public GameplaySharedSceneContext Context => (GameplaySharedSceneContext)Hero.Rig.Holder.Get<ScenesModel>()!.ActiveSceneContext!;
     public ThrowSettings Settings => Hero.Rig.Holder.Get<SettingsModel>()!.Local.AbilitiesSettings.ThrowSettings;
@@ -25,8 +25,9 @@ internal sealed class BoomerangRig : IDisposable
     public List<int> Despawned { get; } = new();
     public List<(int Boomerang, int Enemy)> Kills { get; } = new();
 
-    public BoomerangRig(bool openSpace = true)
+    public BoomerangRig(bool openSpace = true, StepHero.Tests.Support.GameRigOptions? options = null)
     {
+        Hero = new HeroRig(options);
         Hero.InProgress();
         if (openSpace) Context.ArenaGeometryRoot!.GameObject.SetActive(false);
         Model.BoomerangSpawned += Spawned.Add;

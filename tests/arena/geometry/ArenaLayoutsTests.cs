@@ -124,6 +124,8 @@ public sealed class ArenaLayoutsTests
         var placed = rig.Model!.LoadedGeometry!.GameObject;
         var colliders = new List<Collider>();
         placed.GetComponentsInChildren(colliders);
+        // The border volume round the arena is no wall (its own test is below).
+        Assert.Equal(1, colliders.RemoveAll(c => c.GetComponent<StepHero.Enemies.Views.ArenaBorderVolume>() != null));
         Assert.All(colliders, c => Assert.Contains(c.GameObject.Layer, new[] { ArenaLayers.Obstacle, ArenaLayers.DestructibleObstacle, ArenaLayers.BoomerangOnlyObstacle }));
         Assert.Contains(colliders, c => c.GameObject.Layer == ArenaLayers.BoomerangOnlyObstacle);
         // Only the props that get knocked about move: a cone, a dumpster, a bin's lid; every wall stands still.
@@ -145,6 +147,33 @@ public sealed class ArenaLayoutsTests
         foreach (var batch in render.Batches) triangles += batch.Mesh.TriangleCount * batch.Count;
         Assert.InRange(triangles, 2000, 20000);
         Assert.Equal(0, Allocations.SteadyState(_ => rig.Host.RunFrame(), 60));
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_trigger_round_the_floor_its_walls_and_spawn_points_marks_the_arena_and_no_query_of_the_scene_meets_it(string name)
+    {
+        var (rig, layout) = Place(name);
+        using var _ = rig;
+        var geometry = rig.Model!.LoadedGeometry!;
+        var volumes = new List<StepHero.Enemies.Views.ArenaBorderVolume>();
+        geometry.GameObject.GetComponentsInChildren(volumes);
+        var border = Assert.Single(volumes).GetComponent<BoxCollider>()!;
+        Assert.True(border.IsTrigger);
+        var box = border.Bounds;
+        var site = layout.Site;
+        Assert.True(box.Min.X < site.FloorMin.X - 1 && box.Max.X > site.FloorMax.X + 1 && box.Min.Z < site.FloorMin.Y - 1 && box.Max.Z > site.FloorMax.Y + 1);
+        Assert.True(box.Min.Y < 0 && box.Max.Y > 3);
+        Assert.All(geometry.EnemiesSpawnPoints, p => Assert.True(box.Contains(p.Position + Vector3.UnitY)));
+
+        // Sweeps, blasts and aims use the scene's usual layers; none of them reports it.
+        var physics = rig.Host.World.Physics;
+        var centre = new Vector3(site.FloorCentre.X, 1, site.FloorCentre.Y);
+        var hits = new RaycastHit[64];
+        int n = physics.SphereCast(centre, 3f, Vector3.UnitY, 1f, hits);
+        Assert.DoesNotContain(hits.Take(n), h => h.Collider == border);
+        n = physics.Raycast(centre + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, hits);
+        Assert.DoesNotContain(hits.Take(n), h => h.Collider == border);
     }
 
     private static List<Collider> Blocking(ArenaGeometryRig rig)

@@ -12,14 +12,15 @@ internal sealed class HeroRig : IDisposable
 {
     public const float Frame = 1f / 90f;
 
-    public HeroRig()
+    public HeroRig(GameRigOptions? options = null)
     {
+        Rig = new GameRig(options);
         Rig.RunUntilState(GameStateType.Menu);
         Match = new ArenaRig(Rig);
         Match.Enter(GameStateType.GameplayChest);
     }
 
-    public GameRig Rig { get; } = new();
+    public GameRig Rig { get; }
     public ArenaRig Match { get; }
     public CharacterModel Model => Match.Model<CharacterModel>();
     public Character Character => Model.Character;

@@ -108,6 +108,27 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_cross_fade_can_enter_its_state_part_way_and_start_its_fade_part_way()
+    {
+        var animator = Make(Controller());
+        _host.RunFrame();
+        animator.Play("Jump");
+        _host.RunFrame();
+
+        // Into Wave at half its second, the 0.4 s fade already half done: one step of 0.1 s later it is three quarters done.
+        Assert.True(animator.CrossFadeInFixedTime("Wave", 0.4f, 0, 0.5f, 0.5f));
+        _host.RunFrame();
+        Assert.Equal(0.75f, animator.GetTransitionWeight(), 1e-3f);
+        var wave = animator.GetNextAnimatorStateInfo();
+        Assert.Equal("Wave", wave.Name);
+        Assert.Equal(0.6f, wave.NormalizedTime, 1e-3f);
+        Assert.Equal(100 * 0.25f + 6 * 0.75f, _arm.LocalPosition.X, 1e-2f);
+        _host.RunFrame();
+        Assert.Equal("Wave", State(animator));
+        Assert.False(animator.CrossFadeInFixedTime("Nope", 0.4f, 0, 0.5f));
+    }
+
+    [Fact]
     public void A_cross_fade_blends_the_pose_by_its_weight_over_time()
     {
         var animator = Make(Controller());

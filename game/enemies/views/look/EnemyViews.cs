@@ -60,6 +60,9 @@ public static class EnemyViews
         // The view first: blasts, sweeps and the hero's touch find an enemy by its first behaviour.
         UnitView view = type == UnitType.Cowboy ? root.AddComponent<CowboyUnitView>() : root.AddComponent<UnitView>();
         var collider = root.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, ColliderHeight / 2, 0); c.Radius = ColliderRadius; c.Height = ColliderHeight; });
+        // Moved by its agent, as the hero is by its own: the body is what lets the unit meet triggers (a fence to
+        // climb, the arena's border volume to leave by).
+        root.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var agent = root.AddComponent<NavAgent>(a => { a.Radius = 0.4f; a.Acceleration = 20; });
         var animator = root.AddComponent<Animator>(a => a.Controller = EnemyClips.Controller);
         var events = root.AddComponent<UnitAnimationEventReceiver>();
