@@ -27,6 +27,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["hero"] = a => HeroBench.Run(),
     ["arena-engine"] = a => ArenaEngineBench.Run(),
     ["enemies"] = a => EnemyAiBench.Run(),
+    ["arena"] = a => ArenaBench.Run(),
 };
 if (!benchmarks.TryGetValue(which, out var run))
 {

@@ -83,6 +83,7 @@ public sealed partial class RenderSystem
                 AddPass(overlay, overlay.ClearFlags == CameraClearFlags.Nothing ? CameraClearFlags.Nothing : CameraClearFlags.Depth);
             }
         }
+        EndInstancedDraws();
     }
 
     private void AddPass(Camera camera, CameraClearFlags clear)
@@ -133,6 +134,7 @@ public sealed partial class RenderSystem
                 Add(r.Material, r.Mesh, model, r.GetTint(k), bounds, eye);
             }
         }
+        CollectInstancedDraws(camera, frustum, eye);
         VisibleCount += _items.Count + _transparent.Count;
         _items.Sort(ItemOrder);
     }

@@ -84,6 +84,9 @@ public sealed partial class RenderSystem : IFrameSystem
     }
 
     public int CameraCount => Cameras.Count;
+
+    /// <summary>Particles alive across every emitter after the last simulation step.</summary>
+    public int LiveParticleCount { get; private set; }
     public int RendererCount => Renderers.Count;
 
     private sealed class EffectsStage(RenderSystem owner) : IFrameSystem
@@ -108,6 +111,9 @@ public sealed partial class RenderSystem : IFrameSystem
             catch (Exception ex) { _world.Report(ex, "ParticleSystem " + p.Name); }
             room = Math.Max(0, room - Math.Max(0, p.ParticleCount - before));
         }
+        int live = 0;
+        for (int i = 0; i < ParticleSystems.Count; i++) live += ParticleSystems[i].ParticleCount;
+        LiveParticleCount = live;
         for (int i = 0; i < Trails.Count; i++) Trails[i].Record(_world.Time.Time);
     }
 }

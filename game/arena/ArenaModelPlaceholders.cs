@@ -21,8 +21,6 @@ public abstract class ArenaPlaceholderModel(params object?[] madeWith) : ModelBa
 public sealed class KilledEnemiesScoreboardModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class ChestTreasureModel(IModelsHolder state, IGameplayStageController stageController, GameStateType stateType)
     : ArenaPlaceholderModel(state, stageController, stateType);
-public sealed class DrawMeshInstanceModel(IModelsHolder state, Scene arenaScene) : ArenaPlaceholderModel(state, arenaScene);
-public sealed class EnvironmentEffectsModel(IModelsHolder state) : ArenaPlaceholderModel(state);
 public sealed class GatesModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class GameplayAnimatedTutorialModel(IModelsHolder state, IGameplayStageController stageController) : ArenaPlaceholderModel(state, stageController);
 public sealed class JailModel(IModelsHolder state) : ArenaPlaceholderModel(state);

@@ -1,6 +1,9 @@
+using StepHero.Arena.Scenery;
+
 namespace StepHero.Settings.Local;
 
-/// <summary>Placement of instanced scenery meshes per scene; filled by the arena feature.</summary>
+/// <summary>Placement of the instanced scenery meshes, one entry per arena scene that has any.</summary>
 public sealed class DrawMeshInstanceSettings
 {
+    public List<DrawMeshInstanceSceneSettings> Scenes { get; init; } = ArenaInstancedScenery.Scenes();
 }

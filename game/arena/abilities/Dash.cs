@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Effects;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Props;
 using StepHero.Audio;
@@ -35,7 +36,8 @@ public sealed class Dash : AbilityBase
     private readonly RaycastHit[] _raycastHits = new RaycastHit[10];
     private readonly DamageArea _smallDamageArea;
     private readonly DamageArea _largeDamageArea;
-    private readonly Action<GameObject?> _onEffectArrived;
+    private readonly Action<VFXView?> _onEffectArrived;
+    private readonly Action _releaseEffect;
     private List<int> _victims = new();
     private float _traveledDistance;
     private bool _impacted;
@@ -52,6 +54,7 @@ public sealed class Dash : AbilityBase
         _world = world;
         _obstaclesLayer = world.Physics.Layers.NameToLayer(ArenaLayers.ObstacleName);
         _onEffectArrived = OnEffectArrived;
+        _releaseEffect = ReleaseEffect;
         AbilityIndicatorType = AbilityIndicatorType.Dash;
         AnimationName = _parameters.AnimationName;
         // The dash clip lives on the hero's "Actions" layer with the throw, over the running legs.
@@ -60,7 +63,7 @@ public sealed class Dash : AbilityBase
         IndicatorVisualSprite = settings.AbilitiesIndicatorsCollection.DashIndicator;
         AvailableForUseProperty = new ReactiveProperty<bool>();
         IsAvailableForUse();
-        _dashEffectPool?.InitAsync<GameObject>(TotalEndEffects);
+        _dashEffectPool?.InitAsync<VFXView>(TotalEndEffects);
         int player = world.Physics.Layers.NameToLayer(ArenaLayers.PlayerName);
         _smallDamageArea = new DamageArea(world.Physics, _parameters.TransitionRadius, _parameters.ImpactMaxTargets, _parameters.TransitionForce, player);
         _largeDamageArea = new DamageArea(world.Physics, _parameters.ImpactRadius, _parameters.ImpactMaxTargets, _parameters.ImpactForce, player);
@@ -166,28 +169,44 @@ public sealed class Dash : AbilityBase
         ChangeState(AbilityStateType.Decay);
     }
 
-    public override void Dispose() => _dashEffectPool?.Dispose();
+    public override void Dispose()
+    {
+        // A splash still showing goes back before its pool goes.
+        if (_endEffect != null) ReleaseEffect();
+        _dashEffectPool?.Dispose();
+    }
 
     private CharacterView? CharacterView => Caster?.GameObject.GetComponent<CharacterView>();
 
-    // One end effect stands at a time: the previous one goes back to the pool when the next blast asks for one.
+    // A splash goes back to the pool when its particles have stopped, or when the next blast needs one first.
     private void ShowEndEffect(Vector3 at)
     {
         if (_dashEffectPool == null) return;
         _effectPosition = at;
-        if (_endEffect != null) _dashEffectPool.Release(_endEffect);
-        _endEffect = null;
         _dashEffectPool.Get(_onEffectArrived);
     }
 
     private Vector3 _effectPosition;
-    private GameObject? _endEffect;
+    private VFXView? _endEffect;
+    private VFXViewModel? _endEffectViewModel;
 
-    private void OnEffectArrived(GameObject? effect)
+    private void OnEffectArrived(VFXView? effect)
     {
-        if (effect == null) return;
+        if (effect == null || _dashEffectPool == null) return;
+        // A splash still showing from the blast before goes back first.
+        if (_endEffect != null) ReleaseEffect();
+        var scale = Vector3.One * (_parameters.VFX_baseScale * _parameters.ImpactRadius);
         _endEffect = effect;
-        effect.Transform.Position = _effectPosition;
-        effect.Transform.LocalScale = Vector3.One * (_parameters.VFX_baseScale * _parameters.ImpactRadius);
+        _endEffectViewModel = new VFXViewModel(_effectPosition, scale);
+        effect.Init(_endEffectViewModel);
+        _endEffectViewModel.Stopped += _releaseEffect;
+    }
+
+    private void ReleaseEffect()
+    {
+        if (_endEffectViewModel != null) _endEffectViewModel.Stopped -= _releaseEffect;
+        if (_endEffect is { IsDestroyed: false } && _dashEffectPool is { IsDestroyed: false }) _dashEffectPool.Release(_endEffect);
+        _endEffect = null;
+        _endEffectViewModel = null;
     }
 }

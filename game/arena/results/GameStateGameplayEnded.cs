@@ -40,9 +40,9 @@ public sealed class GameStateGameplayEnded : GameStateBase
 
         var ui = Find<UIModel>();
         var screen = ui?.ShowScreen<GameplayChestResultScreen>();
-        screen?.Init(new GameplayResultScreenViewModel(_isVictory, Find<SceneSwitchingModel>(),
-            ui, Find<SettingsModel>(), Find<CharacterCustomizationModel>(), Find<ResourcesModel>(),
-            Find<ResourcesFlightModel>(), Find<ScenesModel>(), Find<LastGameplaySessionStatisticsModel>()));
+        screen?.Init(new GameplayResultScreenViewModel(_isVictory, ui, Find<SettingsModel>(), Find<CharacterCustomizationModel>(),
+            Find<SceneSwitchingModel>(), Find<ResourcesModel>(), Find<ResourcesFlightModel>(), Find<ScenesModel>(),
+            Find<LastGameplaySessionStatisticsModel>()));
     }
 
     private T? Find<T>() where T : class, IModel => PersistentModelsHolder.HasModel<T>() ? PersistentModelsHolder.Get<T>() : null;

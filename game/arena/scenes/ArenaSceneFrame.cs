@@ -1,8 +1,10 @@
 using System.Numerics;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Bottles;
+using StepHero.Arena.Effects;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Hero;
+using StepHero.Arena.Results;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
@@ -47,6 +49,8 @@ internal static class ArenaSceneFrame
         context.ArenaGeometryRoot = new GameObject(GeometryRootName, scene).Transform;
         CharacterViewBuilder.Add(context, HeroStarts.For(site.Scene));
         BoomerangViewBuilder.AddPool(context);
+        GameplayResultCharacterPreview.Add(context);
+        ArenaEffectsBuilder.AddPools(context);
         BottleViewBuilder.AddPool(context);
         AddLootDropArea(context, site);
         return context;

@@ -1,6 +1,7 @@
 using StepHero.Arena.Coins;
 using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -15,6 +16,7 @@ public static class GameplayChestSceneBuilder
     public static void Build(EngineScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
+        ArenaInstancedScenery.AddGrassFeedback(context);
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
         CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
         CrateScenePools.Add(context, scene, ArenaSites.Park);

@@ -1,6 +1,7 @@
 using StepHero.Arena.Coins;
 using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
+using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
@@ -15,6 +16,7 @@ public static class GameplayTreasureSceneBuilder
     public static void Build(EngineScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
+        ArenaInstancedScenery.AddGrassFeedback(context);
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
         CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
         CrateScenePools.Add(context, scene, ArenaSites.Ruin);

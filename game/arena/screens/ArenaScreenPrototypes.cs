@@ -1,6 +1,4 @@
 using StepHero.Arena.Results;
-using StepHero.Engine.Core;
-using StepHero.Engine.UI;
 using StepHero.Framework.UI;
 
 namespace StepHero.Arena.Screens;
@@ -11,17 +9,7 @@ public static class ArenaScreenPrototypes
     public static void AddTo(UIPoolSimple pool)
     {
         pool.AddPrototype(GameplayScreenBuilder.Build);
-        pool.AddPrototype(Build<GameplayChestResultScreen>);
+        pool.AddPrototype(GameplayChestResultScreenBuilder.Build);
         pool.AddPrototype(PauseMenuDialogBuilder.Build);
-    }
-
-    // Placeholder: an empty full-screen entity on its own canvas, over the arena scene.
-    private static GameObject Build<T>(Transform? parent) where T : UIEntity, new()
-    {
-        var go = GameObject.CreateWith<RectTransform>(typeof(T).Name, parent);
-        ((RectTransform)go.Transform).Stretch();
-        go.AddComponent<Canvas>();
-        go.AddComponent<T>();
-        return go;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StepHero.Audio;
 using StepHero.Engine.Core;
+using StepHero.Engine.Input;
 using StepHero.Engine.Tweens;
 using StepHero.Framework.UI;
 using StepHero.Framework.UI.Controls;
@@ -21,6 +22,7 @@ public sealed class PauseMenuDialog : DialogBase
     private readonly Action _onExitClick;
     private IPauseMenuDialogViewModel? _viewModel;
     private bool _listening;
+    private int _listenedFrame = -1;
 
     public PauseMenuDialog()
     {
@@ -47,6 +49,16 @@ public sealed class PauseMenuDialog : DialogBase
         _viewModel?.OnShowingStarted();
     }
 
+    // On the desktop Enter, Space, Escape or P continues, so a child playing with the keyboard alone gets back in;
+    // leaving the match stays a click away, never a stray key.
+    protected override void Update()
+    {
+        if (!_listening || World.Time.FrameCount == _listenedFrame) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P))
+            OnContinueClick();
+    }
+
     protected override void OnHidingCompleted()
     {
         base.OnHidingCompleted();
@@ -60,6 +72,8 @@ public sealed class PauseMenuDialog : DialogBase
     {
         if (listen == _listening) return;
         _listening = listen;
+        // The key that opened the dialog may still read as pressed in the frame it comes up.
+        _listenedFrame = World.Time.FrameCount;
         if (listen)
         {
             ContinueButton?.AddListener(_onContinueClick);

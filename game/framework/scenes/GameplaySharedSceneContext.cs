@@ -1,6 +1,7 @@
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Projectiles;
+using StepHero.Arena.Results;
 using StepHero.Enemies.Units;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
@@ -48,4 +49,7 @@ public class GameplaySharedSceneContext : SceneContext
 
     /// <summary>Where the match's arena layout is placed.</summary>
     public Transform? ArenaGeometryRoot { get; internal set; }
+
+    /// <summary>The result screen's hero, hidden until the match has ended.</summary>
+    public GameplayResultCharacterPreview? CharacterPreview { get; set; }
 }

@@ -186,7 +186,7 @@ public sealed class ArenaStatesTests : IDisposable
         var result = _rig.Driver.RunUntilShown<GameplayChestResultScreen>();
 
         Assert.Equal(level + levels, _rig.Holder.Get<UserProfileModel>()!.Level);
-        Assert.Equal(victory, result.ViewModel!.IsVictory);
+        Assert.Equal(victory, result.ViewModel!.IsVictorious);
         Assert.Equal(Scene.GameplayChestScene, _rig.Holder.Get<ScenesModel>()!.CurrentScene);
         Assert.True(_rig.Holder.Get<ScenesModel>()!.IsSceneLoaded(Scene.GameplayChestScene));
     }

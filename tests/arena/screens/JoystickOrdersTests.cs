@@ -246,6 +246,34 @@ public sealed class JoystickOrdersTests : IDisposable
         Assert.True(Game.IsPaused);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void With_the_keyboard_alone_the_pause_dialog_is_left_again_by_a_key(Key key)
+    {
+        _arena.Play();
+        var host = _arena.Rig.Host;
+        host.SetKey(Key.Escape, true);
+        _arena.Frame();
+        var dialog = _arena.Rig.Driver.RunUntilShown<PauseMenuDialog>();
+        // Still held from opening: the dialog stays.
+        _arena.Frames(5);
+        Assert.True(dialog.GameObject.ActiveSelf);
+        host.SetKey(Key.Escape, false);
+        _arena.Frame();
+
+        host.SetKey(key, true);
+        _arena.Frame();
+        host.SetKey(key, false);
+        _arena.Rig.Driver.RunUntil(() => !dialog.GameObject.ActiveSelf, what: "the pause dialog gone");
+        _arena.Frames(5);
+        Assert.False(Game.IsPaused);
+        Assert.Equal(Stage.InProgress, _arena.Match.Stages.Stage);
+        for (int i = 0; i < _arena.Rig.UI.StackCount; i++) Assert.IsNotType<PauseMenuDialog>(_arena.Rig.UI.GetStackEntry(i));
+    }
+
     [Fact]
     public void The_key_pictures_show_during_the_first_match_of_the_run_only()
     {

@@ -95,7 +95,7 @@ public sealed class MatchStagesTests : IDisposable
         Assert.Equal([true], outros);
 
         var result = rig.Driver.RunUntilShown<GameplayChestResultScreen>();
-        Assert.True(result.ViewModel!.IsVictory);
+        Assert.True(result.ViewModel!.IsVictorious);
         Assert.Equal(levelBefore + 1, level.Level);
         Assert.Empty(arena.Models);
 
