@@ -151,11 +151,15 @@ public sealed class UnitViewModelsTests
         savage.HandleBeginThrow(away);
         savage.HandleThrow(heroAt + new Vector3(0, 1, 3), away, ProjectileType.Balloon);
         Assert.Equal(2, t.Zones.ActiveCount);
+        // Each balloon flies in a view of the arena's balloon pool.
+        var projectiles = t.Match.Model<ProjectilesModel>();
+        Assert.Equal(2, projectiles.ActiveCount);
 
         int health = t.Hero.CurrentHealth;
         t.Match.RunSeconds(SavageUnitViewModel.ProjectileFlightTime + 0.05f);
         Assert.Equal(0, t.Zones.ActiveCount);
         Assert.Empty(savage.OwnedProjectiles);
+        Assert.Equal(2, projectiles.WaitingForReleaseCount);
         Assert.True(t.Hero.CurrentHealth < health, "the balloon on the hero splashes it");
         savage.Dispose();
         Assert.Empty(t.Rig.Errors);

@@ -157,7 +157,7 @@ public sealed class CoinsModel : ModelBase, IDisposable
             return false;
         }
         if (pool.IsInitialized) return true;
-        Logger.LogWarning("CoinsModel." + operation + "() error: its pool is not initialised yet", true);
+        Logger.LogWarning("An attempt to get a coin from pool " + pool.Name + " before its initialisation completed, in CoinsModel." + operation + "()", true);
         return false;
     }
 }

@@ -6,6 +6,7 @@ using StepHero.Arena.Combos;
 using StepHero.Arena.Effects;
 using StepHero.Arena.Cameras;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
 using StepHero.Arena.Modes.Treasure;

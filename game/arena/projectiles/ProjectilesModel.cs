@@ -62,6 +62,11 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
             Logger.LogError("ProjectilesModel.PrepareProjectileOfType() error: no pool of projectiles of type " + type);
             return;
         }
+        if (!pool.IsInitialized)
+        {
+            Logger.LogWarning("An attempt to get a projectile from pool " + pool.Name + " before its initialisation completed", true);
+            return;
+        }
         pool.Get<ProjectileView>(view =>
         {
             if (view == null) return;

@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Chest;
 using StepHero.Arena.Scenery;
@@ -20,5 +21,6 @@ public static class GameplayChestSceneBuilder
         EnemyScenePools.Add(context, scene, ArenaSites.Park, UnitType.Boxer, UnitType.Thief);
         CoinScenePools.Add(context, scene, ArenaSites.Park, withBalloons: false);
         ChestViewBuilder.Add(context, ArenaSites.Park.KeepClear[0]);
+        CrateScenePools.Add(context, scene, ArenaSites.Park);
     }
 }

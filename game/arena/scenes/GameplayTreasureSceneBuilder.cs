@@ -1,4 +1,5 @@
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Treasure;
 using StepHero.Arena.Scenery;
@@ -20,5 +21,6 @@ public static class GameplayTreasureSceneBuilder
         EnemyScenePools.Add(context, scene, ArenaSites.Ruin, UnitType.Boxer, UnitType.Savage);
         CoinScenePools.Add(context, scene, ArenaSites.Ruin, withBalloons: true);
         TreasureSceneObjects.Add(context, ArenaSites.Ruin);
+        CrateScenePools.Add(context, scene, ArenaSites.Ruin);
     }
 }

@@ -1,5 +1,6 @@
 using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Geometry;
 using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
@@ -19,6 +20,7 @@ public static class GameplayWesternSceneBuilder
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);
         CoinScenePools.Add(context, scene, ArenaSites.Town, withBalloons: false);
         WesternSceneObjects.Add(context, ArenaSites.Town);
+        CrateScenePools.Add(context, scene, ArenaSites.Town);
         BulletViewBuilder.AddPool(context);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StepHero.Arena.Boomerangs;
 using StepHero.Arena.Cameras;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Hud;
 using StepHero.Arena.Joysticks;
@@ -46,6 +47,12 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
     private readonly UIVignetteViewModel _vignetteViewModel;
     private readonly JoystickExtendedViewModel _joystickExtendedViewModel;
     private readonly Action<int> _onCountdownTimeChanged;
+    private readonly IRequirementSource? _crateRequirement;
+    private readonly Action<int> _onRequirementChanged;
+    private readonly Action<int> _onRequirementMaxChanged;
+    private readonly CrateLootBoxesModel? _crates;
+    private readonly Action _onLootBoxSpawned;
+    private readonly Action _onLootBoxRewardCollected;
     private bool _isScreenShown;
     private bool _disposed;
 
@@ -59,6 +66,26 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         _uiModel = Find<UIModel>();
         _onCountdownTimeChanged = OnCountdownTimeChanged;
         _countdownModel.CountdownTimeChanged += _onCountdownTimeChanged;
+        // The crate bar: the defeats counted towards the next crate out of those it needs.
+        _onRequirementChanged = value => _activeSegments.Value = value;
+        _onRequirementMaxChanged = value => _activeSegmentsMax.Value = value;
+        _crates = models.HasModel<CrateLootBoxesModel>() ? models.Get<CrateLootBoxesModel>() : null;
+        _crateRequirement = _crates;
+        // The crate pointer follows the crate on the field until its coin is collected.
+        _onLootBoxSpawned = () => OnLootBoxSpawned(_crates?.SpawnedBox);
+        _onLootBoxRewardCollected = OnLootBoxRewardCollected;
+        if (_crates != null)
+        {
+            _crates.LootBoxSpawned += _onLootBoxSpawned;
+            _crates.LootBoxRewardCollected += _onLootBoxRewardCollected;
+        }
+        if (_crateRequirement != null)
+        {
+            _activeSegments.Value = _crateRequirement.CurrentRequirement;
+            _activeSegmentsMax.Value = _crateRequirement.RequirementMax;
+            _crateRequirement.RequirementChanged += _onRequirementChanged;
+            _crateRequirement.RequirementMaxChanged += _onRequirementMaxChanged;
+        }
 
         UICamera = _uiModel?.UICamera;
         UICanvasRectTransform = _uiModel?.MainCanvas?.Transform as RectTransform;
@@ -179,6 +206,16 @@ public abstract class GameplayScreenViewModelBase : IGameplayScreenViewModel, ID
         if (_disposed) return;
         _disposed = true;
         _countdownModel.CountdownTimeChanged -= _onCountdownTimeChanged;
+        if (_crateRequirement != null)
+        {
+            _crateRequirement.RequirementChanged -= _onRequirementChanged;
+            _crateRequirement.RequirementMaxChanged -= _onRequirementMaxChanged;
+        }
+        if (_crates != null)
+        {
+            _crates.LootBoxSpawned -= _onLootBoxSpawned;
+            _crates.LootBoxRewardCollected -= _onLootBoxRewardCollected;
+        }
         _healthBarViewModel.Dispose();
         _timeBarViewModel.Dispose();
         _gameplayDescriptionViewModel.Dispose();

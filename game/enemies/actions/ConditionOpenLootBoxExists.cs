@@ -1,4 +1,5 @@
 using StepHero.Arena;
+using StepHero.Arena.Crates;
 using StepHero.Enemies.StateMachine;
 
 namespace StepHero.Enemies.Actions;

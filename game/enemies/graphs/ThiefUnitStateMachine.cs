@@ -1,3 +1,4 @@
+using StepHero.Arena.Crates;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.StateMachine;
 using StepHero.Enemies.States;

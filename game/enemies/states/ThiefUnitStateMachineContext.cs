@@ -1,5 +1,6 @@
 using StepHero.Arena;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.Views;
 

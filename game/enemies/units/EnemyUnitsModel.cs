@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StepHero.Arena;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;
 using StepHero.Audio;

@@ -2,6 +2,7 @@ using System.Globalization;
 using StepHero.Arena;
 using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
 using StepHero.Enemies.Actions;

@@ -27,6 +27,8 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
 
     private readonly EnemySettings _settings;
     private readonly DangerZonesModel? _dangerZonesModel;
+    private readonly ProjectilesModel? _projectilesModel;
+    private readonly List<TargetPointProjectile> _flownByViews = new();
     private readonly Transform? _rightHandTransform;
     private readonly DamageArea? _damageArea;
     private readonly List<TargetPointProjectile> _ownedProjectiles = new();
@@ -39,6 +41,7 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
     {
         _settings = settings;
         _dangerZonesModel = modelsHolder.Get<DangerZonesModel>();
+        _projectilesModel = modelsHolder.HasModel<ProjectilesModel>() ? modelsHolder.Get<ProjectilesModel>() : null;
         _rightHandTransform = rightHand;
         if (rightHand?.GameObject.World is { } world)
             _damageArea = new DamageArea(world.Physics, ProjectileDamageRadius, ProjectileMaxTargets, ProjectileImpactForce, ArenaLayers.Enemy);
@@ -73,8 +76,27 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
         _ownedProjectiles.Add(balloon);
         balloon.CompletedFlight += _onCompletedFlight;
         if (_dangerZoneViewModel != null) _zoneProjectilePair[balloon] = _dangerZoneViewModel;
-        // The balloon's own view joins it once the arena's projectiles are drawn; the hand lets go of it.
-        EnableHandItem(-1);
+        if (_projectilesModel == null)
+        {
+            EnableHandItem(-1);
+            return;
+        }
+        // The balloon's view flies it, in the look of the balloon the hand held, and the hand lets go of it.
+        _projectilesModel.PrepareProjectileOfType(projectileType, balloon, view =>
+        {
+            if (view is BaloonProjectileView shown) shown.Init(ActiveHandItem(), balloon, projectileType);
+            _flownByViews.Add(balloon);
+            EnableHandItem(-1);
+        });
+    }
+
+    // The first hand item shown, or the count when none is.
+    private int ActiveHandItem()
+    {
+        if (_rightHandTransform == null) return 0;
+        for (int i = 0; i < _rightHandTransform.ChildCount; i++)
+            if (_rightHandTransform.GetChild(i).GameObject.ActiveSelf) return i;
+        return _rightHandTransform.ChildCount;
     }
 
     public override void Dispose()
@@ -89,12 +111,12 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
         _dangerZoneViewModel = null;
     }
 
-    // The balloons fly on the game clock with their thrower's ticks.
+    // A balloon without a view of its own (an arena with no balloon pool) flies on its thrower's ticks.
     protected override void OnUpdate()
     {
         float dt = GameTime.DeltaTime;
         for (int i = _ownedProjectiles.Count - 1; i >= 0; i--)
-            if (i < _ownedProjectiles.Count) _ownedProjectiles[i].Advance(dt);
+            if (i < _ownedProjectiles.Count && !_flownByViews.Contains(_ownedProjectiles[i])) _ownedProjectiles[i].Advance(dt);
     }
 
     private void OnCompletedFlight(IProjectile projectile)
@@ -102,6 +124,7 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
         if (projectile is not TargetPointProjectile balloon) return;
         balloon.CompletedFlight -= _onCompletedFlight;
         _ownedProjectiles.Remove(balloon);
+        _flownByViews.Remove(balloon);
         if (!_zoneProjectilePair.Remove(balloon, out var zone)) return;
         _damageArea?.Execute(zone.Position);
         _dangerZonesModel?.DestroyDangerZone(zone);

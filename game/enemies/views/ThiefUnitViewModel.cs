@@ -36,7 +36,7 @@ public sealed class ThiefUnitViewModel(IModelsHolder modelsHolder, GameTime time
     {
         int amount = source.PickUpCoin(this);
         CarriedAmount += amount;
-        if (_modelsHolder.HasModel<CoinsModel>()) _modelsHolder.Get<CoinsModel>()?.SpawnCarriedCoin(amount, this);
+        if (amount > 0 && _modelsHolder.HasModel<CoinsModel>()) _modelsHolder.Get<CoinsModel>()?.SpawnCarriedCoin(amount, this);
     }
 
     public void CaptureCoin() => Removed?.Invoke();

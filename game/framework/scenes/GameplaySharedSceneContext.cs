@@ -4,7 +4,6 @@ using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Enemies.Units;
 using StepHero.Engine.Core;
-using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Framework.Pools;
 

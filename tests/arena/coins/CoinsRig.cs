@@ -17,8 +17,9 @@ internal sealed class CoinsRig : IDisposable
 {
     public const float Frame = 1f / 90f;
 
-    public CoinsRig(GameStateType type, Vector3? chestOffset = null, bool knockOutEnemies = true)
+    public CoinsRig(GameStateType type, Vector3? chestOffset = null, bool knockOutEnemies = true, GameRigOptions? options = null)
     {
+        Rig = new GameRig(options);
         Rig.RunUntilState(GameStateType.Menu);
         Match = new ArenaRig(Rig);
         var scenes = Rig.Holder.Get<ScenesModel>()!;
@@ -33,7 +34,7 @@ internal sealed class CoinsRig : IDisposable
         if (knockOutEnemies) Match.KnockOutEnemiesAsTheyCome();
     }
 
-    public GameRig Rig { get; } = new();
+    public GameRig Rig { get; }
     public ArenaRig Match { get; }
     public CoinsModel Coins => Match.Model<CoinsModel>();
     public BankModel Bank => Match.Model<BankModel>();

@@ -112,6 +112,33 @@ public sealed class CoinsTests
         Assert.Empty(rig.Rig.Errors);
     }
 
+    [Fact]
+    public void The_match_waits_for_its_coin_and_crate_pools_and_a_get_from_a_pool_not_ready_is_refused_without_a_fault()
+    {
+        using var rig = new CoinsRig(GameStateType.GameplayTreasure);
+        var context = rig.Context;
+        Assert.All(new[] { context.CoinInteractablePool!, context.CoinCarriedPool!, context.CrateLootBoxesPool!, context.ProjectilesPools[0].ProjectilePool! },
+            pool => Assert.True(pool.IsInitialized, pool.Name));
+
+        // Emptied, the pools stand as before their prewarm.
+        context.CoinInteractablePool!.Dispose();
+        context.CrateLootBoxesPool!.Dispose();
+        var balloons = context.ProjectilesPools.Single(p => p.ProjectileType == ProjectileType.Balloon).ProjectilePool!;
+        balloons.Dispose();
+        bool spawned = false;
+        rig.Coins.SpawnInteractableCoin(3, rig.Hero.Transform.Position + new Vector3(3, 0, 0), (_, _) => spawned = true);
+        var flight = new TargetPointProjectile(Vector3.Zero, Vector3.One, 0.7f, 2.5f);
+        rig.Match.Model<ProjectilesModel>().PrepareProjectileOfType(ProjectileType.Balloon, flight, _ => spawned = true);
+        var crates = rig.Match.Model<StepHero.Arena.Crates.CrateLootBoxesModel>();
+        crates.TrySpawn();
+        rig.RunFrames(5);
+
+        Assert.False(spawned);
+        Assert.Equal(0, rig.Coins.ActiveCoinInteractablesCount);
+        Assert.Equal((0, 0), (crates.SpawnedCount, crates.PendingCount));
+        Assert.Empty(rig.Rig.Errors);
+    }
+
     private sealed class CoinSource(int amount) : IPickUpCoinSource
     {
         public int PickUpCoin(ICoinCarrier carrier) => amount;

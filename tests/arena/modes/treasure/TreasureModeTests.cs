@@ -3,6 +3,7 @@ using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Treasure;
 using StepHero.Arena.Results;
+using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
@@ -128,6 +129,10 @@ public sealed class TreasureModeTests : IDisposable
         Assert.InRange(droppedAt - entered[1].At, DispenseCoinsAction.DropDelay, DispenseCoinsAction.DropDelay + 2 * Frame);
         Assert.InRange(entered[2].At - entered[1].At, CoinsDispenseTime, CoinsDispenseTime + 2 * Frame);
         Assert.Equal(30, pile.Value);
+        // The screen's pointer follows the dropped pile until it is taken.
+        var screen = (GameplayScreenTreasureViewModel)_rig.Driver.Current<GameplayScreen>().ViewModel!;
+        Assert.True(screen.IsCoinPileIndicatorVisible.Value);
+        Assert.Same(_unit.CoinsPileView!.Transform, screen.CoinPileIndicatorTarget.Value);
 
         // Nobody takes the pile: the gate shuts and waits.
         _match.RunSeconds(4);
@@ -139,6 +144,7 @@ public sealed class TreasureModeTests : IDisposable
         var previous = _unit.PassCode;
         StandAt(_unit.CoinsPileView!.Transform.Position);
         Assert.Equal(30, bank.CurrentTreasure);
+        Assert.False(screen.IsCoinPileIndicatorVisible.Value);
         _match.RunUntil(() => machine.Current == GatesState.ResetCode, "the new code", 30);
         Assert.NotSame(previous, _unit.PassCode);
         Assert.False(_unit.PassCode!.IsComplete);
