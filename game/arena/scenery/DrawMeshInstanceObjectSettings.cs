@@ -17,3 +17,6 @@ public sealed class DrawMeshInstanceObjectSettings
     public List<SpawnMeshInstanceDirectionRanges> DirectionalRenderCoordinates { get; init; } = new();
     public List<SpawnMeshInstanceSpecificCoordinates> SpecificRenderCoordinates { get; init; } = new();
 }
+
+/// <summary>One copy where it stands (its height kept), turned by Euler degrees.</summary>
+public sealed record SpawnMeshInstanceSpecificCoordinates(System.Numerics.Vector3 Position, System.Numerics.Vector3 Rotation);

@@ -26,8 +26,8 @@ public static class ChestViewBuilder
     private static readonly Color Coral = Color.FromBytes(250, 110, 95);
     private static readonly Color Cream = Color.FromBytes(255, 246, 220);
 
-    private static readonly Lazy<Mesh> BodyMesh = ModePieces.Mesh("ChestBody", BodyShape);
-    private static readonly Lazy<Mesh> MarkMesh = ModePieces.Mesh("ChestExclamationMark", MarkShape);
+    private static readonly Lazy<Mesh> BodyMesh = ModeShapes.Mesh("ChestBody", BodyShape);
+    private static readonly Lazy<Mesh> MarkMesh = ModeShapes.Mesh("ChestExclamationMark", MarkShape);
 
     public static ChestView Add(GameplayChestSceneContext context, ArenaSpot spot)
     {
@@ -36,10 +36,10 @@ public static class ChestViewBuilder
         var view = root.AddComponent<ChestView>();
 
         var body = new GameObject("Graphics", root.Transform).Transform;
-        ModePieces.Merged(body, "Body", BodyMesh);
-        var overhead = ModePieces.Marker(root.Transform, "Overhead", new Vector3(0, 2.4f, 0));
+        ModeShapes.Merged(body, "Body", BodyMesh);
+        var overhead = ModeShapes.Marker(root.Transform, "Overhead", new Vector3(0, 2.4f, 0));
         // The count written on the chest's front, and the coin bar hanging over it.
-        var count = ModePieces.Label(body, "CoinCount", new Vector3(0, 0.33f, -0.64f), new Vector2(120, 50), 44, Color.FromBytes(255, 236, 150),
+        var count = ModeShapes.Label(body, "CoinCount", new Vector3(0, 0.33f, -0.64f), new Vector2(120, 50), 44, Color.FromBytes(255, 236, 150),
             facesCamera: false);
         var bar = CoinBar(root.Transform);
 
@@ -54,7 +54,7 @@ public static class ChestViewBuilder
         var circle = ring.AddComponent<ChestCircleView>();
         var mark = new GameObject("ExclamationMark", ring.Transform).Transform;
         mark.LocalPosition = new Vector3(0, 3.7f, 0);
-        ModePieces.Merged(mark, "Mark", MarkMesh);
+        ModeShapes.Merged(mark, "Mark", MarkMesh);
         circle.RotatorExclamationMark = mark;
         circle.Renderer = ringRenderer;
 

@@ -25,9 +25,9 @@ public static class TreasureSceneObjects
     private static readonly Color StoneDark = Color.FromBytes(160, 150, 140);
     private static readonly Color PlateTop = Color.FromBytes(120, 196, 242);
 
-    private static readonly Lazy<Mesh> DoorMesh = ModePieces.Mesh("GateDoor", DoorShape);
-    private static readonly Lazy<Mesh> PlateBaseMesh = ModePieces.Mesh("PlateBase", m => m.Cylinder(new Vector3(0, 0.04f, 0), 1.9f, 0.08f, StoneDark));
-    private static readonly Lazy<Mesh> PlateTopMesh = ModePieces.Mesh("PlateTop", m =>
+    private static readonly Lazy<Mesh> DoorMesh = ModeShapes.Mesh("GateDoor", DoorShape);
+    private static readonly Lazy<Mesh> PlateBaseMesh = ModeShapes.Mesh("PlateBase", m => m.Cylinder(new Vector3(0, 0.04f, 0), 1.9f, 0.08f, StoneDark));
+    private static readonly Lazy<Mesh> PlateTopMesh = ModeShapes.Mesh("PlateTop", m =>
     {
         m.Cylinder(new Vector3(0, 0.07f, 0), 1.5f, 0.14f, PlateTop);
         m.Cylinder(new Vector3(0, 0.145f, 0), 1.1f, 0.01f, Color.FromBytes(176, 226, 250));
@@ -56,10 +56,10 @@ public static class TreasureSceneObjects
     {
         var go = new GameObject("Gate", parent);
         go.Transform.Position = new Vector3(spot.Centre.X, 0, spot.Centre.Y - 0.1f);
-        var upper = ModePieces.Merged(go.Transform, "UpperDoor", DoorMesh).Transform;
-        var lower = ModePieces.Merged(go.Transform, "LowerDoor", DoorMesh).Transform;
+        var upper = ModeShapes.Merged(go.Transform, "UpperDoor", DoorMesh).Transform;
+        var lower = ModeShapes.Merged(go.Transform, "LowerDoor", DoorMesh).Transform;
         var dust = new GameObject("GateDust", go.Transform);
-        var sparkle = ModePieces.Merged(go.Transform, "CoinsSpawnSparkle", ModePieces.Mesh("GateSparkle", m =>
+        var sparkle = ModeShapes.Merged(go.Transform, "CoinsSpawnSparkle", ModeShapes.Mesh("GateSparkle", m =>
         {
             for (int i = 0; i < 8; i++)
             {
@@ -73,10 +73,10 @@ public static class TreasureSceneObjects
         {
             g.UpperDoor = upper;
             g.LowerDoor = lower;
-            g.UpperDoorClosed = ModePieces.Marker(go.Transform, "UpperDoorClosed", new Vector3(0, DoorHeight, 0));
-            g.UpperDoorOpened = ModePieces.Marker(go.Transform, "UpperDoorOpened", new Vector3(0, DoorHeight * 2, 0));
-            g.LowerDoorClosed = ModePieces.Marker(go.Transform, "LowerDoorClosed", Vector3.Zero);
-            g.LowerDoorOpened = ModePieces.Marker(go.Transform, "LowerDoorOpened", new Vector3(0, -DoorHeight, 0));
+            g.UpperDoorClosed = ModeShapes.Marker(go.Transform, "UpperDoorClosed", new Vector3(0, DoorHeight, 0));
+            g.UpperDoorOpened = ModeShapes.Marker(go.Transform, "UpperDoorOpened", new Vector3(0, DoorHeight * 2, 0));
+            g.LowerDoorClosed = ModeShapes.Marker(go.Transform, "LowerDoorClosed", Vector3.Zero);
+            g.LowerDoorOpened = ModeShapes.Marker(go.Transform, "LowerDoorOpened", new Vector3(0, -DoorHeight, 0));
             g.GateDustParticles = dust;
             g.CoinsSpawnSparkle = sparkle;
         });
@@ -88,7 +88,7 @@ public static class TreasureSceneObjects
     {
         var go = new GameObject("GatesCodeBoard", parent);
         go.Transform.Position = new Vector3(spot.Centre.X, 1.5f, spot.Centre.Y - 1.2f);
-        var digit = ModePieces.Label(go.Transform, "Digit", Vector3.Zero, new Vector2(150, 150), 110, Color.White,
+        var digit = ModeShapes.Label(go.Transform, "Digit", Vector3.Zero, new Vector2(150, 150), 110, Color.White,
             panel: Color.FromBytes(70, 84, 130));
         var canvas = digit.Transform.Parent!.GameObject;
         var group = canvas.AddComponent<CanvasGroup>();
@@ -109,13 +109,13 @@ public static class TreasureSceneObjects
     {
         var go = new GameObject("PressurePlate" + number, parent);
         go.Transform.Position = spot.Position;
-        ModePieces.Merged(go.Transform, "Base", PlateBaseMesh);
-        var top = ModePieces.Merged(go.Transform, "Top", PlateTopMesh, new Vector3(0, 0.08f, 0)).Transform;
-        var pressed = ModePieces.Marker(go.Transform, "PositionPressed", new Vector3(0, 0.0f, 0));
-        var released = ModePieces.Marker(go.Transform, "PositionReleased", new Vector3(0, 0.08f, 0));
+        ModeShapes.Merged(go.Transform, "Base", PlateBaseMesh);
+        var top = ModeShapes.Merged(go.Transform, "Top", PlateTopMesh, new Vector3(0, 0.08f, 0)).Transform;
+        var pressed = ModeShapes.Marker(go.Transform, "PositionPressed", new Vector3(0, 0.0f, 0));
+        var released = ModeShapes.Marker(go.Transform, "PositionReleased", new Vector3(0, 0.08f, 0));
 
         // The number with the ring that fills round it, standing over the plate.
-        var label = ModePieces.Label(go.Transform, "Number", new Vector3(0, 1.0f, 0), new Vector2(130, 130), 72, UIBlocks.Navy);
+        var label = ModeShapes.Label(go.Transform, "Number", new Vector3(0, 1.0f, 0), new Vector2(130, 130), 72, UIBlocks.Navy);
         var canvas = label.Transform.Parent!;
         var back = UIBlocks.Box("Back", canvas, new Vector2(118, 118), Vector2.Zero, Color.FromBytes(255, 250, 240));
         back.Shape = ImageShape.Circle;

@@ -28,10 +28,10 @@ public static class WesternSceneObjects
     private static readonly Color CowboyMain = Color.FromBytes(52, 182, 176);
     private static readonly Color Hat = Color.FromBytes(170, 112, 70);
 
-    private static readonly Lazy<Mesh> JailMesh = ModePieces.Mesh("Jail", JailShape);
-    private static readonly Lazy<Mesh> PrisonerMesh = ModePieces.Mesh("Prisoner", PrisonerShape);
-    private static readonly Lazy<Mesh> BoardMesh = ModePieces.Mesh("Scoreboard", BoardShape);
-    private static readonly Lazy<Mesh> LeafMesh = ModePieces.Mesh("SaloonDoorLeaf", LeafShape);
+    private static readonly Lazy<Mesh> JailMesh = ModeShapes.Mesh("Jail", JailShape);
+    private static readonly Lazy<Mesh> PrisonerMesh = ModeShapes.Mesh("Prisoner", PrisonerShape);
+    private static readonly Lazy<Mesh> BoardMesh = ModeShapes.Mesh("Scoreboard", BoardShape);
+    private static readonly Lazy<Mesh> LeafMesh = ModeShapes.Mesh("SaloonDoorLeaf", LeafShape);
 
     public static void Add(GameplayWesternSceneContext context, ArenaSite site)
     {
@@ -47,7 +47,7 @@ public static class WesternSceneObjects
         {
             var hinge = new GameObject(side < 0 ? "LeftHinge" : "RightHinge", go.Transform).Transform;
             hinge.LocalPosition = new Vector3(0.8f * side, 0, 0);
-            ModePieces.Merged(hinge, "Leaf", LeafMesh, new Vector3(-0.4f * side, 0, 0));
+            ModeShapes.Merged(hinge, "Leaf", LeafMesh, new Vector3(-0.4f * side, 0, 0));
             if (side < 0) doors.LeftHinge = hinge;
             else doors.RightHinge = hinge;
         }
@@ -66,13 +66,13 @@ public static class WesternSceneObjects
     {
         var root = new GameObject("Jail", context.GameObject.Scene);
         root.Transform.Position = spot.Position;
-        ModePieces.Merged(root.Transform, "Building", JailMesh);
+        ModeShapes.Merged(root.Transform, "Building", JailMesh);
         var view = root.AddComponent<JailView>();
         for (int i = 0; i < PrisonerPlaces; i++)
         {
             var prisoner = new GameObject("Prisoner" + i, root.Transform);
             prisoner.Transform.LocalPosition = new Vector3(-1.8f + i * 1.2f, 0, -0.3f + (i % 2) * 0.35f);
-            ModePieces.Merged(prisoner.Transform, "Figure", PrisonerMesh);
+            ModeShapes.Merged(prisoner.Transform, "Figure", PrisonerMesh);
             prisoner.AddComponent<PrisonerRandomAnimation>();
             prisoner.SetActive(false);
             view.Prisoners.Add(prisoner);
@@ -84,11 +84,11 @@ public static class WesternSceneObjects
     {
         var root = new GameObject("KilledEnemiesScoreboard", context.GameObject.Scene);
         root.Transform.Position = spot.Position;
-        ModePieces.Merged(root.Transform, "Board", BoardMesh);
+        ModeShapes.Merged(root.Transform, "Board", BoardMesh);
         var board = root.AddComponent<KilledEnemiesScoreboard>();
-        var count = ModePieces.Label(root.Transform, "Count", new Vector3(0, 2.6f, -0.1f), new Vector2(300, 70), 48, UIBlocks.Navy, panel: Cream);
+        var count = ModeShapes.Label(root.Transform, "Count", new Vector3(0, 2.6f, -0.1f), new Vector2(300, 70), 48, UIBlocks.Navy, panel: Cream);
         board.CountLabel = count;
-        var reward = ModePieces.Label(root.Transform, "Reward", new Vector3(0.25f, 1.85f, -0.1f), new Vector2(160, 70), 52, UIBlocks.Navy);
+        var reward = ModeShapes.Label(root.Transform, "Reward", new Vector3(0.25f, 1.85f, -0.1f), new Vector2(160, 70), 52, UIBlocks.Navy);
         board.RewardLabels.Add(reward);
         // The coin beside the reward drawn with plain discs: a drawn sprite hangs the window's world-canvas painting.
         var coin = UIBlocks.Box("RewardCoin", reward.Transform.Parent!, new Vector2(64, 64), new Vector2(-95, 0), Yellow);

@@ -8,11 +8,11 @@ using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Arena.Modes;
 
-/// <summary>The pieces the modes' own objects are made of: coloured primitives and labels that stand in the arena.</summary>
-internal static class ModePieces
+/// <summary>The shapes the modes' own objects are made of: coloured primitives and labels that stand in the arena.</summary>
+internal static class ModeShapes
 {
     /// <summary>A coloured primitive under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(Transform parent, string name, Mesh mesh, MeshMaterial material, Vector3 position, Vector3 scale,
+    public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, MeshMaterial material, Vector3 position, Vector3 scale,
         Vector3 euler = default)
     {
         var go = new GameObject(name, parent);
