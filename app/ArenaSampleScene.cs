@@ -36,13 +36,13 @@ public static class ArenaSampleScene
         return state != GameStateType.None;
     }
 
-    public static int Run(List<string> rest, string name, GameStateType state)
+    public static int Run(List<string> rest, string name, GameStateType state, bool firstMatch)
     {
         Engine.Raylib.RaylibHost? window = null;
         return SampleChild.RunInWindow(rest, name, DeviceName, Email, Password,
             game =>
             {
-                game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; });
+                game.GameObject.AddComponent<ArenaSampleOpener>(o => { o.Game = game; o.State = state; o.ShowTutorials = firstMatch; o.Window = window; });
                 game.GameObject.AddComponent<ArenaHeroKeys>(k => k.Game = game);
                 if (name == CrowdName) game.GameObject.AddComponent<ArenaCrowdRun>(r => { r.Game = game; r.Window = window; });
             },
@@ -58,9 +58,23 @@ public sealed class ArenaSampleOpener : Component
 
     public Game? Game { get; set; }
     public GameStateType State { get; set; }
+    public bool ShowTutorials { get; set; }
+    public Engine.Raylib.RaylibHost? Window { get; set; }
+    private bool _playing;
 
     protected override void Update()
     {
+        // A sample is for looking at (and measuring) the match itself: the first match's controls film is skipped,
+        // unless asked for with "--first-match".
+        if (_entered && !ShowTutorials && Game?.GetState() is GameStateGameplayBase arena
+            && arena.Get<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>()?.TutorialData is { IsLoaded: true, MechanicsPlayed: false } seen)
+            seen.MechanicsPlayed = seen.DashPlayed = true;
+        // The frame figures cover the match in play, not the loading before it (the crowd's run starts its own).
+        if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress })
+        {
+            _playing = true;
+            if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) Window.Stats.Restart();
+        }
         if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
         _entered = true;
         var holder = Game.PersistentModelsHolder!;

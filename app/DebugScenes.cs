@@ -58,6 +58,8 @@ public static class DebugScenes
         string name = args[at + 1];
         var rest = new List<string>(args);
         rest.RemoveRange(at, 2);
+        // The arena samples' own: play the first match's controls film too.
+        bool firstMatch = rest.Remove("--first-match");
         var (options, error) = AppOptions.Parse(rest);
         if (options == null)
         {
@@ -87,7 +89,7 @@ public static class DebugScenes
         }
         if (ArenaSampleScene.TryGetState(name, out var arena))
         {
-            exitCode = ArenaSampleScene.Run(rest, name, arena);
+            exitCode = ArenaSampleScene.Run(rest, name, arena, firstMatch);
             return true;
         }
         Action<Engine.Scenes.Scene>? build;

@@ -76,6 +76,17 @@ public sealed class ArenaRig(GameRig rig, bool recordTimeline = false, bool anim
     public void KnockOutEnemiesAsTheyCome() =>
         Model<StepHero.Enemies.Units.EnemyUnitsModel>().UnitSpawned += static unit => unit.UnitViewModel.KillUnit(Vector3.Zero);
 
+    /// <summary>
+    /// Warps the real hero onto <paramref name="position"/>, or, where a crate has landed over it, onto the nearest
+    /// walkable point within <paramref name="reach"/>.
+    /// </summary>
+    public void WarpHeroBy(Vector3 position, float reach)
+    {
+        var grid = Rig.Host.World.Navigation.Grid!;
+        Assert.True(grid.SamplePosition(position, reach, out var at), "a walkable point by " + position);
+        Assert.True(Model<StepHero.Arena.Hero.CharacterModel>().CharacterView!.Agent!.Warp(at), "the hero stands at " + at);
+    }
+
     /// <summary>One of the arena state's own models.</summary>
     public T Model<T>() where T : class, IModel => Arena.Get<T>()!;
 

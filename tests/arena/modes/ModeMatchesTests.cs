@@ -54,7 +54,7 @@ public sealed class ModeMatchesTests
             var plate = unit.InputLoaders.Single(p => p.PlateValue == unit.PassCode!.PassCodeValue[0]);
             Assert.True(hero.Agent!.Warp(plate.Transform.Position));
             match.RunUntil(() => unit.StateMachine!.Current == GateStateMachine.GatesState.CloseGates, "the pile out", 900);
-            Assert.True(hero.Agent.Warp(unit.CoinsPileView!.Transform.Position));
+            match.WarpHeroBy(unit.CoinsPileView!.Transform.Position, StepHero.Arena.Coins.CoinsPileBuilder.TriggerRadius);
             match.RunUntil(() => codes == 1, "a new code", 300);
             Assert.Equal(30, bank.CurrentTreasure);
         }

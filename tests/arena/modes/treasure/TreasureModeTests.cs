@@ -44,6 +44,13 @@ public sealed class TreasureModeTests : IDisposable
         _rig.RunFrames(2);
     }
 
+    // A crate may land where the pile lies; the hero then stands at the pile's edge, still inside its trigger.
+    private void StandByThePile()
+    {
+        _match.WarpHeroBy(_unit.CoinsPileView!.Transform.Position, StepHero.Arena.Coins.CoinsPileBuilder.TriggerRadius);
+        _rig.RunFrames(2);
+    }
+
     private Vector3 Away => PlateOf(5).Transform.Position + new Vector3(2.5f, 0, 0);
 
     [Fact]
@@ -142,7 +149,7 @@ public sealed class TreasureModeTests : IDisposable
         Assert.Equal(0, bank.CurrentTreasure);
 
         var previous = _unit.PassCode;
-        StandAt(_unit.CoinsPileView!.Transform.Position);
+        StandByThePile();
         Assert.Equal(30, bank.CurrentTreasure);
         Assert.False(screen.IsCoinPileIndicatorVisible.Value);
         _match.RunUntil(() => machine.Current == GatesState.ResetCode, "the new code", 30);
