@@ -12,13 +12,18 @@ internal static class StateTrace
 {
     private static readonly string[] TracedReports = ["No connection overlay shown", "Pause game", "Game reloading invoked"];
 
-    private static TextWriter? _output;
+    // One per game: each game's reports go to the writer its own start-up gave.
+    private sealed class ReportsTrace
+    {
+        public TextWriter? Output;
+    }
 
-    /// <summary>Prints the traced reports to <paramref name="output"/>; a second call only changes where they go.</summary>
+    /// <summary>Prints the game's traced reports to <paramref name="output"/>; a second call only changes where they go.</summary>
     public static void AttachReports(TextWriter output)
     {
-        if (_output == null) Logger.Reported += OnReported;
-        _output = output;
+        var trace = GameContext.Current.Get<ReportsTrace>();
+        if (trace.Output == null) Logger.Reported += (kind, text) => OnReported(trace, kind, text);
+        trace.Output = output;
     }
 
     public static void AttachSwitches(Game game, TextWriter output) =>
@@ -30,12 +35,12 @@ internal static class StateTrace
                 stages.StageChanged += stage => output.WriteLine("stage: " + stage);
         };
 
-    private static void OnReported(string kind, string text)
+    private static void OnReported(ReportsTrace trace, string kind, string text)
     {
         foreach (var prefix in TracedReports)
         {
             if (!text.StartsWith(prefix, StringComparison.Ordinal)) continue;
-            _output?.WriteLine(kind + ": " + text);
+            trace.Output?.WriteLine(kind + ": " + text);
             return;
         }
     }

@@ -13,6 +13,7 @@ public sealed partial class World
     /// <summary>Delivers quit, then waits at most <paramref name="limit"/> for the exit flushers, pumping the main-thread queue.</summary>
     public bool Shutdown(TimeSpan limit)
     {
+        Current = this;
         DeliverQuit();
         var deadline = DateTime.UtcNow + limit;
         bool allDone;

@@ -21,6 +21,7 @@ public sealed partial class World
     /// <summary>Queues a focus change for the next frame's application-event step.</summary>
     public void SetFocus(bool focus)
     {
+        Current = this;
         Application.IsFocused = focus;
         _pendingFocus = focus;
     }

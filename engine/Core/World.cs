@@ -12,8 +12,14 @@ namespace StepHero.Engine.Core;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    /// <summary>The world whose frame is running or that was created last; objects made without a scene join its active scene.</summary>
-    public static World? Current { get; private set; }
+    [ThreadStatic] private static World? t_current;
+
+    /// <summary>
+    /// On this thread: the world whose frame is running or that was created, entered or shut down last; objects made
+    /// without a scene join its active scene. Per thread, so worlds driven on different threads never see each other;
+    /// null on threads that drive no world (the backend's, the audio thread).
+    /// </summary>
+    public static World? Current { get => t_current; private set => t_current = value; }
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -47,6 +53,13 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager(this);
         Current = this;
     }
+
+    /// <summary>
+    /// The world current on this thread; throws naming <paramref name="user"/> when there is none, so what takes its
+    /// clock from the world it was made in never silently reads a clock that stands still.
+    /// </summary>
+    public static World RequireCurrent(string user) =>
+        Current ?? throw new InvalidOperationException(user + " needs the world it runs in (for its clock), and no world is current on this thread.");
 
     /// <summary>Makes this world the ambient one (for objects created outside a frame).</summary>
     public void MakeCurrent() => Current = this;
@@ -160,11 +173,21 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        Scenes.DestroyAll();
-        FlushDestroyed();
-        Routines.StopEverything();
-        _disposed = true;
-        if (Current == this) Current = null;
+        // Destroy callbacks read the ambient world, so it is this one while they run, whichever was current.
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Scenes.DestroyAll();
+            FlushDestroyed();
+            Routines.StopEverything();
+            DisposeContexts();
+        }
+        finally
+        {
+            _disposed = true;
+            Current = previous == this ? null : previous;
+        }
     }
 }
 

@@ -19,6 +19,11 @@ public sealed class GameTime
     public float RealtimeSinceStartup => (float)UnscaledTimeAsDouble;
     public int FrameCount { get; private set; }
 
+    private Func<float>? _unscaledClock;
+
+    /// <summary>Reads <see cref="UnscaledTime"/>: a clock to hand to what must keep reading this world's time. Made once.</summary>
+    public Func<float> UnscaledClock => _unscaledClock ??= () => UnscaledTime;
+
     public float TimeScale
     {
         get => _timeScale;

@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Engine.Audio;
 using StepHero.Engine.Core;
 using StepHero.Framework.Models;
@@ -47,8 +48,13 @@ public partial class AudioManager : ComponentModelBase, IAudioManager, IDisposab
     private AudioMixer? _mixer;
     private bool _isDuplicate;
 
-    /// <summary>The first audio manager of the run that is still alive; not cleared when it is destroyed.</summary>
-    public static AudioManager? Instance { get; private set; }
+    private sealed class Slot
+    {
+        public AudioManager? Instance;
+    }
+
+    /// <summary>The game's first audio manager that is still alive; not cleared when it is destroyed.</summary>
+    public static AudioManager? Instance => GameContext.Current.Get<Slot>().Instance;
 
     public Sounds Sfx
     {
@@ -68,13 +74,13 @@ public partial class AudioManager : ComponentModelBase, IAudioManager, IDisposab
 
     protected override void Awake()
     {
-        if (Instance is { } live && live != this && !live.IsGone)
+        if (GameContext.Of(World).Get<Slot>().Instance is { } live && live != this && !live.IsGone)
         {
             _isDuplicate = true;
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        GameContext.Of(World).Get<Slot>().Instance = this;
         InitInternal();
         _mixer = Sfx.mixer;
         InitMusicSources();

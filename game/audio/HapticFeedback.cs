@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Engine.Device;
 
 namespace StepHero.Audio;
@@ -9,16 +10,23 @@ public static class HapticFeedback
     public const string VirtualKeyName = "VIRTUAL_KEY";
     public const string IgnoreGlobalSettingName = "FLAG_IGNORE_GLOBAL_SETTING";
 
-    private static int _hapticKeyboardTapKey;
-    private static int _hapticVirtualKey;
-    private static int _ignoreGlobalSettingsFlag;
-    private static IHapticsService? _hostView;
-    private static bool _initialized;
+    // The game's: each game takes the device's constants once.
+    private sealed class Device
+    {
+        public int KeyboardTapKey;
+        public int VirtualKey;
+        public int IgnoreGlobalSettingsFlag;
+        public IHapticsService? HostView;
+        public bool Initialized;
+        public bool SettingsInitialized;
+    }
+
+    private static Device State => GameContext.Current.Get<Device>();
 
     /// <summary>True at start; nothing switches it off.</summary>
     public static bool HapticEnabled { get; } = true;
 
-    public static bool HapticSettingsInitialized { get; private set; }
+    public static bool HapticSettingsInitialized => State.SettingsInitialized;
 
     /// <summary>Strength 1 or 2 asks for the virtual-key effect, any other strength for the keyboard tap.</summary>
     public static void Emit(int strength)
@@ -26,21 +34,23 @@ public static class HapticFeedback
         InitHapticSettings();
         if (!HapticEnabled) return;
         InitAndroid();
-        int effect = strength is 1 or 2 ? _hapticVirtualKey : _hapticKeyboardTapKey;
-        _hostView!.PerformHapticFeedback(effect, _ignoreGlobalSettingsFlag);
+        var state = State;
+        int effect = strength is 1 or 2 ? state.VirtualKey : state.KeyboardTapKey;
+        state.HostView!.PerformHapticFeedback(effect, state.IgnoreGlobalSettingsFlag);
     }
 
-    public static void InitHapticSettings() => HapticSettingsInitialized = true;
+    public static void InitHapticSettings() => State.SettingsInitialized = true;
 
-    /// <summary>Takes the device's constants and host view, once per process.</summary>
+    /// <summary>Takes the device's constants and host view, once per game.</summary>
     public static void InitAndroid()
     {
-        if (_initialized) return;
+        var state = State;
+        if (state.Initialized) return;
         var view = DesktopHaptics.Device;
-        _hapticKeyboardTapKey = view.GetConstant(KeyboardTapName);
-        _hapticVirtualKey = view.GetConstant(VirtualKeyName);
-        _ignoreGlobalSettingsFlag = view.GetConstant(IgnoreGlobalSettingName);
-        _hostView = view;
-        _initialized = true;
+        state.KeyboardTapKey = view.GetConstant(KeyboardTapName);
+        state.VirtualKey = view.GetConstant(VirtualKeyName);
+        state.IgnoreGlobalSettingsFlag = view.GetConstant(IgnoreGlobalSettingName);
+        state.HostView = view;
+        state.Initialized = true;
     }
 }

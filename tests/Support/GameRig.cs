@@ -45,8 +45,8 @@ public sealed record GameRigOptions
 /// var screen = rig.Driver.Current&lt;GameLoadingScreen&gt;(); // what the user sees
 /// Assert.Empty(rig.Errors);                              // every "error" report, from the first frame on
 /// </code>
-/// Waits are bounded by frames and fail with the navigator's trace. The process-wide state is reset on both ends,
-/// so each rig starts as a fresh process; the data folder is deleted at the end.
+/// Waits are bounded by frames and fail with the navigator's trace. Each rig is a world of its own and so a game of its own
+/// (see <see cref="GameContext"/>): it starts as a fresh process would; the data folder is deleted at the end.
 /// </summary>
 public sealed class GameRig : IDisposable
 {
@@ -57,7 +57,6 @@ public sealed class GameRig : IDisposable
     public GameRig(GameRigOptions? options = null)
     {
         options ??= new GameRigOptions();
-        ResetProcessState();
         _ownsDataDirectory = options.DataDirectory == null;
         DataDirectory = options.DataDirectory ?? Directory.CreateTempSubdirectory("stephero-rig-").FullName;
         options.PrepareDataDirectory?.Invoke(DataDirectory);
@@ -124,24 +123,15 @@ public sealed class GameRig : IDisposable
     {
         _driver?.Dispose();
         Host.Quit();
-        Host.Dispose();
+        Host.World.MakeCurrent();
         FirebaseFacade.FlushForExit();
-        Backend.Client?.Dispose();
         Logger.Reported -= _onReported;
-        ResetProcessState();
+        // The game's state ends with its world; nothing of it is left for the next rig.
+        Host.Dispose();
+        Backend.Client?.Dispose();
+        GameContext.ResetDetached();
         if (!_ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, true); }
         catch (IOException) { }
-    }
-
-    private static void ResetProcessState()
-    {
-        Game.ResetProcessState();
-        FirebaseFacade.ResetProcessState();
-        NetworkModel.ResetProcessState();
-        AnalyticsModel.ResetInstance();
-        SavingModel.ResetInstance();
-        SavePreloadingModel.Save = null;
-        AuthenticationModel.ResetProcessState();
     }
 }

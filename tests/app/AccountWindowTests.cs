@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Diagnostics;
 using StepHero.App;
 using StepHero.Framework.UI.Kit;
@@ -8,6 +9,7 @@ namespace StepHero.Tests.App;
 /// The account road in the real window, driven with the mouse and keyboard through xdotool: the welcome screen, the
 /// login dialog with the address typed and the choose-child screen are captured and checked.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class AccountWindowTests
 {
     private const string Email = "parent@example.com";

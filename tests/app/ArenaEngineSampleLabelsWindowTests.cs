@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Core;
@@ -6,6 +7,7 @@ using StepHero.Engine.Rendering;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class ArenaEngineSampleLabelsWindowTests
 {
     /// <summary>The sample's camera stands still: where it puts a world point in the 1300 × 600 window (pixels from the top-left).</summary>

@@ -1,9 +1,11 @@
+using StepHero.Tests.Support;
 using StepHero.App;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Input;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class ArenaLayoutsSampleTests
 {
     private static int Differing(WindowShot a, WindowShot b)

@@ -1,7 +1,9 @@
+using StepHero.Tests.Support;
 using StepHero.Engine.Audio;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class AudioOutputTests
 {
     private static int Count(string text, string line) => text.Split('\n').Count(l => l.Trim() == line);

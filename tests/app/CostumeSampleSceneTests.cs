@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.Characters;
 using System.Numerics;
 using StepHero.App;
@@ -9,6 +10,7 @@ using StepHero.Home.Characters;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class CostumeSampleSceneTests
 {
     private static readonly CostumeElementCategory[] DressedParts =

@@ -11,6 +11,7 @@ using static StepHero.Tests.App.WindowShot;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class CutOutSceneTests
 {
     [Fact]

@@ -1,5 +1,7 @@
+using StepHero.Tests.Support;
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class HeadlessRunTests
 {
     [Fact]
@@ -19,6 +21,7 @@ public class HeadlessRunTests
     }
 }
 
+[Collection(ProcessWide.Name)]
 public class StateTraceTests
 {
     [Fact]

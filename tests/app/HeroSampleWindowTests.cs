@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Animation;
@@ -7,6 +8,7 @@ using StepHero.Engine.Rendering;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class HeroSampleWindowTests
 {
     // Where the hero stands in the 1300 x 600 window.

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.App;
 using StepHero.Food.Kitchen;
 using StepHero.Framework.UI.Kit;
@@ -5,6 +6,7 @@ using static StepHero.Tests.App.WindowShot;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class KitchenSampleWindowTests
 {
     // The window is 1300 × 600; the canvas of 2340 × 1080 is scaled by 600 / 1080 around the window's centre.

@@ -1,7 +1,9 @@
+using StepHero.Tests.Support;
 using StepHero.Framework.UI.Kit;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class LoadingScreenWindowTests
 {
     [SkippableFact]

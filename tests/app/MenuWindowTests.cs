@@ -5,6 +5,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.App;
 
 /// <summary>A signed-in child's menu screen in the real window, over the menu scene.</summary>
+[Collection(ProcessWide.Name)]
 public class MenuWindowTests
 {
     [SkippableFact]

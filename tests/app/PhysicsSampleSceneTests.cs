@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Core;
@@ -7,6 +8,7 @@ using StepHero.Engine.Physics;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class PhysicsSampleSceneTests
 {
     [Fact]

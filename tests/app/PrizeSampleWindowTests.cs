@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.App;
 using StepHero.Engine.Core;
 using StepHero.Framework.UI.Kit;
@@ -5,6 +6,7 @@ using StepHero.Home.PrizeMachine;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class PrizeSampleWindowTests
 {
     [SkippableFact]

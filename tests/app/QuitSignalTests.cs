@@ -8,6 +8,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.App;
 
 /// <summary>The game process ended by a signal (Ctrl+C in its terminal, the terminal closed, <c>kill</c>), as a user or the desktop ends it.</summary>
+[Collection(ProcessWide.Name)]
 public class QuitSignalTests
 {
     // Far more frames than coming home takes: a run that ignores the signal still ends by itself, so no wait needs a clock.

@@ -1,8 +1,10 @@
+using StepHero.Tests.Support;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class StatsOptionTests
 {
     private static readonly string[] Figures =

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Animation;
@@ -8,6 +9,7 @@ using StepHero.Engine.Rendering.Effects;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class ThreeDSampleSceneTests
 {
     [Fact]

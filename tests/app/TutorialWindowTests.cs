@@ -4,6 +4,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.App;
 
 /// <summary>The tutorial overlay in the real window: a new child's first home-screen step.</summary>
+[Collection(ProcessWide.Name)]
 public class TutorialWindowTests
 {
     [SkippableFact]

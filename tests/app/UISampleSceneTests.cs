@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Core;
@@ -9,6 +10,7 @@ using static StepHero.Tests.App.WindowShot;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class UISampleSceneTests
 {
     [Fact]

@@ -1,8 +1,10 @@
+using StepHero.Tests.Support;
 using StepHero.App;
 using StepHero.Engine.Core;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class WardrobeSampleWindowTests
 {
     [SkippableFact]

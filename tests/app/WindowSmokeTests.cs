@@ -1,7 +1,9 @@
+using StepHero.Tests.Support;
 using System.Diagnostics;
 
 namespace StepHero.Tests.App;
 
+[Collection(ProcessWide.Name)]
 public class WindowSmokeTests
 {
     [SkippableFact]

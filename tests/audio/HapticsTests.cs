@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.Audio;
 using StepHero.Backend.Documents;
 using StepHero.Engine.Core;
@@ -6,6 +7,7 @@ using StepHero.Tests.Framework.Saving;
 
 namespace StepHero.Tests.Audio;
 
+[Collection(ProcessWide.Name)]
 public class HapticsTests : SavingFixture
 {
     private sealed class Runner : Component;

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Text;
 using StepHero.App;
 using StepHero.Backend.Accounts;
@@ -5,6 +6,7 @@ using StepHero.Tests.App;
 
 namespace StepHero.Tests.Backend;
 
+[Collection(ProcessWide.Name)]
 public class AccountCommandTests : BackendFixture
 {
     private const string ParentPassword = "Kite-Flying-9000";

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.Backend;
 using System.Diagnostics;
 using StepHero.Backend.Accounts;
@@ -5,6 +6,7 @@ using StepHero.Backend.Documents;
 
 namespace StepHero.Tests.Backend;
 
+[Collection(ProcessWide.Name)]
 public class ListenerTests : BackendFixture
 {
     private readonly List<QuerySnapshot> _snapshots = [];

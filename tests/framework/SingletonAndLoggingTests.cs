@@ -10,7 +10,7 @@ public class SingletonModelTests
     private sealed class Counted : SingletonModel<Counted>
     {
         public static int Constructed;
-        private Counted() => Constructed++;
+        private Counted() => Interlocked.Increment(ref Constructed);
     }
 
     private sealed class PublicCtor : SingletonModel<PublicCtor>
@@ -19,12 +19,32 @@ public class SingletonModelTests
     }
 
     [Fact]
-    public void Instance_is_made_once_even_when_asked_from_many_threads()
+    public void Instance_is_made_once_per_game_and_threads_without_a_game_never_share_one()
     {
-        var seen = new Counted[16];
-        Parallel.For(0, seen.Length, i => seen[i] = Counted.Instance);
-        Assert.All(seen, s => Assert.Same(Counted.Instance, s));
-        Assert.Equal(1, Counted.Constructed);
+        int before = Counted.Constructed;
+        using var first = new HeadlessHost();
+        var ofFirst = Counted.Instance;
+        Assert.Same(ofFirst, Counted.Instance);
+        Assert.Equal(before + 1, Counted.Constructed);
+
+        using var second = new HeadlessHost();
+        Assert.NotSame(ofFirst, Counted.Instance);
+        first.World.MakeCurrent();
+        Assert.Same(ofFirst, Counted.Instance);
+
+        // Threads that run no world each answer for a game of their own, asked as often as they like.
+        var seen = new (Counted, Counted)[4];
+        var threads = new Thread[seen.Length];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            int at = i;
+            threads[i] = new Thread(() => seen[at] = (Counted.Instance, Counted.Instance));
+            threads[i].Start();
+        }
+        foreach (var t in threads) t.Join();
+        Assert.All(seen, s => Assert.Same(s.Item1, s.Item2));
+        Assert.Equal(seen.Length, seen.Select(s => s.Item1).Distinct().Count());
+        Assert.DoesNotContain(ofFirst, seen.Select(s => s.Item1));
     }
 
     [Fact]

@@ -19,13 +19,12 @@ namespace StepHero.Tests.Online;
 /// One device running the real game root on a headless host, its backend client on the given store (completions
 /// through the frame loop, a poll per frame) and the backend initialised. <see cref="Start"/> makes the online
 /// models as start-up does: the network hub, the authentication model, the connection watchdog and the preload.
-/// The process-wide state is reset on both ends, as if each device were a fresh process.
+/// Each device is a world of its own, so a game of its own, as if each were a fresh process.
 /// </summary>
 internal sealed class OnlineGame : IDisposable
 {
     public OnlineGame(LocalBackend backend, string deviceId, string faultPlan = "")
     {
-        ResetProcessState();
         Harness = new GameHarness();
         MainThread = new DelegateDispatcher(Harness.Host.World.MainThread.Post);
         Client = backend.CreateClient(deviceId, MainThread);
@@ -104,16 +103,7 @@ internal sealed class OnlineGame : IDisposable
         Network?.Dispose();
         Harness.Dispose();
         Client.Dispose();
-        ResetProcessState();
-    }
-
-    private static void ResetProcessState()
-    {
-        FirebaseFacade.ResetProcessState();
-        NetworkModel.ResetProcessState();
-        AuthenticationModel.ResetProcessState();
-        SavePreloadingModel.Save = null;
-        SavingModel.ResetInstance();
+        GameContext.ResetDetached();
     }
 }
 

@@ -18,8 +18,8 @@ namespace StepHero.Tests.Online;
 
 /// <summary>
 /// A headless world wired to a real backend client on the account's data folder, as the app wires it: completions
-/// through the main-thread queue, a poll per frame, the loop's exceptions logged and reported as crashes. The
-/// process-wide state is reset on both ends. Log reports are collected until a test injects analytics itself.
+/// through the main-thread queue, a poll per frame, the loop's exceptions logged and reported as crashes. Its
+/// world is a game of its own, so it starts as a fresh process would. Log reports are collected until a test injects analytics itself.
 /// </summary>
 internal sealed class OnlineHarness : IDisposable
 {
@@ -30,7 +30,6 @@ internal sealed class OnlineHarness : IDisposable
 
     public OnlineHarness(LocalBackend backend, string deviceId = "device-a", string faultPlan = "")
     {
-        ResetProcessState();
         AnalyticsModel.Instance.InjectDependencies((name, text) => Reports.Add((name, text)));
         MainThread = new DelegateDispatcher(Host.World.MainThread.Post);
         Client = backend.CreateClient(deviceId, MainThread);
@@ -93,15 +92,7 @@ internal sealed class OnlineHarness : IDisposable
     {
         Host.Dispose();
         Client.Dispose();
-        ResetProcessState();
-    }
-
-    private static void ResetProcessState()
-    {
-        FirebaseFacade.ResetProcessState();
-        NetworkModel.ResetProcessState();
-        AuthenticationModel.ResetProcessState();
-        AnalyticsModel.ResetInstance();
+        GameContext.ResetDetached();
     }
 
 }

@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Numerics;
 using StepHero.Arena.WorldUI;
 using StepHero.Engine.Tweens;
@@ -14,7 +15,17 @@ public sealed class InGameCrateUI : InGameUIEntityBase
     public const float ScaleRate = 0.16f;
     public const int MostChangesShown = 4;
 
-    private static int _totalTimesTextWasShown;
+    // The game's count, over all its matches.
+    private sealed class ShownCount
+    {
+        public int Value;
+    }
+
+    private static int _totalTimesTextWasShown
+    {
+        get => GameContext.Current.Get<ShownCount>().Value;
+        set => GameContext.Current.Get<ShownCount>().Value = value;
+    }
     private readonly Action<bool> _onEnabledChanged;
     private IInGameCrateUIViewModel? _viewModel;
     private Tween _pop;

@@ -19,10 +19,22 @@ public static class OffScreenTargetIcons
 
     private static bool _registered;
 
+    // Games on several threads may start at once: the first registers, the others wait until it is done.
+    private static readonly Lock Gate = new();
+
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (Volatile.Read(ref _registered)) return;
+        lock (Gate)
+        {
+            if (_registered) return;
+            RegisterOnce();
+            Volatile.Write(ref _registered, true);
+        }
+    }
+
+    private static void RegisterOnce()
+    {
         // A round badge with a tip on top: the tip is what turns toward the target.
         Add(Arrow, 1f,
             SpriteShape.Polygon(Color.White, P(0.5f, 0f), P(0.68f, 0.2f), P(0.32f, 0.2f)),

@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Numerics;
 using StepHero.Audio;
 using StepHero.Arena.Geometry;
@@ -22,7 +23,16 @@ public sealed class Barrel : Component, IBoomerangVictim, IExplosionVictim, IBul
     private bool _isExploded;
 
     /// <summary>Raised after any barrel has exploded.</summary>
-    public static event Action? Exploded;
+    public static event Action? Exploded
+    {
+        add => GameContext.Current.Get<Listeners>().Exploded += value;
+        remove => GameContext.Current.Get<Listeners>().Exploded -= value;
+    }
+
+    private sealed class Listeners
+    {
+        public Action? Exploded;
+    }
 
     public GameObject? BeforeExplosionRoot { get; set; }
     public GameObject? AfterExplosionRoot { get; set; }
@@ -70,7 +80,7 @@ public sealed class Barrel : Component, IBoomerangVictim, IExplosionVictim, IBul
             victim.ApplyExplosion(direction * ExplosionForce);
         }
         AudioManager.Instance?.Sfx.barrelExplosion?.Play3D(centre, 1f);
-        Exploded?.Invoke();
+        GameContext.Of(World).Get<Listeners>().Exploded?.Invoke();
     }
 
     private void SetExploded(bool isExploded)

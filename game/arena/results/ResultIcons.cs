@@ -13,10 +13,22 @@ internal static class ResultIcons
 
     private static bool _registered;
 
+    // Games on several threads may start at once: the first registers, the others wait until it is done.
+    private static readonly Lock Gate = new();
+
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (Volatile.Read(ref _registered)) return;
+        lock (Gate)
+        {
+            if (_registered) return;
+            RegisterOnce();
+            Volatile.Write(ref _registered, true);
+        }
+    }
+
+    private static void RegisterOnce()
+    {
         var gold = Color.FromBytes(255, 236, 120);
         var white = Color.White;
         var stars = new List<SpriteShape>();

@@ -18,10 +18,22 @@ public static class ArenaIcons
 
     private static bool _registered;
 
+    // Games on several threads may start at once: the first registers, the others wait until it is done.
+    private static readonly Lock Gate = new();
+
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (Volatile.Read(ref _registered)) return;
+        lock (Gate)
+        {
+            if (_registered) return;
+            RegisterOnce();
+            Volatile.Write(ref _registered, true);
+        }
+    }
+
+    private static void RegisterOnce()
+    {
         // Two upright bars.
         Add(Pause, 1f,
             SpriteShape.Box(R(0.15f, 0.05f, 0.26f, 0.9f), White, 0.08f),

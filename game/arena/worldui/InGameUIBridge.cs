@@ -1,3 +1,4 @@
+using StepHero.Framework;
 namespace StepHero.Arena.WorldUI;
 
 /// <summary>
@@ -6,17 +7,31 @@ namespace StepHero.Arena.WorldUI;
 /// </summary>
 public static class InGameUIBridge
 {
-    private static readonly List<InGameUIEntityBase> _activeEntities = new();
+    // The game's: labels of one game never reach another's match.
+    private sealed class Labels
+    {
+        public readonly List<InGameUIEntityBase> Active = new();
+        public Action<InGameUIEntityBase>? EntityRegistered;
+    }
+
+    private static Labels Shared => GameContext.Current.Get<Labels>();
+
+    private static List<InGameUIEntityBase> _activeEntities => Shared.Active;
 
     /// <summary>In registration order.</summary>
     public static IReadOnlyList<InGameUIEntityBase> ActiveEntities => _activeEntities;
 
-    public static event Action<InGameUIEntityBase>? EntityRegistered;
+    public static event Action<InGameUIEntityBase>? EntityRegistered
+    {
+        add => Shared.EntityRegistered += value;
+        remove => Shared.EntityRegistered -= value;
+    }
 
     public static void Register(InGameUIEntityBase entity)
     {
-        _activeEntities.Add(entity);
-        EntityRegistered?.Invoke(entity);
+        var shared = Shared;
+        shared.Active.Add(entity);
+        shared.EntityRegistered?.Invoke(entity);
     }
 
     /// <summary>Takes out the first occurrence, then disposes the entity.</summary>
@@ -29,6 +44,7 @@ public static class InGameUIBridge
     /// <summary>Disposes every registered entity; they stay registered until they are disabled.</summary>
     public static void DisposeAll()
     {
+        var _activeEntities = Shared.Active;
         for (int i = 0; i < _activeEntities.Count; i++) _activeEntities[i].Dispose();
     }
 }

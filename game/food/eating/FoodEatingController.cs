@@ -18,7 +18,7 @@ public sealed class FoodEatingController : IFoodEatingController
     private float _startTime;
     private float _progress;
 
-    public FoodEatingController(float eatingDuration) : this(eatingDuration, static () => World.Current?.Time.UnscaledTime ?? 0f) { }
+    public FoodEatingController(float eatingDuration) : this(eatingDuration, World.RequireCurrent(nameof(FoodEatingController)).Time.UnscaledClock) { }
 
     public FoodEatingController(float eatingDuration, Func<float> unscaledTime)
     {

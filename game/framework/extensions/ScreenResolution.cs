@@ -9,7 +9,16 @@ public sealed class ScreenResolution : Component
     private int _height;
 
     /// <summary>Raised on the main thread, once per change.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => GameContext.Current.Get<Listeners>().Changed += value;
+        remove => GameContext.Current.Get<Listeners>().Changed -= value;
+    }
+
+    private sealed class Listeners
+    {
+        public Action? Changed;
+    }
 
     protected override void Awake()
     {
@@ -23,6 +32,6 @@ public sealed class ScreenResolution : Component
         if (width == _width && height == _height) return;
         _width = width;
         _height = height;
-        Changed?.Invoke();
+        GameContext.Of(World).Get<Listeners>().Changed?.Invoke();
     }
 }

@@ -6,28 +6,52 @@ namespace StepHero.Framework;
 
 public sealed partial class Game
 {
-    /// <summary>Raised with the new flag whenever the pause changes. Static: its handlers outlive a soft restart.</summary>
-    public static event Action<bool>? Paused;
+    // What outlives a soft restart (the pause, the focus, the restart driver) lives with the game's world, not the root.
+    private sealed class Shared
+    {
+        public Action<bool>? Paused;
+        public bool IsPaused;
+        public bool IsInFocus = true;
+        public bool DebugKeysEnabled;
+        public GameReloader GameReloader = new();
+        public Game? RoutineHost;
+    }
 
-    public static bool IsPaused { get; private set; }
+    private static Shared State => GameContext.Current.Get<Shared>();
 
-    public static bool IsInFocus { get; private set; } = true;
+    private Shared Own => GameContext.Of(World).Get<Shared>();
+
+    /// <summary>Raised with the new flag whenever the pause changes. Held by the game, not the root: its handlers outlive a soft restart.</summary>
+    public static event Action<bool>? Paused
+    {
+        add => State.Paused += value;
+        remove => State.Paused -= value;
+    }
+
+    public static bool IsPaused => State.IsPaused;
+
+    public static bool IsInFocus => State.IsInFocus;
 
     /// <summary>Whether the debug-only keys answer (the match's tutorial toggle); set by the app for "--debug" only.</summary>
-    public static bool DebugKeysEnabled { get; set; }
+    public static bool DebugKeysEnabled
+    {
+        get => State.DebugKeysEnabled;
+        set => State.DebugKeysEnabled = value;
+    }
 
-    /// <summary>The one soft-restart driver of the process.</summary>
-    public static GameReloader GameReloader { get; private set; } = new();
+    /// <summary>The one soft-restart driver of the game.</summary>
+    public static GameReloader GameReloader => State.GameReloader;
 
     /// <summary>Pauses or resumes the game: time stands still while paused. Only a change of the flag does anything.</summary>
     public static void Pause(bool pause)
     {
-        if (pause == IsPaused) return;
-        IsPaused = pause;
-        var world = _routineHost?.World ?? Engine.Core.World.Current;
+        var state = State;
+        if (pause == state.IsPaused) return;
+        state.IsPaused = pause;
+        var world = state.RoutineHost?.World ?? Engine.Core.World.Current;
         if (world != null) world.Time.TimeScale = pause ? 0f : 1f;
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Pause game: {0}", pause), true);
-        Paused?.Invoke(pause);
+        state.Paused?.Invoke(pause);
     }
 
     /// <summary>Starts the soft restart.</summary>
@@ -46,7 +70,7 @@ public sealed partial class Game
     {
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Application Focus: {0}", focus), true);
         _currentState?.OnApplicationFocus(focus);
-        IsInFocus = focus;
+        Own.IsInFocus = focus;
         if (!focus) SaveAll();
     }
 
@@ -60,18 +84,5 @@ public sealed partial class Game
     {
         _currentState?.OnApplicationQuit();
         SaveAll();
-    }
-
-    /// <summary>Forgets the process-wide pause, focus, handlers and restart driver, so a test starts as a fresh process.</summary>
-    internal static void ResetProcessState()
-    {
-        IsPaused = false;
-        IsInFocus = true;
-        DebugKeysEnabled = false;
-        Paused = null;
-        GameReloader = new GameReloader();
-        GameReloader.ClearHandlers();
-        GameStateSceneSwitching.ClearStepHandlers();
-        StepHero.Home.Routing.MenuUIModel.ResetProcessState();
     }
 }

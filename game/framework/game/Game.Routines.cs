@@ -6,15 +6,13 @@ namespace StepHero.Framework;
 
 public sealed partial class Game
 {
-    private static Game? _routineHost;
-
     /// <summary>The world the game runs in; throws when no game runs, so a clock read from it never silently stands still.</summary>
-    internal static World HostWorld => _routineHost?.World ?? throw new InvalidOperationException("There is no Game whose world could be read.");
+    internal static World HostWorld => State.RoutineHost?.World ?? throw new InvalidOperationException("There is no Game whose world could be read.");
 
     /// <summary>Starts a routine on the current root component; it ends when that component is destroyed (soft restart).</summary>
     public static new RoutineHandle StartRoutine(IEnumerator routine)
     {
-        var host = _routineHost ?? throw new InvalidOperationException("There is no Game to host the routine.");
+        var host = State.RoutineHost ?? throw new InvalidOperationException("There is no Game to host the routine.");
         return ((Component)host).StartRoutine(routine);
     }
 
@@ -28,7 +26,7 @@ public sealed partial class Game
     /// <summary>Hands an exception caught around a model call to the engine's report, as the engine does for its own callbacks.</summary>
     internal static void ReportException(Exception ex, string where)
     {
-        var world = _routineHost?.World ?? Engine.Core.World.Current;
+        var world = State.RoutineHost?.World ?? Engine.Core.World.Current;
         if (world != null) world.Report(ex, where);
         else Console.Error.WriteLine(where + ": " + ex);
     }

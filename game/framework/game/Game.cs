@@ -32,7 +32,7 @@ public sealed partial class Game : Component, IGameStatesController
     protected override void Awake()
     {
         World.Application.TargetFrameRate = TargetFrameRate;
-        _routineHost = this;
+        Own.RoutineHost = this;
         var holder = _persistentModelsHolder ??= GetComponent<PersistentModelsHolder>()
             ?? throw new InvalidOperationException("Game needs the PersistentModelsHolder of its scene.");
         // Texts first: persistent models may look them up while they are made.
@@ -79,6 +79,7 @@ public sealed partial class Game : Component, IGameStatesController
             catch (Exception ex) { ReportException(ex, state.GetType().Name + ".Dispose"); }
         }
         GameReloader.Dispose();
-        if (_routineHost == this) _routineHost = null;
+        var shared = Own;
+        if (shared.RoutineHost == this) shared.RoutineHost = null;
     }
 }

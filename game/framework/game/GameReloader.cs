@@ -9,7 +9,7 @@ namespace StepHero.Framework;
 /// <summary>
 /// The soft restart: runs the whole start-up again without ending the process. Replaces every scene by
 /// "GameReloadingScene", then loads "PersistentScene" again, whose new game root starts everything anew. What the
-/// process holds outside the scenes survives. One per process, held by <see cref="Game"/>. Main thread only.
+/// game holds outside the scenes survives. One per game, held by <see cref="Game"/>. Main thread only.
 /// </summary>
 public sealed class GameReloader : IDisposable
 {
@@ -27,10 +27,19 @@ public sealed class GameReloader : IDisposable
         _onSceneLoaded = OnSceneLoaded;
     }
 
-    /// <summary>Raised when a restart begins. Static, so its handlers outlive the restart: detach what dies with it.</summary>
-    public static event Action? ReloadingStarted;
+    private sealed class Handlers
+    {
+        public Action? ReloadingStarted;
+    }
 
-    internal static int ReloadingStartedHandlerCount => ReloadingStarted?.GetInvocationList().Length ?? 0;
+    /// <summary>Raised when a restart begins. Held by the game, so its handlers outlive the restart: detach what dies with it.</summary>
+    public static event Action? ReloadingStarted
+    {
+        add => GameContext.Current.Get<Handlers>().ReloadingStarted += value;
+        remove => GameContext.Current.Get<Handlers>().ReloadingStarted -= value;
+    }
+
+    internal static int ReloadingStartedHandlerCount => GameContext.Current.Get<Handlers>().ReloadingStarted?.GetInvocationList().Length ?? 0;
 
     public bool IsReloadingInProgress => _isReloadingInProgress;
 
@@ -40,7 +49,7 @@ public sealed class GameReloader : IDisposable
         var world = World.Current ?? throw new InvalidOperationException("No world: the game restarts only while a world runs.");
         _isReloadingInProgress = true;
         _scenes = world.Scenes;
-        ReloadingStarted?.Invoke();
+        GameContext.Of(world).Get<Handlers>().ReloadingStarted?.Invoke();
         world.Tweens.KillAll();
         world.Assets.UnloadUnusedAssets();
         AssetLoadingUtility.UnloadAll();
@@ -96,6 +105,4 @@ public sealed class GameReloader : IDisposable
         }
         _isReloadingInProgress = false;
     }
-
-    internal static void ClearHandlers() => ReloadingStarted = null;
 }

@@ -10,30 +10,35 @@ namespace StepHero.Framework;
 /// </summary>
 public sealed class RoutineStarter : Component
 {
-    private static RoutineStarter? _routineStarter;
+    private sealed class Slot
+    {
+        public RoutineStarter? Starter;
+    }
 
-    internal static bool Exists(World world) => _routineStarter is { IsDestroyed: false } s && s.World == world;
+    internal static bool Exists(World world) => GameContext.Of(world).Get<Slot>().Starter is { IsDestroyed: false } s && s.World == world;
 
     protected override void Awake()
     {
-        if (Exists(World) && _routineStarter != this)
+        var slot = GameContext.Of(World).Get<Slot>();
+        if (Exists(World) && slot.Starter != this)
         {
             Destroy(GameObject);
             return;
         }
-        _routineStarter = this;
+        slot.Starter = this;
         if (Transform.Parent == null) World.Scenes.KeepAlive(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_routineStarter == this) _routineStarter = null;
+        var slot = GameContext.Of(World).Get<Slot>();
+        if (slot.Starter == this) slot.Starter = null;
     }
 
     /// <summary>Starts a routine on the surviving host; throws when no host exists (a start-up fault).</summary>
     public static new RoutineHandle StartRoutine(IEnumerator routine)
     {
-        var host = _routineStarter is { IsDestroyed: false } s ? s
+        var host = GameContext.Current.Get<Slot>().Starter is { IsDestroyed: false } s ? s
             : throw new InvalidOperationException("There is no RoutineStarter to host the routine.");
         return ((Component)host).StartRoutine(routine);
     }

@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Timing;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
 
@@ -30,7 +31,10 @@ public sealed class GameLoadingModel : ModelBase, IUpdateListener
         _scenesModel = scenesModel;
         _gameStatesController = gameStatesController;
         _persistentModels = persistentModels;
+        _time = World.RequireCurrent(nameof(GameLoadingModel)).Time;
     }
+
+    private readonly GameTime _time;
 
     /// <summary>Raised with the progress (0 to 1) whenever it moved by more than 0.01 since the previous tick.</summary>
     public event Action<float>? ProgressChanged;
@@ -62,5 +66,5 @@ public sealed class GameLoadingModel : ModelBase, IUpdateListener
         if (progress >= 1f && Now >= _minLoadingFinishTime) _isLoadingFinished = true;
     }
 
-    private static float Now => World.Current?.Time.Time ?? 0f;
+    private float Now => _time.Time;
 }

@@ -5,12 +5,17 @@ using StepHero.Framework.Logging;
 namespace StepHero.Framework.Localization;
 
 /// <summary>
-/// The process-wide map from "LK..." keys to the current locale's texts, filled by <see cref="Preload()"/> at
+/// The game's map from "LK..." keys to the current locale's texts, filled by <see cref="Preload()"/> at
 /// start and kept across soft restarts. A missing text is shown as its key, with a warning. Main thread only.
 /// </summary>
 public static class Localization
 {
-    private static readonly Dictionary<string, string> Map = new(StringComparer.Ordinal);
+    private sealed class Texts
+    {
+        public readonly Dictionary<string, string> Map = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, string> Map => GameContext.Current.Get<Texts>().Map;
 
     public static IReadOnlyDictionary<string, string> Translations => Map;
 
@@ -20,6 +25,7 @@ public static class Localization
     /// <summary>Refills the map from the tables in order; a key met again keeps its first text, with a warning.</summary>
     public static void Preload(IEnumerable<LocalizationTable> tables)
     {
+        var Map = Localization.Map;
         Map.Clear();
         foreach (var table in tables)
         {

@@ -12,13 +12,24 @@ public static class Logger
     /// Every report as (event name, text) as it is made, whether or not analytics can send it yet, standing in for
     /// the platform's console: tests read it, and the app's state trace prints some of it.
     /// </summary>
-    public static event Action<string, string>? Reported;
+    public static event Action<string, string>? Reported
+    {
+        add => GameContext.Current.Get<Listeners>().Reported += value;
+        remove => GameContext.Current.Get<Listeners>().Reported -= value;
+    }
+
+    private sealed class Listeners
+    {
+        public Action<string, string>? Reported;
+    }
+
+    private static void Report(string kind, string text) => GameContext.Current.Get<Listeners>().Reported?.Invoke(kind, text);
 
     public static void Log(object? text, bool isImportant = false)
     {
         if (!isImportant) return;
         var s = Text(text);
-        Reported?.Invoke("log", s);
+        Report("log", s);
         Safely.Do(() => AnalyticsModel.Instance.SendLogEvent(s));
     }
 
@@ -26,7 +37,7 @@ public static class Logger
     {
         if (!isImportant) return;
         var s = Text(text);
-        Reported?.Invoke("warning", s);
+        Report("warning", s);
         Safely.Do(() => AnalyticsModel.Instance.SendWarningEvent(s));
     }
 
@@ -44,11 +55,11 @@ public static class Logger
     public static void LogError(object? text)
     {
         var s = Text(text);
-        Reported?.Invoke("error", s);
+        Report("error", s);
         Safely.Do(() => AnalyticsModel.Instance.SendErrorEvent(s));
     }
 
-    internal static void ClearReported() => Reported = null;
+    internal static void ClearReported() => GameContext.Current.Get<Listeners>().Reported = null;
 
     private static string Text(object? value) => value switch
     {

@@ -11,7 +11,7 @@ public sealed class Sequence<T>
     private float _maxTimeBetweenChecks;
     private float _previousCheckTime;
 
-    public Sequence(T[] values) : this(values, static () => World.Current?.Time.UnscaledTime ?? 0f) { }
+    public Sequence(T[] values) : this(values, World.RequireCurrent("Sequence").Time.UnscaledClock) { }
 
     internal Sequence(T[] values, Func<float> unscaledNow)
     {

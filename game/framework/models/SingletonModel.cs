@@ -2,36 +2,21 @@ using System.Reflection;
 
 namespace StepHero.Framework.Models;
 
-/// <summary>Base of the process-wide models: one instance, made on first use under a lock, surviving soft restarts.</summary>
+/// <summary>Base of the game-wide models: one instance per game (see <see cref="GameContext"/>), made on first use, surviving soft restarts.</summary>
 public abstract class SingletonModel<T> : ModelBase where T : SingletonModel<T>
 {
-    private static T? _instance;
-    protected static readonly object Lock = new();
-
-    public static T Instance
+    private static readonly Func<T> Make = static () =>
     {
-        get
-        {
-            if (_instance != null) return _instance;
-            lock (Lock)
-            {
-                if (_instance == null)
-                {
-                    var ctor = typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-                    if (ctor == null || !(ctor.IsPrivate || ctor.IsFamily || ctor.IsFamilyOrAssembly || ctor.IsFamilyAndAssembly))
-                        throw new InvalidOperationException($"A private or protected constructor is missing for '{typeof(T).Name}'.");
-                    _instance = (T)ctor.Invoke(null);
-                }
-            }
-            return _instance;
-        }
-    }
+        var ctor = typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor == null || !(ctor.IsPrivate || ctor.IsFamily || ctor.IsFamilyOrAssembly || ctor.IsFamilyAndAssembly))
+            throw new InvalidOperationException($"A private or protected constructor is missing for '{typeof(T).Name}'.");
+        return (T)ctor.Invoke(null);
+    };
 
-    internal static bool HasInstance => _instance != null;
+    public static T Instance => GameContext.Current.GetOrMake(Make);
 
-    /// <summary>Forgets the instance, so a test starts from a fresh process-wide model.</summary>
-    internal static void ResetInstance()
-    {
-        lock (Lock) _instance = null;
-    }
+    internal static bool HasInstance => GameContext.Current.Has<T>();
+
+    /// <summary>Forgets this game's instance, so a test starts from a fresh model.</summary>
+    internal static void ResetInstance() => GameContext.Current.Forget<T>();
 }

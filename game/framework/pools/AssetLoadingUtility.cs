@@ -6,12 +6,18 @@ namespace StepHero.Framework.Pools;
 
 /// <summary>
 /// The one door for loading assets, scenes and resource locations by address. It remembers every handle it
-/// opened, for the whole process, so that a soft restart can release them all.
+/// opened, for the whole game, so that a soft restart can release them all.
 /// </summary>
 public static class AssetLoadingUtility
 {
     private const int SceneLoadingPriority = 100;
-    private static readonly List<AsyncOperationHandle> _assetsHandles = new();
+    // The game's handles: a restart of one game releases only what that game opened.
+    private sealed class Opened
+    {
+        public readonly List<AsyncOperationHandle> Handles = new();
+    }
+
+    private static List<AsyncOperationHandle> _assetsHandles => GameContext.Current.Get<Opened>().Handles;
 
     /// <summary>Every handle opened here since start or the last <see cref="UnloadAll"/>, in opening order.</summary>
     public static IReadOnlyList<AsyncOperationHandle> AssetsHandles => _assetsHandles;
@@ -31,9 +37,10 @@ public static class AssetLoadingUtility
     /// <summary>Releases every recorded handle that is still valid, in recording order, and forgets them all.</summary>
     public static void UnloadAll()
     {
-        foreach (var handle in _assetsHandles)
+        var handles = _assetsHandles;
+        foreach (var handle in handles)
             if (handle.IsValid()) handle.Release();
-        _assetsHandles.Clear();
+        handles.Clear();
     }
 
     private static AssetSystem Assets => (World.Current ?? throw new InvalidOperationException("No world: assets load only while a world runs.")).Assets;

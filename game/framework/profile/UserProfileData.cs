@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Framework.Saving;
 
 namespace StepHero.Framework.Profile;
@@ -14,7 +15,16 @@ public sealed class UserProfileData : ModelDataBase
     private static readonly string[] FieldsKeys = [LastOnlineTimeKey, UserLevelKey, IsMusicEnabledKey, AreSoundsEnabledKey];
 
     /// <summary>The last-online time the latest load read; it stays while <see cref="LastOnlineDateTime"/> moves on.</summary>
-    public static DateTime LastOnlineDateTimeCached { get; internal set; }
+    public static DateTime LastOnlineDateTimeCached
+    {
+        get => GameContext.Current.Get<LastOnline>().Cached;
+        internal set => GameContext.Current.Get<LastOnline>().Cached = value;
+    }
+
+    private sealed class LastOnline
+    {
+        public DateTime Cached;
+    }
 
     public int Level { get; set; }
     public bool IsMusicEnabled { get; set; } = true;

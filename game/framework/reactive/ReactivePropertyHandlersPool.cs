@@ -1,12 +1,14 @@
 namespace StepHero.Framework.Reactive;
 
 /// <summary>
-/// The process-wide recycling pool of bindings. Get and release are constant time; the pool only grows by
-/// releases and is never emptied. Main thread only.
+/// The recycling pool of bindings, one per thread (each game binds on its own main thread). Get and release are
+/// constant time; the pool only grows by releases and is never emptied.
 /// </summary>
 public static class ReactivePropertyHandlersPool
 {
-    private static readonly Stack<ReactivePropertyHandler> Pool = new();
+    [ThreadStatic] private static Stack<ReactivePropertyHandler>? t_pool;
+
+    private static Stack<ReactivePropertyHandler> Pool => t_pool ??= new Stack<ReactivePropertyHandler>();
 
     /// <summary>Released handlers waiting for reuse.</summary>
     public static int Count => Pool.Count;

@@ -1,4 +1,5 @@
 using StepHero.Engine.Core;
+using StepHero.Engine.Timing;
 using StepHero.Online.Authentication;
 
 namespace StepHero.Framework.Saving;
@@ -14,11 +15,13 @@ public sealed class AutoSaver
     public static readonly GameStateType[] GameStateToSave = [GameStateType.Menu, GameStateType.GameplayEnded];
 
     private readonly IGameStatesController _gameStatesController;
+    private readonly GameTime _time;
     private double _nextSaveTime;
 
     public AutoSaver(IGameStatesController gameStatesController)
     {
         _gameStatesController = gameStatesController;
+        _time = World.RequireCurrent(nameof(AutoSaver)).Time;
         ScheduleNextSaving();
     }
 
@@ -35,5 +38,5 @@ public sealed class AutoSaver
 
     public void Save() => SavingModel.Instance.SaveAll();
 
-    private static double Now => World.Current?.Time.TimeAsDouble ?? 0d;
+    private double Now => _time.TimeAsDouble;
 }

@@ -24,10 +24,22 @@ public static class HomeIcons
 
     private static bool _registered;
 
+    // Games on several threads may start at once: the first registers, the others wait until it is done.
+    private static readonly Lock Gate = new();
+
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (Volatile.Read(ref _registered)) return;
+        lock (Gate)
+        {
+            if (_registered) return;
+            RegisterOnce();
+            Volatile.Write(ref _registered, true);
+        }
+    }
+
+    private static void RegisterOnce()
+    {
         Add(Play, 1f, SpriteShape.Polygon(White, P(0.2f, 0.05f), P(0.95f, 0.5f), P(0.2f, 0.95f)));
         // A plate with a fork beside it.
         Add(Kitchen, 1f,

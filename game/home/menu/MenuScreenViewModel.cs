@@ -74,6 +74,7 @@ public sealed partial class MenuScreenViewModel : IMenuScreenViewModel
     /// <param name="gameplayStarter">The match start; the arena's own when null.</param>
     public MenuScreenViewModel(IModelsHolder models, IGameplayStarter? gameplayStarter)
     {
+        _clock = World.RequireCurrent(nameof(MenuScreenViewModel)).Time;
         _models = models;
         _resources = models.Get<ResourcesModel>()!;
         _flight = models.Get<ResourcesFlightModel>()!;
@@ -159,7 +160,9 @@ public sealed partial class MenuScreenViewModel : IMenuScreenViewModel
         _resourcesPanelViewModel.Dispose();
     }
 
-    private static float Now => World.Current?.Time.UnscaledTime ?? 0f;
+    private readonly Engine.Timing.GameTime _clock;
+
+    private float Now => _clock.UnscaledTime;
 
     private UIModel? UI => Find<UIModel>();
 

@@ -26,8 +26,13 @@ namespace StepHero.Home.Routing;
 /// </summary>
 public sealed partial class MenuUIModel : ModelBase, IHomeScreenShower, IOnApplicationFocusListener, IDisposable
 {
-    // Process-wide: cleared only when a child's data is reloaded.
-    private static bool _wasGameStartedEventSent;
+    // Game-wide, not per menu state: cleared only when a child's data is reloaded.
+    private sealed class SessionFlag
+    {
+        public bool WasGameStartedEventSent;
+    }
+
+    private static SessionFlag Session => GameContext.Current.Get<SessionFlag>();
 
     private readonly IModelsHolder _models;
     private readonly IGameStatesController _gameStatesController;
@@ -64,8 +69,6 @@ public sealed partial class MenuUIModel : ModelBase, IHomeScreenShower, IOnAppli
 
     /// <summary>The screen the last home request chose.</summary>
     public HomeScreen? LastRoute { get; private set; }
-
-    internal static void ResetProcessState() => _wasGameStartedEventSent = false;
 
     public void ShowHomeScreen(bool isApplicationStart)
     {
@@ -145,17 +148,17 @@ public sealed partial class MenuUIModel : ModelBase, IHomeScreenShower, IOnAppli
 
     private void OnTutorialProcessingStarted(ITutorialViewModel viewModel) => UI?.TutorialView?.Init(viewModel);
 
-    private void OnModelsDataReloaded() => _wasGameStartedEventSent = false;
+    private void OnModelsDataReloaded() => Session.WasGameStartedEventSent = false;
 
     private void TryToAppStartedAnalyticsEvent()
     {
-        if (AuthenticationModel.Status != AuthStatus.Authenticated || _wasGameStartedEventSent) return;
+        if (AuthenticationModel.Status != AuthStatus.Authenticated || Session.WasGameStartedEventSent) return;
         var resources = Find<ResourcesModel>();
         Safely.Do(() => AnalyticsModel.Instance?.SendAppStartedEvent(
             resources?.GetAmount(ResourceType.Coin) ?? 0,
             resources?.GetAmount(ResourceType.Ticket) ?? 0,
             resources?.GetAmount(ResourceType.Gem) ?? 0));
-        _wasGameStartedEventSent = true;
+        Session.WasGameStartedEventSent = true;
     }
 
     private StepsCountingModel? Steps => Find<StepsCountingModel>();

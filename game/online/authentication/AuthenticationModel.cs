@@ -63,11 +63,28 @@ public sealed partial class AuthenticationModel : ModelBase, IChildSelectionEven
         else OnUserSignedOut(new ResponsesBuilder().BuildSignOutResponse());
     }
 
-    /// <summary>The sign-in state of the device; process-wide.</summary>
-    public static AuthStatus Status { get; internal set; } = AuthStatus.Undefined;
+    // The game's, not this model's: read before the model exists and kept through a soft restart.
+    private sealed class SignIn
+    {
+        public AuthStatus Status = AuthStatus.Undefined;
+        public IUser? User;
+    }
 
-    /// <summary>The signed-in parent, or null; process-wide.</summary>
-    public static IUser? User { get; internal set; }
+    private static SignIn Shared => GameContext.Current.Get<SignIn>();
+
+    /// <summary>The sign-in state of the device; one per game.</summary>
+    public static AuthStatus Status
+    {
+        get => Shared.Status;
+        internal set => Shared.Status = value;
+    }
+
+    /// <summary>The signed-in parent, or null; one per game.</summary>
+    public static IUser? User
+    {
+        get => Shared.User;
+        internal set => Shared.User = value;
+    }
 
     /// <summary>This device's unique identifier; empty before the backend client exists.</summary>
     public static string DeviceId => FirebaseFacade.DeviceId ?? string.Empty;
@@ -142,12 +159,8 @@ public sealed partial class AuthenticationModel : ModelBase, IChildSelectionEven
         StopWaitingForReload();
     }
 
-    /// <summary>Forgets the process-wide status and user, as a new process would start.</summary>
-    internal static void ResetProcessState()
-    {
-        Status = AuthStatus.Undefined;
-        User = null;
-    }
+    /// <summary>Forgets the game's status and user, as a new process would start.</summary>
+    internal static void ResetProcessState() => GameContext.Current.Forget<SignIn>();
 
     private void RaiseError(AuthenticationErrorType error) => AuthenticationError?.Invoke(error);
 

@@ -7,28 +7,30 @@ namespace StepHero.Online.Backend;
 
 public static partial class FirebaseFacade
 {
-    private static int _activeRequestsCount;
-    private static int _readsCount;
-    private static int _writesCount;
-    private static int _listensCount;
-    private static int _batchesCreatedCount;
-
     /// <summary>(previous, current) after every change of <see cref="ActiveRequestsCount"/>.</summary>
-    public static event Action<int, int>? ActiveRequestsCountChanged;
+    public static event Action<int, int>? ActiveRequestsCountChanged
+    {
+        add => S.ActiveRequestsCountChanged += value;
+        remove => S.ActiveRequestsCountChanged -= value;
+    }
 
     /// <summary>A counted request completed with an exception (a cancellation raises nothing).</summary>
-    public static event Action? ExceptionHappened;
+    public static event Action? ExceptionHappened
+    {
+        add => S.ExceptionHappened += value;
+        remove => S.ExceptionHappened -= value;
+    }
 
-    internal static int ActiveRequestsCountChangedHandlerCount => ActiveRequestsCountChanged?.GetInvocationList().Length ?? 0;
-    internal static int ExceptionHappenedHandlerCount => ExceptionHappened?.GetInvocationList().Length ?? 0;
+    internal static int ActiveRequestsCountChangedHandlerCount => S.ActiveRequestsCountChanged?.GetInvocationList().Length ?? 0;
+    internal static int ExceptionHappenedHandlerCount => S.ExceptionHappened?.GetInvocationList().Length ?? 0;
 
     /// <summary>Counted document-store requests sent and not yet completed.</summary>
-    public static int ActiveRequestsCount => _activeRequestsCount;
+    public static int ActiveRequestsCount => S.ActiveRequestsCount;
 
-    internal static int ReadsCount => _readsCount;
-    internal static int WritesCount => _writesCount;
-    internal static int ListensCount => _listensCount;
-    internal static int BatchesCreatedCount => _batchesCreatedCount;
+    internal static int ReadsCount => S.ReadsCount;
+    internal static int WritesCount => S.WritesCount;
+    internal static int ListensCount => S.ListensCount;
+    internal static int BatchesCreatedCount => S.BatchesCreatedCount;
 
     /// <summary>The root collection <paramref name="name"/>; throws <see cref="ArgumentException"/> for an invalid id.</summary>
     public static CollectionPath Collection(string name) => CollectionPath.Root(name);
@@ -40,29 +42,30 @@ public static partial class FirebaseFacade
     public static IWriteBatch StartBatch()
     {
         Logger.Log("Firestore start batch");
-        var db = Db;
-        _batchesCreatedCount++;
+        var s = S;
+        var db = DbOf(s);
+        s.BatchesCreatedCount++;
         return db.StartBatch();
     }
 
     /// <summary>Counted write: commits the batch. The task faults with the request's failure; it never throws.</summary>
     public static Task CommitAsync(IWriteBatch writeBatch) =>
-        CountedWrite("Firestore write: writeBatch.CommitAsync()", static b => ((IWriteBatch)b!).CommitAsync(), writeBatch);
+        CountedWrite("Firestore write: writeBatch.CommitAsync()", static (_, b) => ((IWriteBatch)b!).CommitAsync(), writeBatch);
 
     /// <summary>Counted write: updates the given fields of an existing document.</summary>
     public static Task UpdateAsync(DocumentPath document, IReadOnlyDictionary<string, object> updates) =>
-        CountedWrite("Firestore write: documentReference.UpdateAsync()", static s =>
+        CountedWrite("Firestore write: documentReference.UpdateAsync()", static (db, s) =>
         {
             var (d, u) = ((DocumentPath, IReadOnlyDictionary<string, object>))s!;
-            return Db.UpdateAsync(d, u);
+            return db.UpdateAsync(d, u);
         }, (document, updates));
 
     /// <summary>Counted write: sets the document with the given mode.</summary>
     public static Task SetAsync(DocumentPath document, SetMode setOptions, IReadOnlyDictionary<string, object> updates) =>
-        CountedWrite("Firestore write: documentReference.SetAsync()", static s =>
+        CountedWrite("Firestore write: documentReference.SetAsync()", static (db, s) =>
         {
             var (d, m, u) = ((DocumentPath, SetMode, IReadOnlyDictionary<string, object>))s!;
-            return Db.SetAsync(d, u, m);
+            return db.SetAsync(d, u, m);
         }, (document, setOptions, updates));
 
     /// <summary>
@@ -71,28 +74,31 @@ public static partial class FirebaseFacade
     /// </summary>
     public static Task UpdateUncountedAsync(DocumentPath document, IReadOnlyDictionary<string, object> updates)
     {
-        try { return _db == null ? FailLater(NotInitialized()) : _db.UpdateAsync(document, updates); }
+        var db = S.Db;
+        try { return db == null ? FailLater(NotInitialized()) : db.UpdateAsync(document, updates); }
         catch (Exception e) { return FailLater(e); }
     }
 
     /// <summary>Counted read of one document from the server, never from the offline cache.</summary>
     public static Task<DocumentSnapshot> GetSnapshotAsync(DocumentPath document)
     {
-        BeginCounted("Firestore read: documentReference.GetSnapshotAsync()", isWrite: false);
+        var s = S;
+        BeginCounted(s, "Firestore read: documentReference.GetSnapshotAsync()", isWrite: false);
         Task<DocumentSnapshot> sent;
-        try { sent = _db == null ? FailLater<DocumentSnapshot>(NotInitialized()) : _db.GetDocumentAsync(document, ReadSource.Server); }
-        catch (Exception e) { sent = FailLater<DocumentSnapshot>(e); }
-        return Counted(sent);
+        try { sent = s.Db == null ? FailLater<DocumentSnapshot>(s, NotInitialized()) : s.Db.GetDocumentAsync(document, ReadSource.Server); }
+        catch (Exception e) { sent = FailLater<DocumentSnapshot>(s, e); }
+        return Counted(s, sent);
     }
 
     /// <summary>Counted read of every document of a collection from the server, never from the offline cache.</summary>
     public static Task<QuerySnapshot> GetSnapshotAsync(CollectionPath collection)
     {
-        BeginCounted("Firestore read: collectionReference.GetSnapshotAsync()", isWrite: false);
+        var s = S;
+        BeginCounted(s, "Firestore read: collectionReference.GetSnapshotAsync()", isWrite: false);
         Task<QuerySnapshot> sent;
-        try { sent = _db == null ? FailLater<QuerySnapshot>(NotInitialized()) : _db.GetCollectionAsync(collection, ReadSource.Server); }
-        catch (Exception e) { sent = FailLater<QuerySnapshot>(e); }
-        return Counted(sent);
+        try { sent = s.Db == null ? FailLater<QuerySnapshot>(s, NotInitialized()) : s.Db.GetCollectionAsync(collection, ReadSource.Server); }
+        catch (Exception e) { sent = FailLater<QuerySnapshot>(s, e); }
+        return Counted(s, sent);
     }
 
     /// <summary>
@@ -102,8 +108,9 @@ public static partial class FirebaseFacade
     public static IDisposable Listen(CollectionPath collection, bool includeMetadataChanges, Action<QuerySnapshot> callback)
     {
         Logger.Log("Firestore listen: collectionReference.Listen()");
-        var db = Db;
-        _listensCount++;
+        var s = S;
+        var db = DbOf(s);
+        s.ListensCount++;
         return db.Listen(collection, includeMetadataChanges, callback);
     }
 
@@ -111,8 +118,9 @@ public static partial class FirebaseFacade
     public static IDisposable Listen(DocumentPath document, bool includeMetadataChanges, Action<DocumentSnapshot> callback)
     {
         Logger.Log("Firestore listen: documentReference.Listen()");
-        var db = Db;
-        _listensCount++;
+        var s = S;
+        var db = DbOf(s);
+        s.ListensCount++;
         return db.Listen(document, includeMetadataChanges, callback);
     }
 
@@ -120,16 +128,18 @@ public static partial class FirebaseFacade
     public static void OnApplicationFocusLost()
     {
         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Firestore statistics:\nReads: {0}\nWrites: {1}\nListens: {2}\nBatches created: {3}",
-            _readsCount, _writesCount, _listensCount, _batchesCreatedCount));
+            S.ReadsCount, S.WritesCount, S.ListensCount, S.BatchesCreatedCount));
     }
 
     /// <summary>
     /// A task that faults with <paramref name="exception"/> in a later frame, as a backend call would, so a request
     /// that could not even be sent still answers through the caller's continuation.
     /// </summary>
-    public static Task<T> FailLater<T>(Exception exception)
+    public static Task<T> FailLater<T>(Exception exception) => FailLater<T>(S, exception);
+
+    private static Task<T> FailLater<T>(BackendState s, Exception exception)
     {
-        var dispatcher = _mainThread ?? throw new InvalidOperationException("The backend facade is not configured.");
+        var dispatcher = s.MainThread ?? throw new InvalidOperationException("The backend facade is not configured.");
         var failed = new TaskCompletionSource<T>();
         dispatcher.Post(() => failed.SetException(exception));
         return failed.Task;
@@ -138,68 +148,71 @@ public static partial class FirebaseFacade
     /// <inheritdoc cref="FailLater{T}"/>
     public static Task FailLater(Exception exception) => FailLater<bool>(exception);
 
-    private static IDocumentStore Db => _db ?? throw new InvalidOperationException("An attempt to use the document store before the backend is initialized.");
+    private static IDocumentStore DbOf(BackendState s) =>
+        s.Db ?? throw new InvalidOperationException("An attempt to use the document store before the backend is initialized.");
 
-    private static Task CountedWrite(string logLine, Func<object?, Task> send, object? state)
+    private static Task CountedWrite(string logLine, Func<IDocumentStore, object?, Task> send, object? state)
     {
-        BeginCounted(logLine, isWrite: true);
+        var s = S;
+        BeginCounted(s, logLine, isWrite: true);
         Task sent;
-        try { sent = _db == null ? FailLater(NotInitialized()) : send(state); }
-        catch (Exception e) { sent = FailLater(e); }
+        try { sent = s.Db == null ? FailLater<bool>(s, NotInitialized()) : send(s.Db, state); }
+        catch (Exception e) { sent = FailLater<bool>(s, e); }
 
+        // The game's state goes along with the request: its completion must not look it up on another thread.
         var done = new TaskCompletionSource();
-        sent.ContinueWith(static (t, s) =>
+        sent.ContinueWith(static (t, o) =>
         {
-            OnCountedRequestCompleted(t);
-            var caller = (TaskCompletionSource)s!;
+            var (s, caller) = ((BackendState, TaskCompletionSource))o!;
+            OnCountedRequestCompleted(s, t);
             if (t.IsCanceled) caller.SetCanceled();
             else if (t.IsFaulted) caller.SetException(t.Exception!.InnerExceptions);
             else caller.SetResult();
-        }, done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }, (s, done), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
-    private static Task<T> Counted<T>(Task<T> sent)
+    private static Task<T> Counted<T>(BackendState s, Task<T> sent)
     {
         // No asynchronous continuations: the caller's continuation runs right after the facade's step, in the same frame.
         var done = new TaskCompletionSource<T>();
-        sent.ContinueWith(static (t, s) =>
+        sent.ContinueWith(static (t, o) =>
         {
-            OnCountedRequestCompleted(t);
-            var caller = (TaskCompletionSource<T>)s!;
+            var (s, caller) = ((BackendState, TaskCompletionSource<T>))o!;
+            OnCountedRequestCompleted(s, t);
             if (t.IsCanceled) caller.SetCanceled();
             else if (t.IsFaulted) caller.SetException(t.Exception!.InnerExceptions);
             else caller.SetResult(t.Result);
-        }, done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }, (s, done), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
-    private static void BeginCounted(string logLine, bool isWrite)
+    private static void BeginCounted(BackendState s, string logLine, bool isWrite)
     {
         // Checked before counting, so a call that cannot answer never leaves the count raised.
-        if (_mainThread == null) throw new InvalidOperationException("The backend facade is not configured.");
+        if (s.MainThread == null) throw new InvalidOperationException("The backend facade is not configured.");
         Logger.Log(logLine);
-        if (isWrite) _writesCount++;
-        else _readsCount++;
-        ChangeActiveRequestsCount(1);
+        if (isWrite) s.WritesCount++;
+        else s.ReadsCount++;
+        ChangeActiveRequestsCount(s, 1);
     }
 
-    private static void OnCountedRequestCompleted(Task request)
+    private static void OnCountedRequestCompleted(BackendState s, Task request)
     {
         if (request.Exception != null)
         {
-            try { ExceptionHappened?.Invoke(); }
+            try { s.ExceptionHappened?.Invoke(); }
             catch (Exception e) { CaughtExceptions.Report(e, "FirebaseFacade.ExceptionHappened"); }
         }
-        ChangeActiveRequestsCount(-1);
+        ChangeActiveRequestsCount(s, -1);
     }
 
-    private static void ChangeActiveRequestsCount(int delta)
+    private static void ChangeActiveRequestsCount(BackendState s, int delta)
     {
-        int previous = _activeRequestsCount;
-        _activeRequestsCount = previous + delta;
-        Logger.Log(string.Format(CultureInfo.InvariantCulture, "Firestore active requests count changed: {0} -> {1}", previous, _activeRequestsCount));
-        try { ActiveRequestsCountChanged?.Invoke(previous, _activeRequestsCount); }
+        int previous = s.ActiveRequestsCount;
+        s.ActiveRequestsCount = previous + delta;
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "Firestore active requests count changed: {0} -> {1}", previous, s.ActiveRequestsCount));
+        try { s.ActiveRequestsCountChanged?.Invoke(previous, s.ActiveRequestsCount); }
         catch (Exception e) { CaughtExceptions.Report(e, "FirebaseFacade.ActiveRequestsCountChanged"); }
     }
 

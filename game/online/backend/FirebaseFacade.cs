@@ -8,58 +8,60 @@ using StepHero.Backend.Documents;
 using StepHero.Backend.RemoteSettings;
 using StepHero.Backend.Threading;
 using StepHero.Backend.Web;
+using StepHero.Framework;
 using StepHero.Framework.Logging;
 
 namespace StepHero.Online.Backend;
 
 /// <summary>
-/// The single entry to the backend services. Process-wide: survives the soft restart. Main thread only; every
+/// The single entry to the backend services. Its state is the game's (see <see cref="GameContext"/>): survives the soft restart. Main thread only; every
 /// completion it hands out runs on the main thread in a later frame, after the facade's own completion step.
 /// </summary>
 public static partial class FirebaseFacade
 {
-    private static Func<IBackendClient>? _clientFactory;
-    private static ICompletionDispatcher? _mainThread;
-    private static IBackendClient? _client;
-    private static IDocumentStore? _db;
-    private static IAuthService? _auth;
-    private static bool _isDependencyCheckRunning;
-
     /// <summary>Raised once the backend check succeeded and the clients are taken.</summary>
-    public static event Action? FirebaseInitialized;
+    public static event Action? FirebaseInitialized
+    {
+        add => S.Initialized += value;
+        remove => S.Initialized -= value;
+    }
 
     /// <summary>Raised on the main thread with the reason when a backend check failed; start-up shows it.</summary>
-    public static event Action<string>? InitializationFailed;
+    public static event Action<string>? InitializationFailed
+    {
+        add => S.InitializationFailed += value;
+        remove => S.InitializationFailed -= value;
+    }
 
     /// <summary>Why the last backend check failed; null before a check, while one runs and after a success.</summary>
-    public static string? InitializationFailure { get; private set; }
+    public static string? InitializationFailure => S.InitializationFailure;
 
     /// <summary>True once the backend check succeeded; false before and after a failed check.</summary>
-    public static bool IsFirebaseInitialized { get; private set; }
+    public static bool IsFirebaseInitialized => S.IsInitialized;
 
     /// <summary>The sign-in client; null until initialised.</summary>
-    public static IAuthService? Auth => _auth;
+    public static IAuthService? Auth => S.Auth;
 
     /// <summary>The remote settings client; null until initialised.</summary>
-    public static IRemoteSettings? RemoteSettings => IsFirebaseInitialized ? _client?.RemoteSettings : null;
+    public static IRemoteSettings? RemoteSettings => S is { IsInitialized: true } s ? s.Client?.RemoteSettings : null;
 
     /// <summary>The HTTP client for the server time; null until initialised.</summary>
-    public static IHttpGetClient? Http => IsFirebaseInitialized ? _client?.Http : null;
+    public static IHttpGetClient? Http => S is { IsInitialized: true } s ? s.Client?.Http : null;
 
     /// <summary>The analytics service; null until initialised.</summary>
-    public static IAnalytics? Analytics => IsFirebaseInitialized ? _client?.Analytics : null;
+    public static IAnalytics? Analytics => S is { IsInitialized: true } s ? s.Client?.Analytics : null;
 
     /// <summary>The crash reporter; null until the backend client exists.</summary>
-    public static ICrashReporter? Crashes => _client?.Crashes;
+    public static ICrashReporter? Crashes => S.Client?.Crashes;
 
     /// <summary>
     /// Whether the device reaches the internet. On the desktop the backend stand-in is the internet: reachable while
     /// its client exists and is not switched offline.
     /// </summary>
-    public static bool IsInternetReachable => _client is { Offline: false };
+    public static bool IsInternetReachable => S.Client is { Offline: false };
 
     /// <summary>This device's unique identifier; null until the backend client exists.</summary>
-    public static string? DeviceId => _client?.DeviceId;
+    public static string? DeviceId => S.Client?.DeviceId;
 
     /// <summary>
     /// Hands in how to make the backend client and the main-thread dispatcher its completions use. The client is
@@ -67,8 +69,9 @@ public static partial class FirebaseFacade
     /// </summary>
     public static void Configure(Func<IBackendClient> createClient, ICompletionDispatcher mainThread)
     {
-        _clientFactory = createClient ?? throw new ArgumentNullException(nameof(createClient));
-        _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
+        var s = S;
+        s.ClientFactory = createClient ?? throw new ArgumentNullException(nameof(createClient));
+        s.MainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
     }
 
     /// <summary>
@@ -77,23 +80,27 @@ public static partial class FirebaseFacade
     /// </summary>
     public static IEnumerator Initialize()
     {
-        if (IsFirebaseInitialized) yield break;
-        if (!_isDependencyCheckRunning) StartDependencyCheck();
-        while (!IsFirebaseInitialized) yield return null;
-        _db!.OfflineCacheEnabled = false;
+        // The game's state is taken once: a routine resumes in its own world's frames.
+        var s = S;
+        if (s.IsInitialized) yield break;
+        if (!s.IsDependencyCheckRunning) StartDependencyCheck(s);
+        while (!s.IsInitialized) yield return null;
+        s.Db!.OfflineCacheEnabled = false;
     }
 
     /// <summary>Runs the backend check again after a failed one (start-up's retry); a check running or done is left alone.</summary>
     public static void RetryInitialization()
     {
-        if (IsFirebaseInitialized || _isDependencyCheckRunning) return;
-        StartDependencyCheck();
+        var s = S;
+        if (s.IsInitialized || s.IsDependencyCheckRunning) return;
+        StartDependencyCheck(s);
     }
 
     /// <summary>Lets the backend deliver other devices' writes to listeners; the engine calls it once per frame.</summary>
     public static void Poll()
     {
-        if (IsFirebaseInitialized) _client!.Poll();
+        var s = S;
+        if (s.IsInitialized) s.Client!.Poll();
     }
 
     /// <summary>
@@ -102,26 +109,27 @@ public static partial class FirebaseFacade
     /// </summary>
     public static bool FlushForExit()
     {
-        if (_activeRequestsCount > 0) return false;
-        var client = _client;
+        var s = S;
+        if (s.ActiveRequestsCount > 0) return false;
+        var client = s.Client;
         if (client == null) return true;
-        _client = null;
-        _db = null;
-        _auth = null;
-        IsFirebaseInitialized = false;
+        s.Client = null;
+        s.Db = null;
+        s.Auth = null;
+        s.IsInitialized = false;
         client.Dispose();
         return true;
     }
 
-    private static void StartDependencyCheck()
+    private static void StartDependencyCheck(BackendState s)
     {
-        InitializationFailure = null;
-        IsDataDamaged = false;
+        s.InitializationFailure = null;
+        s.IsDataDamaged = false;
         IBackendClient? client;
         string reason = "the backend is not configured";
         try
         {
-            client = _client ??= _clientFactory?.Invoke();
+            client = s.Client ??= s.ClientFactory?.Invoke();
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException or BackendException)
         {
@@ -130,31 +138,35 @@ public static partial class FirebaseFacade
         }
         if (client == null)
         {
-            OnDependencyCheckFailed(BackendDependencyStatus.Missing, reason);
+            OnDependencyCheckFailed(s, BackendDependencyStatus.Missing, reason);
             return;
         }
 
-        _isDependencyCheckRunning = true;
-        client.InitializeAsync().ContinueWith(static (t, c) => OnDependencyCheckCompleted(t, (IBackendClient)c!), client,
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        s.IsDependencyCheckRunning = true;
+        // The game's state goes along with the call: the completion must not look it up on whatever thread it runs.
+        client.InitializeAsync().ContinueWith(static (t, c) =>
+        {
+            var (state, made) = ((BackendState, IBackendClient))c!;
+            OnDependencyCheckCompleted(state, t, made);
+        }, (s, client), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    private static void OnDependencyCheckCompleted(Task check, IBackendClient client)
+    private static void OnDependencyCheckCompleted(BackendState s, Task check, IBackendClient client)
     {
-        _isDependencyCheckRunning = false;
+        s.IsDependencyCheckRunning = false;
         try
         {
             if (!check.IsCompletedSuccessfully)
             {
-                OnDependencyCheckFailed(StatusOf(check), ReasonOf(check));
+                OnDependencyCheckFailed(s, StatusOf(check), ReasonOf(s, check));
                 return;
             }
             Logger.Log("Firebase initialized", true);
-            _auth = client.Auth;
-            _db = client.Documents;
+            s.Auth = client.Auth;
+            s.Db = client.Documents;
             client.Crashes.ReportUncaughtExceptionsAsFatal = true;
-            IsFirebaseInitialized = true;
-            FirebaseInitialized?.Invoke();
+            s.IsInitialized = true;
+            s.Initialized?.Invoke();
         }
         catch (Exception e)
         {
@@ -162,24 +174,24 @@ public static partial class FirebaseFacade
         }
     }
 
-    private static void OnDependencyCheckFailed(BackendDependencyStatus status, string reason)
+    private static void OnDependencyCheckFailed(BackendState s, BackendDependencyStatus status, string reason)
     {
         Logger.LogError(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
-        IsFirebaseInitialized = false;
-        InitializationFailure = reason;
-        InitializationFailed?.Invoke(reason);
+        s.IsInitialized = false;
+        s.InitializationFailure = reason;
+        s.InitializationFailed?.Invoke(reason);
     }
 
-    private static string ReasonOf(Task check)
+    private static string ReasonOf(BackendState s, Task check)
     {
         if (check.IsCanceled) return "the backend check was cancelled";
         var inner = check.Exception?.InnerException;
-        IsDataDamaged = inner is BackendException { Kind: BackendErrorKind.DataDamaged };
+        s.IsDataDamaged = inner is BackendException { Kind: BackendErrorKind.DataDamaged };
         return inner?.Message ?? "the backend check failed";
     }
 
     /// <summary>Whether the last check failed because the data file is damaged (a retry only helps once it is replaced).</summary>
-    public static bool IsDataDamaged { get; private set; }
+    public static bool IsDataDamaged => S.IsDataDamaged;
 
     private static BackendDependencyStatus StatusOf(Task check)
     {
@@ -190,28 +202,11 @@ public static partial class FirebaseFacade
     }
 
     /// <summary>For tests: puts another sign-in client in place (or none), as a backend in an odd state would give.</summary>
-    internal static void ReplaceAuth(IAuthService? auth) => _auth = auth;
+    internal static void ReplaceAuth(IAuthService? auth) => S.Auth = auth;
 
     /// <summary>For tests: marks the backend as initialised or not without touching the clients.</summary>
-    internal static void SetInitialized(bool initialized) => IsFirebaseInitialized = initialized;
+    internal static void SetInitialized(bool initialized) => S.IsInitialized = initialized;
 
-    /// <summary>Forgets everything, as a new process would start; the caller disposes its clients.</summary>
-    internal static void ResetProcessState()
-    {
-        _clientFactory = null;
-        _mainThread = null;
-        _client = null;
-        _db = null;
-        _auth = null;
-        _isDependencyCheckRunning = false;
-        IsFirebaseInitialized = false;
-        InitializationFailure = null;
-        IsDataDamaged = false;
-        FirebaseInitialized = null;
-        InitializationFailed = null;
-        ActiveRequestsCountChanged = null;
-        ExceptionHappened = null;
-        _activeRequestsCount = 0;
-        _readsCount = _writesCount = _listensCount = _batchesCreatedCount = 0;
-    }
+    /// <summary>Forgets this game's backend state, as a new process would start; the caller disposes its clients.</summary>
+    internal static void ResetProcessState() => GameContext.Current.Forget<BackendState>();
 }

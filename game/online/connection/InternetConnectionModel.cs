@@ -32,6 +32,7 @@ public sealed class InternetConnectionModel : ModelBase, IUpdateListenerNotPausa
 
     public InternetConnectionModel(UIModel? uiModel)
     {
+        _time = World.RequireCurrent(nameof(InternetConnectionModel)).Time;
         _uiModel = uiModel;
         _onActiveRequestsCountChanged = OnActiveRequestsCountChanged;
         _onFirebaseExceptionHappened = OnFirebaseExceptionHappened;
@@ -132,7 +133,9 @@ public sealed class InternetConnectionModel : ModelBase, IUpdateListenerNotPausa
         _uiModel?.ShowNoConnectionOverlay(true, reason);
     }
 
-    private static float UnscaledNow() => World.Current is { } world ? world.Time.UnscaledTime : 0f;
+    private readonly Engine.Timing.GameTime _time;
+
+    private float UnscaledNow() => _time.UnscaledTime;
 
     public void Dispose()
     {

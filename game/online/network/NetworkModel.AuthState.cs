@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Backend.Auth;
 using StepHero.Backend.Documents;
 using StepHero.Framework.Logging;
@@ -7,8 +8,17 @@ namespace StepHero.Online.Network;
 
 public sealed partial class NetworkModel
 {
-    // Survives the soft restart, like the backend's own session.
-    private static AuthUser? _cachedFirebaseUser;
+    // The game's, so it survives the soft restart like the backend's own session.
+    private sealed class SeenUser
+    {
+        public AuthUser? User;
+    }
+
+    private static AuthUser? _cachedFirebaseUser
+    {
+        get => GameContext.Current.Get<SeenUser>().User;
+        set => GameContext.Current.Get<SeenUser>().User = value;
+    }
 
     private IDisposable? _authStateSubscription;
     private IDisposable? _childrenCollectionListener;

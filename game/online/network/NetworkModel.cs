@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Backend.Auth;
 using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
@@ -23,7 +24,7 @@ public sealed partial class NetworkModel : ModelBase, IUpdateListener, IDisposab
     private float _doesUserExistRequestTimeoutTime = NoDeadline;
     private bool _isUserExistRequestTimeout;
 
-    public NetworkModel(IUtcClock timeModel) : this(timeModel, static () => World.Current?.Time.UnscaledTime ?? 0f) { }
+    public NetworkModel(IUtcClock timeModel) : this(timeModel, World.RequireCurrent(nameof(NetworkModel)).Time.UnscaledClock) { }
 
     internal NetworkModel(IUtcClock timeModel, Func<float> unscaledNow)
     {
@@ -113,5 +114,5 @@ public sealed partial class NetworkModel : ModelBase, IUpdateListener, IDisposab
     }
 
     /// <summary>Forgets the user seen last, as a new process would start.</summary>
-    internal static void ResetProcessState() => _cachedFirebaseUser = null;
+    internal static void ResetProcessState() => GameContext.Current.Forget<SeenUser>();
 }

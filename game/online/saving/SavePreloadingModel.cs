@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Collections;
 using StepHero.Framework.Models;
 using StepHero.Framework.Saving;
@@ -27,7 +28,16 @@ public sealed class SavePreloadingModel : ModelBase, IDisposable
     }
 
     /// <summary>The preloaded save of the selected child, or null when none is held; survives the soft restart.</summary>
-    public static GameSave? Save { get; internal set; }
+    public static GameSave? Save
+    {
+        get => GameContext.Current.Get<Preloaded>().Save;
+        internal set => GameContext.Current.Get<Preloaded>().Save = value;
+    }
+
+    private sealed class Preloaded
+    {
+        public GameSave? Save;
+    }
 
     public override bool HasAsyncPreparation => true;
 

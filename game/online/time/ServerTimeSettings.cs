@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Security.Cryptography;
 using System.Text.Json;
 using StepHero.Backend.Web;
@@ -27,7 +28,16 @@ public sealed class ServerTimeSettings
     public string AccessToken { get; }
 
     /// <summary>What the game uses when nothing was configured; the app replaces it before start-up.</summary>
-    public static ServerTimeSettings Current { get; set; } = Embedded();
+    public static ServerTimeSettings Current
+    {
+        get => GameContext.Current.Get<Configured>().Settings;
+        set => GameContext.Current.Get<Configured>().Settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private sealed class Configured
+    {
+        public ServerTimeSettings Settings = Embedded();
+    }
 
     /// <summary>The backend's in-process endpoint with a fresh token, which the app also hands to the backend.</summary>
     public static ServerTimeSettings Embedded() => new(LocalHttpGetClient.EmbeddedTimeAddress, NewToken());

@@ -15,15 +15,16 @@ public sealed partial class TimeModel
     {
         int requestsMade = 0;
         HttpGetResult result;
+        // The time limit runs on the clock of the world the request started in.
+        var time = World.RequireCurrent(nameof(TimeModel)).Time;
         while (true)
         {
-            var world = World.Current;
             Logger.Log(string.Format(CultureInfo.InvariantCulture, "TimeModel.SendWebRequest(): time - {0}, attempt - {1}",
-                world?.Time.Time ?? 0f, requestsMade), true);
+                time.Time, requestsMade), true);
 
             var request = FirebaseFacade.Http?.GetAsync(_settings.EndpointAddress, _headers);
-            double deadline = (world?.Time.UnscaledTimeAsDouble ?? 0) + RequestTimeLimitSeconds;
-            while (request is { IsCompleted: false } && (World.Current?.Time.UnscaledTimeAsDouble ?? 0) < deadline)
+            double deadline = time.UnscaledTimeAsDouble + RequestTimeLimitSeconds;
+            while (request is { IsCompleted: false } && time.UnscaledTimeAsDouble < deadline)
                 yield return null;
             result = Outcome(request);
 

@@ -19,10 +19,22 @@ public static class GameplayAnimatedTutorialSprites
 
     private static bool _registered;
 
+    // Games on several threads may start at once: the first registers, the others wait until it is done.
+    private static readonly Lock Gate = new();
+
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (Volatile.Read(ref _registered)) return;
+        lock (Gate)
+        {
+            if (_registered) return;
+            RegisterOnce();
+            Volatile.Write(ref _registered, true);
+        }
+    }
+
+    private static void RegisterOnce()
+    {
         // A hand pointing up: its fingertip (the top middle) is where it presses.
         Add(Hand, 0.8f,
             SpriteShape.Box(R(0.36f, 0f, 0.28f, 0.6f), SkinShade, 0.14f),

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Collections;
 using System.Numerics;
 using StepHero.Engine.Core;
@@ -12,6 +13,7 @@ namespace StepHero.Tests.Engine.Input;
 /// click, presses where the pointer already is without moving it. The window opens mapped at the screen's corner
 /// and is centred only then; later a window manager may move it.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class WindowPointerTests
 {
     private const int Width = 1300, Height = 600;

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.UI;
@@ -5,6 +6,7 @@ using StepHero.Framework.Localization;
 
 namespace StepHero.Tests.Framework.Localization;
 
+[Collection(ProcessWide.Name)]
 public class LoadingScreenHintsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
@@ -8,6 +9,7 @@ using StepHero.Framework.UI.Transitions;
 
 namespace StepHero.Tests.Framework.UI;
 
+[Collection(ProcessWide.Name)]
 public class UIEntityTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
@@ -6,6 +7,7 @@ using StepHero.Framework.UI;
 
 namespace StepHero.Tests.Framework.UI;
 
+[Collection(ProcessWide.Name)]
 public class UIPoolSimpleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

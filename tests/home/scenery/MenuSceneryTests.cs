@@ -1,3 +1,4 @@
+using StepHero.Tests.Support;
 using StepHero.Characters;
 using System.Numerics;
 using StepHero.App;
@@ -11,6 +12,7 @@ using StepHero.Tests.App;
 
 namespace StepHero.Tests.Home.Scenery;
 
+[Collection(ProcessWide.Name)]
 public class MenuSceneryTests
 {
     private static HeadlessHost Sample(string name, Action<StepHero.Engine.Scenes.Scene> build)

@@ -16,7 +16,7 @@ namespace StepHero.Tests.Online.Connection;
 /// <summary>
 /// The watchdog on a headless navigator with the real no-connection overlay view, a real backend client signed in
 /// on the account (its answers behind a gate the test opens) and the facade initialised. The watchdog is ticked
-/// every frame, as the current game state ticks it; process-wide state is reset on both ends.
+/// every frame, as the current game state ticks it; its world is a game of its own.
 /// </summary>
 internal sealed class WatchdogRig : IDisposable
 {
@@ -24,7 +24,6 @@ internal sealed class WatchdogRig : IDisposable
 
     public WatchdogRig(OnlineAccount account, bool offline = false)
     {
-        ResetProcessState();
         Navigator = new NavigatorRig(entityPrototypes: [PauseDialog]);
         Navigator.UI.NoConnectionOverlay = BuildOverlay(Navigator.Root);
         var mainThread = new DelegateDispatcher(Host.World.MainThread.Post);
@@ -114,12 +113,6 @@ internal sealed class WatchdogRig : IDisposable
         Watchdog.Dispose();
         Navigator.Dispose();
         Client.Dispose();
-        ResetProcessState();
-    }
-
-    private static void ResetProcessState()
-    {
-        FirebaseFacade.ResetProcessState();
-        Game.ResetProcessState();
+        GameContext.ResetDetached();
     }
 }

@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Numerics;
 using StepHero.Arena.WorldUI;
 using StepHero.Engine.Tweens;
@@ -13,7 +14,17 @@ public sealed class InGamePressurePlateUI : InGameUIEntityBase
     public const float ScaleRate = 0.16f;
     public const int TotalTextDisplayTimes = 4;
 
-    private static int _totalTimesTextWasShown;
+    // The game's count, over all its matches.
+    private sealed class ShownCount
+    {
+        public int Value;
+    }
+
+    private static int _totalTimesTextWasShown
+    {
+        get => GameContext.Current.Get<ShownCount>().Value;
+        set => GameContext.Current.Get<ShownCount>().Value = value;
+    }
 
     private readonly Action<bool> _onEnabled;
     private IInGamePressurePlateViewModel? _viewModel;

@@ -30,10 +30,12 @@ public sealed class GameStateSceneSwitching : GameStateBase
     private bool _areUnusedAssetsUnloaded;
     private float _timeToSwitchGameState = float.MaxValue;
     private EngineAsyncOperation? _unloadingUnusedAssetsOperation;
+    private readonly World _world;
 
     public GameStateSceneSwitching(IPersistentModelsHolder persistentModelsHolder, IGameStatesController gameStatesController)
         : base(persistentModelsHolder)
     {
+        _world = World.RequireCurrent(nameof(GameStateSceneSwitching));
         _gameStatesController = gameStatesController;
         _onSceneLoaded = OnSceneLoaded;
         _onSceneActivated = OnSceneActivated;
@@ -44,9 +46,18 @@ public sealed class GameStateSceneSwitching : GameStateBase
     internal IGameStatesController GameStatesController => _gameStatesController;
 
     /// <summary>Raised at each step of a switch ("load", "activate", "unload", "release", "quality", "released"), for the trace.</summary>
-    public static event Action<string>? StepTaken;
+    public static event Action<string>? StepTaken
+    {
+        add => GameContext.Current.Get<StepHandlers>().StepTaken += value;
+        remove => GameContext.Current.Get<StepHandlers>().StepTaken -= value;
+    }
 
-    internal static void ClearStepHandlers() => StepTaken = null;
+    private sealed class StepHandlers
+    {
+        public Action<string>? StepTaken;
+    }
+
+    private static void Step(string name) => GameContext.Current.Get<StepHandlers>().StepTaken?.Invoke(name);
 
     public override GameStateType GetStateType() => GameStateType.ScenesSwitching;
 
@@ -68,7 +79,7 @@ public sealed class GameStateSceneSwitching : GameStateBase
         _scenesModel.SceneLoaded += _onSceneLoaded;
         _scenesModel.SceneActivated += _onSceneActivated;
         _scenesModel.SceneUnloaded += _onSceneUnloaded;
-        StepTaken?.Invoke("load");
+        Step("load");
         _scenesModel.LoadScene(newScene, true);
     }
 
@@ -91,7 +102,7 @@ public sealed class GameStateSceneSwitching : GameStateBase
     {
         if (scene != _newScene || _scenesModel == null) return;
         _scenesModel.SceneActivated -= _onSceneActivated;
-        StepTaken?.Invoke("activate");
+        Step("activate");
         _scenesModel.UnloadScene(_oldScene);
         _isNewSceneLoaded = true;
         TryComplete();
@@ -101,16 +112,15 @@ public sealed class GameStateSceneSwitching : GameStateBase
     {
         if (scene != _oldScene || _scenesModel == null) return;
         _scenesModel.SceneUnloaded -= _onSceneUnloaded;
-        StepTaken?.Invoke("unload");
-        var world = World.Current;
-        if (world != null)
+        Step("unload");
+        var world = _world;
         {
-            StepTaken?.Invoke("release");
+            Step("release");
             _unloadingUnusedAssetsOperation = world.Assets.UnloadUnusedAssets();
             _unloadingUnusedAssetsOperation.Completed += _onUnloadingUnusedAssetsCompleted;
         }
         _isOldSceneUnloaded = true;
-        StepTaken?.Invoke("quality");
+        Step("quality");
         if (PersistentModelsHolder.HasModel<GraphicsModel>())
             PersistentModelsHolder.Get<GraphicsModel>()?.ApplyQuality(ScenesModel.IsGameplayScene(_newScene));
         TryComplete();
@@ -119,7 +129,7 @@ public sealed class GameStateSceneSwitching : GameStateBase
     private void OnUnloadingUnusedAssetsCompleted(EngineAsyncOperation operation)
     {
         operation.Completed -= _onUnloadingUnusedAssetsCompleted;
-        StepTaken?.Invoke("released");
+        Step("released");
         _areUnusedAssetsUnloaded = true;
         TryComplete();
     }
@@ -132,7 +142,7 @@ public sealed class GameStateSceneSwitching : GameStateBase
         _timeToSwitchGameState = UnscaledNow() + Delay;
     }
 
-    private static float UnscaledNow() => World.Current is { } world ? (float)world.Time.UnscaledTime : 0f;
+    private float UnscaledNow() => _world.Time.UnscaledTime;
 
     public override void Dispose()
     {

@@ -19,7 +19,7 @@ public abstract class MenuCharacterViewModelBase : IDisposable
     {
         Settings = settings;
         if (customizationModel != null) _customizationViewModel = new CharacterCustomizationViewModel(customizationModel);
-        _clock = clock ?? UnscaledNow;
+        _clock = clock ?? World.RequireCurrent(GetType().Name).Time.UnscaledClock;
         _random = random ?? Random.Shared;
     }
 
@@ -57,5 +57,5 @@ public abstract class MenuCharacterViewModelBase : IDisposable
 
     public virtual void Dispose() => _customizationViewModel?.Dispose();
 
-    private static float UnscaledNow() => World.Current is { } world ? world.Time.UnscaledTime : 0f;
+
 }

@@ -56,6 +56,7 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
 
     public StepsProgressScreenViewModel(IModelsHolder models)
     {
+        _time = World.RequireCurrent(nameof(StepsProgressScreenViewModel)).Time;
         _stepsModel = models.Find<StepsCountingModel>();
         _timeModel = models.Find<TimeModel>();
         _menuUIModel = models.Find<MenuUIModel>();
@@ -116,7 +117,9 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
         StopListeningToTicks();
     }
 
-    private static float Now => World.Current?.Time.UnscaledTime ?? 0f;
+    private readonly Engine.Timing.GameTime _time;
+
+    private float Now => _time.UnscaledTime;
 
     private void OnStepsCounterInitialized()
     {
@@ -167,7 +170,7 @@ public sealed class StepsProgressScreenViewModel : IStepsProgressScreenViewModel
         }
         float fraction = total > 0 ? _currentStepsDelta / total : 1f;
         float speed = GetMinSpeed(total) + GetMaxSpeedAddition(total) * _animationCurve!.Evaluate(fraction);
-        _currentStepsDelta += speed * (World.Current?.Time.DeltaTime ?? 0f);
+        _currentStepsDelta += speed * _time.DeltaTime;
         UpdateStepsCount(Math.Min((int)_currentStepsDelta, total));
     }
 
