@@ -50,6 +50,9 @@ public sealed class LocalBackendClient : IBackendClient
     /// <summary>Every analytics event this client recorded, for tests and tools.</summary>
     public InMemoryAnalyticsSink AnalyticsSink { get; } = new();
 
+    /// <summary>Calls whose work is under way and whose answer is not yet posted to the dispatcher; any thread.</summary>
+    public int CallsInFlight => _runner.InFlight;
+
     public bool Offline
     {
         get => _offline;

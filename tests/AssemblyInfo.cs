@@ -1,2 +1,3 @@
-// The game keeps process-wide state (singleton models, static events), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's game lives in a world of its own, so test classes run in parallel; what touches the process runs in
+// the serial collection (see ProcessWide).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -11,6 +11,11 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
 {
     public ICompletionDispatcher Dispatcher { get; } = dispatcher;
 
+    private int _inFlight;
+
+    /// <summary>Calls whose real work is under way and whose answer is not yet posted (injected delays and silences not counted).</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>
     /// Starts a call. <paramref name="onSuccess"/> runs on the dispatcher just before the task completes;
     /// <paramref name="onEnd"/> runs there on every answer (true when it succeeded), but not for a call that never answers.
@@ -32,9 +37,12 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
             try { started = work(); }
             catch (Exception ex) { startError = ex; }
         }
+        bool counted = fault?.Kind != FaultKind.Never;
+        if (counted) Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
             if (fault?.Kind == FaultKind.Never) return;
+            bool stillCounted = true;
             T result = default!;
             BackendException? error = null;
             bool cancelled = false;
@@ -50,7 +58,12 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
                 }
                 catch (OperationCanceledException) { cancelled = true; }
                 catch (Exception ex) { error = Wrap(operation, ex); }
-                if (fault?.Kind == FaultKind.Delay) await Task.Delay(fault.DelayMilliseconds).ConfigureAwait(false);
+                if (fault?.Kind == FaultKind.Delay)
+                {
+                    Interlocked.Decrement(ref _inFlight);
+                    stillCounted = false;
+                    await Task.Delay(fault.DelayMilliseconds).ConfigureAwait(false);
+                }
             }
             if (error is BackendException failed && failureAsResult != null)
             {
@@ -72,6 +85,8 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
                     else tcs.SetResult(result);
                 }
             });
+            // Posted first, so whoever waits for answers sees either the post or the count.
+            if (stillCounted) Interlocked.Decrement(ref _inFlight);
         });
         return tcs.Task;
     }

@@ -31,8 +31,19 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>When set, each frame's time and allocation are recorded into it.</summary>
     public FrameStats? Stats { get; set; }
 
+    /// <summary>
+    /// When set: whether work started off the main thread (backend calls) is still to post its answer. A frame with
+    /// nothing posted then waits for that answer (at most <see cref="LongestAnswerWait"/>) before it runs, so what a
+    /// test sees after a number of frames does not hang on how busy the machine's processors are.
+    /// </summary>
+    public Func<bool>? AnswersPending { get; set; }
+
+    /// <summary>The longest a frame waits for a pending answer: a guard, never a verdict.</summary>
+    public static readonly TimeSpan LongestAnswerWait = TimeSpan.FromMilliseconds(250);
+
     public void RunFrame()
     {
+        if (AnswersPending is { } pending) AwaitAnswer(pending);
         Stats?.FrameStarted();
         double step = StepSeconds;
         if (Clock != null)
@@ -43,6 +54,13 @@ public sealed class HeadlessHost : IDisposable
         }
         World.RunFrame(step);
         Stats?.FrameEnded();
+    }
+
+    private void AwaitAnswer(Func<bool> pending)
+    {
+        if (World.MainThread.Pending > 0 || !pending()) return;
+        long deadline = Environment.TickCount64 + (long)LongestAnswerWait.TotalMilliseconds;
+        while (World.MainThread.Pending == 0 && pending() && Environment.TickCount64 < deadline) Thread.Sleep(1);
     }
 
     public void RunFrames(int count)

@@ -72,6 +72,7 @@ public sealed class GameRig : IDisposable
             if (options.Version != null) Host.World.Application.Version = options.Version;
             game.StateSwitched += (previous, next) => Switches.Add((previous, next));
         });
+        Host.AnswersPending = () => Backend.Client is { CallsInFlight: > 0 };
         if (options.RemoteConfigDefaults != null)
             Host.World.Assets.Catalog.RegisterText(SettingsFiles.RemoteConfigDefaultsAddress, options.RemoteConfigDefaults);
     }

@@ -211,6 +211,8 @@ public sealed class EnemyUnitsAllocationTests
         for (int i = 0; i < 270; i++) Step(i);
         Assert.Equal(20, units.ActiveUnits.Count);
         Assert.All(units.ActiveUnits.Values, u => Assert.Equal(LifeCycle.Life, u.UnitViewModel.CurrentLifeCycle));
+        // The match's start-up writes answer in their own time on a busy machine: not within the measured frames.
+        rig.RunUntil(() => rig.Backend.Client!.CallsInFlight == 0 && rig.Host.World.MainThread.Pending == 0, "the backend's answers");
         Assert.Equal(0, Allocations.SteadyState(Step, 90));
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
     }

@@ -79,6 +79,8 @@ public sealed class MealCycleScenarioTests : IDisposable
         var protein = offer.First(i => i.NutrientType == NutrientsType.Protein && i.Value == 3);
         var carbs = offer.First(i => i.NutrientType == NutrientsType.Carbs && i.Value == 3);
         int pending = PendingFlight;
+        // The earlier plates' events are written first, however busy the machine.
+        Assert.True(_f.RunUntil(() => _f.Client.CallsInFlight == 0, 300));
         int fedBefore = _f.FedEvents().Count;
         Assert.True(_f.EatPlate(protein, carbs, vitamins[0]));
         var third = consumed[2];

@@ -1,6 +1,7 @@
 using StepHero.Backend;
 using StepHero.Backend.Documents;
 using StepHero.Backend.Threading;
+using StepHero.Tests.Support;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Models;
@@ -28,6 +29,8 @@ internal sealed class OnlineGame : IDisposable
         Harness = new GameHarness();
         MainThread = new DelegateDispatcher(Harness.Host.World.MainThread.Post);
         Client = backend.CreateClient(deviceId, MainThread);
+        var answering = Client;
+        Harness.Host.AnswersPending = () => answering.CallsInFlight > 0;
         Client.Faults.Apply(faultPlan);
         var client = Client;
         FirebaseFacade.Configure(() => client, MainThread);

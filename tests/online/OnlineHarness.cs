@@ -33,6 +33,8 @@ internal sealed class OnlineHarness : IDisposable
         AnalyticsModel.Instance.InjectDependencies((name, text) => Reports.Add((name, text)));
         MainThread = new DelegateDispatcher(Host.World.MainThread.Post);
         Client = backend.CreateClient(deviceId, MainThread);
+        var answering = Client;
+        Host.AnswersPending = () => answering.CallsInFlight > 0;
         Client.Faults.Apply(faultPlan);
         var client = Client;
         FirebaseFacade.Configure(() => client, MainThread);
