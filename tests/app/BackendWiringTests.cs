@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.App;
 using StepHero.Backend;
 using StepHero.Backend.Accounts;
@@ -19,8 +20,6 @@ public class BackendWiringTests : IDisposable
 
     public BackendWiringTests()
     {
-        FirebaseFacade.ResetProcessState();
-        AnalyticsModel.ResetInstance();
         AnalyticsModel.Instance.InjectDependencies((name, text) => _reports.Add((name, text)));
     }
 
@@ -28,8 +27,7 @@ public class BackendWiringTests : IDisposable
     {
         FirebaseFacade.FlushForExit();
         _host.Dispose();
-        FirebaseFacade.ResetProcessState();
-        AnalyticsModel.ResetInstance();
+        GameContext.ResetDetached();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }

@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using System.Numerics;
 using StepHero.Backend.Threading;
 using StepHero.Customization;
@@ -30,7 +31,7 @@ public class SlotsTests : CustomizationFixture
     public override void Dispose()
     {
         base.Dispose();
-        FirebaseFacade.ResetProcessState();
+        GameContext.ResetDetached();
     }
 
     [Fact]

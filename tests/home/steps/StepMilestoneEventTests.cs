@@ -1,3 +1,4 @@
+using StepHero.Framework;
 using StepHero.Backend.Threading;
 using StepHero.Engine.Core;
 using StepHero.Online.Backend;
@@ -19,7 +20,7 @@ public class StepMilestoneEventTests : StepsFixture
     public override void Dispose()
     {
         base.Dispose();
-        FirebaseFacade.ResetProcessState();
+        GameContext.ResetDetached();
     }
 
     [Fact]
