@@ -20,6 +20,73 @@ public static class Primitives
     private static readonly Lazy<Mesh> SharedDisc = new(() => CreateDisc(0.5f));
     private static readonly Lazy<Mesh> SharedFlatRing = new(() => CreateFlatRing(0.4f, 0.5f));
 
+    // Coarser twins of the shared round meshes for parts under a metre: under software GL every vertex is shaded and
+    // every triangle binned on the main thread, and a head a few dozen pixels wide, or an eye a few, looks the same
+    // from a third of the triangles.
+    private static readonly Lazy<Mesh> SmallSphere = new(() => CreateSphere(0.5f, 10, 6));
+    private static readonly Lazy<Mesh> TinySphere = new(() => CreateSphere(0.5f, 8, 5));
+    private static readonly Lazy<Mesh> SpeckSphere = new(() => CreateSphere(0.5f, 6, 4));
+    private static readonly Lazy<Mesh> SmallCapsule = new(() => CreateCapsule(0.5f, 2f, 10, 2));
+    private static readonly Lazy<Mesh> SmallCylinder = new(() => CreateCylinder(0.5f, 2f, 10));
+    private static readonly Lazy<Mesh> SmallTorus = new(() => CreateTorus(0.5f, 0.15f, 12, 6));
+    private static readonly Lazy<Mesh> TinyTorus = new(() => CreateTorus(0.5f, 0.15f, 10, 4));
+    private static readonly Lazy<Mesh> SmallRoundedBox = new(() => CreateRoundedBox(Vector3.One, 0.15f, 1));
+
+    /// <summary>Largest size (in metres, as drawn) a part may have to take the small twin of a shared mesh.</summary>
+    public const float SmallPart = 1f;
+
+    /// <summary>Largest size a part may have to take the tiny twin (an eye, a button).</summary>
+    public const float TinyPart = 0.25f;
+
+    /// <summary>Largest size a sphere may have to take the coarsest twin (a pupil).</summary>
+    public const float SpeckPart = 0.13f;
+
+    /// <summary>
+    /// The shared mesh to draw a part of the given size (its largest side, as drawn) with: a coarser twin of
+    /// <see cref="Sphere"/>, <see cref="Capsule"/>, <see cref="Cylinder"/>, <see cref="Torus"/> or
+    /// <see cref="RoundedBox"/> for small parts, else the mesh itself. Twins are shared too, so parts of one size
+    /// still draw together.
+    /// </summary>
+    public static Mesh ForSize(Mesh mesh, float size)
+    {
+        if (size > SmallPart) return mesh;
+        bool tiny = size <= TinyPart;
+        if (mesh == Sphere) return size <= SpeckPart ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
+        if (mesh == Capsule) return SmallCapsule.Value;
+        if (mesh == Cylinder) return SmallCylinder.Value;
+        if (mesh == Torus) return tiny ? TinyTorus.Value : SmallTorus.Value;
+        if (mesh == RoundedBox) return SmallRoundedBox.Value;
+        return mesh;
+    }
+
+    /// <summary><see cref="ForSize"/> for a part drawn at <paramref name="scale"/> (on bones that do not scale).</summary>
+    public static Mesh ForPart(Mesh mesh, Vector3 scale)
+    {
+        var size = mesh.Bounds.Size * Vector3.Abs(scale);
+        return ForSize(mesh, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+    }
+
+    /// <summary>
+    /// Whether a point in the mesh's own space lies inside the solid a shared box, sphere, capsule, cylinder or rounded
+    /// box (or a coarser twin) stands for, shrunk about its centre by <paramref name="shrink"/>; false for any other mesh.
+    /// </summary>
+    public static bool HoldsWithin(Mesh mesh, Vector3 point, float shrink)
+    {
+        var p = point / shrink;
+        if (mesh == Sphere || mesh == SmallSphere.Value || mesh == TinySphere.Value || mesh == SpeckSphere.Value) return p.LengthSquared() <= 0.25f;
+        if (mesh == Capsule || mesh == SmallCapsule.Value)
+            return new Vector3(p.X, MathF.Max(0, MathF.Abs(p.Y) - 0.5f), p.Z).LengthSquared() <= 0.25f;
+        if (mesh == Cylinder || mesh == SmallCylinder.Value) return MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f;
+        if (mesh == Box) return MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f;
+        if (mesh == RoundedBox || mesh == SmallRoundedBox.Value)
+        {
+            var inner = new Vector3(0.5f - 0.15f);
+            return (p - Vector3.Clamp(p, -inner, inner)).LengthSquared() <= 0.15f * 0.15f;
+        }
+        return false;
+    }
+
+
     /// <summary>1 × 1 × 1.</summary>
     public static Mesh Box => SharedBox.Value;
     /// <summary>Diameter 1.</summary>
