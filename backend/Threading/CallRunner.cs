@@ -11,7 +11,11 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
 {
     public ICompletionDispatcher Dispatcher { get; } = dispatcher;
 
+    private int _working;
     private int _inFlight;
+
+    /// <summary>Calls whose work is still running off the caller's thread (not those answered and waiting on the dispatcher).</summary>
+    public int Working => Volatile.Read(ref _working);
 
     /// <summary>Calls whose real work is under way and whose answer is not yet posted (injected delays and silences not counted).</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
@@ -39,9 +43,14 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
         }
         bool counted = fault?.Kind != FaultKind.Never;
         if (counted) Interlocked.Increment(ref _inFlight);
+        Interlocked.Increment(ref _working);
         _ = Task.Run(async () =>
         {
-            if (fault?.Kind == FaultKind.Never) return;
+            if (fault?.Kind == FaultKind.Never)
+            {
+                Interlocked.Decrement(ref _working);
+                return;
+            }
             bool stillCounted = true;
             T result = default!;
             BackendException? error = null;
@@ -70,6 +79,7 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
                 result = failureAsResult(failed);
                 error = null;
             }
+            Interlocked.Decrement(ref _working);
             Dispatcher.Post(() =>
             {
                 bool ok = error == null && !cancelled;
