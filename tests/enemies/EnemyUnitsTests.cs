@@ -174,6 +174,9 @@ public sealed class EnemyUnitsTests
     }
 }
 
+// Alone it reads 0 every time; beside other matches in parallel it reads a few kilobytes in every window, for a
+// reason not yet found, so it measures with the processor to itself.
+[Collection(ProcessWide.Name)]
 public sealed class EnemyUnitsAllocationTests
 {
     [Fact]
