@@ -19,7 +19,12 @@ public sealed partial class World : IDisposable
     /// without a scene join its active scene. Per thread, so worlds driven on different threads never see each other;
     /// null on threads that drive no world (the backend's, the audio thread).
     /// </summary>
-    public static World? Current { get => t_current; private set => t_current = value; }
+    public static World? Current
+    {
+        // A world disposed elsewhere (on another thread) is no longer anyone's current world.
+        get => t_current is { _disposed: false } world ? world : null;
+        private set => t_current = value;
+    }
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
