@@ -215,3 +215,44 @@ public sealed class EnemyUnitsAllocationTests
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
     }
 }
+
+public sealed class ThrowAllocationTests
+{
+    [Fact]
+    public void A_hero_throwing_boomerangs_over_and_over_in_a_match_allocates_nothing_per_frame()
+    {
+        // One thief far off in time: the match runs its clock with no enemy in the way of the throws.
+        var spawn = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 900f, position = 0, enemies = new[] { 1 } } } });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        var hero = match.Model<CharacterModel>();
+        var boomerangs = match.Model<StepHero.Arena.Boomerangs.BoomerangModel>();
+        int thrown = 0;
+        boomerangs.BoomerangSpawned += _ => thrown++;
+        match.RunUntilStage(Stage.InProgress);
+        void Step(int frame)
+        {
+            // Two boomerangs kept in the air, thrown round the compass.
+            if (boomerangs.MaxBoomerangsCount - boomerangs.GetRemainingBoomerangsCount() < 2 && boomerangs.HasBoomerang)
+            {
+                hero.CharacterView!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.7f);
+                boomerangs.SpawnBoomerang();
+            }
+            rig.Host.RunFrame();
+        }
+        // Warm: every boomerang view of the pool has flown once.
+        for (int i = 0; i < 600; i++) Step(i);
+        int before = thrown;
+
+        Assert.Equal(0, Allocations.SteadyState(i => Step(600 + i), 300));
+        Assert.True(thrown - before >= 4, $"thrown while measured: {thrown - before}");
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+        Assert.Empty(rig.Errors);
+    }
+}
