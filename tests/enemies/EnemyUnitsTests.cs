@@ -221,7 +221,7 @@ public sealed class ThrowAllocationTests
     [Fact]
     public void A_hero_throwing_boomerangs_over_and_over_in_a_match_allocates_nothing_per_frame()
     {
-        // One thief far off in time: the match runs its clock with no enemy in the way of the throws.
+        // One boxer far off in time: the match runs its clock with no enemy in the way of the throws.
         var spawn = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 900f, position = 0, enemies = new[] { 1 } } } });
         using var rig = new GameRig(new GameRigOptions
         {
@@ -254,5 +254,41 @@ public sealed class ThrowAllocationTests
         Assert.True(thrown - before >= 4, $"thrown while measured: {thrown - before}");
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
         Assert.Empty(rig.Errors);
+    }
+}
+
+public sealed class PooledUnitNameTests
+{
+    [Fact]
+    public void A_pooled_unit_built_again_carries_one_number_after_its_own_name()
+    {
+        // Twenty thieves (the pool's whole stock) knocked out as they come, then one more once they are back in the pool.
+        var spawn = JsonSerializer.Serialize(new
+        {
+            id = 0,
+            spawns = new[]
+            {
+                new { time = 0f, position = 0, enemies = Enumerable.Repeat(0, EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm).ToArray() },
+                new { time = 8f, position = 1, enemies = new[] { 0 } },
+            },
+        });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        match.KnockOutEnemiesAsTheyCome();
+        var names = new List<(UnitView View, string Name)>();
+        match.Model<EnemyUnitsModel>().UnitSpawned += p => names.Add((p.UnitView, p.UnitView.GameObject.Name));
+        match.RunUntilStage(Stage.InProgress);
+        match.RunUntil(() => names.Count == EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm + 1, "the thief after the twenty", 1200);
+
+        var again = names[^1];
+        var first = names.First(n => n.View == again.View);
+        Assert.NotEqual(first, again);
+        Assert.Equal(first.Name[..first.Name.LastIndexOf('_')] + "_" + names.Count, again.Name);
     }
 }
