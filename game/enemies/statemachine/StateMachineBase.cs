@@ -62,6 +62,11 @@ public abstract class StateMachineBase : IStateSwitcher, IDisposable
     /// <summary>Disposes every state of the table, in its enumeration order.</summary>
     protected void DisposeStates()
     {
-        foreach (var state in ProvideStates().Values) state.Dispose();
+        // Through the dictionary itself where it is one: the interface's enumerator is boxed, once per knock-out.
+        var states = ProvideStates();
+        if (states is Dictionary<int, StateBase> table)
+            foreach (var state in table.Values) state.Dispose();
+        else
+            foreach (var state in states.Values) state.Dispose();
     }
 }
