@@ -47,6 +47,9 @@ public sealed class LocalBackendClient : IBackendClient
     public IHttpGetClient Http => _http;
     public FaultPlan Faults { get; }
 
+    /// <summary>Calls whose work is still running on the backend's threads.</summary>
+    public int WorkingCalls => _runner.Working;
+
     /// <summary>Every analytics event this client recorded, for tests and tools.</summary>
     public InMemoryAnalyticsSink AnalyticsSink { get; } = new();
 

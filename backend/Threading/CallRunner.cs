@@ -11,6 +11,11 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
 {
     public ICompletionDispatcher Dispatcher { get; } = dispatcher;
 
+    private int _working;
+
+    /// <summary>Calls whose work is still running off the caller's thread (not those answered and waiting on the dispatcher).</summary>
+    public int Working => Volatile.Read(ref _working);
+
     /// <summary>
     /// Starts a call. <paramref name="onSuccess"/> runs on the dispatcher just before the task completes;
     /// <paramref name="onEnd"/> runs there on every answer (true when it succeeded), but not for a call that never answers.
@@ -32,9 +37,14 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
             try { started = work(); }
             catch (Exception ex) { startError = ex; }
         }
+        Interlocked.Increment(ref _working);
         _ = Task.Run(async () =>
         {
-            if (fault?.Kind == FaultKind.Never) return;
+            if (fault?.Kind == FaultKind.Never)
+            {
+                Interlocked.Decrement(ref _working);
+                return;
+            }
             T result = default!;
             BackendException? error = null;
             bool cancelled = false;
@@ -57,6 +67,7 @@ internal sealed class CallRunner(ICompletionDispatcher dispatcher, FaultPlan fau
                 result = failureAsResult(failed);
                 error = null;
             }
+            Interlocked.Decrement(ref _working);
             Dispatcher.Post(() =>
             {
                 bool ok = error == null && !cancelled;

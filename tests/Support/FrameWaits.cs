@@ -10,13 +10,16 @@ public static class FrameWaits
     /// Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; fails with
     /// <paramref name="describeFailure"/>. With <paramref name="yieldWhenIdle"/>, a frame with nothing posted to the
     /// main thread first yields the processor briefly, so work on the backend's threads can finish within the bound.
+    /// While <paramref name="otherThreadsWorking"/> says work is out on other threads, every frame yields so: a bound of
+    /// frames then holds however fast the frames themselves run.
     /// </summary>
-    public static void RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames, bool yieldWhenIdle, Func<string> describeFailure)
+    public static void RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames, bool yieldWhenIdle, Func<string> describeFailure,
+        Func<bool>? otherThreadsWorking = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
-            if (yieldWhenIdle && host.World.MainThread.Pending == 0) Thread.Sleep(1);
+            if ((yieldWhenIdle && host.World.MainThread.Pending == 0) || otherThreadsWorking?.Invoke() == true) Thread.Sleep(1);
             host.RunFrame();
         }
         if (condition()) return;

@@ -86,7 +86,10 @@ public sealed class GameRig : IDisposable
     public UIModel UI => Holder.Content!.UIModel;
 
     /// <summary>The UI driver over the game's navigator, made at first use (its trace starts then).</summary>
-    public UiDriver Driver => _driver ??= new UiDriver(Host, UI);
+    public UiDriver Driver => _driver ??= new UiDriver(Host, UI, BackendWorking);
+
+    // The backend answers from its own threads: while it has work out, a wait's frames give it the processor.
+    private bool BackendWorking() => Backend.Client is { WorkingCalls: > 0 };
 
     /// <summary>What the app prints (the state trace with "--trace states").</summary>
     public StringWriter Output { get; } = new();
@@ -105,7 +108,7 @@ public sealed class GameRig : IDisposable
     /// </summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
         => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: true,
-            () => $"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}");
+            () => $"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}", BackendWorking);
 
     /// <summary>Runs until the game is in the state of <paramref name="type"/>.</summary>
     public void RunUntilState(GameStateType type, int maxFrames = 3000)

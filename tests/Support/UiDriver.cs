@@ -21,10 +21,14 @@ public sealed partial class UiDriver : IDisposable
     private readonly Action<UIEntity> _onHidden;
     private readonly int _startFrame;
 
-    public UiDriver(HeadlessHost host, UIModel ui)
+    private readonly Func<bool>? _otherThreadsWorking;
+
+    /// <param name="otherThreadsWorking">Whether work is out on other threads (the backend's), so a wait's frames yield to it.</param>
+    public UiDriver(HeadlessHost host, UIModel ui, Func<bool>? otherThreadsWorking = null)
     {
         Host = host;
         UI = ui;
+        _otherThreadsWorking = otherThreadsWorking;
         _startFrame = host.World.Time.FrameCount;
         _onShowStarted = e => Record("ShowStarted", e);
         _onShown = e => Record("Shown", e);
@@ -81,7 +85,7 @@ public sealed partial class UiDriver : IDisposable
     /// <summary>Runs frames until the condition holds; fails with the trace when <paramref name="maxFrames"/> ran out.</summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 900, string? what = null)
         => FrameWaits.RunUntil(Host, condition, maxFrames, yieldWhenIdle: false,
-            () => $"Not reached within {maxFrames} frames: {what ?? "condition"}.\n{TraceText}");
+            () => $"Not reached within {maxFrames} frames: {what ?? "condition"}.\n{TraceText}", _otherThreadsWorking);
 
     /// <summary>Runs until a T is on top, shown and its show transition finished.</summary>
     public T RunUntilShown<T>(int maxFrames = 900) where T : UIEntity
