@@ -20,6 +20,69 @@ public static class Primitives
     private static readonly Lazy<Mesh> SharedDisc = new(() => CreateDisc(0.5f));
     private static readonly Lazy<Mesh> SharedFlatRing = new(() => CreateFlatRing(0.4f, 0.5f));
 
+    // Coarser twins of the shared round meshes for parts under a metre: under software GL every vertex is shaded and
+    // every triangle binned on the main thread, and a head a few dozen pixels wide, or an eye a few, looks the same
+    // from a third of the triangles.
+    private static readonly Lazy<Mesh> SmallSphere = new(() => CreateSphere(0.5f, 10, 6));
+    private static readonly Lazy<Mesh> TinySphere = new(() => CreateSphere(0.5f, 6, 4));
+    private static readonly Lazy<Mesh> SmallCapsule = new(() => CreateCapsule(0.5f, 2f, 10, 2));
+    private static readonly Lazy<Mesh> SmallCylinder = new(() => CreateCylinder(0.5f, 2f, 10));
+    private static readonly Lazy<Mesh> SmallTorus = new(() => CreateTorus(0.5f, 0.15f, 12, 6));
+    private static readonly Lazy<Mesh> TinyTorus = new(() => CreateTorus(0.5f, 0.15f, 8, 3));
+    private static readonly Lazy<Mesh> SmallRoundedBox = new(() => CreateBevelledBox(Vector3.One, 0.15f));
+
+    /// <summary>Largest size (in metres, as drawn) a part may have to take the small twin of a shared mesh.</summary>
+    public const float SmallPart = 1f;
+
+    /// <summary>Largest size a part may have to take the tiny twin (an eye, a button).</summary>
+    public const float TinyPart = 0.25f;
+
+    /// <summary>
+    /// The shared mesh to draw a part of the given size (its largest side, as drawn) with: a coarser twin of
+    /// <see cref="Sphere"/>, <see cref="Capsule"/>, <see cref="Cylinder"/>, <see cref="Torus"/> or
+    /// <see cref="RoundedBox"/> for small parts, else the mesh itself. Twins are shared too, so parts of one size
+    /// still draw together.
+    /// </summary>
+    public static Mesh ForSize(Mesh mesh, float size)
+    {
+        if (size > SmallPart) return mesh;
+        bool tiny = size <= TinyPart;
+        if (mesh == Sphere) return tiny ? TinySphere.Value : SmallSphere.Value;
+        if (mesh == Capsule) return SmallCapsule.Value;
+        if (mesh == Cylinder) return SmallCylinder.Value;
+        if (mesh == Torus) return tiny ? TinyTorus.Value : SmallTorus.Value;
+        if (mesh == RoundedBox) return SmallRoundedBox.Value;
+        return mesh;
+    }
+
+    /// <summary><see cref="ForSize"/> for a part drawn at <paramref name="scale"/> (on bones that do not scale).</summary>
+    public static Mesh ForPart(Mesh mesh, Vector3 scale)
+    {
+        var size = mesh.Bounds.Size * Vector3.Abs(scale);
+        return ForSize(mesh, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+    }
+
+    /// <summary>
+    /// Whether a point in the mesh's own space lies inside the solid a shared box, sphere, capsule, cylinder or rounded
+    /// box (or a coarser twin) stands for, shrunk about its centre by <paramref name="shrink"/>; false for any other mesh.
+    /// </summary>
+    public static bool HoldsWithin(Mesh mesh, Vector3 point, float shrink)
+    {
+        var p = point / shrink;
+        if (mesh == Sphere || mesh == SmallSphere.Value || mesh == TinySphere.Value) return p.LengthSquared() <= 0.25f;
+        if (mesh == Capsule || mesh == SmallCapsule.Value)
+            return new Vector3(p.X, MathF.Max(0, MathF.Abs(p.Y) - 0.5f), p.Z).LengthSquared() <= 0.25f;
+        if (mesh == Cylinder || mesh == SmallCylinder.Value) return MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f;
+        if (mesh == Box) return MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f;
+        if (mesh == RoundedBox || mesh == SmallRoundedBox.Value)
+        {
+            var inner = new Vector3(0.5f - 0.15f);
+            return (p - Vector3.Clamp(p, -inner, inner)).LengthSquared() <= 0.15f * 0.15f;
+        }
+        return false;
+    }
+
+
     /// <summary>1 × 1 × 1.</summary>
     public static Mesh Box => SharedBox.Value;
     /// <summary>Diameter 1.</summary>
@@ -246,6 +309,52 @@ public static class Primitives
         }
         return b.Build("RoundedBox");
     }
+
+    /// <summary>
+    /// A box with flat faces and one bevel along each edge and corner, its vertices carrying the faces' normals, so the
+    /// light bends round the bevels as round an edge: a rounded box from 44 triangles, for parts too small to show more.
+    /// </summary>
+    public static Mesh CreateBevelledBox(Vector3 size, float radius)
+    {
+        var h = size * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        var inner = h - new Vector3(radius);
+        var b = new MeshBuilder();
+        // Vertex (corner, axis): the inner box's corner pushed out along one axis onto that face.
+        var at = new int[8, 3];
+        for (int c = 0; c < 8; c++)
+        {
+            var sign = Corner(c);
+            for (int a = 0; a < 3; a++)
+            {
+                var n = Axis(a) * Component(sign, a);
+                var p = inner * sign + n * radius;
+                at[c, a] = b.AddVertex(p, n, new Vector2(0.5f + p.X / size.X, 0.5f + p.Y / size.Y));
+            }
+        }
+        for (int a = 0; a < 3; a++)
+        {
+            int u = (a + 1) % 3, v = (a + 2) % 3;
+            for (int s = 0; s < 2; s++)
+            {
+                int C(int su, int sv) => CornerIndex(a, s, u, su, v, sv);
+                b.AddQuad(at[C(0, 0), a], at[C(1, 0), a], at[C(1, 1), a], at[C(0, 1), a]);
+                // The edges along v on this face's side, to the faces across u (each edge once: from the lower axis).
+                for (int su = 0; su < 2; su++)
+                    if (a < u) b.AddQuad(at[C(su, 0), a], at[C(su, 1), a], at[C(su, 1), u], at[C(su, 0), u]);
+                for (int sv = 0; sv < 2; sv++)
+                    if (a < v) b.AddQuad(at[C(0, sv), a], at[C(1, sv), a], at[C(1, sv), v], at[C(0, sv), v]);
+            }
+        }
+        for (int c = 0; c < 8; c++) b.AddTriangle(at[c, 0], at[c, 1], at[c, 2]);
+        return b.Build("BevelledBox");
+    }
+
+    private static Vector3 Corner(int c) => new((c & 1) != 0 ? 1 : -1, (c & 2) != 0 ? 1 : -1, (c & 4) != 0 ? 1 : -1);
+    private static Vector3 Axis(int a) => a == 0 ? Vector3.UnitX : a == 1 ? Vector3.UnitY : Vector3.UnitZ;
+    private static float Component(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
+
+    private static int CornerIndex(int a, int sa, int u, int su, int v, int sv) => (sa << a) | (su << u) | (sv << v);
 
     // Coordinates across a face: an arc into the rounding at each side, one flat span between.
     private static float[] Steps(float half, float inner, int arcSteps)

@@ -63,6 +63,7 @@ internal sealed class EnemyFigure
             if (left) { f.ArmLeft = arm; f.HandLeft = hand; f.LegLeft = leg; }
             else { f.ArmRight = arm; f.HandRight = hand; f.LegRight = leg; }
         }
+        f.DrawLooks();
         return f;
     }
 
@@ -73,21 +74,76 @@ internal sealed class EnemyFigure
         return go.Transform;
     }
 
-    /// <summary>A shape of the figure on the shared body material, counted among the renderers that blink.</summary>
-    public MeshRenderer Look(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, Color colour, Quaternion? rotation = null)
+    private readonly List<(Transform Bone, MeshPart Part)> _looks = new();
+    private readonly List<(Transform Bone, MeshPart Part)> _shapes = new();
+    private static readonly Dictionary<string, Mesh> MergedLooks = new();
+
+    /// <summary>A shape of the figure on the shared body material, among the renderers that blink (drawn by <see cref="DrawLooks"/>).</summary>
+    public void Look(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, Color colour, Quaternion? rotation = null) => _looks.Add((bone, Part(mesh, at, scale, colour, rotation)));
+
+    // Small parts take coarser meshes: twenty enemies on screen are most of the frame's vertices.
+    private static MeshPart Part(Mesh mesh, Vector3 at, Vector3 scale, Color colour, Quaternion? rotation) =>
+        new(Primitives.ForPart(mesh, scale),
+            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at), colour);
+
+    /// <summary>
+    /// One renderer per bone for the shapes it carries, merged into one mesh (shared by every enemy of a kind, as the
+    /// shapes are the same) when there are several: a crowd of twenty is most of an arena's vertices and instances.
+    /// A bone's lone shape keeps the shared primitive, so it draws together with the other kinds'. Shapes that blink
+    /// and shapes that do not are drawn apart, as a blink swaps the material of the first only.
+    /// </summary>
+    private void DrawLooks()
     {
-        var r = Shape(bone, mesh, at, scale, colour, rotation);
-        Renderers.Add(r);
-        return r;
+        Draw(_looks, Renderers);
+        _looks.Clear();
     }
 
-    /// <summary>A shape on the shared material that does not blink (accessories, held things).</summary>
-    public static MeshRenderer Shape(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, Color colour, Quaternion? rotation = null)
+    private static void Draw(List<(Transform Bone, MeshPart Part)> shapes, List<MeshRenderer>? blinking)
     {
-        var go = new GameObject(bone.GameObject.Name + "Look", bone) { Layer = ArenaLayers.NotCollidable };
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        if (rotation is { } r) go.Transform.LocalRotation = r;
-        return go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = EnemyMaterials.Body; m.ColorOverride = colour; });
+        var bones = new List<Transform>();
+        foreach (var (bone, _) in shapes) if (!bones.Contains(bone)) bones.Add(bone);
+        foreach (var bone in bones)
+        {
+            var parts = shapes.Where(l => l.Bone == bone).Select(l => l.Part).ToList();
+            var go = new GameObject(bone.GameObject.Name + "Look", bone) { Layer = ArenaLayers.NotCollidable };
+            MeshRenderer r;
+            if (parts.Count == 1)
+            {
+                var p = parts[0];
+                Matrix4x4.Decompose(p.Placement, out var scale, out var rotation, out var at);
+                go.Transform.LocalPosition = at;
+                go.Transform.LocalRotation = rotation;
+                go.Transform.LocalScale = scale;
+                r = go.AddComponent<MeshRenderer>(m => { m.Mesh = p.Mesh; m.Material = EnemyMaterials.Body; m.ColorOverride = p.Colour; });
+            }
+            else
+            {
+                var mesh = Merged(parts);
+                r = go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = EnemyMaterials.Body; });
+            }
+            blinking?.Add(r);
+        }
+    }
+
+    // Same shapes, same mesh: every enemy of a kind (and both legs) share one GPU copy and one batch.
+    private static Mesh Merged(List<MeshPart> parts)
+    {
+        var key = string.Join(";", parts.Select(p => p.Mesh.Id + ":" + p.Placement + ":" + p.Colour));
+        lock (MergedLooks)
+        {
+            if (!MergedLooks.TryGetValue(key, out var mesh)) MergedLooks[key] = mesh = MergedParts.Merge("EnemyLook", parts);
+            return mesh;
+        }
+    }
+
+    /// <summary>A shape on the shared material that does not blink (accessories, held things), drawn by <see cref="DrawShapes"/>.</summary>
+    public void Shape(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, Color colour, Quaternion? rotation = null) =>
+        _shapes.Add((bone, Part(mesh, at, scale, colour, rotation)));
+
+    /// <summary>Draws the shapes given since the figure was built, one renderer per bone.</summary>
+    public void DrawShapes()
+    {
+        Draw(_shapes, null);
+        _shapes.Clear();
     }
 }

@@ -97,6 +97,7 @@ public static class EnemyViews
             case UnitType.Savage: DressSavage(view, figure); break;
             default: DressCowboy((CowboyUnitView)view, figure); break;
         }
+        figure.DrawShapes();
         foreach (var accessory in view.ObjectsToDropOnDeath) accessory.Init();
         return root;
     }
@@ -119,13 +120,13 @@ public static class EnemyViews
     {
         float h = Thief.HeadSize;
         // The mask: a navy band over the eyes, the eyes peeking through it.
-        EnemyFigure.Shape(f.Head, Primitives.RoundedBox, new Vector3(0, h * 0.52f, h * 0.36f), new Vector3(h * 0.86f, 0.2f, 0.16f), Navy);
+        f.Shape(f.Head, Primitives.RoundedBox, new Vector3(0, h * 0.52f, h * 0.36f), new Vector3(h * 0.86f, 0.2f, 0.16f), Navy);
         var beanie = Accessory(f.Head, "Beanie", new Vector3(0, h * 0.86f, 0), 0.2f);
-        EnemyFigure.Shape(beanie, Primitives.Sphere, Vector3.Zero, new Vector3(h * 0.8f, h * 0.42f, h * 0.8f), Navy);
-        EnemyFigure.Shape(beanie, Primitives.Sphere, new Vector3(0, h * 0.22f, 0), new Vector3(0.14f), Color.FromBytes(240, 90, 90));
+        f.Shape(beanie, Primitives.Sphere, Vector3.Zero, new Vector3(h * 0.8f, h * 0.42f, h * 0.8f), Navy);
+        f.Shape(beanie, Primitives.Sphere, new Vector3(0, h * 0.22f, 0), new Vector3(0.14f), Color.FromBytes(240, 90, 90));
         var sack = Accessory(f.Spine, "Sack", new Vector3(0, 0.45f, -0.36f), 0.25f);
-        EnemyFigure.Shape(sack, Primitives.Sphere, Vector3.Zero, new Vector3(0.5f, 0.55f, 0.4f), Sack);
-        EnemyFigure.Shape(sack, Primitives.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.08f, 0.14f), Brown);
+        f.Shape(sack, Primitives.Sphere, Vector3.Zero, new Vector3(0.5f, 0.55f, 0.4f), Sack);
+        f.Shape(sack, Primitives.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.08f, 0.14f), Brown);
         view.ObjectsToDropOnDeath.Add(beanie.GameObject.GetComponent<DroppableAccessory>()!);
         view.ObjectsToDropOnDeath.Add(sack.GameObject.GetComponent<DroppableAccessory>()!);
     }
@@ -133,10 +134,10 @@ public static class EnemyViews
     private static void DressBoxer(UnitView view, EnemyFigure f)
     {
         // Big soft gloves: the boxer's whole silhouette.
-        EnemyFigure.Shape(f.HandLeft, Primitives.Sphere, Vector3.Zero, new Vector3(0.36f), GloveRed);
-        EnemyFigure.Shape(f.HandRight, Primitives.Sphere, Vector3.Zero, new Vector3(0.36f), GloveRed);
+        f.Shape(f.HandLeft, Primitives.Sphere, Vector3.Zero, new Vector3(0.36f), GloveRed);
+        f.Shape(f.HandRight, Primitives.Sphere, Vector3.Zero, new Vector3(0.36f), GloveRed);
         var band = Accessory(f.Head, "Headband", new Vector3(0, Boxer.HeadSize * 0.7f, 0), 0.1f);
-        EnemyFigure.Shape(band, Primitives.Torus, Vector3.Zero, new Vector3(Boxer.HeadSize * 0.5f, 0.12f, Boxer.HeadSize * 0.5f), Color.White);
+        f.Shape(band, Primitives.Torus, Vector3.Zero, new Vector3(Boxer.HeadSize * 0.5f, 0.12f, Boxer.HeadSize * 0.5f), Color.White);
         view.ObjectsToDropOnDeath.Add(band.GameObject.GetComponent<DroppableAccessory>()!);
     }
 
@@ -144,19 +145,19 @@ public static class EnemyViews
     {
         float h = Savage.HeadSize;
         var band = Accessory(f.Head, "FeatherHeadband", new Vector3(0, h * 0.66f, 0), 0.15f);
-        EnemyFigure.Shape(band, Primitives.Torus, Vector3.Zero, new Vector3(h * 0.52f, 0.14f, h * 0.52f), Color.FromBytes(236, 120, 60));
+        f.Shape(band, Primitives.Torus, Vector3.Zero, new Vector3(h * 0.52f, 0.14f, h * 0.52f), Color.FromBytes(236, 120, 60));
         for (int i = 0; i < 3; i++)
         {
             float yaw = (i - 1) * 0.45f;
             var at = new Vector3(MathF.Sin(yaw) * h * 0.3f, h * 0.3f, -MathF.Cos(yaw) * h * 0.3f);
-            EnemyFigure.Shape(band, Primitives.Cone, at, new Vector3(0.1f, 0.42f, 0.05f), Feathers[i], Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1 - i) * 0.3f));
+            f.Shape(band, Primitives.Cone, at, new Vector3(0.1f, 0.42f, 0.05f), Feathers[i], Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1 - i) * 0.3f));
         }
         view.ObjectsToDropOnDeath.Add(band.GameObject.GetComponent<DroppableAccessory>()!);
         // The balloons it may hold, one shown at a wind-up.
         for (int i = 0; i < Balloons.Length; i++)
         {
             var balloon = EnemyFigure.Bone("Balloon" + i, f.HandRight, new Vector3(0, -0.12f, 0));
-            EnemyFigure.Shape(balloon, Primitives.Sphere, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.34f), Balloons[i]);
+            f.Shape(balloon, Primitives.Sphere, Vector3.Zero, new Vector3(0.34f, 0.4f, 0.34f), Balloons[i]);
             balloon.GameObject.SetActive(false);
         }
     }
@@ -165,37 +166,37 @@ public static class EnemyViews
     {
         float h = Cowboy.HeadSize;
         var hat = Accessory(f.Head, "Hat", new Vector3(0, h * 0.82f, 0), 0.2f);
-        EnemyFigure.Shape(hat, Primitives.Cylinder, Vector3.Zero, new Vector3(h * 1.35f, 0.05f, h * 1.35f), Brown);
-        EnemyFigure.Shape(hat, Primitives.Cylinder, new Vector3(0, 0.14f, 0), new Vector3(h * 0.62f, 0.26f, h * 0.62f), Brown);
-        EnemyFigure.Shape(hat, Primitives.Torus, new Vector3(0, 0.05f, 0), new Vector3(h * 0.33f, 0.06f, h * 0.33f), Color.FromBytes(230, 60, 60));
+        f.Shape(hat, Primitives.Cylinder, Vector3.Zero, new Vector3(h * 1.35f, 0.05f, h * 1.35f), Brown);
+        f.Shape(hat, Primitives.Cylinder, new Vector3(0, 0.14f, 0), new Vector3(h * 0.62f, 0.26f, h * 0.62f), Brown);
+        f.Shape(hat, Primitives.Torus, new Vector3(0, 0.05f, 0), new Vector3(h * 0.33f, 0.06f, h * 0.33f), Color.FromBytes(230, 60, 60));
         view.ObjectsToDropOnDeath.Add(hat.GameObject.GetComponent<DroppableAccessory>()!);
 
-        view.GunOnLeftLeg = Pistol(f.LegLeft, "GunOnLeftLeg", new Vector3(-0.14f, -0.22f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-        view.GunOnRightLeg = Pistol(f.LegRight, "GunOnRightLeg", new Vector3(0.14f, -0.22f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-        view.GunInLeftHand = Pistol(f.HandLeft, "GunInLeftHand", Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-        view.GunInRightHand = Pistol(f.HandRight, "GunInRightHand", Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        view.GunOnLeftLeg = Pistol(f, f.LegLeft, "GunOnLeftLeg", new Vector3(-0.14f, -0.22f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        view.GunOnRightLeg = Pistol(f, f.LegRight, "GunOnRightLeg", new Vector3(0.14f, -0.22f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        view.GunInLeftHand = Pistol(f, f.HandLeft, "GunInLeftHand", Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        view.GunInRightHand = Pistol(f, f.HandRight, "GunInRightHand", Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         view.GunInLeftHand.GameObject.SetActive(false);
         view.GunInRightHand.GameObject.SetActive(false);
         view.LeftBarrel = view.GunInLeftHand.Find("Barrel")!;
         view.RightBarrel = view.GunInRightHand.Find("Barrel")!;
-        view.LeftBarrelShotParticles = Puff(view.LeftBarrel);
-        view.RightBarrelShotParticles = Puff(view.RightBarrel);
+        view.LeftBarrelShotParticles = Puff(f, view.LeftBarrel);
+        view.RightBarrelShotParticles = Puff(f, view.RightBarrel);
     }
 
-    private static Transform Pistol(Transform bone, string name, Vector3 at, Quaternion rotation)
+    private static Transform Pistol(EnemyFigure f, Transform bone, string name, Vector3 at, Quaternion rotation)
     {
         var gun = EnemyFigure.Bone(name, bone, at);
         gun.LocalRotation = rotation;
-        EnemyFigure.Shape(gun, Primitives.RoundedBox, new Vector3(0, 0, 0.1f), new Vector3(0.1f, 0.12f, 0.26f), ToyOrange);
-        EnemyFigure.Shape(gun, Primitives.RoundedBox, new Vector3(0, -0.1f, 0), new Vector3(0.08f, 0.16f, 0.1f), Color.FromBytes(90, 200, 120));
+        f.Shape(gun, Primitives.RoundedBox, new Vector3(0, 0, 0.1f), new Vector3(0.1f, 0.12f, 0.26f), ToyOrange);
+        f.Shape(gun, Primitives.RoundedBox, new Vector3(0, -0.1f, 0), new Vector3(0.08f, 0.16f, 0.1f), Color.FromBytes(90, 200, 120));
         EnemyFigure.Bone("Barrel", gun, new Vector3(0, 0, 0.26f));
         return gun;
     }
 
-    private static Transform Puff(Transform barrel)
+    private static Transform Puff(EnemyFigure f, Transform barrel)
     {
         var puff = EnemyFigure.Bone("ShotPuff", barrel, Vector3.Zero);
-        EnemyFigure.Shape(puff, Primitives.Sphere, Vector3.Zero, new Vector3(0.16f), Color.White);
+        f.Shape(puff, Primitives.Sphere, Vector3.Zero, new Vector3(0.16f), Color.White);
         puff.GameObject.SetActive(false);
         return puff;
     }
