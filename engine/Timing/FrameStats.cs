@@ -23,6 +23,9 @@ public sealed class FrameStats
     private long _lastMarkBytes;
     private int _sectionFrames;
     private TimeSpan _steadyCpuStart;
+    // The first frame of the steady state the stretches and the processor time count: half the frames expected, or,
+    // once restarted, the restart itself (the caller restarts where the stretch worth measuring begins).
+    private int _steadyFrom;
     private int _sectionCount;
     private long _lastMark;
     private bool _inFrame;
@@ -33,6 +36,7 @@ public sealed class FrameStats
         int size = Math.Max(16, expectedFrames);
         _ticks = new long[size];
         _allocated = new long[size + 1];
+        _steadyFrom = size / 2;
     }
 
     public int Frames => _count;
@@ -51,6 +55,7 @@ public sealed class FrameStats
             Array.Clear(_sectionTicks);
             Array.Clear(_sectionBytes);
             _sectionFrames = 0;
+            _steadyFrom = 0;
         }
         if (_count == 0) _allocated[0] = AllocatedSoFar();
         _started = Stopwatch.GetTimestamp();
@@ -77,7 +82,7 @@ public sealed class FrameStats
         _lastMark = now;
         long bytes = AllocatedSoFar();
         // Only the steady state's allocations count, as for the frame's own figure.
-        if (_count >= _ticks.Length / 2) _sectionBytes[i] += bytes - _lastMarkBytes;
+        if (_count >= _steadyFrom) _sectionBytes[i] += bytes - _lastMarkBytes;
         _lastMarkBytes = bytes;
     }
 
@@ -96,8 +101,8 @@ public sealed class FrameStats
         if (_count == _ticks.Length) Grow();
         _ticks[_count] = now - _started;
         _inFrame = false;
-        if (_count >= _ticks.Length / 2) _sectionFrames++;
-        if (_count == _ticks.Length / 2) _steadyCpuStart = ProcessorTime();
+        if (_count >= _steadyFrom) _sectionFrames++;
+        if (_count == _steadyFrom) _steadyCpuStart = ProcessorTime();
         _allocated[_count + 1] = AllocatedSoFar();
         _count++;
     }

@@ -52,4 +52,23 @@ public sealed class FrameStatsTests
         Assert.True(summary.IndexOf("mean update", StringComparison.Ordinal) < summary.IndexOf("mean draw", StringComparison.Ordinal));
         Assert.Matches(@"processor time per frame \(steady state, all threads\): \d+\.\d{3} ms", summary);
     }
+
+    [Fact]
+    public void After_a_restart_a_stretch_shorter_than_half_the_frames_expected_is_still_measured()
+    {
+        var stats = new FrameStats(1500);
+        Frames(stats, 100);
+        stats.Restart();
+        for (int i = 0; i < 20; i++)
+        {
+            stats.FrameStarted();
+            GC.KeepAlive(new byte[4000]);
+            stats.Mark("update");
+            stats.FrameEnded();
+        }
+        // The measured stretch is everything after the restart, not the frames from 750 on that never came.
+        var update = System.Text.RegularExpressions.Regex.Match(stats.Summary("test"), @"mean update: \d+\.\d{3} ms, (\d+)\.\d bytes allocated");
+        Assert.True(update.Success);
+        Assert.InRange(int.Parse(update.Groups[1].Value), 4000, 4200);
+    }
 }
