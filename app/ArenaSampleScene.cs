@@ -67,7 +67,7 @@ public sealed class ArenaSampleOpener : Component
         // A sample is for looking at (and measuring) the match itself: the first match's controls film is skipped,
         // unless asked for with "--first-match".
         if (_entered && !ShowTutorials && Game?.GetState() is GameStateGameplayBase arena
-            && arena.Get<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>()?.TutorialData is { IsLoaded: true, MechanicsPlayed: false } seen)
+            && StepHero.Framework.Models.ModelsHolderExtensions.Find<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>(arena)?.TutorialData is { IsLoaded: true, MechanicsPlayed: false } seen)
             seen.MechanicsPlayed = seen.DashPlayed = true;
         // The frame figures cover the match in play, not the loading before it (the crowd's run starts its own).
         if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress })

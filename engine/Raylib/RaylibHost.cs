@@ -103,10 +103,14 @@ public sealed partial class RaylibHost : IDisposable
             frames++;
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
             if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
-            RL.EndDrawing();
-            Stats?.Mark("present");
+            // Handed to the GL before the frame's wait, so a software GL fills the picture while the cap waits,
+            // and the swap after it only finishes what is left.
+            Rlgl.DrawRenderBatchActive();
+            _gl?.Flush();
             _pacer.Wait(FrameRateCap ?? _world.Application.TargetFrameRate);
             Stats?.Mark("wait");
+            RL.EndDrawing();
+            Stats?.Mark("present");
             Stats?.FrameEnded();
         }
         _world.Shutdown(TimeSpan.FromSeconds(2));

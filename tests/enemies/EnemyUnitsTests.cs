@@ -220,3 +220,136 @@ public sealed class EnemyUnitsAllocationTests
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
     }
 }
+
+public sealed class ThrowAllocationTests
+{
+    [Fact]
+    public void A_hero_throwing_boomerangs_over_and_over_in_a_match_allocates_nothing_per_frame()
+    {
+        // One boxer far off in time: the match runs its clock with no enemy in the way of the throws.
+        var spawn = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 900f, position = 0, enemies = new[] { 1 } } } });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        var hero = match.Model<CharacterModel>();
+        var boomerangs = match.Model<StepHero.Arena.Boomerangs.BoomerangModel>();
+        int thrown = 0;
+        boomerangs.BoomerangSpawned += _ => thrown++;
+        match.RunUntilStage(Stage.InProgress);
+        void Step(int frame)
+        {
+            // Two boomerangs kept in the air, thrown round the compass.
+            if (boomerangs.MaxBoomerangsCount - boomerangs.GetRemainingBoomerangsCount() < 2 && boomerangs.HasBoomerang)
+            {
+                hero.CharacterView!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.7f);
+                boomerangs.SpawnBoomerang();
+            }
+            rig.Host.RunFrame();
+        }
+        // Warm: every boomerang view of the pool has flown once.
+        for (int i = 0; i < 600; i++) Step(i);
+        int before = thrown;
+
+        Assert.Equal(0, Allocations.SteadyState(i => Step(600 + i), 300));
+        Assert.True(thrown - before >= 4, $"thrown while measured: {thrown - before}");
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+        Assert.Empty(rig.Errors);
+    }
+}
+
+public sealed class PooledUnitNameTests
+{
+    [Fact]
+    public void A_pooled_unit_built_again_carries_one_number_after_its_own_name()
+    {
+        // Twenty thieves (the pool's whole stock) knocked out as they come, then one more once they are back in the pool.
+        var spawn = JsonSerializer.Serialize(new
+        {
+            id = 0,
+            spawns = new[]
+            {
+                new { time = 0f, position = 0, enemies = Enumerable.Repeat(0, EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm).ToArray() },
+                new { time = 8f, position = 1, enemies = new[] { 0 } },
+            },
+        });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        match.KnockOutEnemiesAsTheyCome();
+        var names = new List<(UnitView View, string Name)>();
+        match.Model<EnemyUnitsModel>().UnitSpawned += p => names.Add((p.UnitView, p.UnitView.GameObject.Name));
+        match.RunUntilStage(Stage.InProgress);
+        match.RunUntil(() => names.Count == EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm + 1, "the thief after the twenty", 1200);
+
+        var again = names[^1];
+        var first = names.First(n => n.View == again.View);
+        Assert.NotEqual(first, again);
+        Assert.Equal(first.Name[..first.Name.LastIndexOf('_')] + "_" + names.Count, again.Name);
+    }
+}
+
+public sealed class KnockOutAllocationTests
+{
+    [Fact]
+    public void Enemies_knocked_out_by_a_boomerang_tumbling_and_going_back_to_their_pools_allocate_nothing()
+    {
+        // Two waves of a thief and two boxers; the first warms what a knock-out touches, the second is measured.
+        var wave = new[] { 0, 1, 1 };
+        var spawn = JsonSerializer.Serialize(new
+        {
+            id = 0,
+            // The last one, far off, keeps the scenario going: no fallback stream comes in while measured.
+            spawns = new[]
+            {
+                new { time = 0f, position = 0, enemies = wave }, new { time = 8f, position = 1, enemies = wave },
+                new { time = 900f, position = 0, enemies = wave },
+            },
+        });
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        var units = match.Model<EnemyUnitsModel>();
+        int despawned = 0;
+        units.UnitDespawned += _ => despawned++;
+        var living = new List<UnitView>();
+        match.RunUntilStage(Stage.InProgress);
+        // Every bottle the arena holds already lies about, far from the hero: a knock-out's chance of one drops none.
+        var bottles = match.Model<StepHero.Arena.Bottles.BottleModel>();
+        var corner = match.Model<CharacterModel>().CharacterView!.Transform.Position + new Vector3(-8, 0, 8);
+        while (bottles.HasFreeBottles() && bottles.BottlesCount < 50) { bottles.Drop(corner); rig.Host.RunFrame(); }
+
+        long KnockOutWave(int wanted)
+        {
+            match.RunUntil(() => units.ActiveUnits.Count == wave.Length
+                && units.ActiveUnits.Values.All(u => u.UnitViewModel.CurrentLifeCycle == LifeCycle.Life), "a wave in the arena", 1200);
+            living.Clear();
+            foreach (var unit in units.ActiveUnits.Values) living.Add(unit.UnitView);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Each drops its accessories as a lucky knock-out does, in both waves alike.
+            for (int i = 0; i < living.Count; i++) { living[i].ApplyBoomerangHit(new Vector3(4, 0, 3)); living[i].DropAccessories(); }
+            for (int frame = 0; frame < 600 && despawned < wanted; frame++) rig.Host.RunFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        KnockOutWave(wave.Length);
+        Assert.Equal(wave.Length, despawned);
+        Assert.Equal(0, KnockOutWave(2 * wave.Length));
+        Assert.Equal(2 * wave.Length, despawned);
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+    }
+}

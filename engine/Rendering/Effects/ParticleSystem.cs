@@ -84,6 +84,15 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts (or restarts) a cycle from time 0, keeping live particles.</summary>
     private bool _burstsFromStart;
 
+    /// <summary>
+    /// Makes room for <see cref="MaxParticles"/> now, for a system built into a pooled object: its first play in a
+    /// match then allocates nothing. Otherwise the room is made at the first play.
+    /// </summary>
+    public void Reserve()
+    {
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+    }
+
     public void Play()
     {
         if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);

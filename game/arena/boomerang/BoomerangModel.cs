@@ -40,6 +40,8 @@ public sealed class BoomerangModel : ModelBase, IUpdateListener, IDisposable
     private readonly List<BoomerangViewModel> _boomerangs = new();
     private readonly List<BoomerangViewModel> _returnedBoomerangs = new();
     private readonly Dictionary<int, BoomerangView> _boomerangViews = new();
+    // One flight per pooled view, launched again on each throw of that view.
+    private readonly Dictionary<int, BoomerangViewModel> _flightsByView = new();
     private readonly SettingsProperty? _boomerangsCarried;
     private readonly Action<BoomerangView?> _onViewArrived;
     private readonly Action<BoomerangViewModel> _onReturned;
@@ -133,6 +135,7 @@ public sealed class BoomerangModel : ModelBase, IUpdateListener, IDisposable
         _boomerangs.Clear();
         _returnedBoomerangs.Clear();
         _boomerangViews.Clear();
+        _flightsByView.Clear();
         _boomerangPool?.Dispose();
     }
 
@@ -148,7 +151,13 @@ public sealed class BoomerangModel : ModelBase, IUpdateListener, IDisposable
         int id = _idCounter++;
         int key = view.GetHashCode();
         int side = Random.Next(0, 2) == 0 ? -1 : 1;
-        var boomerang = new BoomerangViewModel(id, key, hand, _throwSettings, _cameraEffectsModel, _world.Time, _world.Physics, side);
+        if (_flightsByView.TryGetValue(key, out var boomerang) && !_boomerangs.Contains(boomerang))
+            boomerang.Launch(id, hand, _throwSettings, side);
+        else
+        {
+            boomerang = new BoomerangViewModel(id, key, hand, _throwSettings, _cameraEffectsModel, _world.Time, _world.Physics, side);
+            _flightsByView[key] = boomerang;
+        }
         view.Init(boomerang);
         view.GameObject.SetActive(true);
         _boomerangViews[key] = view;

@@ -31,19 +31,20 @@ public sealed class BoomerangViewModel : IBoomerang
     private readonly GameTime _time;
     private readonly PhysicsSystem _physics;
     private readonly int _boomerangViewHashCode;
-    private readonly Transform _throwPoint;
+    private Transform _throwPoint;
     private readonly CameraEffectsModel? _cameraEffectsModel;
     private readonly int _obstacleLayers;
+    private ThrowSettings? _settings;
     private readonly RaycastHit[] _raycastHits = new RaycastHit[RaycastHitsCount];
-    private readonly SettingsProperty _magnetismPower;
-    private readonly SettingsProperty _airFriction;
-    private readonly SettingsProperty _centripetalForceStrength;
-    private readonly SettingsProperty _centripetalForceDistance;
-    private readonly SettingsProperty _centrisize;
-    private readonly SettingsProperty _retractionDistance;
-    private readonly SettingsProperty _retractionPower;
-    private readonly SettingsProperty _spin;
-    private readonly SettingsProperty _lifeTime;
+    private SettingsProperty _magnetismPower = null!;
+    private SettingsProperty _airFriction = null!;
+    private SettingsProperty _centripetalForceStrength = null!;
+    private SettingsProperty _centripetalForceDistance = null!;
+    private SettingsProperty _centrisize = null!;
+    private SettingsProperty _retractionDistance = null!;
+    private SettingsProperty _retractionPower = null!;
+    private SettingsProperty _spin = null!;
+    private SettingsProperty _lifeTime = null!;
 
     private Vector3 _primaryForce;
     private Vector3 _magnetizationForce;
@@ -62,30 +63,51 @@ public sealed class BoomerangViewModel : IBoomerang
     public BoomerangViewModel(int id, int boomerangViewHashCode, Transform throwPoint, ThrowSettings settings, CameraEffectsModel? cameraEffectsModel,
         GameTime time, PhysicsSystem physics, int side)
     {
-        Id = id;
         _boomerangViewHashCode = boomerangViewHashCode;
-        _throwPoint = throwPoint;
         _cameraEffectsModel = cameraEffectsModel;
         _time = time;
         _physics = physics;
         var layers = physics.Layers;
         _obstacleLayers = LayerBit(layers, ArenaLayers.ObstacleName) | LayerBit(layers, ArenaLayers.DestructibleObstacleName)
             | LayerBit(layers, ArenaLayers.EnemyName) | LayerBit(layers, ArenaLayers.BoomerangOnlyObstacleName);
+        _throwPoint = throwPoint;
+        Launch(id, throwPoint, settings, side);
+    }
 
-        _magnetismPower = Entry(settings, DebugAbilityPropertyName.MagnetismPower);
-        _airFriction = Entry(settings, DebugAbilityPropertyName.AirFriction);
-        _centripetalForceStrength = Entry(settings, DebugAbilityPropertyName.CentripetalForceStrength);
-        _centripetalForceDistance = Entry(settings, DebugAbilityPropertyName.CentripetalForceDistance);
-        _centrisize = Entry(settings, DebugAbilityPropertyName.Centrisize);
-        _retractionDistance = Entry(settings, DebugAbilityPropertyName.RetractionDistance);
-        _retractionPower = Entry(settings, DebugAbilityPropertyName.RetractionPower);
-        _spin = Entry(settings, DebugAbilityPropertyName.Spin);
-        _lifeTime = Entry(settings, DebugAbilityPropertyName.LifeTime);
+    /// <summary>
+    /// Starts a new flight from the hand, as a new boomerang: its view is pooled, so the one flight of that view
+    /// is made again rather than allocated per throw. Only once the last flight despawned and nothing listens to it.
+    /// </summary>
+    public void Launch(int id, Transform throwPoint, ThrowSettings settings, int side)
+    {
+        Id = id;
+        _throwPoint = throwPoint;
+        if (!ReferenceEquals(settings, _settings))
+        {
+            _settings = settings;
+            _magnetismPower = Entry(settings, DebugAbilityPropertyName.MagnetismPower);
+            _airFriction = Entry(settings, DebugAbilityPropertyName.AirFriction);
+            _centripetalForceStrength = Entry(settings, DebugAbilityPropertyName.CentripetalForceStrength);
+            _centripetalForceDistance = Entry(settings, DebugAbilityPropertyName.CentripetalForceDistance);
+            _centrisize = Entry(settings, DebugAbilityPropertyName.Centrisize);
+            _retractionDistance = Entry(settings, DebugAbilityPropertyName.RetractionDistance);
+            _retractionPower = Entry(settings, DebugAbilityPropertyName.RetractionPower);
+            _spin = Entry(settings, DebugAbilityPropertyName.Spin);
+            _lifeTime = Entry(settings, DebugAbilityPropertyName.LifeTime);
+        }
 
         var forward = throwPoint.Forward;
         _position = throwPoint.Position;
         _lastPosition = _position;
         _primaryForce = forward * (settings.GetPropertyByName(DebugAbilityPropertyName.ThrowEnergy)?.Value ?? 0f);
+        _magnetizationForce = Vector3.Zero;
+        _distanceScale = 0f;
+        _delta = Vector3.Zero;
+        _state = BoomerangState.Birth;
+        _stateTime = 0f;
+        _availableDelta = 0f;
+        _targetInFront = default;
+        _targetFound = false;
         Side = side < 0 ? -1 : 1;
         _centripetalForce = new Vector2(-forward.Z * Side, forward.X * Side);
     }
@@ -102,10 +124,10 @@ public sealed class BoomerangViewModel : IBoomerang
 
     public event Action<BoomerangState>? StateChanged;
 
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>+1 or −1: the side the flight curves to.</summary>
-    public int Side { get; }
+    public int Side { get; private set; }
 
     public BoomerangState State => _state;
     public float StateTime => _stateTime;

@@ -112,5 +112,7 @@ public static class ArenaEffectsBuilder
         p.MinSize = minSize;
         p.MaxSize = maxSize;
         p.MaxParticles = count;
+        // Built into pooled effects: the first burst in a match makes no room.
+        p.Reserve();
     }
 }

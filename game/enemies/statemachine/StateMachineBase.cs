@@ -62,6 +62,12 @@ public abstract class StateMachineBase : IStateSwitcher, IDisposable
     /// <summary>Disposes every state of the table, in its enumeration order.</summary>
     protected void DisposeStates()
     {
-        foreach (var state in ProvideStates().Values) state.Dispose();
+        // Through the dictionary itself where it is one: the interface's enumerator is boxed and a first look at
+        // Values makes its collection, and a machine is disposed at every knock-out.
+        var states = ProvideStates();
+        if (states is Dictionary<int, StateBase> table)
+            foreach (var pair in table) pair.Value.Dispose();
+        else
+            foreach (var state in states.Values) state.Dispose();
     }
 }

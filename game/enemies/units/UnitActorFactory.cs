@@ -121,7 +121,9 @@ public sealed class UnitActorFactory : IDisposable
         else view.Init(pair.UnitViewModel);
         _producedCount++;
         _createdUnitsCounter++;
-        view.GameObject.Name += string.Format(CultureInfo.InvariantCulture, "_{0}", _createdUnitsCounter);
+        // Numbered from the pooled object's own name: a view built again must not pile one number on another.
+        view.BaseName ??= view.GameObject.Name;
+        view.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", view.BaseName, _createdUnitsCounter);
         return pair;
     }
 

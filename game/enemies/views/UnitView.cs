@@ -94,6 +94,9 @@ public class UnitView : ComponentReactiveObserver, IPoolable, IMarkable, IDispos
 
     public virtual bool IsDead => _unitViewModel != null && _unitViewModel.CurrentLifeCycle is not (LifeCycle.Life or LifeCycle.Birth);
 
+    /// <summary>The object's name before the factory first numbered it.</summary>
+    internal string? BaseName { get; set; }
+
     public void Init(UnitViewModel viewModel)
     {
         var previous = _unitViewModel;

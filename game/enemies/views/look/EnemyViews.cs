@@ -214,7 +214,7 @@ public static class EnemyViews
     {
         var go = new GameObject("HitPuff", root) { Layer = ArenaLayers.NotCollidable };
         go.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        return go.AddComponent<ParticleSystem>(p =>
+        var puff = go.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
             p.Loop = false;
@@ -232,6 +232,9 @@ public static class EnemyViews
             p.StartColor = Color.FromBytes(255, 250, 200);
             p.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0));
         });
+        // Built with the pooled enemy: its first knock-out in a match makes no room.
+        puff.Reserve();
+        return puff;
     }
 
     private static ClimbOverFence ClimbRig(Transform root)
