@@ -19,9 +19,18 @@ public static class WardrobeSampleScene
     private const string Email = "wardrobe-sample@example.com";
     private const string Password = "wardrobe sample secret";
 
-    public static int Run(List<string> rest, bool wear) =>
-        SampleChild.RunInWindow(rest, wear ? WornName : Name, DeviceName, Email, Password,
-            game => game.GameObject.AddComponent<WardrobeSampleOpener>(o => { o.Game = game; o.Wear = wear; }));
+    public static int Run(List<string> rest, bool wear)
+    {
+        Engine.Raylib.RaylibHost? window = null;
+        return SampleChild.RunInWindow(rest, wear ? WornName : Name, DeviceName, Email, Password,
+            game => game.GameObject.AddComponent<WardrobeSampleOpener>(o => { o.Game = game; o.Wear = wear; o.Window = window; }),
+            withWindow: w =>
+            {
+                // The run's frames count once the wardrobe shows what it is for (the hat put on, for the worn one).
+                window = w;
+                w.HoldsFrameCount = true;
+            });
+    }
 }
 
 /// <summary>Opens the wardrobe once the menu has loaded, over the hero on the preview location's spot.</summary>
@@ -32,12 +41,15 @@ public sealed class WardrobeSampleOpener : Component
 
     public Game? Game { get; set; }
     public bool Wear { get; set; }
+    public Engine.Raylib.RaylibHost? Window { get; set; }
 
     protected override void Update()
     {
         if (_opened)
         {
-            if (Wear && !_worn && _screen is { IsHidden: false } screen && !screen.HasActiveTransition()) TapHat(screen);
+            if (_screen is not { IsHidden: false } screen || screen.HasActiveTransition()) return;
+            if (Wear && !_worn) TapHat(screen);
+            if (Window != null) Window.HoldsFrameCount = false;
             return;
         }
         if (Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;

@@ -86,7 +86,13 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
     public event Action<IWindowPainter>? Painting;
 
-    /// <summary>Runs until the window closes, the game asks to quit, or maxFrames frames ran. Returns frames run.</summary>
+    /// <summary>
+    /// While set, frames run without counting toward <see cref="Run"/>'s frame limit and its screenshot: a sample
+    /// that is still setting up what it shows holds the count until it is ready, however long a busy machine takes.
+    /// </summary>
+    public bool HoldsFrameCount { get; set; }
+
+    /// <summary>Runs until the window closes, the game asks to quit, or maxFrames frames counted. Returns frames counted.</summary>
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
         int frames = 0;
@@ -100,9 +106,9 @@ public sealed partial class RaylibHost : IDisposable
             Stats?.Mark("update");
             RL.BeginDrawing();
             Draw(_painter);
-            frames++;
+            if (!HoldsFrameCount) frames++;
             // Read back before the buffers swap; afterwards the back buffer holds nothing defined.
-            if (screenshotPath != null && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
+            if (screenshotPath != null && !HoldsFrameCount && frames == (maxFrames ?? 60)) SaveScreenshot(screenshotPath);
             // Handed to the GL before the frame's wait, so a software GL fills the picture while the cap waits,
             // and the swap after it only finishes what is left.
             Rlgl.DrawRenderBatchActive();
