@@ -34,6 +34,13 @@ public sealed record GameRigOptions
 
     /// <summary>A data folder of the caller's (a second run on what a first one left); it is kept at the end.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>A game whose first match plays the given spawn scenario (its JSON) in place of the shipped one.</summary>
+    public static GameRigOptions WithSpawnScenario(string scenario) => new()
+    {
+        PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
+    };
 }
 
 /// <summary>

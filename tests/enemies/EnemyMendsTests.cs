@@ -19,11 +19,7 @@ public sealed class EnemyMendsTests
     private static (GameRig Rig, ArenaRig Match, EnemyUnitsModel Units) Boxers(int position, int count)
     {
         var scenario = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 0f, position, enemies = Enumerable.Repeat(1, count).ToArray() } } });
-        var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
-        });
+        var rig = new GameRig(GameRigOptions.WithSpawnScenario(scenario));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);

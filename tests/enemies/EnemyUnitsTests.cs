@@ -25,11 +25,7 @@ public sealed class EnemyUnitsTests
     /// <summary>A Chest match whose scenario 0 (the one a new child plays) is replaced by the given one.</summary>
     private static (GameRig Rig, ArenaRig Match, EnemyUnitsModel Units) Chest(string scenario)
     {
-        var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
-        });
+        var rig = new GameRig(GameRigOptions.WithSpawnScenario(scenario));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
@@ -191,11 +187,7 @@ public sealed class EnemyUnitsAllocationTests
                 new { time = 0f, position = 1, enemies = new[] { 1, 0, 1, 0, 1, 0, 1, 0, 1, 0 } },
             },
         });
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
-        });
+        using var rig = new GameRig(GameRigOptions.WithSpawnScenario(spawn));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
@@ -228,11 +220,7 @@ public sealed class ThrowAllocationTests
     {
         // One boxer far off in time: the match runs its clock with no enemy in the way of the throws.
         var spawn = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 900f, position = 0, enemies = new[] { 1 } } } });
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
-        });
+        using var rig = new GameRig(GameRigOptions.WithSpawnScenario(spawn));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
@@ -277,11 +265,7 @@ public sealed class PooledUnitNameTests
                 new { time = 8f, position = 1, enemies = new[] { 0 } },
             },
         });
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
-        });
+        using var rig = new GameRig(GameRigOptions.WithSpawnScenario(spawn));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
@@ -315,11 +299,7 @@ public sealed class KnockOutAllocationTests
                 new { time = 900f, position = 0, enemies = wave },
             },
         });
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = spawn })),
-        });
+        using var rig = new GameRig(GameRigOptions.WithSpawnScenario(spawn));
         rig.RunUntilState(GameStateType.Menu);
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);

@@ -21,11 +21,7 @@ public sealed class MultipleKillsTests : IDisposable
     {
         // Four boxers come in at once at the first spawn point; the tests stand them where they need them.
         var scenario = JsonSerializer.Serialize(new { id = 0, spawns = new[] { new { time = 0f, position = 0, enemies = Enumerable.Repeat(1, Boxers).ToArray() } } });
-        _rig = new BoomerangRig(options: new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-                JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
-        });
+        _rig = new BoomerangRig(options: GameRigOptions.WithSpawnScenario(scenario));
         _rig.RunUntil(() => Units.ActiveUnits.Count == Boxers, "the boxers in the arena", 120);
     }
 
