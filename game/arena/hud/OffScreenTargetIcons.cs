@@ -1,3 +1,4 @@
+using StepHero.Framework.Extensions;
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -17,21 +18,10 @@ public static class OffScreenTargetIcons
     private static readonly Color Wood = Color.FromBytes(196, 128, 64);
     private static readonly Color Plank = Color.FromBytes(140, 84, 40);
 
-    private static bool _registered;
 
-    // Games on several threads may start at once: the first registers, the others wait until it is done.
-    private static readonly Lock Gate = new();
+    private static readonly RunOnce Registration = new();
 
-    public static void Register()
-    {
-        if (Volatile.Read(ref _registered)) return;
-        lock (Gate)
-        {
-            if (_registered) return;
-            RegisterOnce();
-            Volatile.Write(ref _registered, true);
-        }
-    }
+    public static void Register() => Registration.Run(RegisterOnce);
 
     private static void RegisterOnce()
     {
