@@ -10,9 +10,10 @@ public class WardrobeSampleWindowTests
     [SkippableFact]
     public void Tapping_the_pirate_hat_in_the_wardrobe_puts_it_on_the_preview_hero()
     {
-        // The samples count their frames once the wardrobe is shown (the hat tapped on, for the worn one).
-        var plain = WindowShot.TakeAt(60, "--debug", "--scene", WardrobeSampleScene.Name);
-        var worn = WindowShot.TakeAt(60, "--debug", "--scene", WardrobeSampleScene.WornName);
+        // The samples count their frames once the wardrobe is shown (the hat tapped on, for the worn one); 150 frames
+        // later the hero has turned back from the new hat.
+        var plain = WindowShot.TakeAt(150, "--debug", "--scene", WardrobeSampleScene.Name);
+        var worn = WindowShot.TakeAt(150, "--debug", "--scene", WardrobeSampleScene.WornName);
 
         // The hero's head is in the top left; the hat changes it, the tabs panel on the right stays as it was.
         Assert.True(Differing(plain, worn, 140, 0, 380, 80) > 2000, "the hat on the hero's head");
