@@ -15,6 +15,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Enemies;
 
 /// <summary>The enemies of a real match: built by the scenario at the layout's spawn points, their kills, deaths and despawns, and the stages.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class EnemyUnitsTests
 {
     private const float Frame = 1f / 90f;
@@ -213,6 +214,7 @@ public sealed class EnemyUnitsAllocationTests
     }
 }
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class ThrowAllocationTests
 {
     [Fact]
@@ -250,6 +252,7 @@ public sealed class ThrowAllocationTests
     }
 }
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class PooledUnitNameTests
 {
     [Fact]
@@ -282,6 +285,7 @@ public sealed class PooledUnitNameTests
     }
 }
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class KnockOutAllocationTests
 {
     [Fact]

@@ -14,6 +14,7 @@ namespace StepHero.Tests.Arena.Abilities;
 /// The aiming indicators of the real hero in a Chest match: the throw's predicted legs against walls put high above
 /// the arena, the enemies near the line, the dash's circle, and their views.
 /// </summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class AimingIndicatorsTests : IDisposable
 {
     private static readonly Vector3 Spot = new(500, 50, 500);

@@ -9,6 +9,7 @@ using static StepHero.Arena.Abilities.DebugAbilityPropertyName;
 namespace StepHero.Tests.Arena.Boomerang;
 
 /// <summary>The hero's boomerangs in a real Chest match: the flight's forces, its return, bounces, hits and the count in hand.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class BoomerangFlightTests : IDisposable
 {
     private readonly BoomerangRig _rig = new();

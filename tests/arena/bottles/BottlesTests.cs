@@ -10,6 +10,7 @@ using StepHero.Tests.Arena.Hero;
 namespace StepHero.Tests.Arena.Bottles;
 
 /// <summary>The water bottles of a real Chest match: what the enemies' defeats drop, and the real hero taking them.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class BottlesTests : IDisposable
 {
     private readonly HeroRig _hero = new();

@@ -19,6 +19,7 @@ namespace StepHero.Tests.Arena.Bullets;
 /// Bullets of a real Western match with its real hero, fired by hand through the bullets model into open space (the
 /// layout put away) at test walls and props a row off the hero; the enemies are knocked out as they come.
 /// </summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class BulletsTests : IDisposable
 {
     private const float Frame = 1f / 90f;

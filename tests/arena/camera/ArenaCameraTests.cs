@@ -12,6 +12,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Cameras;
 
 /// <summary>The arena camera of a real match at the host's fixed step of 1/90 s, following a stand-in hero the test moves.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class ArenaCameraTests : IDisposable
 {
     private const float Frame = 1f / 90f;

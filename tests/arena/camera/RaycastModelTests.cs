@@ -14,6 +14,7 @@ namespace StepHero.Tests.Arena.Cameras;
 /// The arena's sphere sweep and its filters in a real match, over a row of colliders put in the arena scene high above
 /// the floor: a wall, an enemy with two colliders, a far wall, one after another along x.
 /// </summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class RaycastModelTests : IDisposable
 {
     private static readonly Vector3 RowStart = new(500, 50, 500);

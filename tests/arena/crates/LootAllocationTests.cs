@@ -9,6 +9,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Arena.Crates;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class LootAllocationTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Geometry;
 
 /// <summary>Every arena layout as a match places it: under the scene's geometry root, baked, with its spawn points and its mode's spots.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class ArenaLayoutsTests
 {
     public static TheoryData<string> Layouts()

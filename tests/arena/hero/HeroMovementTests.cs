@@ -8,6 +8,7 @@ using StepHero.Engine.Physics;
 namespace StepHero.Tests.Arena.Hero;
 
 /// <summary>The real hero of a Chest match: running, turning, knockback, the edge of the walkable area and touching enemies.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class HeroMovementTests : IDisposable
 {
     private const float Frame = HeroRig.Frame;

@@ -7,6 +7,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Props;
 
 /// <summary>The props as a match places them with its layout: blasts in the town, breaking pots in the ruin.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class PropsInLayoutTests
 {
     [Fact]

@@ -13,6 +13,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Scenery;
 
 /// <summary>The instanced scenery: placement records to batches of matrices, shadows by quality, and the frames it is drawn in.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class InstancedSceneryTests : IDisposable
 {
     private readonly GameRig _rig = new();

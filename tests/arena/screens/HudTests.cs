@@ -12,6 +12,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Screens;
 
 /// <summary>The arena screen's bars, countdown and mode description on a real match, as the child sees them.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class HudTests : IDisposable
 {
     private readonly GameRig _rig = new();

@@ -10,6 +10,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Arena.Screens;
 
 /// <summary>The arena screen's off-screen pointers on a real match, in windows of canvas scale factor 1 and 2, and of other shapes.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class OffScreenPointersTests
 {
     private const float Inset = OffScreenTargetIndicator.OutOfSightOffset;

@@ -12,6 +12,7 @@ using Xunit.Abstractions;
 namespace StepHero.Tests.Arena.Stages;
 
 /// <summary>A match's stages and clock on the real game, at the host's fixed step of 1/90 s.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class MatchStagesTests : IDisposable
 {
     private const float Frame = 1f / 90f;

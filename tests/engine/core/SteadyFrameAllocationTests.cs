@@ -11,6 +11,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Engine.Core;
 
 /// <summary>A busy scene, once warm, runs its frames without allocating.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class SteadyFrameAllocationTests
 {
     private sealed class Spinner : Component

@@ -4,6 +4,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Device;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class StepSensorTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "stephero-sensor-" + Guid.NewGuid().ToString("N"));

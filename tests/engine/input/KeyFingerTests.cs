@@ -9,6 +9,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Engine.Input;
 
 /// <summary>Keys held as fingers on the screen, beside the mouse's finger, through the real frame loop.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class KeyFingerTests : IDisposable
 {
     private static readonly Vector2 Stick = new(300, 200);

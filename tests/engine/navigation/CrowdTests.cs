@@ -8,6 +8,7 @@ using StepHero.Tests.Support;
 namespace StepHero.Tests.Engine.Navigation;
 
 /// <summary>Agents on one open floor steering round each other, and round obstacles that move.</summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class CrowdTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -7,6 +7,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Navigation;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class NavigationTests
 {
     /// <summary>A 20 × 20 floor with a wall across the middle (x from −6 to 6 at z = 0), baked with agent radius 0.5.</summary>

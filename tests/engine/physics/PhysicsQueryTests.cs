@@ -4,6 +4,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Physics;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class PhysicsQueryTests
 {
     private static readonly Vector3 Right = Vector3.UnitX;

@@ -5,6 +5,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Physics;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class RagdollTests
 {
     private static float HeadHeight(Ragdoll r) => r.Parts[1].Collider.Bounds.Center.Y;

@@ -6,6 +6,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.Rendering;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class RenderSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new(1300, 600);

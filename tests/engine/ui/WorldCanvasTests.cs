@@ -7,6 +7,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Engine.UI;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class WorldCanvasTests : IDisposable
 {
     private readonly HeadlessHost _host = new(1300, 600);

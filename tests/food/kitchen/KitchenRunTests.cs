@@ -20,6 +20,7 @@ namespace StepHero.Tests.Food.Kitchen;
 /// The kitchen in the real game on a signed-in device with a bound child: the menu state's own food model, the
 /// kitchen opened with the menu screen's kitchen button, over the menu scene's kitchen corner.
 /// </summary>
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class KitchenRunTests
 {
     [Fact]

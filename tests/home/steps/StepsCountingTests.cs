@@ -8,6 +8,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Home.Steps;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public class StepsCountingTests : StepsFixture
 {
     private const string Permission = "android.permission.ACTIVITY_RECOGNITION";

@@ -3,6 +3,7 @@ using StepHero.Tests.Support;
 
 namespace StepHero.Tests.Online.Account;
 
+[Collection(StepHero.Tests.Support.ProcessWide.Name)]
 public sealed class AccountScreensFrameTests
 {
     [Fact]
