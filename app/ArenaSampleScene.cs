@@ -60,15 +60,18 @@ public sealed class ArenaSampleOpener : Component
     public GameStateType State { get; set; }
     public bool ShowTutorials { get; set; }
     public Engine.Raylib.RaylibHost? Window { get; set; }
-    private bool _playing;
+    private bool _playing, _filmSkipped;
 
     protected override void Update()
     {
         // A sample is for looking at (and measuring) the match itself: the first match's controls film is skipped,
         // unless asked for with "--first-match".
-        if (_entered && !ShowTutorials && Game?.GetState() is GameStateGameplayBase arena
-            && StepHero.Framework.Models.ModelsHolderExtensions.Find<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>(arena)?.TutorialData is { IsLoaded: true, MechanicsPlayed: false } seen)
+        if (_entered && !ShowTutorials && !_filmSkipped && Game?.GetState() is GameStateGameplayBase arena
+            && StepHero.Framework.Models.ModelsHolderExtensions.Find<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>(arena)?.TutorialData is { IsLoaded: true } seen)
+        {
             seen.MechanicsPlayed = seen.DashPlayed = true;
+            _filmSkipped = true;
+        }
         // The frame figures cover the match in play, not the loading before it (the crowd's run starts its own).
         if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress })
         {
