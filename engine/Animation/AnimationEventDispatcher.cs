@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using StepHero.Engine.Core;
 
@@ -5,14 +6,19 @@ namespace StepHero.Engine.Animation;
 
 /// <summary>
 /// Calls a clip event's method, by name, on every component of the animated object that has one: no parameter, or a
-/// string, float, int or <see cref="AnimationEvent"/>. Methods are looked up once per name (again when components
-/// were added), so a repeated event costs a dictionary lookup. An event no component answers is counted, not thrown.
+/// string, float, int or <see cref="AnimationEvent"/>. Methods are looked up once per name (again for the names
+/// whose answering components came or went), so a repeated event costs a dictionary lookup. An event no component answers is counted, not thrown.
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
+    // Which method (and delegate kind) a component type answers a name with, looked up once per process: a component
+    // added later (a disposer, a listener) costs a lookup here, and no new handlers when it answers none of the names.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo Method, Type Kind)?> Methods = new();
+
     private readonly GameObject _target;
     private readonly Dictionary<string, Delegate[]> _handlers = new(StringComparer.Ordinal);
-    private int _componentCount = -1;
+    private readonly List<string> _stale = new();
+    private int _componentsVersion = -1;
 
     public AnimationEventDispatcher(GameObject target) => _target = target;
 
@@ -29,13 +35,21 @@ internal sealed class AnimationEventDispatcher
         for (int i = 0; i < events.Count; i++) HandlersOf(events[i].FunctionName);
     }
 
+    /// <summary>
+    /// Catches up with components added or removed since the last look. Called each frame the object animates, so a
+    /// handler added after set-up (a receiver bound when the object is first used) is found then, not at the first
+    /// event, which may come much later.
+    /// </summary>
+    public void Sync()
+    {
+        if (_componentsVersion == _target.ComponentsVersion) return;
+        _componentsVersion = _target.ComponentsVersion;
+        Refresh();
+    }
+
     private Delegate[] HandlersOf(string name)
     {
-        if (_componentCount != _target.Components.Count)
-        {
-            _handlers.Clear();
-            _componentCount = _target.Components.Count;
-        }
+        Sync();
         if (!_handlers.TryGetValue(name, out var handlers))
         {
             handlers = Resolve(name);
@@ -43,6 +57,33 @@ internal sealed class AnimationEventDispatcher
         }
         return handlers;
     }
+
+    // Components came or went: only the names whose answering components changed are resolved again.
+    private void Refresh()
+    {
+        _stale.Clear();
+        foreach (var (name, handlers) in _handlers)
+            if (!StillAnswers(name, handlers)) _stale.Add(name);
+        for (int i = 0; i < _stale.Count; i++) _handlers[_stale[i]] = Resolve(_stale[i]);
+        _stale.Clear();
+    }
+
+    private bool StillAnswers(string name, Delegate[] handlers)
+    {
+        int at = 0;
+        var components = _target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (MethodOf(component.GetType(), name) == null) continue;
+            if (at >= handlers.Length || !ReferenceEquals(handlers[at].Target, component)) return false;
+            at++;
+        }
+        return at == handlers.Length;
+    }
+
+    private static (MethodInfo Method, Type Kind)? MethodOf(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key => Find(key.Type, key.Name));
 
     public void Fire(in AnimationEvent e, World world)
     {
@@ -69,28 +110,31 @@ internal sealed class AnimationEventDispatcher
     {
         var found = new List<Delegate>();
         foreach (var component in _target.Components)
-        {
-            // By name: listing every method of the type would make reflection objects for all of them.
-            foreach (var member in component.GetType().GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var m = (MethodInfo)member;
-                if (m.ReturnType != typeof(void)) continue;
-                var ps = m.GetParameters();
-                Type? type = ps.Length switch
-                {
-                    0 => typeof(Action),
-                    1 when ps[0].ParameterType == typeof(string) => typeof(Action<string>),
-                    1 when ps[0].ParameterType == typeof(float) => typeof(Action<float>),
-                    1 when ps[0].ParameterType == typeof(int) => typeof(Action<int>),
-                    1 when ps[0].ParameterType == typeof(AnimationEvent) => typeof(Action<AnimationEvent>),
-                    _ => null,
-                };
-                if (type == null) continue;
-                found.Add(m.CreateDelegate(type, component));
-                break;
-            }
-        }
+            if (MethodOf(component.GetType(), name) is { } m) found.Add(m.Method.CreateDelegate(m.Kind, component));
         return found.ToArray();
+    }
+
+    private static (MethodInfo Method, Type Kind)? Find(Type type, string name)
+    {
+        // By name: listing every method of the type would make reflection objects for all of them.
+        foreach (var member in type.GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var m = (MethodInfo)member;
+            if (m.ReturnType != typeof(void)) continue;
+            var ps = m.GetParameters();
+            Type? kind = ps.Length switch
+            {
+                0 => typeof(Action),
+                1 when ps[0].ParameterType == typeof(string) => typeof(Action<string>),
+                1 when ps[0].ParameterType == typeof(float) => typeof(Action<float>),
+                1 when ps[0].ParameterType == typeof(int) => typeof(Action<int>),
+                1 when ps[0].ParameterType == typeof(AnimationEvent) => typeof(Action<AnimationEvent>),
+                _ => null,
+            };
+            if (kind == null) continue;
+            return (m, kind);
+        }
+        return null;
     }
 
     /// <summary>Fires the clip's events whose times fall after <paramref name="from"/> and up to <paramref name="to"/> (seconds into the state, unwrapped).</summary>

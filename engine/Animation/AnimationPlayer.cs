@@ -131,6 +131,7 @@ public sealed class AnimationPlayer : Component, IAnimated
     void IAnimated.Advance(float deltaTime, float unscaledDeltaTime)
     {
         if (_blender == null) return;
+        _events?.Sync();
         float total = 0;
         foreach (var s in _states)
         {

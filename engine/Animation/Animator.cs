@@ -104,6 +104,7 @@ public sealed partial class Animator : Component, IAnimated
     void IAnimated.Advance(float deltaTime, float unscaledDeltaTime)
     {
         if (_blender == null) return;
+        _events?.Sync();
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime) * Speed;
         for (int l = 0; l < _layers.Length; l++)
         {

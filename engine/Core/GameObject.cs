@@ -95,6 +95,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Counts every component added or removed, so a cache of what the components offer knows when to look again.</summary>
+    public int ComponentsVersion { get; private set; }
+
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -127,6 +130,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         _components.Add(c);
+        ComponentsVersion++;
         World.MarkHierarchyChanged();
         if (!ActiveInHierarchy) return;
         c.CallAwake();
@@ -234,6 +238,7 @@ public sealed class GameObject
         c.CallDisable();
         c.CallDestroy();
         _components.Remove(c);
+        ComponentsVersion++;
         World.MarkHierarchyChanged();
     }
 

@@ -207,6 +207,36 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    private sealed class Bystander : Component { }
+
+    [Fact]
+    public void Components_coming_and_going_after_set_up_change_who_answers_an_event_and_a_bystander_costs_nothing()
+    {
+        var animator = Make(Controller(waveLoops: true));
+        animator.SetBool("Waving", true);
+        animator.Play("Wave");
+        _host.RunFrames(6);                  // the first event, at 0.5 s
+        Assert.Equal(["Step", "Say hi"], _receiver.Calls);
+
+        // The receiver swapped for a tally, the component count unchanged: the tally answers, the gone receiver does not.
+        Component.Destroy(_receiver);
+        var tally = _figure.AddComponent<Tally>();
+        _host.RunFrames(10);
+        Assert.Equal(2, _receiver.Calls.Count);
+        Assert.Equal(3, tally.Steps);
+
+        // A component that answers no event, added in play (as a disposer is): once its type has been looked at, the
+        // next event allocates nothing.
+        _figure.AddComponent<Bystander>();
+        _host.RunFrames(10);
+        _figure.AddComponent<Bystander>();
+        _host.RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, tally.Steps);
+    }
+
     [Fact]
     public void A_looping_clip_calls_its_event_every_cycle()
     {
