@@ -1,4 +1,3 @@
-using StepHero.Arena.Projectiles;
 using StepHero.Engine.Core;
 
 namespace StepHero.Arena.Coins;
@@ -17,31 +16,39 @@ public sealed class CoinCarriedViewModel : IDisposable
     private readonly Action _carrierOnRemoved;
     private ICoinCarrier? _carrier;
 
-    public CoinCarriedViewModel(int value, CoinsModel coinsModel, ICoinCarrier carrier)
+    public CoinCarriedViewModel(int value, CoinsModel coinsModel, ICoinCarrier carrier) : this(coinsModel) => Reuse(value, carrier);
+
+    /// <summary>One kept by a pooled view; <see cref="Reuse"/> hangs it on a carrier.</summary>
+    public CoinCarriedViewModel(CoinsModel coinsModel)
     {
-        Value = value;
         _coinsModel = coinsModel;
-        _carrier = carrier;
         _carrierOnDropped = CarrierOnDropped;
         _carrierOnRemoved = CarrierOnRemoved;
-        carrier.Dropped += _carrierOnDropped;
-        carrier.Removed += _carrierOnRemoved;
     }
 
     public event Action<CoinCarriedViewModel>? Released;
 
-    public int Value { get; }
+    public int Value { get; private set; }
+
+    /// <summary>The coins it belongs to.</summary>
+    public CoinsModel Owner => _coinsModel;
+
+    /// <summary>A new carried coin of that value on that carrier, let go of the last one's carrier and listeners.</summary>
+    public void Reuse(int value, ICoinCarrier carrier)
+    {
+        Dispose();
+        Released = null;
+        Value = value;
+        _carrier = carrier;
+        carrier.Dropped += _carrierOnDropped;
+        carrier.Removed += _carrierOnRemoved;
+    }
 
     private void CarrierOnDropped(Transform carrierTransform)
     {
         if (_carrier == null) return;
         _carrier.Dropped -= _carrierOnDropped;
-        var dropPoint = carrierTransform.Position;
-        int value = Value;
-        var coinsModel = _coinsModel;
-        var projectile = new TargetPointProjectile(dropPoint, dropPoint, DropDuration, DropArcHeight,
-            _ => coinsModel.SpawnInteractableCoin(value, LandingPoint(carrierTransform, dropPoint), null));
-        _coinsModel.SpawnProjectileCoin(Value, projectile);
+        _coinsModel.DropCarriedCoin(Value, carrierTransform);
         Released?.Invoke(this);
     }
 
@@ -50,10 +57,6 @@ public sealed class CoinCarriedViewModel : IDisposable
         if (_carrier != null) _carrier.Removed -= _carrierOnRemoved;
         Released?.Invoke(this);
     }
-
-    // Where the carrier stands when the coin lands; a carrier already gone (parked in its pool) leaves it where it fell.
-    private static System.Numerics.Vector3 LandingPoint(Transform carrierTransform, System.Numerics.Vector3 dropPoint) =>
-        carrierTransform.GameObject.IsDestroyed || !carrierTransform.GameObject.ActiveInHierarchy ? dropPoint : carrierTransform.Position;
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StepHero.Arena.Hero;
-using StepHero.Arena.Projectiles;
 using StepHero.Arena.Results;
 using StepHero.Audio;
 using StepHero.Engine.Core;
@@ -19,12 +18,21 @@ public sealed class CoinInteractableViewModel(int value, Transform? targetTransf
     /// <summary>Units per second a collected coin covers on its way to the storage.</summary>
     public const float CoinAcquisitionSpeed = 12.5f;
 
-    private readonly int _value = value;
+    private int _value = value;
     private readonly BankModel? _bankModel = bankModel;
     private readonly CoinsModel _coinsModel = coinsModel;
     private readonly Transform? _targetTransform = targetTransform;
 
     public int Value => _value;
+
+    /// <summary>The coins it belongs to.</summary>
+    public CoinsModel Owner => _coinsModel;
+
+    /// <summary>Kept by its pooled view for the next coin; never one a caller was handed.</summary>
+    public bool IsKept { get; init; }
+
+    /// <summary>For the view model a pooled floor coin keeps: the new coin's value.</summary>
+    public void Reuse(int value) => _value = value;
 
     /// <summary>The hero touching the coin collects it; the flight starts at <paramref name="transform"/>.</summary>
     public void HandleCoinInteraction(Collider other, Transform transform)
@@ -38,7 +46,7 @@ public sealed class CoinInteractableViewModel(int value, Transform? targetTransf
         if (_targetTransform != null && !_targetTransform.GameObject.IsDestroyed)
         {
             float duration = MathF.Max(Vector3.Distance(start, _targetTransform.Position) / CoinAcquisitionSpeed, CoinAcquisitionDuration);
-            _coinsModel.SpawnProjectileCoin(_value, new HomingProjectile(start, _targetTransform, duration));
+            _coinsModel.FlyCollectedCoin(_value, start, _targetTransform, duration);
         }
         _coinsModel.ReleaseInteractibleCoin(this);
     }

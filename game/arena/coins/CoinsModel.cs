@@ -28,11 +28,24 @@ public sealed class CoinsModel : ModelBase, IDisposable
     private readonly Transform? _coinsStorage;
     private readonly Action<IProjectile> _onCompletedFlight;
     private readonly Action<CoinCarriedViewModel> _onReleased;
+    private readonly Action<IProjectile> _onDropLanded;
+    private readonly Action<CoinInteractableView?, (int Value, Vector3 Position, Action<CoinInteractableView, CoinInteractableViewModel>? OnSpawned)> _placeInteractable;
+    private readonly Action<ItemProjectileView?, (int Value, IProjectile Projectile)> _placeProjectile;
+    private readonly Action<CoinCarriedView?, (int Value, ICoinCarrier Carrier)> _placeCarried;
+    // The flights this model makes are kept for the next coin once landed; where each dropped coin is to lie.
+    private readonly Stack<TargetPointProjectile> _spareDrops = new();
+    private readonly Stack<HomingProjectile> _spareHomings = new();
+    private readonly HashSet<IProjectile> _ownFlights = new();
+    private readonly Dictionary<IProjectile, (int Value, Transform Carrier, Vector3 DropPoint)> _drops = new();
 
     public CoinsModel(IModelsHolder state, GameStateType stateType)
     {
         _onCompletedFlight = OnCompletedFlight;
         _onReleased = OnReleased;
+        _onDropLanded = OnDropLanded;
+        _placeInteractable = PlaceInteractable;
+        _placeProjectile = PlaceProjectile;
+        _placeCarried = PlaceCarried;
         _bankModel = state.Get<BankModel>();
         var context = state.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplaySharedSceneContext>();
         if (context == null)
@@ -80,15 +93,23 @@ public sealed class CoinsModel : ModelBase, IDisposable
     public void SpawnInteractableCoin(int value, Vector3 position, Action<CoinInteractableView, CoinInteractableViewModel>? onSpawned)
     {
         if (!CanGet(_coinInteractablePool, "SpawnInteractableCoin")) return;
-        _coinInteractablePool!.Get<CoinInteractableView>(view =>
-        {
-            if (view == null) return;
-            var viewModel = new CoinInteractableViewModel(value, _coinsStorage, _bankModel, this);
-            view.Init(viewModel);
-            view.Transform.Position = position;
-            _activeCoinInteractables[viewModel] = view;
-            onSpawned?.Invoke(view, viewModel);
-        });
+        _coinInteractablePool!.Get((value, position, onSpawned), _placeInteractable);
+    }
+
+    // A dropped coin's view keeps its view model for the next drop. One handed to a caller (a crate's coin) is its
+    // own: the caller may still ask whether it is out long after it was taken, when a kept one would be another coin.
+    private void PlaceInteractable(CoinInteractableView? view, (int Value, Vector3 Position, Action<CoinInteractableView, CoinInteractableViewModel>? OnSpawned) coin)
+    {
+        if (view == null) return;
+        bool keep = coin.OnSpawned == null;
+        var viewModel = keep && view.ViewModel is { IsKept: true } kept && kept.Owner == this
+            ? kept
+            : new CoinInteractableViewModel(coin.Value, _coinsStorage, _bankModel, this) { IsKept = keep };
+        viewModel.Reuse(coin.Value);
+        view.Init(viewModel);
+        view.Transform.Position = coin.Position;
+        _activeCoinInteractables[viewModel] = view;
+        coin.OnSpawned?.Invoke(view, viewModel);
     }
 
     public void ReleaseInteractibleCoin(CoinInteractableViewModel viewModel)
@@ -97,41 +118,88 @@ public sealed class CoinsModel : ModelBase, IDisposable
         _coinInteractablePool?.Release(view);
     }
 
-    public void SpawnProjectileCoin(int value, IProjectile projectile)
+    /// <summary>A coin flying along <paramref name="projectile"/>; false when no view could be asked for.</summary>
+    public bool SpawnProjectileCoin(int value, IProjectile projectile)
     {
-        if (!CanGet(_coinProjectilePool, "SpawnProjectileCoin")) return;
-        _coinProjectilePool!.Get<ItemProjectileView>(view =>
-        {
-            if (view == null) return;
-            view.Init(value, projectile, ProjectileType.Default);
-            projectile.CompletedFlight += _onCompletedFlight;
-            _activeCoinProjectiles[projectile] = view;
-        });
+        if (!CanGet(_coinProjectilePool, "SpawnProjectileCoin")) return false;
+        _coinProjectilePool!.Get((value, projectile), _placeProjectile);
+        return true;
     }
+
+    private void PlaceProjectile(ItemProjectileView? view, (int Value, IProjectile Projectile) coin)
+    {
+        if (view == null) return;
+        view.Init(coin.Value, coin.Projectile, ProjectileType.Default);
+        coin.Projectile.CompletedFlight += _onCompletedFlight;
+        _activeCoinProjectiles[coin.Projectile] = view;
+    }
+
+    /// <summary>A carried coin hopping from its carrier to the ground, where it lies as a floor coin of the same value.</summary>
+    public void DropCarriedCoin(int value, Transform carrierTransform)
+    {
+        var dropPoint = carrierTransform.Position;
+        var flight = _spareDrops.Count > 0 ? _spareDrops.Pop() : new TargetPointProjectile(dropPoint, dropPoint, CoinCarriedViewModel.DropDuration, CoinCarriedViewModel.DropArcHeight);
+        flight.Reset(dropPoint, dropPoint, CoinCarriedViewModel.DropDuration, CoinCarriedViewModel.DropArcHeight, _onDropLanded);
+        _drops[flight] = (value, carrierTransform, dropPoint);
+        _ownFlights.Add(flight);
+        if (SpawnProjectileCoin(value, flight)) return;
+        _drops.Remove(flight);
+        Recycle(flight);
+    }
+
+    /// <summary>A collected coin flying from <paramref name="start"/> to the coin storage.</summary>
+    public void FlyCollectedCoin(int value, Vector3 start, Transform target, float duration)
+    {
+        var flight = _spareHomings.Count > 0 ? _spareHomings.Pop() : new HomingProjectile(start, target, duration);
+        flight.Reset(start, target, duration);
+        _ownFlights.Add(flight);
+        if (!SpawnProjectileCoin(value, flight)) Recycle(flight);
+    }
+
+    private void OnDropLanded(IProjectile flight)
+    {
+        if (!_drops.Remove(flight, out var drop)) return;
+        SpawnInteractableCoin(drop.Value, LandingPoint(drop.Carrier, drop.DropPoint), null);
+    }
+
+    // Where the carrier stands when the coin lands; a carrier already gone (parked in its pool) leaves it where it fell.
+    private static Vector3 LandingPoint(Transform carrierTransform, Vector3 dropPoint) =>
+        carrierTransform.GameObject.IsDestroyed || !carrierTransform.GameObject.ActiveInHierarchy ? dropPoint : carrierTransform.Position;
 
     private void OnCompletedFlight(IProjectile projectile)
     {
         if (!_activeCoinProjectiles.Remove(projectile, out var view)) return;
         projectile.CompletedFlight -= _onCompletedFlight;
         _coinProjectilePool?.Release(view);
+        Recycle(projectile);
+    }
+
+    private void Recycle(IProjectile flight)
+    {
+        if (!_ownFlights.Remove(flight)) return;
+        if (flight is TargetPointProjectile drop) _spareDrops.Push(drop);
+        else if (flight is HomingProjectile homing) _spareHomings.Push(homing);
     }
 
     public void SpawnCarriedCoin(int value, ICoinCarrier carrier)
     {
         if (!CanGet(_coinCarriedPool, "SpawnCarriedCoin")) return;
-        _coinCarriedPool!.Get<CoinCarriedView>(view =>
+        _coinCarriedPool!.Get((value, carrier), _placeCarried);
+    }
+
+    private void PlaceCarried(CoinCarriedView? view, (int Value, ICoinCarrier Carrier) coin)
+    {
+        if (view == null) return;
+        var viewModel = view.ViewModel is { } kept && kept.Owner == this ? kept : new CoinCarriedViewModel(this);
+        viewModel.Reuse(coin.Value, coin.Carrier);
+        view.Init(viewModel);
+        if (coin.Carrier.Transform is { } carryPoint && !carryPoint.GameObject.IsDestroyed)
         {
-            if (view == null) return;
-            var viewModel = new CoinCarriedViewModel(value, this, carrier);
-            view.Init(viewModel);
-            if (carrier.Transform is { } carryPoint && !carryPoint.GameObject.IsDestroyed)
-            {
-                view.Transform.SetParent(carryPoint, false);
-                view.Transform.LocalPosition = Vector3.Zero;
-            }
-            viewModel.Released += _onReleased;
-            _activeCoinCarrieds[viewModel] = view;
-        });
+            view.Transform.SetParent(carryPoint, false);
+            view.Transform.LocalPosition = Vector3.Zero;
+        }
+        viewModel.Released += _onReleased;
+        _activeCoinCarrieds[viewModel] = view;
     }
 
     private void OnReleased(CoinCarriedViewModel viewModel)

@@ -11,16 +11,20 @@ public sealed class HomingProjectile : IProjectile
 {
     public const float ArcHeightPerSecond = 9f;
 
-    private readonly float _arcHeight = 2.5f;
-    private readonly float _duration;
-    private readonly Action? _onComplete;
-    private readonly Vector3 _start;
-    private readonly Transform? _end;
+    private float _arcHeight = 2.5f;
+    private float _duration;
+    private Action? _onComplete;
+    private Vector3 _start;
+    private Transform? _end;
     private Vector3 _lastEnd;
     private float _progress;
     private float _previousProgress;
 
-    public HomingProjectile(Vector3 start, Transform? target, float duration, Action? onComplete = null)
+    public HomingProjectile(Vector3 start, Transform? target, float duration, Action? onComplete = null) =>
+        Reset(start, target, duration, onComplete);
+
+    /// <summary>For a flight kept for reuse, once nobody holds the last one: a new flight from its start.</summary>
+    public void Reset(Vector3 start, Transform? target, float duration, Action? onComplete = null)
     {
         _start = start;
         _end = target;
@@ -28,6 +32,8 @@ public sealed class HomingProjectile : IProjectile
         _onComplete = onComplete;
         _arcHeight = ArcHeightPerSecond * duration;
         _lastEnd = target != null && !target.GameObject.IsDestroyed ? target.Position : start;
+        _progress = 0f;
+        _previousProgress = 0f;
     }
 
     public event Action<IProjectile>? StartedFlight;

@@ -9,17 +9,24 @@ namespace StepHero.Arena.Projectiles;
 /// </summary>
 public sealed class TargetPointProjectile : IProjectile
 {
-    private readonly float _duration;
-    private readonly Action<IProjectile>? _onComplete;
     private readonly ProjectileType _type = ProjectileType.Default;
-    private readonly Vector3 _start;
-    private readonly Vector3 _end;
-    private readonly Vector3 _midPoint;
-    private readonly float _arcHeight;
+    private float _duration;
+    private Action<IProjectile>? _onComplete;
+    private Vector3 _start;
+    private Vector3 _end;
+    private Vector3 _midPoint;
+    private float _arcHeight;
     private float _progress;
     private float _previousProgress;
 
-    public TargetPointProjectile(Vector3 start, Vector3 end, float duration, float arcHeight, Action<IProjectile>? onComplete = null)
+    public TargetPointProjectile(Vector3 start, Vector3 end, float duration, float arcHeight, Action<IProjectile>? onComplete = null) =>
+        Reset(start, end, duration, arcHeight, onComplete);
+
+    /// <summary>
+    /// For a flight kept for reuse, once nobody holds the last one: a new flight from its start, as a new one would
+    /// be. Listeners still subscribed stay.
+    /// </summary>
+    public void Reset(Vector3 start, Vector3 end, float duration, float arcHeight, Action<IProjectile>? onComplete = null)
     {
         _start = start;
         _end = end;
@@ -27,6 +34,8 @@ public sealed class TargetPointProjectile : IProjectile
         _arcHeight = arcHeight;
         _onComplete = onComplete;
         _midPoint = ArcFlight.MidPoint(start, end, arcHeight);
+        _progress = 0f;
+        _previousProgress = 0f;
     }
 
     public event Action<IProjectile>? StartedFlight;

@@ -82,6 +82,24 @@ public sealed class AssetInstancePool : Component, IDisposable
         GetNew(onCompleted, onError);
     }
 
+    /// <summary>
+    /// <see cref="Get{T}(Action{T}, Action)"/> with the caller's own state handed to the callback, so a cached
+    /// callback serves every get: one from stock makes no closure (only a get that has to make an instance does).
+    /// </summary>
+    public void Get<T, TState>(TState state, Action<T?, TState> onCompleted, Action? onError = null) where T : class
+    {
+        if (_inactiveObjects.Count > 0)
+        {
+            onCompleted(TryGet<T>(), state);
+            return;
+        }
+        GetNew(state, onCompleted, onError);
+    }
+
+    // Apart, so a get from stock does not pay for the closure (made on entry to the method that holds it).
+    private void GetNew<T, TState>(TState state, Action<T?, TState> onCompleted, Action? onError) where T : class =>
+        GetNew<T>(view => onCompleted(view, state), onError);
+
     // Apart from Get, so a get from stock does not pay for the closure.
     private void GetNew<T>(Action<T?>? onCompleted, Action? onError) where T : class
     {
