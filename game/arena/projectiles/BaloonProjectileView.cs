@@ -64,6 +64,9 @@ public sealed class BaloonProjectileView : ProjectileView
         projectile.CompletedFlight -= _onCompletedFlight;
         ProjectileEnd?.Play3D(Transform.Position, 1f);
         CompletionTimeStamp = World.Time.Time;
+        // Landed, it moves no more; its thrower may throw it again while this view waits to be parked.
+        projectile.StartedFlight -= _onStartedFlight;
+        _projectile = null;
     }
 
     protected override void OnDisable()

@@ -29,5 +29,10 @@ public class ProjectileView : Component, IPoolable
         _projectileType = projectileType;
     }
 
+    /// <summary>
+    /// Lets go of a flight that has landed: the view stays where it fell, and the flight may be used for another throw.
+    /// </summary>
+    public void LetGoOfFlight() => _projectile = null;
+
     protected override void Update() => _projectile?.Run(Transform);
 }

@@ -14,17 +14,21 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
 {
     public const int PrewarmedProjectilesCount = 5;
     public const float ProjectileReleaseDelay = 1.0f;
+    /// <summary>Flights made up front: more than a busy match has in the air or waiting to be parked at once.</summary>
+    public const int PrewarmedFlightsCount = 16;
 
     private readonly Dictionary<ProjectileType, AssetInstancePool> _projectilesCollection = new();
-    private readonly Dictionary<IProjectile, ProjectileView> _activeProjectiles = new();
-    private readonly List<ProjectileView> _projectilesToRelease = new();
-    private readonly List<ProjectileView> _projectilesToRemove = new();
+    // Sized for a busy match, so the first crowd of balloons in the air makes them grow no more.
+    private readonly Dictionary<IProjectile, ProjectileView> _activeProjectiles = new(16);
+    private readonly List<ProjectileView> _projectilesToRelease = new(16);
+    private readonly List<ProjectileView> _projectilesToRemove = new(16);
     private readonly Action<IProjectile> _onCompletedFlight;
     private readonly GameTime? _time;
 
     public ProjectilesModel(IModelsHolder state)
     {
         _onCompletedFlight = OnCompletedFlight;
+        for (int i = 0; i < PrewarmedFlightsCount; i++) _spareFlights.Push(new TargetPointProjectile(default, default, 1f, 0f));
         var context = state.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplaySharedSceneContext>();
         _time = context?.GameObject.World.Time;
         if (context == null) return;
@@ -41,7 +45,22 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
         }
     }
 
+    // Landed flights handed back by their throwers, for the match's next throws.
+    private readonly Stack<TargetPointProjectile> _spareFlights = new(16);
+
     public int ActiveCount => _activeProjectiles.Count;
+
+    /// <summary>A flight for a throw: one handed back after landing, set off afresh, or a new one.</summary>
+    public TargetPointProjectile RentFlight(System.Numerics.Vector3 start, System.Numerics.Vector3 end, float duration, float arcHeight)
+    {
+        if (_spareFlights.Count == 0) return new TargetPointProjectile(start, end, duration, arcHeight);
+        var flight = _spareFlights.Pop();
+        flight.Reset(start, end, duration, arcHeight);
+        return flight;
+    }
+
+    /// <summary>Hands back a flight that has landed and that nobody holds any more.</summary>
+    public void ReturnFlight(TargetPointProjectile flight) => _spareFlights.Push(flight);
     public int WaitingForReleaseCount => _projectilesToRelease.Count;
 
     public override bool AreAssetsLoaded()
@@ -55,7 +74,13 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
     /// Asks the pool of <paramref name="type"/> for a view; once it arrives the flight is recorded and the callback
     /// binds the view to it. A kind the scene has no pool for gets no view (logged), so its flight never runs.
     /// </summary>
-    public void PrepareProjectileOfType(ProjectileType type, IProjectile projectile, Action<ProjectileView>? callback)
+    public void PrepareProjectileOfType(ProjectileType type, IProjectile projectile, Action<ProjectileView>? callback) =>
+        PrepareProjectileOfType(type, projectile, callback, CallBack);
+
+    private static readonly Action<ProjectileView, Action<ProjectileView>?> CallBack = static (view, callback) => callback?.Invoke(view);
+
+    /// <summary>As the other overload, with the caller's state handed to a callback it keeps, so no closure is made per flight.</summary>
+    public void PrepareProjectileOfType<TState>(ProjectileType type, IProjectile projectile, TState state, Action<ProjectileView, TState> callback)
     {
         if (!_projectilesCollection.TryGetValue(type, out var pool))
         {
@@ -67,16 +92,28 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
             Logger.LogWarning("An attempt to get a projectile from pool " + pool.Name + " before its initialisation completed", true);
             return;
         }
-        pool.Get<ProjectileView>(view =>
-        {
-            if (view == null) return;
-            _activeProjectiles[projectile] = view;
-            projectile.CompletedFlight += _onCompletedFlight;
-            callback?.Invoke(view);
-        });
+        pool.Get((this, projectile, state, callback), Placed<TState>.Handler);
     }
 
-    private void OnCompletedFlight(IProjectile projectile) => PrepareProjectileRelease(projectile);
+    // One cached callback per kind of state: the flight recorded, then the caller's callback binds the view.
+    private static class Placed<TState>
+    {
+        public static readonly Action<ProjectileView?, (ProjectilesModel Model, IProjectile Projectile, TState State, Action<ProjectileView, TState> Callback)> Handler =
+            static (view, p) =>
+            {
+                if (view == null) return;
+                p.Model._activeProjectiles[p.Projectile] = view;
+                p.Projectile.CompletedFlight += p.Model._onCompletedFlight;
+                p.Callback(view, p.State);
+            };
+    }
+
+    // A landed flight's view stays where it fell without running it, so the flight may serve another throw.
+    private void OnCompletedFlight(IProjectile projectile)
+    {
+        if (_activeProjectiles.TryGetValue(projectile, out var view)) view.LetGoOfFlight();
+        PrepareProjectileRelease(projectile);
+    }
 
     public void PrepareProjectileRelease(IProjectile projectile)
     {

@@ -38,8 +38,20 @@ public sealed class TargetPointProjectile : IProjectile
         _previousProgress = 0f;
     }
 
-    public event Action<IProjectile>? StartedFlight;
-    public event Action<IProjectile>? CompletedFlight;
+    private readonly FlightHandlers _startedFlight = new();
+    private readonly FlightHandlers _completedFlight = new();
+
+    public event Action<IProjectile>? StartedFlight
+    {
+        add => _startedFlight.Add(value);
+        remove => _startedFlight.Remove(value);
+    }
+
+    public event Action<IProjectile>? CompletedFlight
+    {
+        add => _completedFlight.Add(value);
+        remove => _completedFlight.Remove(value);
+    }
 
     public Vector3 Start => _start;
     public Vector3 End => _end;
@@ -63,11 +75,11 @@ public sealed class TargetPointProjectile : IProjectile
     {
         _previousProgress = _progress;
         _progress = ArcFlight.Step(_progress, seconds, _duration);
-        if (_previousProgress == 0f && _progress != 0f) StartedFlight?.Invoke(this);
+        if (_previousProgress == 0f && _progress != 0f) _startedFlight.Invoke(this);
         if (_progress >= 1f && _previousProgress != _progress)
         {
             _onComplete?.Invoke(this);
-            CompletedFlight?.Invoke(this);
+            _completedFlight.Invoke(this);
         }
     }
 }

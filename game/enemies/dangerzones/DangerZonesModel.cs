@@ -19,9 +19,11 @@ public sealed class DangerZonesModel : ModelBase, IDisposable
 
     private readonly AssetInstancePool? _dangerZonesPool;
     private readonly Dictionary<DangerZoneViewModel, DangerZoneView> _currentlyActiveZones = new();
+    private readonly Action<DangerZoneView?, (Vector3 Position, Action<DangerZoneViewModel> Callback)> _place;
 
     public DangerZonesModel(IModelsHolder state)
     {
+        _place = Place;
         var context = state.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplaySharedSceneContext>();
         _dangerZonesPool = context?.DangerZonesPool;
         if (_dangerZonesPool == null) Logger.LogError("DangerZonesModel() error: the arena scene has no danger zones pool");
@@ -37,17 +39,21 @@ public sealed class DangerZonesModel : ModelBase, IDisposable
     public void CreateDangerZone(Vector3 position, Action<DangerZoneViewModel> callback)
     {
         if (_dangerZonesPool == null) return;
-        _dangerZonesPool.Get<DangerZoneView>(view =>
-        {
-            if (view == null) return;
-            var viewModel = new DangerZoneViewModel(position);
-            view.Init(viewModel);
-            view.Transform.Position = position + new Vector3(0, DangerZoneElevation, 0);
-            view.Transform.Rotation = LyingFlat;
-            view.Transform.LocalScale = new Vector3(LyingScale);
-            _currentlyActiveZones[viewModel] = view;
-            callback(viewModel);
-        });
+        _dangerZonesPool.Get((position, callback), _place);
+    }
+
+    // Each pooled mark keeps the view model first made for it in this match, moved to the new landing point.
+    private void Place(DangerZoneView? view, (Vector3 Position, Action<DangerZoneViewModel> Callback) zone)
+    {
+        if (view == null) return;
+        var viewModel = view.ViewModel is DangerZoneViewModel kept && kept.Owner == this ? kept : new DangerZoneViewModel(zone.Position) { Owner = this };
+        viewModel.Reuse(zone.Position);
+        view.Init(viewModel);
+        view.Transform.Position = zone.Position + new Vector3(0, DangerZoneElevation, 0);
+        view.Transform.Rotation = LyingFlat;
+        view.Transform.LocalScale = new Vector3(LyingScale);
+        _currentlyActiveZones[viewModel] = view;
+        zone.Callback(viewModel);
     }
 
     /// <summary>Gives the mark's view back to the pool; a mark not (or no longer) recorded is left alone.</summary>

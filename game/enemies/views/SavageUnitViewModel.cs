@@ -28,13 +28,15 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
     private readonly EnemySettings _settings;
     private readonly DangerZonesModel? _dangerZonesModel;
     private readonly ProjectilesModel? _projectilesModel;
-    private readonly List<TargetPointProjectile> _flownByViews = new();
+    // Sized up front: a pooled savage's first throws in play then allocate nothing.
+    private readonly List<TargetPointProjectile> _flownByViews = new(4);
     private readonly Transform? _rightHandTransform;
     private readonly DamageArea? _damageArea;
-    private readonly List<TargetPointProjectile> _ownedProjectiles = new();
-    private readonly Dictionary<TargetPointProjectile, DangerZoneViewModel> _zoneProjectilePair = new();
+    private readonly List<TargetPointProjectile> _ownedProjectiles = new(4);
+    private readonly Dictionary<TargetPointProjectile, DangerZoneViewModel> _zoneProjectilePair = new(4);
     private readonly Action<DangerZoneViewModel> _onZoneCreated;
     private readonly Action<IProjectile> _onCompletedFlight;
+    private readonly Action<ProjectileView, (TargetPointProjectile Balloon, ProjectileType Type)> _onBalloonView;
     private DangerZoneViewModel? _dangerZoneViewModel;
 
     public SavageUnitViewModel(IModelsHolder modelsHolder, GameTime time, int id, EnemySettings settings, Transform? rightHand) : base(time, id)
@@ -47,6 +49,7 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
             _damageArea = new DamageArea(world.Physics, ProjectileDamageRadius, ProjectileMaxTargets, ProjectileImpactForce, ArenaLayers.Enemy);
         _onZoneCreated = zone => _dangerZoneViewModel = zone;
         _onCompletedFlight = OnCompletedFlight;
+        _onBalloonView = OnBalloonView;
     }
 
     public IReadOnlyList<TargetPointProjectile> OwnedProjectiles => _ownedProjectiles;
@@ -86,22 +89,27 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
 
     public void HandleThrow(Vector3 start, Vector3 end, ProjectileType projectileType)
     {
-        var balloon = new TargetPointProjectile(start, end, ProjectileFlightTime, ProjectileArcHeight);
+        var balloon = _projectilesModel?.RentFlight(start, end, ProjectileFlightTime, ProjectileArcHeight)
+            ?? new TargetPointProjectile(start, end, ProjectileFlightTime, ProjectileArcHeight);
         _ownedProjectiles.Add(balloon);
         balloon.CompletedFlight += _onCompletedFlight;
+        // The mark goes with the balloon: once it lands the mark's view (and view model) may serve another savage.
         if (_dangerZoneViewModel != null) _zoneProjectilePair[balloon] = _dangerZoneViewModel;
+        _dangerZoneViewModel = null;
         if (_projectilesModel == null)
         {
             EnableHandItem(-1);
             return;
         }
         // The balloon's view flies it, in the look of the balloon the hand held, and the hand lets go of it.
-        _projectilesModel.PrepareProjectileOfType(projectileType, balloon, view =>
-        {
-            if (view is BaloonProjectileView shown) shown.Init(ActiveHandItem(), balloon, projectileType);
-            _flownByViews.Add(balloon);
-            EnableHandItem(-1);
-        });
+        _projectilesModel.PrepareProjectileOfType(projectileType, balloon, (balloon, projectileType), _onBalloonView);
+    }
+
+    private void OnBalloonView(ProjectileView view, (TargetPointProjectile Balloon, ProjectileType Type) thrown)
+    {
+        if (view is BaloonProjectileView shown) shown.Init(ActiveHandItem(), thrown.Balloon, thrown.Type);
+        _flownByViews.Add(thrown.Balloon);
+        EnableHandItem(-1);
     }
 
     // The first hand item shown, or the count when none is.
@@ -139,6 +147,8 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
         balloon.CompletedFlight -= _onCompletedFlight;
         _ownedProjectiles.Remove(balloon);
         _flownByViews.Remove(balloon);
+        // Landed, nobody holds it any more (its view let go of it): the match's next throw may take it.
+        _projectilesModel?.ReturnFlight(balloon);
         if (!_zoneProjectilePair.Remove(balloon, out var zone)) return;
         _damageArea?.Execute(zone.Position);
         _dangerZonesModel?.DestroyDangerZone(zone);
