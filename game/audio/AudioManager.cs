@@ -148,6 +148,16 @@ public partial class AudioManager : ComponentModelBase, IAudioManager, IDisposab
         return source;
     }
 
+    /// <summary>
+    /// Makes sources up to those counts (never fewer than there are): a match readies enough for its busiest
+    /// moments, so a sound started in play does not make a source then.
+    /// </summary>
+    public void PrewarmSources(int flat, int positional)
+    {
+        while (_audioSources.Count < flat) _audioSources.Add(SourcesContainer.AddComponent<AudioSource>());
+        while (_audioSources3D.Count < positional) _audioSources3D.Add(NewPositionalSource());
+    }
+
     private GameObject SourcesContainer => _sourcesGo ??= new GameObject(SourcesContainerName, Transform);
 
     private AudioSource NewPositionalSource()

@@ -1,6 +1,7 @@
 using System.Collections;
 using StepHero.Arena.Screens;
 using StepHero.Arena.Stages;
+using StepHero.Audio;
 using StepHero.Framework;
 using StepHero.Framework.Models;
 using StepHero.Framework.Scenes;
@@ -67,8 +68,13 @@ public abstract class GameStateGameplayBase : GameStateBase
     /// <summary>Stores a match model under its class and gives its load; for the mode table's lines.</summary>
     internal IEnumerator LoadMatchModel<T>(T model) where T : class, IModel => LoadModel(model);
 
+    /// <summary>Sound sources readied for a match: more than its busiest moments play at once.</summary>
+    public const int MatchFlatSources = 8;
+    public const int MatchPositionalSources = 16;
+
     protected override void OnModelsLoaded()
     {
+        AudioManager.Instance?.PrewarmSources(MatchFlatSources, MatchPositionalSources);
         var stageController = _gameplayStageController!;
         var viewModel = _screenViewModel = _mode.CreateScreenViewModel(stageController, this);
         var ui = FindPersistent<UIModel>();
