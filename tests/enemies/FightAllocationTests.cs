@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Text.Json;
+using StepHero.Arena.Coins;
+using StepHero.Arena.Hero;
+using StepHero.Arena.Modes;
+using StepHero.Arena.Projectiles;
+using StepHero.Arena.Results;
+using StepHero.Arena.Stages;
+using StepHero.Enemies.Units;
+using StepHero.Enemies.Views;
+using StepHero.Framework;
+using StepHero.Framework.Settings;
+using StepHero.Settings.Local;
+using StepHero.Tests.Support;
+
+namespace StepHero.Tests.Enemies;
+
+/// <summary>
+/// Each mode's enemies fighting for real against an unbeatable hero: thieves reach the chest and carry coins off,
+/// are knocked out and drop them, and the hero picks the floor coins up; savages throw balloons that land; cowboys
+/// shoot; boxers punch. Once the pools are warm, hundreds of frames of it allocate nothing.
+/// </summary>
+[Collection(ProcessWide.Name)]
+public sealed class FightAllocationTests
+{
+    // Long enough for a savage to throw, a cowboy to reach its spot and shoot and a boxer to reach the hero and punch.
+    private const float FightingLife = 6.5f;
+    // A thief that has not got a coin by then is knocked out anyway, so the waves go on.
+    private const float ThiefLife = 20f;
+    private const float SavageLife = 12f;
+
+    [Theory]
+    [InlineData(GameStateType.GameplayChest, UnitType.Thief, 0)]
+    [InlineData(GameStateType.GameplayTreasure, UnitType.Savage, 3)]
+    [InlineData(GameStateType.GameplayWestern, UnitType.Cowboy, 5)]
+    public void A_warm_match_in_full_fight_allocates_nothing(GameStateType mode, UnitType kind, int scenarioId)
+    {
+        var spawns = new List<object>();
+        for (int t = 0; t < 150; t++) spawns.Add(new { time = (float)t, position = t % 4, enemies = new[] { (int)kind, (int)UnitType.Boxer } });
+        spawns.Add(new { time = 900f, position = 0, enemies = new[] { (int)UnitType.Boxer } });
+        var remote = new Dictionary<string, string>
+        {
+            ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }),
+            // A chest the thieves cannot empty while every coin they take comes back, under the count whose text is made once.
+            ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 500, minCoinsValue = 1, maxCoinsValue = 3 }),
+        };
+        using var rig = new GameRig(new GameRigOptions
+        {
+            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), JsonSerializer.Serialize(remote)),
+        });
+        rig.RunUntilState(GameStateType.Menu);
+        var heroSettings = rig.Holder.Get<SettingsModel>()!.Local.CharacterSettings;
+        typeof(CharacterSettings).GetProperty(nameof(CharacterSettings.MaxHealth))!.SetValue(heroSettings, 1_000_000);
+        ((DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = scenarioId;
+        var match = new ArenaRig(rig);
+        match.Enter(mode);
+        var units = match.Model<EnemyUnitsModel>();
+        var hero = match.Model<CharacterModel>().Character;
+        var coins = match.Model<CoinsModel>();
+        var floorCoins = (Dictionary<CoinInteractableViewModel, CoinInteractableView>.ValueCollection)coins.ActiveCoinInteractables;
+        var projectiles = match.Arena.HasModel<ProjectilesModel>() ? match.Model<ProjectilesModel>() : null;
+        var bank = match.Model<BankModel>();
+        var active = (Dictionary<int, UnitAIPair>)units.ActiveUnits;
+        int punches = 0, coinsCarriedOff = 0, shots = 0, balloons = 0, pickUps = 0, kindSpawned = 0, boxersSpawned = 0;
+        hero.HealthChanged += _ => punches++;
+        bank.TreasureValueChanged += (_, _) => pickUps++;
+        units.UnitSpawned += u => { if (u.UnitViewModel.IsUnitTypeEqual(kind)) kindSpawned++; else boxersSpawned++; };
+        match.RunUntilStage(Stage.InProgress);
+        int lastInFlight = 0;
+        var grid = rig.Host.World.Navigation.Grid!;
+        var heroAgent = match.Model<CharacterModel>().CharacterView!.Agent!;
+
+        void Step(int frame)
+        {
+            foreach (var (_, unit) in active)
+            {
+                var vm = unit.UnitViewModel;
+                if (vm.CurrentLifeCycle != LifeCycle.Life) continue;
+                bool down = vm switch
+                {
+                    ThiefUnitViewModel thief => thief.IsCarryingItem() || vm.CurrentLifeStateTime > ThiefLife,
+                    SavageUnitViewModel => vm.CurrentLifeStateTime > SavageLife,
+                    _ => vm.CurrentLifeStateTime > FightingLife,
+                };
+                if (!down) continue;
+                if (vm is ThiefUnitViewModel { CarriedAmount: > 0 }) coinsCarriedOff++;
+                if (vm is CowboyUnitViewModel cowboy) shots += cowboy.ShotsFired;
+                unit.UnitView.ApplyBoomerangHit(new Vector3(4, 0, 3));
+            }
+            // The hero goes to the floor coins, one every few frames.
+            if (frame % 8 == 0)
+                foreach (var coin in floorCoins)
+                {
+                    // Not the rig's warp: its messages are made on every call.
+                    if (coin.IsAlive && grid.SamplePosition(coin.Transform.Position, 2f, out var at)) heroAgent.Warp(at);
+                    break;
+                }
+            int inFlight = projectiles?.ActiveCount ?? 0;
+            if (inFlight > lastInFlight) balloons += inFlight - lastInFlight;
+            lastInFlight = inFlight;
+            rig.Host.RunFrame();
+        }
+        for (int frame = 0; frame < 9000 && (kindSpawned <= EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm + 2 || boxersSpawned <= EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm + 2); frame++)
+            Step(frame);
+        Assert.True(kindSpawned > EnemyUnitsModel.EnemiesOfEachTypeCountToPrewarm, $"{kind}s built: {kindSpawned}, boxers {boxersSpawned}, stage {match.Stages.Stage}");
+        rig.RunUntil(() => rig.Backend.Client!.CallsInFlight == 0 && rig.Host.World.MainThread.Pending == 0, "the backend's answers");
+        int punchesBefore = punches, carriedBefore = coinsCarriedOff, shotsBefore = shots, balloonsBefore = balloons, pickUpsBefore = pickUps;
+
+        Assert.Equal(0, Allocations.SteadyState(Step, 900));
+        Assert.True(punches > punchesBefore, "the hero was hit while measured");
+        switch (kind)
+        {
+            case UnitType.Thief:
+                Assert.True(coinsCarriedOff > carriedBefore, "thieves carried coins and dropped them while measured");
+                Assert.True(pickUps > pickUpsBefore, "the hero picked floor coins up while measured");
+                break;
+            case UnitType.Savage: Assert.True(balloons > balloonsBefore, "balloons flew while measured"); break;
+            case UnitType.Cowboy: Assert.True(shots > shotsBefore, "cowboys shot while measured"); break;
+        }
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+    }
+}
