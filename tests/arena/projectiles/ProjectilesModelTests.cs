@@ -49,4 +49,35 @@ public sealed class ProjectilesModelTests
         Assert.True(rig.Rig.Host.World.Time.Time >= views[0].CompletionTime + ProjectilesModel.ProjectileReleaseDelay);
         Assert.Empty(rig.Rig.Errors);
     }
+
+    [Fact]
+    public void A_landed_flight_thrown_again_moves_only_its_new_view_while_the_landed_one_waits_where_it_fell()
+    {
+        using var rig = new CoinsRig(GameStateType.GameplayTreasure);
+        var model = rig.Match.Model<ProjectilesModel>();
+        var at = rig.Hero.Transform.Position + new Vector3(3, 0, 3);
+        var views = new List<BaloonProjectileView>();
+        void Throw(TargetPointProjectile flight) => model.PrepareProjectileOfType(ProjectileType.Balloon, flight, view =>
+        {
+            var balloon = (BaloonProjectileView)view;
+            balloon.Init(0, flight, ProjectileType.Balloon);
+            views.Add(balloon);
+        });
+
+        var first = model.RentFlight(at + new Vector3(0, 1, 0), at, 0.7f, 2.5f);
+        Throw(first);
+        rig.Match.RunUntil(() => model.ActiveCount == 0, "the balloon landed", 120);
+        model.ReturnFlight(first);
+        var landedAt = views[0].Transform.Position;
+
+        var again = model.RentFlight(at + new Vector3(0, 1, 4), at + new Vector3(0, 0, 4), 0.7f, 2.5f);
+        Assert.Same(first, again);
+        Assert.False(again.IsCompleted);
+        Throw(again);
+        rig.Match.RunUntil(() => model.ActiveCount == 0, "the balloon landed again", 120);
+        Assert.NotSame(views[0], views[1]);
+        Assert.Equal(landedAt, views[0].Transform.Position);
+        Assert.Equal(at.Z + 4, views[1].Transform.Position.Z, 1e-3f);
+        Assert.Empty(rig.Rig.Errors);
+    }
 }
