@@ -2,7 +2,7 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using Color = StepHero.Engine.Core.Color;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -14,7 +14,7 @@ public static partial class ArenaEngineSampleScene
     ];
 
     // Four figures along the near edge, each knocked over in turn, left to tumble and rest, then stood up again.
-    static partial void AddRagdolls(Scene scene)
+    static partial void AddRagdolls(LoadedScene scene)
     {
         var figures = new Ragdoll[FigureColours.Length];
         for (int i = 0; i < figures.Length; i++)

@@ -9,7 +9,7 @@ using StepHero.Framework.Settings;
 using StepHero.Home.Characters;
 using StepHero.Home.Resources;
 using Color = StepHero.Engine.Core.Color;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -25,7 +25,7 @@ public static class CostumeSampleScene
     public static readonly Vector3 LeftHero = new(1.1f, 0f, 0f);
     public static readonly Vector3 RightHero = new(-1.1f, 0f, 0f);
 
-    public static void Build(Scene scene)
+    public static void Build(LoadedScene scene)
     {
         var world = scene.World;
         CostumeAssets.Register(world.Assets.Catalog);
@@ -53,7 +53,7 @@ public static class CostumeSampleScene
         Dress(scene, "Wizard", RightHero, skinColorId: 5, eyesColorId: 22, [104, 3002, 3003, 3004, 3001, 3006]);
     }
 
-    private static void Dress(Scene scene, string name, Vector3 at, int skinColorId, int eyesColorId, int[] elementIds)
+    private static void Dress(LoadedScene scene, string name, Vector3 at, int skinColorId, int eyesColorId, int[] elementIds)
     {
         var model = Model(scene, name, skinColorId, eyesColorId, elementIds);
         var hero = HeroBuilder.Build(null, name);
@@ -67,7 +67,7 @@ public static class CostumeSampleScene
     /// A customization model wearing the given elements and colours, loading their assets in the scene (whose catalog
     /// has the costume assets and settings files registered).
     /// </summary>
-    public static CharacterCustomizationModel Model(Scene scene, string name, int skinColorId, int eyesColorId, int[] elementIds)
+    public static CharacterCustomizationModel Model(LoadedScene scene, string name, int skinColorId, int eyesColorId, int[] elementIds)
     {
         // A settings object of its own gives this hero its own shared colour materials.
         var settings = new SettingsModel(new ScriptableSettingsCollection { CharacterCustomizationSettings = CharacterCustomizationCatalogue.LoadPackaged() });

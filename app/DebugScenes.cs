@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Raylib;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -12,7 +13,7 @@ public static class DebugScenes
 {
     public const string SceneName = "DebugScene";
 
-    private static readonly Dictionary<string, Action<Engine.Scenes.Scene>> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<LoadedScene>> Builders = new(StringComparer.Ordinal)
     {
         [UISampleScene.Name] = UISampleScene.Build,
         [CutOutScene.Name] = CutOutScene.Build,
@@ -92,7 +93,7 @@ public static class DebugScenes
             exitCode = ArenaSampleScene.Run(rest, name, arena, firstMatch);
             return true;
         }
-        Action<Engine.Scenes.Scene>? build;
+        Action<LoadedScene>? build;
         if (!Builders.TryGetValue(name, out build) && !ArenaLayoutsSample.TryGet(name, out build))
         {
             Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, "
@@ -103,7 +104,7 @@ public static class DebugScenes
         return true;
     }
 
-    private static void Load(World world, Action<Engine.Scenes.Scene> build)
+    private static void Load(World world, Action<LoadedScene> build)
     {
         world.MakeCurrent();
         world.Application.TargetFrameRate = 90;
@@ -111,7 +112,7 @@ public static class DebugScenes
         world.Scenes.LoadSceneImmediate(SceneName);
     }
 
-    private static int RunHeadless(Action<Engine.Scenes.Scene> build, AppOptions options)
+    private static int RunHeadless(Action<LoadedScene> build, AppOptions options)
     {
         using var host = new HeadlessHost();
         Load(host.World, build);
@@ -123,7 +124,7 @@ public static class DebugScenes
         return 0;
     }
 
-    private static int RunWindow(string name, Action<Engine.Scenes.Scene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
+    private static int RunWindow(string name, Action<LoadedScene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
     {
         Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
         Load(world, build);

@@ -11,7 +11,7 @@ using StepHero.Home.Sleeping;
 using StepHero.Framework.Settings;
 using Color = StepHero.Engine.Core.Color;
 using StepHero.Settings.Local;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -32,18 +32,18 @@ public static class HeroSampleScene
     /// <summary>Short cooldowns, so a few seconds show several variants.</summary>
     public static readonly MenuCharacterSettings Settings = new() { MinRandomIdleAnimationCooldown = 2.5f, MaxRandomIdleAnimationCooldown = 4f };
 
-    public static void Build(Scene scene) => Build(scene, night: false);
+    public static void Build(LoadedScene scene) => Build(scene, night: false);
 
-    public static void BuildNight(Scene scene) => Build(scene, night: true);
+    public static void BuildNight(LoadedScene scene) => Build(scene, night: true);
 
     /// <summary>The day sample uncapped, to measure its frame rate with --stats.</summary>
-    public static void BuildBench(Scene scene)
+    public static void BuildBench(LoadedScene scene)
     {
         Build(scene, night: false);
         scene.World.Application.TargetFrameRate = 0;
     }
 
-    private static void Build(Scene scene, bool night)
+    private static void Build(LoadedScene scene, bool night)
     {
         var render = RenderSystem.Of(scene.World);
         render.Ambient.Mode = AmbientMode.Trilight;

@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using Color = StepHero.Engine.Core.Color;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -21,7 +21,7 @@ public static class SampleFigure
     /// <summary>Standing height, feet to the top of the head.</summary>
     public const float Height = 1.9f;
 
-    public static Ragdoll Build(Scene scene, string name, Vector3 feet, float yawDegrees, Color colour) =>
+    public static Ragdoll Build(LoadedScene scene, string name, Vector3 feet, float yawDegrees, Color colour) =>
         Build(new GameObject(name, scene), feet, yawDegrees, colour);
 
     public static Ragdoll Build(GameObject root, Vector3 feet, float yawDegrees, Color colour)

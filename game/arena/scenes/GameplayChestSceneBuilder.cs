@@ -6,7 +6,7 @@ using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Scenes;
 
@@ -14,7 +14,7 @@ namespace StepHero.Arena.Scenes;
 [SceneBuilder(Scene.GameplayChestScene)]
 public static class GameplayChestSceneBuilder
 {
-    public static void Build(EngineScene scene)
+    public static void Build(LoadedScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         ArenaInstancedScenery.AddGrassFeedback(context);

@@ -5,7 +5,7 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework.Settings;
 using StepHero.Home.Characters;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes.Builders;
 
@@ -49,5 +49,5 @@ public static class GameScenes
         return collection;
     }
 
-    private static void Register(World world, Scene scene, Action<EngineScene> build) => world.Scenes.RegisterBuilder(scene.ToString(), build);
+    private static void Register(World world, Scene scene, Action<LoadedScene> build) => world.Scenes.RegisterBuilder(scene.ToString(), build);
 }

@@ -1,7 +1,7 @@
 namespace StepHero.Framework.Scenes.Builders;
 
 /// <summary>
-/// Marks a static class as the builder of one scene: it has a <c>public static void Build(Engine.Scenes.Scene)</c>.
+/// Marks a static class as the builder of one scene: it has a <c>public static void Build(LoadedScene)</c>.
 /// <see cref="SceneBuilders"/> finds every marked class, so a feature adds its scenes from its own folder.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

@@ -1,6 +1,6 @@
 using System.Reflection;
 using StepHero.Engine.Core;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes.Builders;
 
@@ -10,10 +10,10 @@ namespace StepHero.Framework.Scenes.Builders;
 /// </summary>
 public static class SceneBuilders
 {
-    private static readonly Lazy<IReadOnlyDictionary<Scene, Action<EngineScene>>> Found = new(Discover);
+    private static readonly Lazy<IReadOnlyDictionary<Scene, Action<LoadedScene>>> Found = new(Discover);
 
     /// <summary>Every marked builder by the scene it builds.</summary>
-    public static IReadOnlyDictionary<Scene, Action<EngineScene>> All => Found.Value;
+    public static IReadOnlyDictionary<Scene, Action<LoadedScene>> All => Found.Value;
 
     /// <summary>Registers every marked builder with the world under its scene's name.</summary>
     public static void RegisterAll(World world)
@@ -21,19 +21,19 @@ public static class SceneBuilders
         foreach (var (scene, build) in All) world.Scenes.RegisterBuilder(scene.ToString(), build);
     }
 
-    private static IReadOnlyDictionary<Scene, Action<EngineScene>> Discover()
+    private static IReadOnlyDictionary<Scene, Action<LoadedScene>> Discover()
     {
-        var found = new Dictionary<Scene, Action<EngineScene>>();
+        var found = new Dictionary<Scene, Action<LoadedScene>>();
         var owners = new Dictionary<Scene, Type>();
         foreach (var type in typeof(SceneBuilders).Assembly.GetTypes())
         {
             if (type.GetCustomAttribute<SceneBuilderAttribute>() is not { } mark) continue;
             if (owners.TryGetValue(mark.Scene, out var other))
                 throw new InvalidOperationException($"Two builders claim the scene {mark.Scene}: {other.Name} and {type.Name}.");
-            var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(EngineScene)])
-                ?? throw new InvalidOperationException($"The scene builder {type.Name} has no public static Build(Scene).");
+            var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(LoadedScene)])
+                ?? throw new InvalidOperationException($"The scene builder {type.Name} has no public static Build(LoadedScene).");
             owners[mark.Scene] = type;
-            found[mark.Scene] = method.CreateDelegate<Action<EngineScene>>();
+            found[mark.Scene] = method.CreateDelegate<Action<LoadedScene>>();
         }
         return found;
     }
