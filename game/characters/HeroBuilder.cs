@@ -5,7 +5,7 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Characters;
 
@@ -163,7 +163,7 @@ public static class HeroBuilder
         return go.Transform;
     }
 
-    private static MeshRenderer Part(HeroRig rig, CostumeElementCategory category, string name, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, Color tint)
+    private static MeshRenderer Part(HeroRig rig, CostumeElementCategory category, string name, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, EngineColor tint)
     {
         var go = new GameObject(name, bone);
         go.Transform.LocalPosition = position;
