@@ -9,6 +9,7 @@ using StepHero.Home.Locations;
 using StepHero.Home.Room;
 using StepHero.Settings.Local;
 using StepHero.Engine.Scenes;
+using StepHero.Home.Scenery;
 
 namespace StepHero.App;
 

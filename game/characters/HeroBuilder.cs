@@ -6,6 +6,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
 using EngineColor = StepHero.Engine.Core.Color;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Characters;
 
@@ -14,6 +15,7 @@ namespace StepHero.Characters;
 /// <see cref="HeroBones"/>, with its animator, animation events receiver and <see cref="HeroRig"/> on the root.
 /// Every hero shares its meshes and materials, so many heroes cost the same few draw calls as one.
 /// </summary>
+[PackagedAssets]
 public static class HeroBuilder
 {
     public const string Address = "Characters/Hero";

@@ -11,7 +11,7 @@ using StepHero.Engine.Scenes;
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayChestScene": the arena's frame round the park; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayChestScene)]
+[SceneBuilder(Scene.GameplayChestScene, LoadsAsAsset = true)]
 public static class GameplayChestSceneBuilder
 {
     public static void Build(LoadedScene scene)

@@ -11,7 +11,7 @@ using StepHero.Engine.Scenes;
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayTreasureScene": the arena's frame round the ruin; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayTreasureScene)]
+[SceneBuilder(Scene.GameplayTreasureScene, LoadsAsAsset = true)]
 public static class GameplayTreasureSceneBuilder
 {
     public static void Build(LoadedScene scene)

@@ -11,7 +11,7 @@ using StepHero.Engine.Scenes;
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayWesternScene": the arena's frame round the town; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayWesternScene)]
+[SceneBuilder(Scene.GameplayWesternScene, LoadsAsAsset = true)]
 public static class GameplayWesternSceneBuilder
 {
     public static void Build(LoadedScene scene)
