@@ -19,6 +19,7 @@ public static partial class ArenaEngineSampleScene
 
     public static readonly Vector2 FloorMin = new(-10, -6), FloorMax = new(10, 6);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         var render = RenderSystem.Of(scene.World);
@@ -46,6 +47,7 @@ public static partial class ArenaEngineSampleScene
         AddLabelsAndTransparent(scene);
     }
 
+    [DebugScene(BenchName)]
     public static void BuildBench(LoadedScene scene)
     {
         Build(scene);

@@ -22,6 +22,7 @@ public static class ArenaLayoutsSample
     public const string BenchName = "arena-layouts-bench";
 
     /// <summary>The builder for a sample name, with or without a layout to start at; false for any other name.</summary>
+    [DebugSceneFamily(Name + "[/LAYOUT], " + BenchName + "[/LAYOUT]")]
     public static bool TryGet(string name, out Action<LoadedScene>? build)
     {
         build = null;

@@ -21,6 +21,7 @@ public static class ArenaPropsSample
 {
     public const string Name = "arena-props";
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         GameScenes.RegisterAll(scene.World);

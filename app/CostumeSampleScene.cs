@@ -25,6 +25,7 @@ public static class CostumeSampleScene
     public static readonly Vector3 LeftHero = new(1.1f, 0f, 0f);
     public static readonly Vector3 RightHero = new(-1.1f, 0f, 0f);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         var world = scene.World;

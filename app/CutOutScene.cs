@@ -19,6 +19,7 @@ public static class CutOutScene
     public static readonly Color Shade = new(0.07f, 0.1f, 0.25f, 0.75f);
     public static readonly Vector2 ButtonPosition = new(0, -100);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         var root = GameObject.CreateWith<RectTransform>("Canvas", null, scene);

@@ -32,11 +32,14 @@ public static class HeroSampleScene
     /// <summary>Short cooldowns, so a few seconds show several variants.</summary>
     public static readonly MenuCharacterSettings Settings = new() { MinRandomIdleAnimationCooldown = 2.5f, MaxRandomIdleAnimationCooldown = 4f };
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene) => Build(scene, night: false);
 
+    [DebugScene(NightName)]
     public static void BuildNight(LoadedScene scene) => Build(scene, night: true);
 
     /// <summary>The day sample uncapped, to measure its frame rate with --stats.</summary>
+    [DebugScene(BenchName)]
     public static void BuildBench(LoadedScene scene)
     {
         Build(scene, night: false);

@@ -27,8 +27,10 @@ public static class KitchenSampleScene
     /// <summary>The same kitchen with a plate inside the sweet spot put on at the start, eating.</summary>
     public const string FilledPlateName = "kitchen-sample-plate";
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene) => Build(scene, false);
 
+    [DebugScene(FilledPlateName)]
     public static void BuildWithPlate(LoadedScene scene) => Build(scene, true);
 
     private static void Build(LoadedScene scene, bool fillPlate)

@@ -27,18 +27,25 @@ public static class MenuSceneSample
     public const string StepsName = "menu-steps";
     public const string RoomBenchName = "menu-room-bench";
 
+    [DebugScene(RoomName)]
     public static void BuildRoom(LoadedScene scene) => Build(scene, MenuLocationState.Room, night: false);
+    [DebugScene(RoomNightName)]
     public static void BuildRoomNight(LoadedScene scene) => Build(scene, MenuLocationState.Room, night: true);
     /// <summary>The day room uncapped, to measure the frame rate with --stats.</summary>
+    [DebugScene(RoomBenchName)]
     public static void BuildRoomBench(LoadedScene scene)
     {
         Build(scene, MenuLocationState.Room, night: false);
         scene.World.Application.TargetFrameRate = 0;
     }
 
+    [DebugScene(GardenName)]
     public static void BuildGarden(LoadedScene scene) => Build(scene, MenuLocationState.MenuLocation, false);
+    [DebugScene(KitchenName)]
     public static void BuildKitchen(LoadedScene scene) => Build(scene, MenuLocationState.KitchenLocation, false);
+    [DebugScene(PreviewName)]
     public static void BuildPreview(LoadedScene scene) => Build(scene, MenuLocationState.CharacterPreview, false);
+    [DebugScene(StepsName)]
     public static void BuildSteps(LoadedScene scene) => Build(scene, MenuLocationState.StepsProgressionLocation, false);
 
     private static void Build(LoadedScene scene, MenuLocationState state, bool night)

@@ -19,6 +19,7 @@ public static class PhysicsSampleScene
 
     private static readonly Vector2 FloorMin = new(-10, -6), FloorMax = new(10, 6);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         var world = scene.World;
@@ -57,6 +58,7 @@ public static class PhysicsSampleScene
     }
 
     /// <summary>In the window: draws the sample from above.</summary>
+    [DebugSceneWindow(Name)]
     public static void AttachWindow(World world, RaylibHost window) => ViewOf(world)?.Attach(window);
 
     /// <summary>The sample's top-down view (its screen mapping holds headless too), or null when it is not loaded.</summary>

@@ -26,6 +26,9 @@ public static class PrizeSampleScene
     private const string Email = "prize-sample@example.com";
     private const string Password = "prize sample secret";
 
+    [DebugSceneRun(Name)]
+    public static int Open(DebugSceneRun run) => Run(run.Rest);
+
     public static int Run(List<string> rest) => SampleChild.RunInWindow(rest, Name, DeviceName, Email, Password, Attach);
 
     /// <summary>Before the game wakes: the opener that waits for the menu.</summary>

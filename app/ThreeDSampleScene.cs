@@ -24,8 +24,10 @@ public static class ThreeDSampleScene
     public static readonly Color SkyBlue = Color.FromBytes(135, 206, 250);
     public static readonly Color DeepBlue = Color.FromBytes(80, 150, 240);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene) => Build(scene, 0);
 
+    [DebugScene(BenchName)]
     public static void BuildBench(LoadedScene scene)
     {
         Build(scene, 300);

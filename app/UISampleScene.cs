@@ -24,6 +24,7 @@ public static class UISampleScene
     public static readonly Color Green = UIBlocks.Green;
     public static readonly Color Gold = Color.FromBytes(255, 200, 40);
 
+    [DebugScene(Name)]
     public static void Build(LoadedScene scene)
     {
         RegisterSprites();
