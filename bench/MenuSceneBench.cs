@@ -10,6 +10,7 @@ namespace StepHero.Bench;
 /// The menu scene's places headless (everything but the GPU: the swipes, the room camera, culling and batching), per
 /// frame; the room also while a finger drags sideways and the camera recentres.
 /// </summary>
+[Benchmark("menuscene")]
 public static class MenuSceneBench
 {
     public static void Run()
