@@ -8,6 +8,7 @@ using StepHero.Framework;
 using StepHero.Framework.Extensions;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.UI;
+using StepHero.Home.Characters;
 using StepHero.Home.Locations;
 using StepHero.Home.Menu;
 using StepHero.Home.Resources;
@@ -43,6 +44,8 @@ public sealed class KitchenRunTests
         var scene = rig.Holder.Get<ScenesModel>()!.TryGetActiveSceneContext<MenuSceneContext>()!;
         Assert.True(scene.Kitchen!.Root!.ActiveSelf);
         Assert.False(scene.MenuLocation!.Root!.ActiveSelf);
+        Assert.True(KitchenHeroShown(scene), "The hero stands beside the food on offer.");
+        AssertHeroAtPlaceholder(rig, scene, screen, "with food on offer");
         // The first meal is the pre-made one: egg, bread and a fruit make egg on toast, inside the sweet spot.
         // The kitchen tutorial guides a new child through it: the egg dragged, taken back and tapped on, then bread and apple.
         CookTheFirstMeal(rig, screen);
@@ -78,6 +81,14 @@ public sealed class KitchenRunTests
         Assert.True(food.TimeLeftBeforeFoodItemsReselection > TimeSpan.Zero, "The next meal is still to come.");
         rig.RunFrames(2);
         Assert.Equal(food.TimeLeftBeforeFoodItemsReselection.ToTimeString(), screen.CountdownView.TimerLabel!.Value);
+        // Between meals the hero keeps out of sight until the next offer dims the screen, but it already stands at the
+        // placeholder, and follows a resize there, so it shows up beside the food and not somewhere else.
+        Assert.False(KitchenHeroShown(scene), "The hero shows between meals.");
+        AssertHeroAtPlaceholder(rig, scene, screen, "between meals");
+        rig.Host.World.Screen.SetSize(900, 700);
+        rig.RunFrames(3);
+        AssertHeroAtPlaceholder(rig, scene, screen, "between meals at 900 x 700");
+        Assert.False(KitchenHeroShown(scene), "The hero shows between meals after a resize.");
         Assert.Empty(rig.Errors);
     }
 
@@ -98,6 +109,18 @@ public sealed class KitchenRunTests
         rig.RunFrames(10);
         Assert.Equal(0, Allocations.SteadyState(_ => rig.RunFrames(1), 30));
         Assert.Equal(FoodEatingState.Eating, food.Eating.State);
+    }
+
+    private static bool KitchenHeroShown(MenuSceneContext scene) =>
+        scene.Kitchen!.Character!.GameObject.GetComponentInChildren<KitchenCharacterView>(includeInactive: true)!.Rig!.Model.ActiveInHierarchy;
+
+    // The hero's feet on screen against the middle of the food screen's placeholder, across the window.
+    private static void AssertHeroAtPlaceholder(GameRig rig, MenuSceneContext scene, FoodScreen screen, string when)
+    {
+        float heroX = scene.Kitchen!.Camera!.WorldToScreenPoint(scene.Kitchen.Character!.Position).X;
+        float placeholderX = screen.CharacterPlaceholder.GetWorldCenterPosition().X;
+        int width = rig.Host.World.Screen.Width;
+        Assert.True(MathF.Abs(heroX - placeholderX) < 1f, $"{when} in a window {width} wide: the hero at x {heroX}, the placeholder at x {placeholderX}");
     }
 
     private static void CookTheFirstMeal(GameRig rig, FoodScreen screen)
