@@ -12,7 +12,37 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private LoadedScene _scene;
 
-    public string Name { get; set; }
+    private string _name;
+    private string? _numberedBase;
+    private int _number;
+
+    public string Name
+    {
+        get
+        {
+            if (_numberedBase != null)
+            {
+                _name = string.Concat(_numberedBase, "_", _number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                _numberedBase = null;
+            }
+            return _name;
+        }
+        set
+        {
+            _name = value;
+            _numberedBase = null;
+        }
+    }
+
+    /// <summary>
+    /// Names the object "<paramref name="baseName"/>_<paramref name="number"/>" (invariant digits). The text is made
+    /// when the name is first read, so numbering a pooled object each time it is handed out allocates nothing.
+    /// </summary>
+    public void SetNumberedName(string baseName, int number)
+    {
+        _numberedBase = baseName;
+        _number = number;
+    }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public World World { get; }
@@ -26,7 +56,7 @@ public sealed class GameObject
 
     private GameObject(string name, Transform? parent, LoadedScene? scene, Func<Transform>? transformFactory)
     {
-        Name = name;
+        _name = name;
         World = parent?.GameObject.World ?? scene?.World ?? World.Current
             ?? throw new InvalidOperationException("No world: create a host before making objects.");
         Transform = transformFactory?.Invoke() ?? new Transform();

@@ -62,6 +62,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     public void Draw(RenderSystem scene, UISystem? ui, in QualityLevelSettings quality, int width, int height)
     {
         DrawCalls = 0;
+        _trianglesHeld = 0;
         _lightOn = quality.DirectionalLight;
         _ui = ui;
         var passes = scene.Passes;
@@ -167,6 +168,21 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         }
         fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, batch.Count);
         DrawCalls++;
+        HandOnFilling(batch.Mesh.TriangleCount * batch.Count);
+    }
+
+    // A software GL fills nothing until its commands are flushed: handed over every few thousand triangles, the
+    // picture is filled on its own threads while the rest of the scene is still being shaded here, instead of all
+    // of it after the last batch (where the frame then waits for it).
+    private const int TrianglesPerHandOver = 8000;
+    private int _trianglesHeld;
+
+    private void HandOnFilling(int triangles)
+    {
+        _trianglesHeld += triangles;
+        if (_trianglesHeld < TrianglesPerHandOver) return;
+        _gl?.Flush();
+        _trianglesHeld = 0;
     }
 
     private Raylib_cs.Mesh Upload(EngineMesh source)

@@ -23,10 +23,12 @@ public static class Primitives
     // Coarser twins of the shared round meshes for parts under a metre: under software GL every vertex is shaded and
     // every triangle binned on the main thread, and a head a few dozen pixels wide, or an eye a few, looks the same
     // from a third of the triangles.
-    private static readonly Lazy<Mesh> SmallSphere = new(() => CreateSphere(0.5f, 10, 6));
+    // An enemy stands about 40 px tall in the arena: its head is some 15 px across, where eight sides read as round.
+    private static readonly Lazy<Mesh> SmallSphere = new(() => CreateSphere(0.5f, 8, 5));
     private static readonly Lazy<Mesh> TinySphere = new(() => CreateSphere(0.5f, 6, 4));
-    private static readonly Lazy<Mesh> SmallCapsule = new(() => CreateCapsule(0.5f, 2f, 10, 2));
-    private static readonly Lazy<Mesh> SmallCylinder = new(() => CreateCylinder(0.5f, 2f, 10));
+    private static readonly Lazy<Mesh> SpeckSphere = new(() => CreateSphere(0.5f, 4, 4));
+    private static readonly Lazy<Mesh> SmallCapsule = new(() => CreateCapsule(0.5f, 2f, 8, 2));
+    private static readonly Lazy<Mesh> SmallCylinder = new(() => CreateCylinder(0.5f, 2f, 8));
     private static readonly Lazy<Mesh> SmallTorus = new(() => CreateTorus(0.5f, 0.15f, 12, 6));
     private static readonly Lazy<Mesh> TinyTorus = new(() => CreateTorus(0.5f, 0.15f, 8, 3));
     private static readonly Lazy<Mesh> SmallRoundedBox = new(() => CreateBevelledBox(Vector3.One, 0.15f));
@@ -36,6 +38,9 @@ public static class Primitives
 
     /// <summary>Largest size a part may have to take the tiny twin (an eye, a button).</summary>
     public const float TinyPart = 0.25f;
+
+    /// <summary>Largest size a sphere may have to take the coarsest twin (a pupil, a few pixels across).</summary>
+    public const float SpeckPart = 0.12f;
 
     /// <summary>
     /// The shared mesh to draw a part of the given size (its largest side, as drawn) with: a coarser twin of
@@ -47,7 +52,7 @@ public static class Primitives
     {
         if (size > SmallPart) return mesh;
         bool tiny = size <= TinyPart;
-        if (mesh == Sphere) return tiny ? TinySphere.Value : SmallSphere.Value;
+        if (mesh == Sphere) return size <= SpeckPart ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
         if (mesh == Capsule) return SmallCapsule.Value;
         if (mesh == Cylinder) return SmallCylinder.Value;
         if (mesh == Torus) return tiny ? TinyTorus.Value : SmallTorus.Value;
@@ -69,7 +74,7 @@ public static class Primitives
     public static bool HoldsWithin(Mesh mesh, Vector3 point, float shrink)
     {
         var p = point / shrink;
-        if (mesh == Sphere || mesh == SmallSphere.Value || mesh == TinySphere.Value) return p.LengthSquared() <= 0.25f;
+        if (mesh == Sphere || mesh == SmallSphere.Value || mesh == TinySphere.Value || mesh == SpeckSphere.Value) return p.LengthSquared() <= 0.25f;
         if (mesh == Capsule || mesh == SmallCapsule.Value)
             return new Vector3(p.X, MathF.Max(0, MathF.Abs(p.Y) - 0.5f), p.Z).LengthSquared() <= 0.25f;
         if (mesh == Cylinder || mesh == SmallCylinder.Value) return MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f;

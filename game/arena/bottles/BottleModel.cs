@@ -29,6 +29,8 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
     private readonly AbilityResources? _abilityResources;
     private readonly Dictionary<BottleViewModel, BottleView> _bottles = new();
     private readonly List<BottleViewModel> _consumedBottles = new();
+    // Each pooled view keeps the view model first made for it; a view handed out again drops it afresh.
+    private readonly Dictionary<BottleView, BottleViewModel> _kept = new();
     private readonly Queue<Vector3> _pendingDrops = new();
     private readonly ItemDropPositioner _itemDropPositioner;
     private readonly World _world;
@@ -120,6 +122,7 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
         if (_enemyUnitsModel != null) _enemyUnitsModel.UnitDied -= _onEnemyUnitDied;
         if (_abilityResources != null) _abilityResources.AbilityResourceChanged -= _onAbilityResourceChanged;
         _bottles.Clear();
+        _kept.Clear();
         _pendingDrops.Clear();
     }
 
@@ -136,7 +139,8 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
         var fromPosition = _pendingDrops.Dequeue();
         if (view == null) return;
         var spot = _itemDropPositioner.GetRandomPositionAroundPoint(fromPosition, _bottleSettings.DropRadius, _lootDropArea);
-        var bottle = new BottleViewModel(this, _bottleSettings, _world.Time, fromPosition, spot);
+        if (_kept.TryGetValue(view, out var bottle)) bottle.Restart(fromPosition, spot);
+        else _kept[view] = bottle = new BottleViewModel(this, _bottleSettings, _world.Time, fromPosition, spot);
         view.Init(bottle);
         _bottles[bottle] = view;
     }

@@ -21,8 +21,8 @@ public sealed class BottleViewModel : IBottleViewModel
     private readonly BottleSettings _settings;
     private readonly BottleModel _bottleModel;
     private readonly GameTime _time;
-    private readonly Vector3 _dropFromPoint;
-    private readonly Vector3 _dropToPoint;
+    private Vector3 _dropFromPoint;
+    private Vector3 _dropToPoint;
     private ItemState _itemState;
     private float _stateChangeTime;
 
@@ -31,9 +31,16 @@ public sealed class BottleViewModel : IBottleViewModel
         _bottleModel = bottleModel;
         _settings = settings;
         _time = time;
+        Restart(dropFromPoint, dropToPoint);
+    }
+
+    /// <summary>Drops again from the start, as a new bottle would: for a bottle view handed out again by its pool.</summary>
+    public void Restart(Vector3 dropFromPoint, Vector3 dropToPoint)
+    {
         _dropFromPoint = dropFromPoint;
         _dropToPoint = dropToPoint;
-        _colliderRadius.Value = settings.PickUpDistance;
+        _pickerTransform.Value = null;
+        _colliderRadius.Value = _settings.PickUpDistance;
         _itemState = ItemState.None;
         _position.Value = dropFromPoint;
         TransitToState(ItemState.Dropped);

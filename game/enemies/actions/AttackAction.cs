@@ -38,6 +38,8 @@ public sealed class AttackAction : StateActionBase, IDisposable
 
     public void Dispose() => StopListening();
 
+    public override void ResetAction() => StopListening();
+
     private void StopListening()
     {
         if (!_isListening) return;

@@ -15,4 +15,6 @@ public sealed class CaptureCoinAction(IThiefUnitViewModel thief) : StateActionBa
         _hasCaptured = true;
         _thief.CaptureCoin();
     }
+
+    public override void ResetAction() => _hasCaptured = false;
 }

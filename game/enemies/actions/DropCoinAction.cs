@@ -15,4 +15,6 @@ public sealed class DropCoinAction(IThiefUnitViewModel thief) : StateActionBase
         _hasDropped = true;
         _thief.DropCoin();
     }
+
+    public override void ResetAction() => _hasDropped = false;
 }

@@ -34,4 +34,6 @@ public sealed class FaceAction(NavAgent agent, ITransformProvider target, float 
     }
 
     public override void EndStateAction() => _coefficient = 0;
+
+    public override void ResetAction() => _coefficient = 0;
 }

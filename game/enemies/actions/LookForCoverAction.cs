@@ -83,6 +83,12 @@ public sealed class LookForCoverAction : StateActionBase
         if (_unitView.World.Navigation.SamplePosition(point, SampleRange, out var onMesh)) _targetPoint.Change(onMesh);
     }
 
+    public override void ResetAction()
+    {
+        _lastCheckTime = 0;
+        _hasChecked = false;
+    }
+
     private Transform? FindCover(Transform unit)
     {
         var physics = _unitView.World.Physics;

@@ -43,6 +43,8 @@ public sealed class MoveToPointAction : StateActionBase
             _unitView.Agent.Stop();
     }
 
+    public override void ResetAction() => _hasExecuted = false;
+
     private void SetPath()
     {
         var agent = _unitView.Agent;

@@ -53,6 +53,13 @@ public sealed class MoveToTargetTransform : StateActionBase
         PathsSet++;
     }
 
+    public override void ResetAction()
+    {
+        _lastPathTime = 0;
+        _hasPath = false;
+        PathsSet = 0;
+    }
+
     public override void EndStateAction()
     {
         var agent = _unitView.Agent;

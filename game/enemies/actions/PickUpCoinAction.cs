@@ -18,4 +18,6 @@ public sealed class PickUpCoinAction(IThiefUnitViewModel thief, ICoinSourceProvi
         _thief.PickUpCoin(source);
         _hasPickedUp = true;
     }
+
+    public override void ResetAction() => _hasPickedUp = false;
 }

@@ -43,5 +43,11 @@ public sealed class ShootAction : StateActionBase
         _hasFired = true;
     }
 
+    public override void ResetAction()
+    {
+        _startTime = 0;
+        _hasFired = false;
+    }
+
     public override void EndStateAction() => _lastShotTime.Change(Now);
 }

@@ -39,6 +39,12 @@ public sealed class ThrowAction : StateActionBase
         _hasThrown = true;
     }
 
+    public override void ResetAction()
+    {
+        _startTime = 0;
+        _hasThrown = false;
+    }
+
     public override void EndStateAction()
     {
         _unit.UnitView.Agent.Resume();

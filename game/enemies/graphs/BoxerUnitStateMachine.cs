@@ -37,6 +37,13 @@ public sealed class BoxerUnitStateMachine : StateMachineBase, IStateMachineParam
         CurrentState = _states[(int)State.StateIdle];
     }
 
+    /// <summary>Back to how it was built, for a boxer reused from its pool.</summary>
+    public void Reset()
+    {
+        ResetStates();
+        CurrentState = _states[(int)State.StateIdle];
+    }
+
     public override IReadOnlyDictionary<int, StateBase> ProvideStates() => _states;
 
     public override void Dispose() => DisposeStates();

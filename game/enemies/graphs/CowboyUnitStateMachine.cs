@@ -35,6 +35,9 @@ public sealed class CowboyUnitStateMachine : StateMachineBase, IStateMachinePara
     }
 
     private readonly Dictionary<int, StateBase> _states = new();
+    private readonly SimpleVectorProvider _spot;
+    private readonly SimpleFloatProvider _lastShotTime;
+    private readonly SimpleBoolProvider _isLeftHand;
 
     public CowboyUnitStateMachine(ICowboyUnitViewModel viewModel, UnitStateMachineContext context, EnemySettings settings, ShootingSpot shootingSpot)
         : base(context.Unit.UnitView.Time)
@@ -44,9 +47,9 @@ public sealed class CowboyUnitStateMachine : StateMachineBase, IStateMachinePara
         var agent = view.Agent;
         var unit = new SimpleTransformProvider(view.Transform);
         var hero = new PlayerTransformProvider(context.PlayerCharacter);
-        var spot = new SimpleVectorProvider(shootingSpot.Position);
-        var lastShotTime = new SimpleFloatProvider(StartingTimerValue);
-        var isLeftHand = new SimpleBoolProvider(true);
+        var spot = _spot = new SimpleVectorProvider(shootingSpot.Position);
+        var lastShotTime = _lastShotTime = new SimpleFloatProvider(StartingTimerValue);
+        var isLeftHand = _isLeftHand = new SimpleBoolProvider(true);
 
         var shotDue = new ConditionTimeComparison(Time, lastShotTime, TimeAttackFrequency);
         var afterPreparation = new ConditionWaitUntilTime(Time, this, AttackPreparationTime);
@@ -70,6 +73,16 @@ public sealed class CowboyUnitStateMachine : StateMachineBase, IStateMachinePara
         _states[(int)State.FinalizeAttackLeftHand] = new StateFaceTransform(agent, hero, ActorAction.FinalizeShootLeft, FaceTargetSlerpSpeed, toIdle);
         _states[(int)State.FinalizeAttackRightHand] = new StateFaceTransform(agent, hero, ActorAction.FinalizeShootRight, FaceTargetSlerpSpeed, toIdle);
 
+        SwitchState((int)State.ApproachShootingSpot);
+    }
+
+    /// <summary>Back to how it was built, for a cowboy reused from its pool that goes to the given spot.</summary>
+    public void Reset(ShootingSpot shootingSpot)
+    {
+        ResetStates();
+        _spot.Change(shootingSpot.Position);
+        _lastShotTime.Change(StartingTimerValue);
+        _isLeftHand.Change(true);
         SwitchState((int)State.ApproachShootingSpot);
     }
 

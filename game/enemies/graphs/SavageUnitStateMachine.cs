@@ -2,6 +2,7 @@ using StepHero.Enemies.Actions;
 using StepHero.Enemies.StateMachine;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Views;
+using StepHero.Engine.Core;
 using StepHero.Settings.Local;
 
 namespace StepHero.Enemies.Graphs;
@@ -41,6 +42,11 @@ public sealed class SavageUnitStateMachine : StateMachineBase, IStateMachinePara
     }
 
     private readonly Dictionary<int, StateBase> _states = new();
+    private readonly Transform _unit;
+    private readonly SimpleTransformProvider _cover;
+    private readonly SimpleVectorProvider _destination;
+    private readonly SimpleVectorProvider _throwTarget;
+    private readonly SimpleFloatProvider _lastThrowTime;
 
     public SavageUnitStateMachine(ISavageUnitViewModel viewModel, UnitStateMachineContext context, EnemySettings settings) : base(context.Unit.UnitView.Time)
     {
@@ -48,10 +54,11 @@ public sealed class SavageUnitStateMachine : StateMachineBase, IStateMachinePara
         var unitViewModel = context.Unit.UnitViewModel;
         var unit = new SimpleTransformProvider(view.Transform);
         var hero = new PlayerTransformProvider(context.PlayerCharacter);
-        var cover = new SimpleTransformProvider(null);
-        var destination = new SimpleVectorProvider(view.Transform.Position);
-        var throwTarget = new SimpleVectorProvider(view.Transform.Position);
-        var lastThrowTime = new SimpleFloatProvider(StartingTimerValue);
+        _unit = view.Transform;
+        var cover = _cover = new SimpleTransformProvider(null);
+        var destination = _destination = new SimpleVectorProvider(view.Transform.Position);
+        var throwTarget = _throwTarget = new SimpleVectorProvider(view.Transform.Position);
+        var lastThrowTime = _lastThrowTime = new SimpleFloatProvider(StartingTimerValue);
 
         var heroVisible = new ConditionIsVisible(unit, hero, true);
         var toChooseIntent = new StateTransition(this, (int)State.StateChooseIntent, new ConditionWaitUntilTime(Time, this, TimeToBrieflyDelayedDecision));
@@ -85,6 +92,17 @@ public sealed class SavageUnitStateMachine : StateMachineBase, IStateMachinePara
         _states[(int)State.StateCover] = new StateCover(unitViewModel, view, hero,
             new StateTransition(this, (int)State.StateChooseIntent, new ConditionWaitUntilTime(Time, this, TimeToLongDelayedDecision)));
 
+        CurrentState = _states[(int)State.StateChooseIntent];
+    }
+
+    /// <summary>Back to how it was built, for a savage reused from its pool: its points start where it stands now, as a new one's do.</summary>
+    public void Reset()
+    {
+        ResetStates();
+        _cover.Change(null);
+        _destination.Change(_unit.Position);
+        _throwTarget.Change(_unit.Position);
+        _lastThrowTime.Change(StartingTimerValue);
         CurrentState = _states[(int)State.StateChooseIntent];
     }
 

@@ -3,6 +3,7 @@ using StepHero.Enemies.Actions;
 using StepHero.Enemies.StateMachine;
 using StepHero.Enemies.States;
 using StepHero.Enemies.Views;
+using StepHero.Engine.Core;
 using StepHero.Settings.Local;
 
 namespace StepHero.Enemies.Graphs;
@@ -37,6 +38,7 @@ public sealed class ThiefUnitStateMachine : StateMachineBase, IStateMachineParam
     }
 
     private readonly Dictionary<int, StateBase> _states = new();
+    private readonly ITransformProvider _exit;
 
     public ThiefUnitStateMachine(ThiefUnitStateMachineContext context, IThiefUnitViewModel viewModel, EnemySettings settings) : base(context.Unit.UnitView.Time)
     {
@@ -45,7 +47,7 @@ public sealed class ThiefUnitStateMachine : StateMachineBase, IStateMachineParam
         var unit = new SimpleTransformProvider(view.Transform);
         var hero = new PlayerTransformProvider(context.PlayerCharacter);
         var chest = context.ChestTransform;
-        var exit = context.LeaveArenaPoint;
+        var exit = _exit = context.LeaveArenaPoint;
         var crates = context.CrateLootBoxesModel;
         // Without crates there is never an open one: its distance tests are false.
         ITransformProvider crate = (ITransformProvider?)crates ?? new SimpleTransformProvider(null);
@@ -82,6 +84,14 @@ public sealed class ThiefUnitStateMachine : StateMachineBase, IStateMachineParam
         _states[(int)State.Attack] = new StateAttack(unitViewModel, view, context.PlayerCharacter,
             new StateTransition(this, (int)State.Idle, new ConditionWaitUntilTime(Time, this, ExitAttackTime)));
 
+        CurrentState = _states[(int)State.Idle];
+    }
+
+    /// <summary>Back to how it was built, for a thief reused from its pool that came in (and leaves) by another point.</summary>
+    public void Reset(Transform leaveArenaPoint)
+    {
+        ResetStates();
+        _exit.Change(leaveArenaPoint);
         CurrentState = _states[(int)State.Idle];
     }
 

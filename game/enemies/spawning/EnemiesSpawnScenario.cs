@@ -20,7 +20,13 @@ public sealed class EnemiesSpawnScenario : IEnemiesSpawnScenario
 
     public bool IsCompleted => _currentSpawnIndex >= _settings.spawns.Count;
 
-    public void Start() => _currentSpawnIndex = 0;
+    public void Start()
+    {
+        _currentSpawnIndex = 0;
+        // Every spawn's types made now, as the match begins, rather than one list at each spawn during play.
+        var spawns = _settings.spawns;
+        for (int i = 0; i < spawns.Count; i++) _ = spawns[i].EnemiesTypes;
+    }
 
     public EnemiesSpawn? GetSpawn()
     {

@@ -11,4 +11,7 @@ public abstract class StateActionBase
 
     /// <summary>On each tick of the owning state, also on the tick that leaves it (after <see cref="EndStateAction"/>).</summary>
     public abstract void Execute();
+
+    /// <summary>Back to how it stood when built (its flags, timers and counts), for a unit reused from its pool.</summary>
+    public virtual void ResetAction() { }
 }

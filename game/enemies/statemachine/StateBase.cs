@@ -38,6 +38,13 @@ public abstract class StateBase : IDisposable
         for (int i = 0; i < actions.Count; i++) actions[i].EndStateAction();
     }
 
+    /// <summary>Every action back to how it stood when built; the state is neither ended nor started.</summary>
+    public void ResetState()
+    {
+        var actions = ProvideActions();
+        for (int i = 0; i < actions.Count; i++) actions[i].ResetAction();
+    }
+
     /// <summary>One tick of this state alone: its transitions, then its actions.</summary>
     public void Process()
     {

@@ -59,6 +59,22 @@ public abstract class StateMachineBase : IStateSwitcher, IDisposable
         StateChanged?.Invoke(next);
     }
 
+    /// <summary>
+    /// For a unit reused from its pool: every state's actions back to how they were built, no switch stamped and no
+    /// current state. The current state is not ended (a new machine would not end one either); the concrete
+    /// machine then sets its shared values and its first state as its constructor does.
+    /// </summary>
+    protected void ResetStates()
+    {
+        var states = ProvideStates();
+        if (states is Dictionary<int, StateBase> table)
+            foreach (var pair in table) pair.Value.ResetState();
+        else
+            foreach (var state in states.Values) state.ResetState();
+        _stateChangedTime = 0;
+        CurrentState = null;
+    }
+
     /// <summary>Disposes every state of the table, in its enumeration order.</summary>
     protected void DisposeStates()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using StepHero.Arena;
 using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
@@ -20,7 +19,9 @@ namespace StepHero.Enemies.Units;
 
 /// <summary>
 /// Builds a unit of a type: a view from the type's pool, its view model with its behaviour, placed on the walkable
-/// area at the spawn point and bound. Ids run 0, 1, 2 … within a match.
+/// area at the spawn point and bound. Ids run 0, 1, 2 … within a match. Each view keeps the view model (and so the
+/// behaviour) first built for it: a view handed out again gets it back reset to a new unit's start, so a spawn from
+/// a warm pool makes nothing.
 /// </summary>
 public sealed class UnitActorFactory : IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class UnitActorFactory : IDisposable
     private readonly Dictionary<UnitType, AssetInstancePool> _poolsDictionary;
     private readonly IModelsHolder _modelsHolder;
     private readonly EnemiesSettings _enemiesSettings;
+    private readonly Dictionary<UnitView, (UnitViewModel ViewModel, IPlayerCharacter Hero)> _built = new();
+    private CharacterModel? _heroModel;
+    private IPlayerCharacter _hero = NoHero.Instance;
     private int _createdUnitsCounter;
     private int _producedCount;
 
@@ -50,12 +54,22 @@ public sealed class UnitActorFactory : IDisposable
             Logger.LogError("UnitActorFactory: " + type + " not found");
             return;
         }
+        // From the parked stock at once, as the pool's own get would, without a closure to carry the arguments.
+        if (pool.ParkedCount > 0)
+        {
+            if (pool.TryGet<UnitView>() is { } parked && Build(type, parked, context, spawnPoint) is { } built) callback(built);
+            return;
+        }
+        CreateWhenMade(pool, type, context, spawnPoint, callback);
+    }
+
+    // The pool ran short and makes one more view: the closure is made only then (in Create it would be made for every call).
+    private void CreateWhenMade(AssetInstancePool pool, UnitType type, GameplaySharedSceneContext? context, Transform spawnPoint, Action<UnitAIPair> callback) =>
         pool.Get<UnitView>(view =>
         {
             if (view == null) return;
             if (Build(type, view, context, spawnPoint) is { } pair) callback(pair);
         });
-    }
 
     public void Dispose()
     {
@@ -75,8 +89,13 @@ public sealed class UnitActorFactory : IDisposable
         var settings = SettingsOf(type);
         int id = _producedCount;
         var time = view.Time;
-        IPlayerCharacter hero = _modelsHolder.Get<CharacterModel>() is { } character ? new CharacterModelTarget(character) : NoHero.Instance;
+        var hero = Hero();
         UnitAIPair pair;
+        if (_built.TryGetValue(view, out var kept) && kept.Hero == hero && Reuse(type, kept.ViewModel, context, spawnPoint, id))
+        {
+            pair = new UnitAIPair(kept.ViewModel, view);
+            return Place(pair, spawnPoint);
+        }
         switch (type)
         {
             case UnitType.Thief:
@@ -116,14 +135,54 @@ public sealed class UnitActorFactory : IDisposable
                 Logger.LogError("UnitActorFactory: " + type + " not found");
                 return null;
         }
+        _built[view] = (pair.UnitViewModel, hero);
+        return Place(pair, spawnPoint);
+    }
+
+    // The match's hero as the units' target, made once for the hero's model.
+    private IPlayerCharacter Hero()
+    {
+        var character = _modelsHolder.Get<CharacterModel>();
+        if (character == _heroModel) return _hero;
+        _heroModel = character;
+        _hero = character != null ? new CharacterModelTarget(character) : NoHero.Instance;
+        return _hero;
+    }
+
+    // The kept view model of a view handed out again, reset to a new unit's start; false when it is not of the type.
+    private static bool Reuse(UnitType type, UnitViewModel viewModel, GameplaySharedSceneContext? context, Transform spawnPoint, int id)
+    {
+        switch (type)
+        {
+            case UnitType.Thief when viewModel is ThiefUnitViewModel thief:
+                thief.Reuse(id, spawnPoint);
+                return true;
+            case UnitType.Boxer when viewModel is BoxerUnitViewModel boxer:
+                boxer.Reuse(id);
+                return true;
+            case UnitType.Savage when viewModel is SavageUnitViewModel savage:
+                savage.Reuse(id);
+                return true;
+            case UnitType.Cowboy when viewModel is CowboyUnitViewModel cowboy:
+                cowboy.Reuse(id, spawnPoint, (context as GameplayWesternSceneContext)?.ShootingSpots);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private UnitAIPair Place(UnitAIPair pair, Transform spawnPoint)
+    {
+        var view = pair.UnitView;
         PositionUnit(view, spawnPoint);
         if (view is CowboyUnitView cowboyView && pair.UnitViewModel is CowboyUnitViewModel cowboy) cowboyView.Init(cowboy);
         else view.Init(pair.UnitViewModel);
+        pair.UnitViewModel.ResumeStateMachine();
         _producedCount++;
         _createdUnitsCounter++;
         // Numbered from the pooled object's own name: a view built again must not pile one number on another.
         view.BaseName ??= view.GameObject.Name;
-        view.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", view.BaseName, _createdUnitsCounter);
+        view.GameObject.SetNumberedName(view.BaseName, _createdUnitsCounter);
         return pair;
     }
 

@@ -13,5 +13,16 @@ public sealed class BoxerUnitViewModel(IModelsHolder modelsHolder, GameTime time
 
     public override UnitType ProvideUnitType() => UnitType.Boxer;
 
-    public void CreateStateMachine(UnitStateMachineContext context) => CreateStateMachine(new BoxerUnitStateMachine(context, settings));
+    private BoxerUnitStateMachine? _machine;
+
+    public void CreateStateMachine(UnitStateMachineContext context) => CreateStateMachine(_machine = new BoxerUnitStateMachine(context, settings));
+
+    /// <summary>For a boxer reused from its pool: a new one under the new id, its machine back at its first state.</summary>
+    public void Reuse(int id)
+    {
+        ResetLife(id);
+        if (_machine == null) return;
+        _machine.Reset();
+        ResumeWith(_machine);
+    }
 }

@@ -24,7 +24,9 @@ public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
     private readonly ReactiveProperty<bool> _isGunInRightHandVisible = new(false);
     private readonly ReactiveProperty<bool> _areShotParticlesVisible = new(false);
     private readonly EnemySettings _settings;
-    private readonly ShootingSpot? _shootingSpot;
+    private ShootingSpot? _shootingSpot;
+    private CowboyUnitStateMachine? _machine;
+    private UnitStateMachineContext? _context;
     private readonly BulletsModel? _bulletsModel;
     private readonly Queue<(Vector3 Start, Vector3 Direction)> _pendingShots = new();
     private readonly Action<Bullet> _onBulletSpawned;
@@ -56,8 +58,34 @@ public sealed class CowboyUnitViewModel : UnitViewModel, ICowboyUnitViewModel
 
     public void CreateStateMachine(UnitStateMachineContext context)
     {
+        _context = context;
         // Without a spot (none in the arena) the cowboy has nowhere to shoot from and only stands.
-        if (_shootingSpot != null) CreateStateMachine(new CowboyUnitStateMachine(this, context, _settings, _shootingSpot));
+        if (_shootingSpot != null) CreateStateMachine(_machine = new CowboyUnitStateMachine(this, context, _settings, _shootingSpot));
+    }
+
+    /// <summary>
+    /// For a cowboy reused from its pool: a new one under the new id, pistols on its legs, no shot fired, taking the
+    /// spot nearest where it comes in now, as a new one does.
+    /// </summary>
+    public void Reuse(int id, Transform spawnPoint, IReadOnlyList<ShootingSpot>? shootingSpots)
+    {
+        ResetLife(id);
+        _isGunOnLeftLegVisible.Value = true;
+        _isGunOnRightLegVisible.Value = true;
+        _isGunInLeftHandVisible.Value = false;
+        _isGunInRightHandVisible.Value = false;
+        _areShotParticlesVisible.Value = false;
+        _pendingShots.Clear();
+        _leftBarrel = _rightBarrel = null;
+        ShotsFired = 0;
+        LastShotDirection = Vector3.Zero;
+        _shootingSpot = ShootingSpot.FindClosestToPoint(shootingSpots, spawnPoint.Position);
+        _shootingSpot?.Occupy();
+        if (_shootingSpot == null || _context == null) return;
+        // A cowboy first built where there was no spot has no machine yet: it gets a new one.
+        if (_machine == null) _machine = new CowboyUnitStateMachine(this, _context, _settings, _shootingSpot);
+        else _machine.Reset(_shootingSpot);
+        ResumeWith(_machine);
     }
 
     public void InjectBarrelsTransforms(Transform left, Transform right)

@@ -55,7 +55,21 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
     public override UnitType ProvideUnitType() => UnitType.Savage;
     public override ProjectileType ProvideProjectileType() => ProjectileType.Balloon;
 
-    public void CreateStateMachine(UnitStateMachineContext context) => CreateStateMachine(new SavageUnitStateMachine(this, context, _settings));
+    private SavageUnitStateMachine? _machine;
+
+    public void CreateStateMachine(UnitStateMachineContext context) => CreateStateMachine(_machine = new SavageUnitStateMachine(this, context, _settings));
+
+    /// <summary>For a savage reused from its pool: a new one under the new id, with no balloon of its own and nothing in its hand.</summary>
+    public void Reuse(int id)
+    {
+        ResetLife(id);
+        // The balloons still flying land by their views; they are no longer this unit's.
+        _ownedProjectiles.Clear();
+        _flownByViews.Clear();
+        if (_machine == null) return;
+        _machine.Reset();
+        ResumeWith(_machine);
+    }
 
     /// <summary>Shows the hand child of that index and hides the others (-1 hides all).</summary>
     public void EnableHandItem(int index)
@@ -105,7 +119,7 @@ public sealed class SavageUnitViewModel : UnitViewModel, ISavageUnitViewModel
         EnableHandItem(-1);
         for (int i = 0; i < _ownedProjectiles.Count; i++) _ownedProjectiles[i].CompletedFlight -= _onCompletedFlight;
         // Every balloon still in the air lands dry, so none of their marks may stay behind (not only the last one's).
-        foreach (var zone in _zoneProjectilePair.Values) _dangerZonesModel?.DestroyDangerZone(zone);
+        foreach (var (_, zone) in _zoneProjectilePair) _dangerZonesModel?.DestroyDangerZone(zone);
         _zoneProjectilePair.Clear();
         if (_dangerZoneViewModel != null) _dangerZonesModel?.DestroyDangerZone(_dangerZoneViewModel);
         _dangerZoneViewModel = null;

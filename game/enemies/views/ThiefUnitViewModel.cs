@@ -29,7 +29,21 @@ public sealed class ThiefUnitViewModel(IModelsHolder modelsHolder, GameTime time
 
     public override bool IsCarryingItem() => _itemTransform.ChildCount > 0;
 
-    public void CreateStateMachine(ThiefUnitStateMachineContext context) => CreateStateMachine(new ThiefUnitStateMachine(context, this, settings));
+    private ThiefUnitStateMachine? _machine;
+
+    public void CreateStateMachine(ThiefUnitStateMachineContext context) => CreateStateMachine(_machine = new ThiefUnitStateMachine(context, this, settings));
+
+    /// <summary>For a thief reused from its pool: a new one under the new id, carrying nothing, leaving by the point it came in by.</summary>
+    public void Reuse(int id, Transform leaveArenaPoint)
+    {
+        ResetLife(id);
+        CarriedAmount = 0;
+        Dropped = null;
+        Removed = null;
+        if (_machine == null) return;
+        _machine.Reset(leaveArenaPoint);
+        ResumeWith(_machine);
+    }
 
     /// <summary>Takes coins from the source and has the arena's coins hang a coin of that amount on the item point.</summary>
     public void PickUpCoin(IPickUpCoinSource source)

@@ -27,6 +27,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     private LifeCycle _previousLifeCycle = LifeCycle.None;
     private float _changeLifeStateTime;
     private bool _wasKilled;
+    private StateMachineBase? _pendingMachine;
 
     public UnitViewModel(GameTime time, int id)
     {
@@ -35,8 +36,14 @@ public class UnitViewModel : IUnitViewModel, IDisposable
         _onStateChanged = OnStateChanged;
     }
 
-    /// <summary>Killed by a boomerang or a blast: the hit's force.</summary>
-    public event Action<Vector3, UnitViewModel>? Died;
+    private readonly UnitHandlers<Vector3, UnitViewModel> _died = new();
+
+    /// <summary>Killed by a boomerang or a blast: the hit's force. Its view and its owner both listen.</summary>
+    public event Action<Vector3, UnitViewModel>? Died
+    {
+        add => _died.Add(value);
+        remove => _died.Remove(value);
+    }
 
     /// <summary>Left the arena through its border alive (zero force).</summary>
     public event Action<Vector3, UnitViewModel>? Exited;
@@ -47,7 +54,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     /// <summary>A defined animation event of the unit's clips (the attack's punch, a cast).</summary>
     public event Action<AnimationEventType>? AnimationEvent;
 
-    public int Id { get; }
+    public int Id { get; private set; }
     public LifeCycle CurrentLifeCycle => _currentLifeCycle;
     public IReactiveProperty<ActorAction> ActorActionRequested => _actorActionRequested;
     public StateMachineBase? StateMachine { get; private set; }
@@ -102,7 +109,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     {
         _wasKilled = true;
         ChangeLifeCycle(LifeCycle.Death);
-        Died?.Invoke(force, this);
+        _died.Invoke(force, this);
     }
 
     /// <summary>Leaving the arena's border volume alive is leaving the arena.</summary>
@@ -157,6 +164,47 @@ public class UnitViewModel : IUnitViewModel, IDisposable
     {
         if (!Enum.IsDefined((AnimationEventType)animationEvent)) return;
         AnimationEvent?.Invoke((AnimationEventType)animationEvent);
+    }
+
+    /// <summary>
+    /// For a unit reused from its pool: back to how a new one starts, under its new id: born, not killed, standing,
+    /// no combo shown, nobody listening to its events, and its machine let go. The concrete unit then resets its
+    /// machine and hands it to <see cref="ResumeWith"/>.
+    /// </summary>
+    protected void ResetLife(int id)
+    {
+        _pendingMachine = null;
+        Dispose();
+        Id = id;
+        _died.Clear();
+        Exited = null;
+        Climb = null;
+        AnimationEvent = null;
+        _actorActionRequested.Value = ActorAction.Stand;
+        _currentLifeCycle = LifeCycle.Birth;
+        _previousLifeCycle = LifeCycle.None;
+        _changeLifeStateTime = 0;
+        _wasKilled = false;
+        InGameUIViewModel.Reset();
+    }
+
+    /// <summary>
+    /// Shows the reset machine's first state as a new unit's does, and keeps the machine until
+    /// <see cref="ResumeStateMachine"/>: binding the view again disposes its view model (as binding any view model
+    /// again does), which would let go of a machine taken before.
+    /// </summary>
+    protected void ResumeWith(StateMachineBase machine)
+    {
+        _pendingMachine = machine;
+        if (machine.CurrentState is { } current) OnStateChanged(current);
+    }
+
+    /// <summary>Takes back the machine of a reused unit once its view is bound; nothing for a new unit.</summary>
+    public void ResumeStateMachine()
+    {
+        if (_pendingMachine is not { } machine) return;
+        _pendingMachine = null;
+        CreateStateMachine(machine);
     }
 
     /// <summary>Disposes the machine and stops listening to it; harmless twice.</summary>

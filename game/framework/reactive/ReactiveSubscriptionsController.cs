@@ -13,6 +13,10 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
     private readonly List<(IChangeable? property, Action callback)> _subscriptions = new();
     private readonly TObserverT _observer;
     private object? _reactiveSource;
+    // The callbacks made for the current source, kept past releases: a pooled view bound again to the same view model
+    // reuses them instead of making new ones each time it comes out of its pool.
+    private readonly List<(IChangeable property, Delegate handler, Action callback)> _callbacks = new();
+    private const int MaxKeptCallbacks = 32;
 
     public ReactiveSubscriptionsController(TObserverT observer) => _observer = observer;
 
@@ -25,9 +29,26 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
         if (_reactiveSource == null)
             Logger.LogError("ReactiveSubscriptionsController.Subscribe<" + typeof(T).Name + ">() error: "
                             + "there is no _reactiveSource! Call RegisterSource() before subscription");
-        Action callback = reactiveProperty == null ? static () => { } : () => handler(reactiveProperty.Value);
+        Action callback = reactiveProperty == null ? static () => { } : CallbackFor(reactiveProperty, handler);
         SubscribeInternal(reactiveProperty, callback, callImmediately);
     }
+
+    private Action CallbackFor<T>(IReactiveProperty<T> reactiveProperty, Action<T> handler)
+    {
+        for (int i = 0; i < _callbacks.Count; i++)
+        {
+            var (property, known, callback) = _callbacks[i];
+            if (ReferenceEquals(property, reactiveProperty) && ReferenceEquals(known, handler)) return callback;
+        }
+        var made = MakeCallback(reactiveProperty, handler);
+        // A view that binds fresh handlers each time would only fill the list: it is kept short.
+        if (_callbacks.Count >= MaxKeptCallbacks) _callbacks.Clear();
+        _callbacks.Add((reactiveProperty, handler, made));
+        return made;
+    }
+
+    // Apart, so that a callback found in the list does not pay for the closure all the same.
+    private static Action MakeCallback<T>(IReactiveProperty<T> reactiveProperty, Action<T> handler) => () => handler(reactiveProperty.Value);
 
     private void SubscribeInternal(IChangeable? property, Action callback, bool callImmediately)
     {
@@ -54,6 +75,7 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
     public void RegisterSource(object? reactiveSource)
     {
         if (_reactiveSource != null) UnsubscribeAllReactive();
+        if (!ReferenceEquals(_reactiveSource, reactiveSource)) _callbacks.Clear();
         _reactiveSource = reactiveSource;
     }
 
@@ -61,6 +83,11 @@ public sealed class ReactiveSubscriptionsController<TObserverT> where TObserverT
     public void UnsubscribeAllReactive()
     {
         if (_reactiveSource is IDisposable disposable) disposable.Dispose();
+        ReleaseBindings();
+    }
+
+    private void ReleaseBindings()
+    {
         // By index: a handler released meanwhile is harmless, one added meanwhile is released as well.
         for (int i = 0; i < _reactivePropertyHandlers.Count; i++)
             ReactivePropertyHandlersPool.ReleaseAndDispose(_reactivePropertyHandlers[i]);

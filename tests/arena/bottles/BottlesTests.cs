@@ -181,4 +181,51 @@ public sealed class BottlesTests : IDisposable
         Assert.Equal(0, bytes);
         Assert.Equal(ItemState.PickedUp, flying.ItemState);
     }
+
+    [Fact]
+    public void A_bottle_view_handed_out_again_drops_afresh_from_its_kept_view_model_and_a_drop_taken_from_a_warm_pool_allocates_nothing()
+    {
+        Settings.DropRadius = 0f;
+        BottleViewModel? first = null;
+        BottleView? firstView = null;
+        long CycleBytes()
+        {
+            // The dash is emptied first, so the hero can take the bottle that drops at its feet.
+            _hero.Abilities.AbilityResources.ConsumeResource(AbilityResourceType.Bottle, Bottles.Current);
+            int taken = Model.AcquiredBottlesCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Model.Drop(_hero.Position);
+            for (int frame = 0; frame < 300 && (Model.AcquiredBottlesCount == taken || Model.BottlesCount > 0); frame++) _hero.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(taken + 1, Model.AcquiredBottlesCount);
+            Assert.Equal(0, Model.BottlesCount);
+            return bytes;
+        }
+        Model.Drop(_hero.Position);
+        first = Model.Bottles.Single();
+        firstView = Model.ViewOf(first)!;
+        _hero.Match.RunUntil(() => Model.BottlesCount == 0, "the first bottle taken", 300);
+        // Every view of the pool has dropped once.
+        for (int i = 0; i < Settings.MaxBottlesCount; i++) CycleBytes();
+
+        Assert.Equal(0, CycleBytes());
+        // The first view, handed out again, drops with the view model it had, from the start.
+        while (Model.BottlesCount == 0 || Model.ViewOf(Model.Bottles.Single()) != firstView)
+        {
+            _hero.Abilities.AbilityResources.ConsumeResource(AbilityResourceType.Bottle, Bottles.Current);
+            Model.Drop(_hero.Position + new Vector3(0, 0, 2.5f));
+            var dropped = Model.Bottles.Last();
+            if (Model.ViewOf(dropped) == firstView) break;
+            _hero.View.Agent!.Warp(dropped.DropToPoint);
+            _hero.Match.RunUntil(() => Model.BottlesCount == 0, "a bottle taken", 300);
+        }
+        var again = Model.Bottles.Single();
+        Assert.Same(first, again);
+        Assert.Same(again, firstView.ViewModel);
+        Assert.Equal(ItemState.Dropped, again.ItemState);
+        Assert.True(firstView.Drop!.ActiveSelf);
+        Assert.False(firstView.Acquired!.ActiveSelf);
+        Assert.False(firstView.Collider!.Enabled);
+        Assert.Empty(_hero.Rig.Errors);
+    }
 }

@@ -23,6 +23,8 @@ public sealed class KilledEnemiesScoreboardViewModel : IKilledEnemiesScoreboardV
     private readonly ReactiveProperty<string> _rewardText;
     private readonly ReactiveProperty<Sprite?> _rewardIcon;
     private readonly Action<int> _onKilled;
+    private const int CountTextsMade = 100;
+    private string[]? _countTexts;
 
     public KilledEnemiesScoreboardViewModel(KilledEnemiesScoreboardModel model, ResourceIconsCollection? icons)
     {
@@ -39,8 +41,19 @@ public sealed class KilledEnemiesScoreboardViewModel : IKilledEnemiesScoreboardV
     public IReactiveProperty<string> RewardText => _rewardText;
     public IReactiveProperty<Sprite?> RewardIcon => _rewardIcon;
 
-    public void OnEnemyOfRequiredTypeKilled(int count) =>
-        _killsCountText.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(InJailKey), count);
+    public void OnEnemyOfRequiredTypeKilled(int count)
+    {
+        // The first counts' texts are made with the first one (as the match loads), not as each cowboy is taken.
+        if (_countTexts == null)
+        {
+            var format = Localization.Get(InJailKey);
+            _countTexts = new string[CountTextsMade];
+            for (int i = 0; i < CountTextsMade; i++) _countTexts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+        }
+        _killsCountText.Value = count >= 0 && count < CountTextsMade
+            ? _countTexts[count]
+            : string.Format(CultureInfo.InvariantCulture, Localization.Get(InJailKey), count);
+    }
 
     public void Dispose() => _model.EnemyOfRequiredTypeKilled -= _onKilled;
 }
