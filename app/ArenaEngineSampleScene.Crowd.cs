@@ -4,7 +4,7 @@ using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.UI;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -12,7 +12,7 @@ public static partial class ArenaEngineSampleScene
 {
     public const int CrowdSize = 20;
 
-    static partial void AddCrowd(Scene scene)
+    static partial void AddCrowd(LoadedScene scene)
     {
         var wallMaterial = new MeshMaterial("CrowdWall", Color.FromBytes(150, 190, 235));
         CrowdWall(scene, wallMaterial, new Vector3(-4.5f, 0.6f, 2.2f), new Vector3(4, 1.2f, 0.6f), 0);
@@ -56,7 +56,7 @@ public static partial class ArenaEngineSampleScene
         canvasGo.AddComponent<KeyFingerReadout>(r => r.Label = label);
     }
 
-    private static void CrowdWall(Scene scene, MeshMaterial material, Vector3 at, Vector3 size, float yawDegrees)
+    private static void CrowdWall(LoadedScene scene, MeshMaterial material, Vector3 at, Vector3 size, float yawDegrees)
     {
         var go = new GameObject("CrowdWall", scene);
         go.Transform.LocalPosition = at;
@@ -67,7 +67,7 @@ public static partial class ArenaEngineSampleScene
     }
 
     /// <summary>A round body, a head and a nose that shows which way it walks; the parts share materials across the crowd.</summary>
-    private static NavAgent CrowdFigure(Scene scene, int index, MeshMaterial body, MeshMaterial head, MeshMaterial nose, Color colour)
+    private static NavAgent CrowdFigure(LoadedScene scene, int index, MeshMaterial body, MeshMaterial head, MeshMaterial nose, Color colour)
     {
         var go = new GameObject("Walker" + index, scene);
         float x = FloorMin.X + 1 + (index % 10) * (FloorMax.X - FloorMin.X - 2) / 9f;

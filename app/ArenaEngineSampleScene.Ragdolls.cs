@@ -1,20 +1,20 @@
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
-using Color = StepHero.Engine.Core.Color;
-using Scene = StepHero.Engine.Scenes.Scene;
+using EngineColor = StepHero.Engine.Core.Color;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
 public static partial class ArenaEngineSampleScene
 {
-    private static readonly Color[] FigureColours =
+    private static readonly EngineColor[] FigureColours =
     [
-        Color.FromBytes(255, 120, 100), Color.FromBytes(90, 170, 250), Color.FromBytes(120, 205, 90), Color.FromBytes(250, 190, 60),
+        EngineColor.FromBytes(255, 120, 100), EngineColor.FromBytes(90, 170, 250), EngineColor.FromBytes(120, 205, 90), EngineColor.FromBytes(250, 190, 60),
     ];
 
     // Four figures along the near edge, each knocked over in turn, left to tumble and rest, then stood up again.
-    static partial void AddRagdolls(Scene scene)
+    static partial void AddRagdolls(LoadedScene scene)
     {
         var figures = new Ragdoll[FigureColours.Length];
         for (int i = 0; i < figures.Length; i++)

@@ -4,7 +4,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
 using static StepHero.App.SampleUi;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -25,7 +25,7 @@ public static partial class ArenaEngineSampleScene
 
     // Labels over things, one half behind a wall, the chest's coin bar, a combo label that rises and fades; on the
     // floor a see-through danger zone and a ring, and upright panes fading in and out as debris does.
-    static partial void AddLabelsAndTransparent(Scene scene)
+    static partial void AddLabelsAndTransparent(LoadedScene scene)
     {
         var crate = Solid(scene, "Crate", Primitives.RoundedBox, new MeshMaterial("Crate", CrateOrange), new Vector3(-6f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
         Solid(scene, "Wall", Primitives.Box, new MeshMaterial("Wall", WallBlue), WallCentre, new Vector3(3f, 2.6f, 0.4f));
@@ -55,7 +55,7 @@ public static partial class ArenaEngineSampleScene
         }
     }
 
-    private static MeshRenderer Solid(Scene scene, string name, Mesh mesh, MeshMaterial material, Vector3 at, Vector3 scale)
+    private static MeshRenderer Solid(LoadedScene scene, string name, Mesh mesh, MeshMaterial material, Vector3 at, Vector3 scale)
     {
         var go = new GameObject(name, scene);
         go.Transform.LocalPosition = at;
@@ -63,7 +63,7 @@ public static partial class ArenaEngineSampleScene
         return go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
     }
 
-    private static void Flat(Scene scene, string name, Mesh mesh, MeshMaterial material, Vector3 at, float size)
+    private static void Flat(LoadedScene scene, string name, Mesh mesh, MeshMaterial material, Vector3 at, float size)
     {
         var go = new GameObject(name, scene);
         go.Transform.LocalPosition = at;
@@ -72,7 +72,7 @@ public static partial class ArenaEngineSampleScene
     }
 
     /// <summary>A canvas in the scene facing the camera: a white rounded panel with a label, 100 canvas units a metre.</summary>
-    private static Canvas WorldLabel(Scene scene, string name, string text, Vector3 at, Vector2 size)
+    private static Canvas WorldLabel(LoadedScene scene, string name, string text, Vector3 at, Vector2 size)
     {
         var go = GameObject.CreateWith<RectTransform>(name, null, scene);
         var canvas = go.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.FacesCamera = true; });
@@ -88,7 +88,7 @@ public static partial class ArenaEngineSampleScene
     }
 
     /// <summary>The chest's coin bar: a track, a gold fill slid inside a mask, and the coin count.</summary>
-    private static void CoinBar(Scene scene, Vector3 at)
+    private static void CoinBar(LoadedScene scene, Vector3 at)
     {
         var go = GameObject.CreateWith<RectTransform>("CoinBar", null, scene);
         go.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.FacesCamera = true; });

@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -19,7 +19,8 @@ public static partial class ArenaEngineSampleScene
 
     public static readonly Vector2 FloorMin = new(-10, -6), FloorMax = new(10, 6);
 
-    public static void Build(Scene scene)
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene)
     {
         var render = RenderSystem.Of(scene.World);
         render.Ambient.Mode = AmbientMode.Trilight;
@@ -46,14 +47,15 @@ public static partial class ArenaEngineSampleScene
         AddLabelsAndTransparent(scene);
     }
 
-    public static void BuildBench(Scene scene)
+    [DebugScene(BenchName)]
+    public static void BuildBench(LoadedScene scene)
     {
         Build(scene);
         scene.World.Application.TargetFrameRate = 0;
     }
 
     // Each engine area adds its part of the sample in a file of its own.
-    static partial void AddCrowd(Scene scene);
-    static partial void AddRagdolls(Scene scene);
-    static partial void AddLabelsAndTransparent(Scene scene);
+    static partial void AddCrowd(LoadedScene scene);
+    static partial void AddRagdolls(LoadedScene scene);
+    static partial void AddLabelsAndTransparent(LoadedScene scene);
 }

@@ -7,7 +7,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.UI;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -22,7 +22,8 @@ public static class ArenaLayoutsSample
     public const string BenchName = "arena-layouts-bench";
 
     /// <summary>The builder for a sample name, with or without a layout to start at; false for any other name.</summary>
-    public static bool TryGet(string name, out Action<Scene>? build)
+    [DebugSceneFamily(Name + "[/LAYOUT], " + BenchName + "[/LAYOUT]")]
+    public static bool TryGet(string name, out Action<LoadedScene>? build)
     {
         build = null;
         int slash = name.IndexOf('/');
@@ -46,7 +47,7 @@ public static class ArenaLayoutsSample
         return -1;
     }
 
-    private static void Build(Scene scene, int first, bool bench)
+    private static void Build(LoadedScene scene, int first, bool bench)
     {
         GameScenes.RegisterAll(scene.World);
         if (bench) scene.World.Application.TargetFrameRate = 0;
@@ -61,7 +62,7 @@ public static class ArenaLayoutsSample
     {
         public Text? Label { get; set; }
         public int Index { get; set; }
-        private Scene? _arena;
+        private LoadedScene? _arena;
         private bool _switching;
 
         protected override void Start() => StartRoutine(Show(Index));

@@ -8,7 +8,7 @@ using StepHero.Engine.Routines;
 using StepHero.Engine.UI;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -21,7 +21,8 @@ public static class ArenaPropsSample
 {
     public const string Name = "arena-props";
 
-    public static void Build(Scene scene)
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene)
     {
         GameScenes.RegisterAll(scene.World);
         var canvasGo = GameObject.CreateWith<RectTransform>("Caption", null, scene);

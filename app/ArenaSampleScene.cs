@@ -21,8 +21,6 @@ public static class ArenaSampleScene
     private const string Email = "arena-sample@example.com";
     private const string Password = "arena sample secret";
 
-    public static readonly IReadOnlyList<string> Names = [ChestName, TreasureName, WesternName, CrowdName];
-
     /// <summary>The arena state a sample name opens; false for any other name.</summary>
     public static bool TryGetState(string name, out GameStateType state)
     {
@@ -35,6 +33,13 @@ public static class ArenaSampleScene
         };
         return state != GameStateType.None;
     }
+
+    [DebugSceneRun(ChestName)]
+    [DebugSceneRun(TreasureName)]
+    [DebugSceneRun(WesternName)]
+    [DebugSceneRun(CrowdName)]
+    public static int Open(DebugSceneRun run) =>
+        TryGetState(run.Name, out var state) ? Run(run.Rest, run.Name, state, run.FirstMatch) : 1;
 
     public static int Run(List<string> rest, string name, GameStateType state, bool firstMatch)
     {

@@ -4,7 +4,7 @@ using StepHero.Engine.UI;
 using static StepHero.App.SampleUi;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Widgets;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -19,7 +19,8 @@ public static class CutOutScene
     public static readonly Color Shade = new(0.07f, 0.1f, 0.25f, 0.75f);
     public static readonly Vector2 ButtonPosition = new(0, -100);
 
-    public static void Build(Scene scene)
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene)
     {
         var root = GameObject.CreateWith<RectTransform>("Canvas", null, scene);
         root.AddComponent<Canvas>().SortingLayerName = SortingLayer.UIName;

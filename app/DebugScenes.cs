@@ -1,6 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Raylib;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -11,37 +12,6 @@ namespace StepHero.App;
 public static class DebugScenes
 {
     public const string SceneName = "DebugScene";
-
-    private static readonly Dictionary<string, Action<Engine.Scenes.Scene>> Builders = new(StringComparer.Ordinal)
-    {
-        [UISampleScene.Name] = UISampleScene.Build,
-        [CutOutScene.Name] = CutOutScene.Build,
-        [ThreeDSampleScene.Name] = ThreeDSampleScene.Build,
-        [ThreeDSampleScene.BenchName] = ThreeDSampleScene.BuildBench,
-        [PhysicsSampleScene.Name] = PhysicsSampleScene.Build,
-        [CostumeSampleScene.Name] = CostumeSampleScene.Build,
-        [KitchenSampleScene.Name] = KitchenSampleScene.Build,
-        [KitchenSampleScene.FilledPlateName] = KitchenSampleScene.BuildWithPlate,
-        [MenuSceneSample.RoomName] = MenuSceneSample.BuildRoom,
-        [MenuSceneSample.RoomNightName] = MenuSceneSample.BuildRoomNight,
-        [MenuSceneSample.RoomBenchName] = MenuSceneSample.BuildRoomBench,
-        [MenuSceneSample.GardenName] = MenuSceneSample.BuildGarden,
-        [MenuSceneSample.KitchenName] = MenuSceneSample.BuildKitchen,
-        [MenuSceneSample.PreviewName] = MenuSceneSample.BuildPreview,
-        [MenuSceneSample.StepsName] = MenuSceneSample.BuildSteps,
-        [HeroSampleScene.Name] = HeroSampleScene.Build,
-        [HeroSampleScene.NightName] = HeroSampleScene.BuildNight,
-        [HeroSampleScene.BenchName] = HeroSampleScene.BuildBench,
-        [ArenaEngineSampleScene.Name] = ArenaEngineSampleScene.Build,
-        [ArenaEngineSampleScene.BenchName] = ArenaEngineSampleScene.BuildBench,
-        [ArenaPropsSample.Name] = ArenaPropsSample.Build,
-    };
-
-    // Samples that draw through the window's own hooks attach here.
-    private static readonly Dictionary<string, Action<World, RaylibHost>> WindowSetups = new(StringComparer.Ordinal)
-    {
-        [PhysicsSampleScene.Name] = PhysicsSampleScene.AttachWindow,
-    };
 
     /// <summary>Runs a sample scene when the command line names one; false when it does not (the game runs).</summary>
     public static bool TryRun(string[] args, out int exitCode)
@@ -71,39 +41,23 @@ public static class DebugScenes
             Console.Error.WriteLine("--scene is a debug option; add --debug.");
             return true;
         }
-        // The prize sample runs the real game on a throwaway signed-in child instead of a scene of its own.
-        if (name == PrizeSampleScene.Name)
+        var catalog = DebugSceneCatalog.Shared;
+        // The samples that run the real game on a throwaway signed-in child instead of a scene of their own.
+        if (catalog.TryGetRun(name, out var run))
         {
-            exitCode = PrizeSampleScene.Run(rest);
+            exitCode = run(new DebugSceneRun(rest, name, firstMatch));
             return true;
         }
-        if (name == OnBoardingSampleScene.Name)
+        if (!catalog.TryGetBuilder(name, out var build))
         {
-            exitCode = OnBoardingSampleScene.Run(rest);
-            return true;
-        }
-        if (name == WardrobeSampleScene.Name || name == WardrobeSampleScene.WornName)
-        {
-            exitCode = WardrobeSampleScene.Run(rest, wear: name == WardrobeSampleScene.WornName);
-            return true;
-        }
-        if (ArenaSampleScene.TryGetState(name, out var arena))
-        {
-            exitCode = ArenaSampleScene.Run(rest, name, arena, firstMatch);
-            return true;
-        }
-        Action<Engine.Scenes.Scene>? build;
-        if (!Builders.TryGetValue(name, out build) && !ArenaLayoutsSample.TryGet(name, out build))
-        {
-            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", Builders.Keys)}, {PrizeSampleScene.Name}, {WardrobeSampleScene.Name}, "
-                                    + $"{WardrobeSampleScene.WornName}, {OnBoardingSampleScene.Name}, {string.Join(", ", ArenaSampleScene.Names)}, {ArenaLayoutsSample.Name}[/LAYOUT], {ArenaLayoutsSample.BenchName}[/LAYOUT].");
+            Console.Error.WriteLine($"Unknown scene '{name}'. Known: {string.Join(", ", catalog.Names)}, {string.Join(", ", catalog.FamilyUsages)}.");
             return true;
         }
         exitCode = options.Headless ? RunHeadless(build!, options) : RunWindow(name, build!, options);
         return true;
     }
 
-    private static void Load(World world, Action<Engine.Scenes.Scene> build)
+    private static void Load(World world, Action<LoadedScene> build)
     {
         world.MakeCurrent();
         world.Application.TargetFrameRate = 90;
@@ -111,7 +65,7 @@ public static class DebugScenes
         world.Scenes.LoadSceneImmediate(SceneName);
     }
 
-    private static int RunHeadless(Action<Engine.Scenes.Scene> build, AppOptions options)
+    private static int RunHeadless(Action<LoadedScene> build, AppOptions options)
     {
         using var host = new HeadlessHost();
         Load(host.World, build);
@@ -123,10 +77,10 @@ public static class DebugScenes
         return 0;
     }
 
-    private static int RunWindow(string name, Action<Engine.Scenes.Scene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
+    private static int RunWindow(string name, Action<LoadedScene> build, AppOptions options) => GameApp.RunInWindow(options, (world, window) =>
     {
         Console.WriteLine("UI font: " + (window.UIFontFile ?? "built-in"));
         Load(world, build);
-        if (WindowSetups.TryGetValue(name, out var setup)) setup(world, window);
+        DebugSceneCatalog.Shared.WindowSetupOf(name)?.Invoke(world, window);
     });
 }

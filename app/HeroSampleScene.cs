@@ -9,9 +9,9 @@ using StepHero.Engine.UI;
 using StepHero.Home.Characters;
 using StepHero.Home.Sleeping;
 using StepHero.Framework.Settings;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 using StepHero.Settings.Local;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -25,25 +25,28 @@ public static class HeroSampleScene
     public const string NightName = "hero-sample-night";
     public const string BenchName = "hero-bench";
 
-    private static readonly Color Wall = Color.FromBytes(255, 236, 205);
-    private static readonly Color Floor = Color.FromBytes(214, 170, 120);
-    private static readonly Color Rug = Color.FromBytes(120, 200, 190);
+    private static readonly EngineColor Wall = EngineColor.FromBytes(255, 236, 205);
+    private static readonly EngineColor Floor = EngineColor.FromBytes(214, 170, 120);
+    private static readonly EngineColor Rug = EngineColor.FromBytes(120, 200, 190);
 
     /// <summary>Short cooldowns, so a few seconds show several variants.</summary>
     public static readonly MenuCharacterSettings Settings = new() { MinRandomIdleAnimationCooldown = 2.5f, MaxRandomIdleAnimationCooldown = 4f };
 
-    public static void Build(Scene scene) => Build(scene, night: false);
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene) => Build(scene, night: false);
 
-    public static void BuildNight(Scene scene) => Build(scene, night: true);
+    [DebugScene(NightName)]
+    public static void BuildNight(LoadedScene scene) => Build(scene, night: true);
 
     /// <summary>The day sample uncapped, to measure its frame rate with --stats.</summary>
-    public static void BuildBench(Scene scene)
+    [DebugScene(BenchName)]
+    public static void BuildBench(LoadedScene scene)
     {
         Build(scene, night: false);
         scene.World.Application.TargetFrameRate = 0;
     }
 
-    private static void Build(Scene scene, bool night)
+    private static void Build(LoadedScene scene, bool night)
     {
         var render = RenderSystem.Of(scene.World);
         render.Ambient.Mode = AmbientMode.Trilight;
@@ -59,7 +62,7 @@ public static class HeroSampleScene
 
         // Floor, wall and props each their own mesh: taps test each renderer's box, and one box round the whole room
         // would stand in front of the hero.
-        var roomMaterial = new MeshMaterial("Room", Color.White) { Rim = 0 };
+        var roomMaterial = new MeshMaterial("Room", EngineColor.White) { Rim = 0 };
         var floor = new MeshBuilder();
         floor.Add(Primitives.Box, new Vector3(0, -0.05f, 0), Quaternion.Identity, new Vector3(8, 0.1f, 6), Floor);
         floor.Add(Primitives.Cylinder, new Vector3(0, 0.01f, 0.2f), Quaternion.Identity, new Vector3(2.4f, 0.01f, 1.6f), Rug);
@@ -109,10 +112,10 @@ public sealed class HeroSampleDriver : Component, IPointerClickHandler
         _menuView.Enabled = !night;
         _roomView.Enabled = night;
         var render = RenderSystem.Of(World);
-        render.Ambient.SkyColor = night ? Color.FromBytes(60, 70, 120) : Color.FromBytes(200, 200, 205);
-        render.Ambient.EquatorColor = night ? Color.FromBytes(45, 50, 90) : Color.FromBytes(175, 170, 165);
-        render.Ambient.GroundColor = night ? Color.FromBytes(30, 30, 60) : Color.FromBytes(130, 115, 100);
-        if (Camera != null) Camera.BackgroundColor = night ? Color.FromBytes(25, 30, 70) : ThreeDSampleScene.SkyBlue;
+        render.Ambient.SkyColor = night ? EngineColor.FromBytes(60, 70, 120) : EngineColor.FromBytes(200, 200, 205);
+        render.Ambient.EquatorColor = night ? EngineColor.FromBytes(45, 50, 90) : EngineColor.FromBytes(175, 170, 165);
+        render.Ambient.GroundColor = night ? EngineColor.FromBytes(30, 30, 60) : EngineColor.FromBytes(130, 115, 100);
+        if (Camera != null) Camera.BackgroundColor = night ? EngineColor.FromBytes(25, 30, 70) : ThreeDSampleScene.SkyBlue;
         if (Light != null) Light.Intensity = night ? 0.15f : 0.6f;
         // Asleep it lies across the rug, head to the side, so the camera sees all of it.
         Transform.LocalRotation = night ? Rotations.FromEuler(new Vector3(0, -110, 0)) : Quaternion.Identity;

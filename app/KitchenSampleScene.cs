@@ -12,7 +12,7 @@ using StepHero.Framework.Pools;
 using StepHero.Framework.Settings;
 using StepHero.Home.Resources;
 using StepHero.Home.Steps;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -27,11 +27,13 @@ public static class KitchenSampleScene
     /// <summary>The same kitchen with a plate inside the sweet spot put on at the start, eating.</summary>
     public const string FilledPlateName = "kitchen-sample-plate";
 
-    public static void Build(Scene scene) => Build(scene, false);
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene) => Build(scene, false);
 
-    public static void BuildWithPlate(Scene scene) => Build(scene, true);
+    [DebugScene(FilledPlateName)]
+    public static void BuildWithPlate(LoadedScene scene) => Build(scene, true);
 
-    private static void Build(Scene scene, bool fillPlate)
+    private static void Build(LoadedScene scene, bool fillPlate)
     {
         var root = GameObject.CreateWith<RectTransform>("Canvas", null, scene);
         var canvas = root.AddComponent<Canvas>();

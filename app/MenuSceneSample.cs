@@ -8,7 +8,8 @@ using StepHero.Home.Lighting;
 using StepHero.Home.Locations;
 using StepHero.Home.Room;
 using StepHero.Settings.Local;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
+using StepHero.Home.Scenery;
 
 namespace StepHero.App;
 
@@ -26,21 +27,28 @@ public static class MenuSceneSample
     public const string StepsName = "menu-steps";
     public const string RoomBenchName = "menu-room-bench";
 
-    public static void BuildRoom(Scene scene) => Build(scene, MenuLocationState.Room, night: false);
-    public static void BuildRoomNight(Scene scene) => Build(scene, MenuLocationState.Room, night: true);
+    [DebugScene(RoomName)]
+    public static void BuildRoom(LoadedScene scene) => Build(scene, MenuLocationState.Room, night: false);
+    [DebugScene(RoomNightName)]
+    public static void BuildRoomNight(LoadedScene scene) => Build(scene, MenuLocationState.Room, night: true);
     /// <summary>The day room uncapped, to measure the frame rate with --stats.</summary>
-    public static void BuildRoomBench(Scene scene)
+    [DebugScene(RoomBenchName)]
+    public static void BuildRoomBench(LoadedScene scene)
     {
         Build(scene, MenuLocationState.Room, night: false);
         scene.World.Application.TargetFrameRate = 0;
     }
 
-    public static void BuildGarden(Scene scene) => Build(scene, MenuLocationState.MenuLocation, false);
-    public static void BuildKitchen(Scene scene) => Build(scene, MenuLocationState.KitchenLocation, false);
-    public static void BuildPreview(Scene scene) => Build(scene, MenuLocationState.CharacterPreview, false);
-    public static void BuildSteps(Scene scene) => Build(scene, MenuLocationState.StepsProgressionLocation, false);
+    [DebugScene(GardenName)]
+    public static void BuildGarden(LoadedScene scene) => Build(scene, MenuLocationState.MenuLocation, false);
+    [DebugScene(KitchenName)]
+    public static void BuildKitchen(LoadedScene scene) => Build(scene, MenuLocationState.KitchenLocation, false);
+    [DebugScene(PreviewName)]
+    public static void BuildPreview(LoadedScene scene) => Build(scene, MenuLocationState.CharacterPreview, false);
+    [DebugScene(StepsName)]
+    public static void BuildSteps(LoadedScene scene) => Build(scene, MenuLocationState.StepsProgressionLocation, false);
 
-    private static void Build(Scene scene, MenuLocationState state, bool night)
+    private static void Build(LoadedScene scene, MenuLocationState state, bool night)
     {
         MenuSceneBuilder.Build(scene);
         var context = (MenuSceneContext)scene.RootObjects[0].GetComponent<MenuSceneContext>()!;
@@ -67,7 +75,7 @@ public static class MenuSceneSample
     }
 
     /// <summary>The room screen's layout over the room: the day buttons, or at night the countdown to 08:00 by this machine's clock.</summary>
-    private static void AddRoomScreen(Scene scene, bool night)
+    private static void AddRoomScreen(LoadedScene scene, bool night)
     {
         var canvasGo = GameObject.CreateWith<RectTransform>("UICanvas", null, scene);
         canvasGo.AddComponent<Canvas>().SortingLayerName = SortingLayer.UIName;

@@ -16,6 +16,9 @@ public static class OnBoardingSampleScene
     private const string Email = "onboarding-sample@example.com";
     private const string Password = "onboarding sample secret";
 
+    [DebugSceneRun(Name)]
+    public static int Open(DebugSceneRun run) => Run(run.Rest);
+
     public static int Run(List<string> rest) =>
         SampleChild.RunInWindow(rest, Name, DeviceName, Email, Password,
             game => game.GameObject.AddComponent<OnBoardingSampleTutorial>(o => o.Game = game));

@@ -4,7 +4,7 @@ using StepHero.Engine.Input;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Raylib;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -19,7 +19,8 @@ public static class PhysicsSampleScene
 
     private static readonly Vector2 FloorMin = new(-10, -6), FloorMax = new(10, 6);
 
-    public static void Build(Scene scene)
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene)
     {
         var world = scene.World;
         Make(scene, "Ground", Vector3.Zero).AddComponent<GroundPlaneCollider>();
@@ -57,6 +58,7 @@ public static class PhysicsSampleScene
     }
 
     /// <summary>In the window: draws the sample from above.</summary>
+    [DebugSceneWindow(Name)]
     public static void AttachWindow(World world, RaylibHost window) => ViewOf(world)?.Attach(window);
 
     /// <summary>The sample's top-down view (its screen mapping holds headless too), or null when it is not loaded.</summary>
@@ -68,14 +70,14 @@ public static class PhysicsSampleScene
         return null;
     }
 
-    private static GameObject Make(Scene scene, string name, Vector3 at)
+    private static GameObject Make(LoadedScene scene, string name, Vector3 at)
     {
         var go = new GameObject(name, scene);
         go.Transform.Position = at;
         return go;
     }
 
-    private static void Solid(Scene scene, string name, Vector3 at, Vector3 size, float yawDegrees)
+    private static void Solid(LoadedScene scene, string name, Vector3 at, Vector3 size, float yawDegrees)
     {
         var go = Make(scene, name, at);
         go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0);

@@ -1,5 +1,5 @@
 using StepHero.Customization;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
@@ -25,6 +25,9 @@ public static class PrizeSampleScene
     public const int SampleCoins = 400;
     private const string Email = "prize-sample@example.com";
     private const string Password = "prize sample secret";
+
+    [DebugSceneRun(Name)]
+    public static int Open(DebugSceneRun run) => Run(run.Rest);
 
     public static int Run(List<string> rest) => SampleChild.RunInWindow(rest, Name, DeviceName, Email, Password, Attach);
 
@@ -113,7 +116,7 @@ public sealed class PrizeSampleHomeScreen : ScreenBase
         var face = UIBlocks.Box("OpenButton", go.Transform, new Vector2(760, 200), new Vector2(0, -60), PrizeMachineScreenBuilder.Cabinet, 50);
         face.OutlineColor = UIBlocks.Navy;
         face.OutlineWidth = 12;
-        UIBlocks.Label("Label", face.Transform, "Prize machine", 72, new Vector2(720, 180), Vector2.Zero, Color.White);
+        UIBlocks.Label("Label", face.Transform, "Prize machine", 72, new Vector2(720, 180), Vector2.Zero, EngineColor.White);
         screen.OpenButton = face.GameObject.AddComponent<UIButton>();
         return go;
     }

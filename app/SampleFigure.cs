@@ -2,8 +2,8 @@ using System.Numerics;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
-using Color = StepHero.Engine.Core.Color;
-using Scene = StepHero.Engine.Scenes.Scene;
+using EngineColor = StepHero.Engine.Core.Color;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -14,17 +14,17 @@ namespace StepHero.App;
 /// </summary>
 public static class SampleFigure
 {
-    private static readonly MeshMaterial Skin = new("FigureSkin", Color.White) { Rim = 0.3f };
-    private static readonly Color EyeWhite = Color.FromBytes(250, 250, 250);
-    private static readonly Color Pupil = Color.FromBytes(30, 40, 80);
+    private static readonly MeshMaterial Skin = new("FigureSkin", EngineColor.White) { Rim = 0.3f };
+    private static readonly EngineColor EyeWhite = EngineColor.FromBytes(250, 250, 250);
+    private static readonly EngineColor Pupil = EngineColor.FromBytes(30, 40, 80);
 
     /// <summary>Standing height, feet to the top of the head.</summary>
     public const float Height = 1.9f;
 
-    public static Ragdoll Build(Scene scene, string name, Vector3 feet, float yawDegrees, Color colour) =>
+    public static Ragdoll Build(LoadedScene scene, string name, Vector3 feet, float yawDegrees, EngineColor colour) =>
         Build(new GameObject(name, scene), feet, yawDegrees, colour);
 
-    public static Ragdoll Build(GameObject root, Vector3 feet, float yawDegrees, Color colour)
+    public static Ragdoll Build(GameObject root, Vector3 feet, float yawDegrees, EngineColor colour)
     {
         root.Transform.Position = feet;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
@@ -70,7 +70,7 @@ public static class SampleFigure
         return go.Transform;
     }
 
-    private static void Look(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, Color colour)
+    private static void Look(Transform bone, Mesh mesh, Vector3 at, Vector3 scale, EngineColor colour)
     {
         var go = new GameObject(bone.GameObject.Name + "Look", bone);
         go.Transform.LocalPosition = at;

@@ -5,7 +5,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
 using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -24,15 +24,17 @@ public static class ThreeDSampleScene
     public static readonly Color SkyBlue = Color.FromBytes(135, 206, 250);
     public static readonly Color DeepBlue = Color.FromBytes(80, 150, 240);
 
-    public static void Build(Scene scene) => Build(scene, 0);
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene) => Build(scene, 0);
 
-    public static void BuildBench(Scene scene)
+    [DebugScene(BenchName)]
+    public static void BuildBench(LoadedScene scene)
     {
         Build(scene, 300);
         scene.World.Application.TargetFrameRate = 0;
     }
 
-    public static void Build(Scene scene, int extraProps)
+    public static void Build(LoadedScene scene, int extraProps)
     {
         var render = RenderSystem.Of(scene.World);
         render.Ambient.Mode = AmbientMode.Trilight;
@@ -86,7 +88,7 @@ public static class ThreeDSampleScene
         UISystem.Of(scene.World).AddRaycaster(new SceneRaycaster(camera));
     }
 
-    private static MeshRenderer Renderer(Scene scene, string name, Mesh mesh, MeshMaterial material, Vector3 position, Quaternion rotation, Vector3 scale)
+    private static MeshRenderer Renderer(LoadedScene scene, string name, Mesh mesh, MeshMaterial material, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var go = new GameObject(name, scene);
         go.Transform.LocalPosition = position;
@@ -117,7 +119,7 @@ public static class ThreeDSampleScene
         return b.Build("Table");
     }
 
-    private static void AddFigure(Scene scene, MeshMaterial body, MeshMaterial head, MeshMaterial arm)
+    private static void AddFigure(LoadedScene scene, MeshMaterial body, MeshMaterial head, MeshMaterial arm)
     {
         var figure = new GameObject("Figure", scene);
         figure.Transform.LocalPosition = new Vector3(0.7f, 0, -0.6f);
@@ -163,7 +165,7 @@ public static class ThreeDSampleScene
         figure.AddComponent<WaveCounter>();
     }
 
-    private static void AddFountain(Scene scene, Vector3 at)
+    private static void AddFountain(LoadedScene scene, Vector3 at)
     {
         var go = new GameObject("Fountain", scene);
         go.Transform.LocalPosition = at;
@@ -194,7 +196,7 @@ public static class ThreeDSampleScene
     ]);
 
     // Rows of props round the middle: every other one is scenery drawn instanced, the rest are objects of their own.
-    private static void AddCrowd(Scene scene, int count, params MeshMaterial[] materials)
+    private static void AddCrowd(LoadedScene scene, int count, params MeshMaterial[] materials)
     {
         var scenery = new GameObject("Scenery", scene).AddComponent<InstancedMeshRenderer>(r => { r.Mesh = Chamfered.Value; r.Material = materials[0]; });
         var meshes = CrowdMeshes.Value;

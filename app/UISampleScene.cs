@@ -5,7 +5,7 @@ using StepHero.Engine.Tweens;
 using StepHero.Engine.UI;
 using StepHero.Framework.UI.Kit;
 using static StepHero.App.SampleUi;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.App;
 
@@ -24,7 +24,8 @@ public static class UISampleScene
     public static readonly Color Green = UIBlocks.Green;
     public static readonly Color Gold = Color.FromBytes(255, 200, 40);
 
-    public static void Build(Scene scene)
+    [DebugScene(Name)]
+    public static void Build(LoadedScene scene)
     {
         RegisterSprites();
         var root = GameObject.CreateWith<RectTransform>("Canvas", null, scene);

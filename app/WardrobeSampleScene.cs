@@ -19,6 +19,10 @@ public static class WardrobeSampleScene
     private const string Email = "wardrobe-sample@example.com";
     private const string Password = "wardrobe sample secret";
 
+    [DebugSceneRun(Name)]
+    [DebugSceneRun(WornName)]
+    public static int Open(DebugSceneRun run) => Run(run.Rest, wear: run.Name == WornName);
+
     public static int Run(List<string> rest, bool wear)
     {
         Engine.Raylib.RaylibHost? window = null;

@@ -27,6 +27,7 @@ namespace StepHero.Bench;
 /// they make, with whatever coins and crates the arena has. Per-frame cost of everything but the GPU (the draw list
 /// is built, not drawn) and bytes allocated per frame once warm. The hero cannot lose, so the busy minute lasts.
 /// </summary>
+[Benchmark("arena")]
 public static class ArenaBench
 {
     private const string Device = "arena-bench";

@@ -3,7 +3,7 @@ using StepHero.App;
 using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Physics;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Bench;
 
@@ -121,7 +121,7 @@ public static partial class ArenaEngineBench
         }
         var figures = new Ragdoll[4];
         for (int i = 0; i < figures.Length; i++)
-            figures[i] = SampleFigure.Build(new GameObject("Figure" + i), new Vector3(i * 3f - 4.5f, 0, 0), 0, Color.White);
+            figures[i] = SampleFigure.Build(new GameObject("Figure" + i), new Vector3(i * 3f - 4.5f, 0, 0), 0, EngineColor.White);
         new GameObject("Knockouts").AddComponent<Knockouts>(k => k.Figures = figures);
 
         Console.WriteLine($"ragdolls: {figures.Length} figures of {figures[0].Parts.Count} parts, each knocked over every {Knockouts.Cycle} frames and stood up 10 frames before the next");

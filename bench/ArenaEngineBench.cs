@@ -4,6 +4,7 @@ namespace StepHero.Bench;
 /// What a busy arena asks of the engine, each area measured on its own: per-frame cost and bytes allocated
 /// once warm.
 /// </summary>
+[Benchmark("arena-engine")]
 public static partial class ArenaEngineBench
 {
     public static void Run()

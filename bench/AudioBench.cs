@@ -7,6 +7,7 @@ using StepHero.Engine.Hosts;
 namespace StepHero.Bench;
 
 /// <summary>The mixer with 64 voices playing (half positional, some through a filtered group): blocks per second against the real-time need, and bytes allocated.</summary>
+[Benchmark("audio")]
 public static class AudioBench
 {
     private const int Voices = 64;

@@ -11,6 +11,7 @@ namespace StepHero.Bench;
 /// Cost of the embedded store's writes as the game sees them: from the call to the completion run on the dispatcher,
 /// for one merge write and for a full save (a batch of 12 documents).
 /// </summary>
+[Benchmark("backend")]
 public static class BackendBench
 {
     private const int Rounds = 500;

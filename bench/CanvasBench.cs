@@ -10,6 +10,7 @@ namespace StepHero.Bench;
 /// Per-frame cost and steady-state allocation of the canvas UI: pointer routing (raycast, enter and exit, layout
 /// checks) as frames run with the pointer sweeping over the widgets, and drawing into a painter that discards.
 /// </summary>
+[Benchmark("canvas")]
 public static class CanvasBench
 {
     private sealed class Hover : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler

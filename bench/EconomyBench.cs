@@ -13,6 +13,7 @@ namespace StepHero.Bench;
 /// Per-frame cost and allocation of the simulated step sensor looking at its file, and of a reward flight of
 /// 60 icons (30 tickets, 30 coins) from its start to its last landing.
 /// </summary>
+[Benchmark("economy")]
 public static class EconomyBench
 {
     private sealed class Destination(RectTransform icon) : IResourcesFlightDestination

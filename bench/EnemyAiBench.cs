@@ -24,6 +24,7 @@ namespace StepHero.Bench;
 /// them: the cost of their machines' ticks per frame, and of the whole frame with their walking, and bytes
 /// allocated per frame once warm.
 /// </summary>
+[Benchmark("enemies")]
 public static class EnemyAiBench
 {
     /// <summary>A unit whose shots, throws and coins go nowhere.</summary>

@@ -17,6 +17,7 @@ namespace StepHero.Bench;
 /// Per-frame cost and allocation of the food model's tick with the home screen's hunger reads, at rest and while a
 /// plate is eaten, and the cost of matching a plate against every recipe of a meal.
 /// </summary>
+[Benchmark("food")]
 public static class FoodBench
 {
     private sealed class FixedClock : IChildClock

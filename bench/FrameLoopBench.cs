@@ -5,6 +5,7 @@ using StepHero.Engine.Hosts;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost and steady-state allocation of the bare frame loop.</summary>
+[Benchmark("frame")]
 public static class FrameLoopBench
 {
     private sealed class Ticking : Component

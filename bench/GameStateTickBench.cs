@@ -8,6 +8,7 @@ using StepHero.Framework.Models;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost and steady-state allocation of the game root ticking a state's models.</summary>
+[Benchmark("states")]
 public static class GameStateTickBench
 {
     private sealed class Ticked : ModelBase, IUpdateListener

@@ -12,6 +12,7 @@ namespace StepHero.Bench;
 /// The hero sample headless, then with more heroes idling beside it: the per-frame cost and allocation of their
 /// animation, view models and draw list (everything but the GPU), and their draw calls.
 /// </summary>
+[Benchmark("hero")]
 public static class HeroBench
 {
     public static void Run()

@@ -9,6 +9,7 @@ using StepHero.Online.Authentication;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost and allocation of the kitchen screen with food on the shelf, and while a plate is eaten.</summary>
+[Benchmark("kitchen")]
 public static class KitchenBench
 {
     private sealed class Ticker : Component

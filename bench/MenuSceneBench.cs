@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.App;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Rendering;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Bench;
 
@@ -9,11 +10,12 @@ namespace StepHero.Bench;
 /// The menu scene's places headless (everything but the GPU: the swipes, the room camera, culling and batching), per
 /// frame; the room also while a finger drags sideways and the camera recentres.
 /// </summary>
+[Benchmark("menuscene")]
 public static class MenuSceneBench
 {
     public static void Run()
     {
-        (string Name, Action<StepHero.Engine.Scenes.Scene> Build)[] places =
+        (string Name, Action<LoadedScene> Build)[] places =
         [
             (MenuSceneSample.RoomName, MenuSceneSample.BuildRoom), (MenuSceneSample.RoomNightName, MenuSceneSample.BuildRoomNight),
             (MenuSceneSample.GardenName, MenuSceneSample.BuildGarden), (MenuSceneSample.KitchenName, MenuSceneSample.BuildKitchen),
@@ -53,7 +55,7 @@ public static class MenuSceneBench
         }
     }
 
-    private static HeadlessHost Load(string name, Action<StepHero.Engine.Scenes.Scene> build)
+    private static HeadlessHost Load(string name, Action<LoadedScene> build)
     {
         var host = new HeadlessHost();
         host.World.MakeCurrent();

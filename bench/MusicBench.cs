@@ -10,6 +10,7 @@ namespace StepHero.Bench;
 /// What generating the music costs (each loop and the sectioned track, in milliseconds), and the dynamic music
 /// component's per-frame cost and allocation while its two tracks play and join, mixed silently at 90 frames a second.
 /// </summary>
+[Benchmark("music")]
 public static class MusicBench
 {
     public static void Run()

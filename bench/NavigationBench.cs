@@ -8,6 +8,7 @@ using StepHero.Engine.Physics;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost of 30 agents on a 30 × 30 arena with 40 obstacles, each re-planning once a second.</summary>
+[Benchmark("navigation")]
 public static class NavigationBench
 {
     private sealed class Replanner : Component

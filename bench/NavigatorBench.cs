@@ -14,6 +14,7 @@ namespace StepHero.Bench;
 /// Per-frame cost and steady-state allocation of the UI navigator with a screen, a dialog and two tooltips on its
 /// stack, a notification queue waiting behind a shown notification, a spinning element and a dimmed screen.
 /// </summary>
+[Benchmark("navigator")]
 public static class NavigatorBench
 {
     private sealed class BenchScreen : ScreenBase { }

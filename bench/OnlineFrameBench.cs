@@ -15,6 +15,7 @@ namespace StepHero.Bench;
 /// Per-frame cost and main-thread allocation of the online services at rest: a signed-in parent, the children
 /// listener on, the backend polled and the network hub and the game clock ticked every frame.
 /// </summary>
+[Benchmark("online")]
 public static class OnlineFrameBench
 {
     private sealed class Ticker : Component

@@ -7,6 +7,7 @@ using StepHero.Engine.Physics;
 namespace StepHero.Bench;
 
 /// <summary>Cost and allocation of one fixed step: 300 colliders, 20 moving triggers, 100 sphere casts, 10 resting boxes.</summary>
+[Benchmark("physics")]
 public static class PhysicsBench
 {
     private sealed class Caster

@@ -7,6 +7,7 @@ using StepHero.Framework.Pools;
 namespace StepHero.Bench;
 
 /// <summary>Cost and steady-state allocation of handing pooled instances out and taking them back.</summary>
+[Benchmark("pool")]
 public static class PoolBench
 {
     private sealed class View : Component, IPoolable

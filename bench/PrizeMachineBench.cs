@@ -9,6 +9,7 @@ using StepHero.Home.Resources.Panel;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost and allocation of the prize machine screen idling, and during a whole spin of the reel.</summary>
+[Benchmark("prize")]
 public static class PrizeMachineBench
 {
     public static void Run()

@@ -7,6 +7,7 @@ using StepHero.Framework.Reactive;
 namespace StepHero.Bench;
 
 /// <summary>Cost and steady-state allocation of reactive notifications reaching bound views, driven by the frame loop.</summary>
+[Benchmark("reactive")]
 public static class ReactiveBench
 {
     private enum Phase { Idle, Busy }

@@ -8,6 +8,7 @@ namespace StepHero.Bench;
 /// The 3D sample with 300 props (half instanced scenery), headless: the per-frame cost and allocation of
 /// everything but the GPU (animation, particles, culling, sorting and batching the draw list).
 /// </summary>
+[Benchmark("scene")]
 public static class SceneBench
 {
     public static void Run()

@@ -6,6 +6,7 @@ namespace StepHero.Bench;
 /// Start-up from process start to the menu state entered, headless, on a fresh data folder each run: the game is
 /// started as a user starts it and the time is taken when it prints the switch to the menu state.
 /// </summary>
+[Benchmark("startup")]
 public static class StartupBench
 {
     private const int Runs = 7;

@@ -7,6 +7,7 @@ using StepHero.Engine.Tweens;
 namespace StepHero.Bench;
 
 /// <summary>Per-frame cost and steady-state allocation of the tween system: long-running tweens, and churn.</summary>
+[Benchmark("tweens")]
 public static class TweenBench
 {
     private sealed class Counter

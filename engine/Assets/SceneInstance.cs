@@ -12,7 +12,7 @@ public sealed class SceneInstance
     public string SceneName => _load.SceneName;
 
     /// <summary>The scene once activated; null before.</summary>
-    public Scene? Scene => _load.Scene;
+    public LoadedScene? Scene => _load.Scene;
 
     public bool IsActivated => _load.IsDone;
 

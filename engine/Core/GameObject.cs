@@ -10,7 +10,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    private Scene _scene;
+    private LoadedScene _scene;
 
     private string _name;
     private string? _numberedBase;
@@ -52,9 +52,9 @@ public sealed class GameObject
 
     public GameObject(string name, Transform? parent = null) : this(name, parent, null, null) { }
 
-    public GameObject(string name, Scene scene) : this(name, null, scene, null) { }
+    public GameObject(string name, LoadedScene scene) : this(name, null, scene, null) { }
 
-    private GameObject(string name, Transform? parent, Scene? scene, Func<Transform>? transformFactory)
+    private GameObject(string name, Transform? parent, LoadedScene? scene, Func<Transform>? transformFactory)
     {
         _name = name;
         World = parent?.GameObject.World ?? scene?.World ?? World.Current
@@ -74,11 +74,11 @@ public sealed class GameObject
     }
 
     /// <summary>Makes an object whose transform is of a derived kind (such as a UI rectangle).</summary>
-    public static GameObject CreateWith<TTransform>(string name, Transform? parent = null, Scene? scene = null)
+    public static GameObject CreateWith<TTransform>(string name, Transform? parent = null, LoadedScene? scene = null)
         where TTransform : Transform, new()
         => new(name, parent, scene, static () => new TTransform());
 
-    public Scene Scene => _scene;
+    public LoadedScene Scene => _scene;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -226,7 +226,7 @@ public sealed class GameObject
         return null;
     }
 
-    internal void SetSceneRecursive(Scene scene)
+    internal void SetSceneRecursive(LoadedScene scene)
     {
         _scene = scene;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetSceneRecursive(scene);

@@ -161,7 +161,7 @@ public sealed partial class NavAgent : Component, IBuiltInComponent
     {
         float minX = grid.Origin.X + r.X0 * grid.CellSize, maxX = grid.Origin.X + (r.X1 + 1) * grid.CellSize;
         float minZ = grid.Origin.Y + r.Z0 * grid.CellSize, maxZ = grid.Origin.Y + (r.Z1 + 1) * grid.CellSize;
-        var box = new StepHero.Engine.Physics.Bounds(new Vector3(minX, -1e9f, minZ), new Vector3(maxX, 1e9f, maxZ));
+        var box = Bounds.FromMinMax(new Vector3(minX, -1e9f, minZ), new Vector3(maxX, 1e9f, maxZ));
         var d = b - a;
         d.Y = 0;
         float len = d.Length();

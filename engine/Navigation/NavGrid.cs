@@ -51,14 +51,14 @@ public sealed partial class NavGrid
     /// Bakes the floor: the settings' rectangle minus solid static colliders on the obstacle layers, of
     /// <paramref name="scene"/> only when one is given.
     /// </summary>
-    public static NavGrid Bake(NavBakeSettings settings, PhysicsSystem? physics, Scene? scene = null)
+    public static NavGrid Bake(NavBakeSettings settings, PhysicsSystem? physics, LoadedScene? scene = null)
     {
         var grid = new NavGrid(settings);
         if (physics != null) grid.CutColliders(physics, settings, scene);
         return grid;
     }
 
-    private void CutColliders(PhysicsSystem physics, NavBakeSettings settings, Scene? scene)
+    private void CutColliders(PhysicsSystem physics, NavBakeSettings settings, LoadedScene? scene)
     {
         float r = settings.AgentRadius;
         foreach (var c in physics.LiveColliders())

@@ -30,7 +30,7 @@ public sealed partial class NavigationSystem : IFrameSystem
     public NavGrid? Grid { get; private set; }
 
     /// <summary>The scene the grid was baked for, or null when it was baked from the whole world (or there is none).</summary>
-    public Scene? BakedScene { get; private set; }
+    public LoadedScene? BakedScene { get; private set; }
 
     public int AgentCount => _agents.Count;
     public NavAgent GetAgent(int index) => _agents[index];
@@ -45,9 +45,9 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// Bakes the walkable grid from the settings and the colliders of <paramref name="scene"/> only, as placed now:
     /// bake once a level's geometry is in place. The grid goes when the scene unloads.
     /// </summary>
-    public NavGrid Bake(Scene scene, NavBakeSettings settings) => BakeFrom(settings, scene);
+    public NavGrid Bake(LoadedScene scene, NavBakeSettings settings) => BakeFrom(settings, scene);
 
-    private NavGrid BakeFrom(NavBakeSettings settings, Scene? scene)
+    private NavGrid BakeFrom(NavBakeSettings settings, LoadedScene? scene)
     {
         // Stamps belong to the grid they were made on; the new one may have another size.
         foreach (var o in _obstacles) o.Forget();
@@ -70,7 +70,7 @@ public sealed partial class NavigationSystem : IFrameSystem
         _changed.Clear();
     }
 
-    private void OnSceneUnloaded(Scene scene)
+    private void OnSceneUnloaded(LoadedScene scene)
     {
         if (BakedScene == scene) Unbake();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Core;
 
 namespace StepHero.Engine.Physics;
 
@@ -96,7 +97,7 @@ public sealed partial class PhysicsSystem
         // The swept box rejects most colliders of a short cast with six comparisons.
         bool bounded = maxDistance < 1e6f;
         var end = origin + dir * (bounded ? maxDistance : 0);
-        var swept = new Bounds(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        var swept = Bounds.FromMinMax(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         for (int i = 0; i < _colliders.Count; i++)
         {
             ref readonly var box = ref EntryBounds(i);

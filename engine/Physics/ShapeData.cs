@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Core;
 
 namespace StepHero.Engine.Physics;
 
@@ -30,7 +31,7 @@ internal struct ShapeData
         {
             Kind = kind, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity, A = a, B = b, Radius = radius,
             AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Bounds = new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r),
+            Bounds = Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r),
         };
     }
 
@@ -57,7 +58,7 @@ internal struct ShapeData
         {
             Kind = ShapeKind.Plane, PlaneY = y, Center = new Vector3(0, y, 0), Rotation = Quaternion.Identity,
             AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Bounds = new Bounds(new Vector3(-Far, -Far, -Far), new Vector3(Far, y, Far)),
+            Bounds = Bounds.FromMinMax(new Vector3(-Far, -Far, -Far), new Vector3(Far, y, Far)),
         };
     }
 

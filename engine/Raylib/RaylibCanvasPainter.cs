@@ -3,7 +3,8 @@ using Raylib_cs;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using Rect = StepHero.Engine.Core.Rect;
-using UIColor = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -102,7 +103,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
 
     // Shapes go down as quads, as glyphs do: a quad is two triangles in four vertices instead of six (each vertex is a
     // call into raylib). Quads after a glyph would go on in the glyph's draw, on the font's texture: the plain one is set.
-    public void FillConvex(ReadOnlySpan<Vector2> points, UIColor color)
+    public void FillConvex(ReadOnlySpan<Vector2> points, EngineColor color)
     {
         if (points.Length < 3 || color.A <= 0f) return;
         UseMatrix(MatrixMode.Shapes);
@@ -124,7 +125,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         Rlgl.End();
     }
 
-    public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, UIColor color)
+    public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, EngineColor color)
     {
         int n = Math.Min(outer.Length, inner.Length);
         if (n < 3 || color.A <= 0f) return;
@@ -153,7 +154,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         else Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, UIColor color)
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, EngineColor color)
     {
         if (color.A <= 0f) return;
         if (_inWorld)
@@ -246,6 +247,6 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         _pushed = MatrixMode.None;
     }
 
-    private static Color ToRaylib(UIColor c) =>
-        new(UIColor.ToByte(c.R), UIColor.ToByte(c.G), UIColor.ToByte(c.B), UIColor.ToByte(c.A));
+    private static RlColor ToRaylib(EngineColor c) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
-using Color = Raylib_cs.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     public float Advance(int codepoint, float fontSize) =>
         (_advance[_index.TryGetValue(codepoint, out var i) ? i : _fallback] + Spacing) * fontSize;
 
-    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, Color color)
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, RlColor color)
     {
         int cp = _index.ContainsKey(codepoint) ? codepoint : '?';
         RL.DrawTextCodepoint(_font, cp, topLeft, fontSize, color);
@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     /// One glyph as a textured quad in the current (pushed) plane, y up, its cell's top-left corner at
     /// <paramref name="topLeft"/>: the same quad raylib draws for text, with its own depth for the 3D scene.
     /// </summary>
-    public void DrawGlyphInPlane(int codepoint, Vector2 topLeft, float fontSize, Color color)
+    public void DrawGlyphInPlane(int codepoint, Vector2 topLeft, float fontSize, RlColor color)
     {
         int index = _index.TryGetValue(codepoint, out var i) ? i : _fallback;
         var rec = _font.Recs[index];

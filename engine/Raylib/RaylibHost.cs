@@ -6,7 +6,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Timing;
 using StepHero.Engine.UI;
 using RL = Raylib_cs.Raylib;
-using Color = Raylib_cs.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -22,8 +22,8 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>The smallest window the UI is laid out for; the window is kept at least this large.</summary>
     public const int MinWidth = 800, MinHeight = 450;
 
-    private static readonly Color SkyBlue = new(135, 206, 250, 255);
-    private static readonly Color Navy = new(28, 40, 84, 255);
+    private static readonly RlColor SkyBlue = new(135, 206, 250, 255);
+    private static readonly RlColor Navy = new(28, 40, 84, 255);
 
     private readonly World _world;
     private bool _open;

@@ -4,6 +4,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
 using RL = Raylib_cs.Raylib;
 using EngineColor = StepHero.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -15,7 +16,7 @@ internal sealed unsafe partial class RaylibSceneRenderer
     // A soft round dot, so square quads read as puffs.
     private static Texture2D MakeParticleTexture()
     {
-        var image = RL.GenImageGradientRadial(32, 32, 0.4f, Color.White, new Color(255, 255, 255, 0));
+        var image = RL.GenImageGradientRadial(32, 32, 0.4f, RlColor.White, new RlColor(255, 255, 255, 0));
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         return texture;

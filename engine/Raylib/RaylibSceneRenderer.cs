@@ -8,6 +8,7 @@ using RL = Raylib_cs.Raylib;
 using EngineColor = StepHero.Engine.Core.Color;
 using EngineMesh = StepHero.Engine.Rendering.Mesh;
 using EngineTexture = StepHero.Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -82,14 +83,14 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         }
         RL.BeginTextureMode(_target);
         // What the first camera does not clear must not show last frame's picture.
-        if (passes[0].Clear != CameraClearFlags.SolidColor) RL.ClearBackground(Color.Blank);
+        if (passes[0].Clear != CameraClearFlags.SolidColor) RL.ClearBackground(RlColor.Blank);
         for (int p = 0; p < passes.Count; p++) DrawPass(scene, passes[p]);
         RL.EndTextureMode();
         // Render textures are stored bottom-up: a negative source height turns it the right way. A cleared target is
         // opaque and replaces the window's pixels (its alpha was worn down where particles blended); else it blends.
         bool opaque = passes[0].Clear == CameraClearFlags.SolidColor;
         if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
-        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
@@ -146,7 +147,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var mesh = Upload(batch.Mesh);
         var m = batch.Material;
         var c = m.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture == null ? _defaultTexture : Upload(m.Texture);
         var program = m.Texture == null ? _plain : _textured;
         _material.Shader = program.Shader;
@@ -197,7 +198,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
-        var colors = mesh.ColorsAs<Color>();
+        var colors = mesh.ColorsAs<RlColor>();
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < n; i++)
         {
@@ -205,7 +206,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
             normals[i] = source.Normals[i];
             uvs[i] = source.Uvs[i];
             var c = source.Colors[i];
-            colors[i] = new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+            colors[i] = new RlColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
         }
         source.Indices.CopyTo(indices);
         RL.UploadMesh(ref mesh, false);
@@ -216,12 +217,12 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     private Texture2D Upload(EngineTexture source)
     {
         if (_textures.TryGetValue(source, out var entry) && entry.Version == source.Version) return entry.Texture;
-        var image = RL.GenImageColor(source.Width, source.Height, Color.White);
+        var image = RL.GenImageColor(source.Width, source.Height, RlColor.White);
         for (int y = 0; y < source.Height; y++)
         for (int x = 0; x < source.Width; x++)
         {
             var c = source.Pixels[y * source.Width + x];
-            RL.ImageDrawPixel(ref image, x, y, new Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A)));
+            RL.ImageDrawPixel(ref image, x, y, new RlColor(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A)));
         }
         if (entry.Texture.Id != 0) RL.UnloadTexture(entry.Texture);
         var texture = RL.LoadTextureFromImage(image);

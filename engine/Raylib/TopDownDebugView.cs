@@ -4,6 +4,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
 using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace StepHero.Engine.Raylib;
 
@@ -66,7 +67,7 @@ public sealed class TopDownDebugView
         float scale = Scale(w, h);
         var a = Px(new Vector3(WorldMin.X, 0, WorldMax.Y));
         var b = Px(new Vector3(WorldMax.X, 0, WorldMin.Y));
-        RL.DrawRectangleV(a, b - a, new Raylib_cs.Color(236, 242, 214, 255));
+        RL.DrawRectangleV(a, b - a, new RlColor(236, 242, 214, 255));
         DrawGrid(scale);
         var colliders = _world.Physics.LiveColliders();
         for (int i = 0; i < colliders.Count; i++) DrawCollider(colliders[i], scale);
@@ -74,17 +75,17 @@ public sealed class TopDownDebugView
         for (int i = 0; i < nav.AgentCount; i++) DrawAgent(nav.GetAgent(i), scale);
         foreach (var (from, to, hit) in Lines)
         {
-            RL.DrawLineEx(Px(from), Px(to), 2, hit ? new Raylib_cs.Color(230, 70, 60, 255) : new Raylib_cs.Color(90, 120, 200, 200));
-            if (hit) RL.DrawCircleV(Px(to), 4, new Raylib_cs.Color(230, 70, 60, 255));
+            RL.DrawLineEx(Px(from), Px(to), 2, hit ? new RlColor(230, 70, 60, 255) : new RlColor(90, 120, 200, 200));
+            if (hit) RL.DrawCircleV(Px(to), 4, new RlColor(230, 70, 60, 255));
         }
-        RL.DrawText(Caption, 20, 16, 24, new Raylib_cs.Color(30, 40, 80, 255));
+        RL.DrawText(Caption, 20, 16, 24, new RlColor(30, 40, 80, 255));
     }
 
     private void DrawGrid(float scale)
     {
         var grid = _world.Navigation.Grid;
         if (grid == null) return;
-        var blocked = new Raylib_cs.Color(200, 150, 140, 110);
+        var blocked = new RlColor(200, 150, 140, 110);
         float size = grid.CellSize * scale + 0.5f;
         for (int z = 0; z < grid.Depth; z++)
             for (int x = 0; x < grid.Width; x++)
@@ -99,10 +100,10 @@ public sealed class TopDownDebugView
     {
         if (c is GroundPlaneCollider) return;
         var body = c.AttachedRigidbody;
-        var fill = c.IsTrigger ? new Raylib_cs.Color(120, 200, 120, 90)
-            : body == null ? new Raylib_cs.Color(110, 110, 130, 255)
-            : body.IsKinematic ? new Raylib_cs.Color(90, 160, 220, 255)
-            : body.IsSleeping ? new Raylib_cs.Color(200, 140, 60, 255) : new Raylib_cs.Color(250, 170, 60, 255);
+        var fill = c.IsTrigger ? new RlColor(120, 200, 120, 90)
+            : body == null ? new RlColor(110, 110, 130, 255)
+            : body.IsKinematic ? new RlColor(90, 160, 220, 255)
+            : body.IsSleeping ? new RlColor(200, 140, 60, 255) : new RlColor(250, 170, 60, 255);
         var t = c.Transform;
         switch (c)
         {
@@ -143,11 +144,11 @@ public sealed class TopDownDebugView
         if (agent.HasPath)
             for (int i = 1; i < path.CornerCount; i++)
             {
-                RL.DrawLineEx(Px(path.GetCorner(i - 1)), Px(path.GetCorner(i)), 3, new Raylib_cs.Color(60, 170, 90, 255));
-                RL.DrawCircleV(Px(path.GetCorner(i)), 5, new Raylib_cs.Color(60, 170, 90, 255));
+                RL.DrawLineEx(Px(path.GetCorner(i - 1)), Px(path.GetCorner(i)), 3, new RlColor(60, 170, 90, 255));
+                RL.DrawCircleV(Px(path.GetCorner(i)), 5, new RlColor(60, 170, 90, 255));
             }
         var p = Px(agent.Transform.Position);
-        RL.DrawCircleV(p, MathF.Max(6, 0.4f * scale), new Raylib_cs.Color(40, 60, 160, 255));
-        RL.DrawCircleLinesV(p, MathF.Max(6, 0.4f * scale), Raylib_cs.Color.White);
+        RL.DrawCircleV(p, MathF.Max(6, 0.4f * scale), new RlColor(40, 60, 160, 255));
+        RL.DrawCircleLinesV(p, MathF.Max(6, 0.4f * scale), RlColor.White);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StepHero.Engine.Core;
 
 namespace StepHero.Engine.Rendering;
 

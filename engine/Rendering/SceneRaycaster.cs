@@ -26,10 +26,10 @@ public sealed class SceneRaycaster : IPointerRaycaster
     /// <summary>After the canvas UI (0); among scene casters, lower first.</summary>
     public int SortOrder { get; }
 
-    bool IPointerRaycaster.Raycast(Vector2 screenPoint, out RaycastResult result)
+    bool IPointerRaycaster.Raycast(Vector2 screenPoint, out PointerRaycastHit result)
     {
         if (!Raycast(screenPoint, out var hit)) { result = default; return false; }
-        result = new RaycastResult(hit.GameObject, null, screenPoint, 0, 0, hit.Distance);
+        result = new PointerRaycastHit(hit.GameObject, null, screenPoint, 0, 0, hit.Distance);
         return true;
     }
 

@@ -49,7 +49,7 @@ public sealed class SceneLoadOperation : AsyncOperation
     internal int FramesWaited;
 
     /// <summary>The scene, once activated.</summary>
-    public Scene? Scene { get; internal set; }
+    public LoadedScene? Scene { get; internal set; }
 }
 
 public enum LoadSceneMode

@@ -9,31 +9,31 @@ namespace StepHero.Engine.Scenes;
 public sealed class SceneManager
 {
     private readonly World _world;
-    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
-    private readonly List<Scene> _scenes = new();
+    private readonly Dictionary<string, Action<LoadedScene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<LoadedScene> _scenes = new();
     private readonly List<SceneLoadOperation> _loads = new();
-    private readonly List<(Scene scene, AsyncOperation op)> _unloads = new();
-    private Scene? _active;
-    private Scene? _building;
-    private Scene? _keepAlive;
+    private readonly List<(LoadedScene scene, AsyncOperation op)> _unloads = new();
+    private LoadedScene? _active;
+    private LoadedScene? _building;
+    private LoadedScene? _keepAlive;
 
     internal SceneManager(World world) => _world = world;
 
     /// <summary>(previous active scene, new active scene).</summary>
-    public event Action<Scene?, Scene>? ActiveSceneChanged;
-    public event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public event Action<Scene>? SceneUnloaded;
+    public event Action<LoadedScene?, LoadedScene>? ActiveSceneChanged;
+    public event Action<LoadedScene, LoadSceneMode>? SceneLoaded;
+    public event Action<LoadedScene>? SceneUnloaded;
 
-    public void RegisterBuilder(string sceneName, Action<Scene> build) => _builders[sceneName] = build;
+    public void RegisterBuilder(string sceneName, Action<LoadedScene> build) => _builders[sceneName] = build;
     public bool HasBuilder(string sceneName) => _builders.ContainsKey(sceneName);
 
-    public Scene? ActiveScene => _active;
+    public LoadedScene? ActiveScene => _active;
 
     /// <summary>Number of loaded scenes, not counting the keep-alive scene.</summary>
     public int SceneCount => _scenes.Count;
-    public Scene GetSceneAt(int index) => _scenes[index];
+    public LoadedScene GetSceneAt(int index) => _scenes[index];
 
-    public Scene? GetSceneByName(string name)
+    public LoadedScene? GetSceneByName(string name)
     {
         foreach (var s in _scenes)
             if (s.Name == name) return s;
@@ -58,14 +58,14 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads and activates a scene now, outside the frame loop (the first scene at start).</summary>
-    public Scene LoadSceneImmediate(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
+    public LoadedScene LoadSceneImmediate(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneLoadOperation(sceneName, mode);
         Activate(op);
         return op.Scene!;
     }
 
-    public AsyncOperation UnloadSceneAsync(Scene scene)
+    public AsyncOperation UnloadSceneAsync(LoadedScene scene)
     {
         var op = new AsyncOperation();
         if (!scene.IsLoaded || !_scenes.Contains(scene))
@@ -77,7 +77,7 @@ public sealed class SceneManager
         return op;
     }
 
-    public bool SetActiveScene(Scene scene)
+    public bool SetActiveScene(LoadedScene scene)
     {
         if (!scene.IsLoaded || !_scenes.Contains(scene)) return false;
         if (_active == scene) return true;
@@ -91,20 +91,20 @@ public sealed class SceneManager
     public void KeepAlive(GameObject go)
     {
         if (go.Transform.Parent != null) throw new InvalidOperationException("Only root objects can be kept alive.");
-        _keepAlive ??= new Scene(_world, "DontDestroyOnLoad") { IsLoaded = true };
+        _keepAlive ??= new LoadedScene(_world, "DontDestroyOnLoad") { IsLoaded = true };
         if (go.Scene == _keepAlive) return;
         go.Scene.RemoveRoot(go);
         _keepAlive.AddRoot(go);
     }
 
-    public Scene? KeepAliveScene => _keepAlive;
+    public LoadedScene? KeepAliveScene => _keepAlive;
 
-    internal Scene SceneForNewObjects()
+    internal LoadedScene SceneForNewObjects()
     {
         if (_building != null) return _building;
         if (_active != null) return _active;
         // Objects made before any scene loaded live in an untitled scene, as an engine always has one.
-        var untitled = new Scene(_world, "Untitled") { IsLoaded = true };
+        var untitled = new LoadedScene(_world, "Untitled") { IsLoaded = true };
         _scenes.Add(untitled);
         _active = untitled;
         return untitled;
@@ -132,7 +132,7 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation op)
     {
-        var scene = new Scene(_world, op.SceneName);
+        var scene = new LoadedScene(_world, op.SceneName);
         if (op.Mode == LoadSceneMode.Single)
         {
             for (int i = _scenes.Count - 1; i >= 0; i--) Unload(_scenes[i], raiseActive: false);
@@ -150,7 +150,7 @@ public sealed class SceneManager
         op.Complete();
     }
 
-    private void Unload(Scene scene, bool raiseActive = true)
+    private void Unload(LoadedScene scene, bool raiseActive = true)
     {
         if (!_scenes.Contains(scene)) return;
         var roots = new List<GameObject>(scene.RootObjects);

@@ -11,7 +11,7 @@ public sealed partial class UISystem
     /// pointer, nearest first, where no opaque thing stands in front. Only raycast targets count, outside subtrees
     /// whose canvas groups do not block raycasts, and inside every mask around them. False when nothing is hit.
     /// </summary>
-    public bool Raycast(Vector2 screenPoint, out RaycastResult result)
+    public bool Raycast(Vector2 screenPoint, out PointerRaycastHit result)
     {
         EnsureDrawList();
         for (int s = _sorted.Count - 1; s >= 0; s--)
@@ -21,7 +21,7 @@ public sealed partial class UISystem
             {
                 if (!Hits(i, screenPoint)) continue;
                 var e = _entries[i];
-                result = new RaycastResult(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order);
+                result = new PointerRaycastHit(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order);
                 return true;
             }
         }
@@ -29,7 +29,7 @@ public sealed partial class UISystem
     }
 
     /// <summary>Every graphic under the point, top-most first, appended to <paramref name="results"/>.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    public void RaycastAll(Vector2 screenPoint, List<PointerRaycastHit> results)
     {
         EnsureDrawList();
         for (int s = _sorted.Count - 1; s >= 0; s--)
@@ -39,7 +39,7 @@ public sealed partial class UISystem
             {
                 if (!Hits(i, screenPoint)) continue;
                 var e = _entries[i];
-                results.Add(new RaycastResult(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order));
+                results.Add(new PointerRaycastHit(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order));
             }
         }
         RaycastWorld(screenPoint, results, out _);

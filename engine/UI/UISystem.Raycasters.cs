@@ -36,7 +36,7 @@ public sealed partial class UISystem : IPointerRaycaster
     }
 
     /// <summary>The pointer's target under a screen point: the first raycaster, by sort order, that hits.</summary>
-    public bool RaycastPointer(Vector2 screenPoint, out RaycastResult result)
+    public bool RaycastPointer(Vector2 screenPoint, out PointerRaycastHit result)
     {
         var list = Casters();
         for (int i = 0; i < list.Count; i++)

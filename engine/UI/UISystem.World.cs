@@ -66,7 +66,7 @@ public sealed partial class UISystem
     /// Hits on the 3D scene's canvases that take the pointer, nearest canvas first, through each one's event camera:
     /// the first one found, or with <paramref name="all"/> every one appended to it.
     /// </summary>
-    private bool RaycastWorld(Vector2 screenPoint, List<RaycastResult>? all, out RaycastResult result)
+    private bool RaycastWorld(Vector2 screenPoint, List<PointerRaycastHit>? all, out PointerRaycastHit result)
     {
         result = default;
         if (_worldGroups.Count == 0) return false;
@@ -96,7 +96,7 @@ public sealed partial class UISystem
             {
                 if (!HitsWorld(i, ray, render, camera, out float distance)) continue;
                 var e = _entries[i];
-                result = new RaycastResult(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order, distance);
+                result = new PointerRaycastHit(e.Graphic!.GameObject, e.Graphic, screenPoint, group.Canvas.SortingLayerID, group.Order, distance);
                 if (all == null) return true;
                 all.Add(result);
                 found = true;

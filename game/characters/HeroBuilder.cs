@@ -5,7 +5,8 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Characters;
 
@@ -14,6 +15,7 @@ namespace StepHero.Characters;
 /// <see cref="HeroBones"/>, with its animator, animation events receiver and <see cref="HeroRig"/> on the root.
 /// Every hero shares its meshes and materials, so many heroes cost the same few draw calls as one.
 /// </summary>
+[PackagedAssets]
 public static class HeroBuilder
 {
     public const string Address = "Characters/Hero";
@@ -163,7 +165,7 @@ public static class HeroBuilder
         return go.Transform;
     }
 
-    private static MeshRenderer Part(HeroRig rig, CostumeElementCategory category, string name, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, Color tint)
+    private static MeshRenderer Part(HeroRig rig, CostumeElementCategory category, string name, Transform bone, Mesh mesh, Vector3 position, Vector3 scale, EngineColor tint)
     {
         var go = new GameObject(name, bone);
         go.Transform.LocalPosition = position;

@@ -8,15 +8,14 @@ using StepHero.Home.Steps.Progress;
 namespace StepHero.Home;
 
 /// <summary>Adds the home screens and notifications to the navigator's pools, before the pools are initialised.</summary>
+[ScreenPrototypes]
 public static class HomeScreenPrototypes
 {
-    public static void AddTo(UIPoolSimple pool)
+    public static void AddTo(UIPoolSimple screens, UIPoolSimple notifications)
     {
-        pool.AddPrototype(MenuScreenBuilder.Build);
-        pool.AddPrototype(StepsProgressScreenBuilder.Build);
-        pool.AddPrototype(HungryTooltipBuilder.Build);
-        pool.AddPrototype(Customization.Creation.CharacterCreationScreenBuilder.Build);
+        screens.AddPrototype(MenuScreenBuilder.Build);
+        screens.AddPrototype(StepsProgressScreenBuilder.Build);
+        screens.AddPrototype(HungryTooltipBuilder.Build);
+        notifications.AddPrototype(TicketsConversionNotificationBuilder.Build);
     }
-
-    public static void AddNotificationsTo(UIPoolSimple notifications) => notifications.AddPrototype(TicketsConversionNotificationBuilder.Build);
 }

@@ -2,6 +2,7 @@ using StepHero.Tests.Support;
 using System.Diagnostics;
 using StepHero.App;
 using StepHero.Framework.UI.Kit;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.App;
 
@@ -45,7 +46,7 @@ public class AccountWindowTests
 
             // The pointer rests on the button a moment before each press, as a hand's would; a press during the
             // screen's fade-in is not taken, so the parent presses again.
-            Func<WindowShot, bool> loginShown = s => WindowShot.Near(s.At(650, 40), StepHero.Engine.Core.Color.White);
+            Func<WindowShot, bool> loginShown = s => WindowShot.Near(s.At(650, 40), EngineColor.White);
             Run("xdotool", "mousemove", "--window", window, "650", At(90).ToString(System.Globalization.CultureInfo.InvariantCulture));
             for (int press = 0; press < 5 && !Shows(window, Path.Combine(shots, "account-login-empty.png"), loginShown); press++)
             {
@@ -132,7 +133,7 @@ public class AccountWindowTests
         throw new Xunit.Sdk.XunitException("Not found: " + what);
     }
 
-    private static int CountNear(WindowShot shot, StepHero.Engine.Core.Color color, (int X0, int Y0, int X1, int Y1) box)
+    private static int CountNear(WindowShot shot, EngineColor color, (int X0, int Y0, int X1, int Y1) box)
     {
         int n = 0;
         for (int y = Math.Max(0, box.Y0); y < Math.Min(shot.Height, box.Y1); y++)

@@ -3,6 +3,7 @@ using StepHero.App;
 using StepHero.Food.Kitchen;
 using StepHero.Framework.UI.Kit;
 using static StepHero.Tests.App.WindowShot;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.App;
 
@@ -21,7 +22,7 @@ public class KitchenSampleWindowTests
 
         // The plate fills the bar up to its value (at least 8 of 13), over the eaten part that grows from the left.
         var (sx, sy) = OnScreen(FoodScreenBuilder.ContentX - 50, 325);
-        Assert.True(Near(shot.At(sx, sy), StepHero.Engine.Core.Color.FromBytes(102, 187, 106)), $"segment pixel {shot.At(sx, sy):X8}");
+        Assert.True(Near(shot.At(sx, sy), EngineColor.FromBytes(102, 187, 106)), $"segment pixel {shot.At(sx, sy):X8}");
         // The reward badge turns green once the full plate is inside the sweet spot.
         var (bx, by) = OnScreen(FoodScreenBuilder.ContentX + 490, 275);
         Assert.True(Near(shot.At(bx, by), UIBlocks.Green), $"badge pixel {shot.At(bx, by):X8}");

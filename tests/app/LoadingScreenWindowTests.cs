@@ -1,5 +1,6 @@
 using StepHero.Tests.Support;
 using StepHero.Framework.UI.Kit;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.App;
 
@@ -15,7 +16,7 @@ public class LoadingScreenWindowTests
         Assert.True(WindowShot.Near(shot.At(20, 20), UIBlocks.Sky), "sky background");
         // The bar spans the middle at the reference layout scaled to the window's height (600 / 1080).
         Assert.True(WindowShot.Near(shot.At(285, 311), UIBlocks.Yellow), "the filled part of the bar");
-        Assert.True(WindowShot.Near(shot.At(950, 311), StepHero.Engine.Core.Color.White), "the empty part of the bar");
+        Assert.True(WindowShot.Near(shot.At(950, 311), EngineColor.White), "the empty part of the bar");
         Assert.True(CountNear(shot, UIBlocks.Navy, 600, 295, 700, 330) > 20, "the percentage inside the bar");
         Assert.True(CountNear(shot, UIBlocks.Navy, 300, 395, 1000, 430) > 50, "a hint under the bar");
         Assert.True(CountDark(shot, 1180, 555, 1295, 590) > 10, "the version in the corner");
@@ -34,7 +35,7 @@ public class LoadingScreenWindowTests
         return n;
     }
 
-    private static int CountNear(WindowShot shot, StepHero.Engine.Core.Color color, int x0, int y0, int x1, int y1)
+    private static int CountNear(WindowShot shot, EngineColor color, int x0, int y0, int x1, int y1)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)

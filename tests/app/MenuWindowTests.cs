@@ -1,6 +1,7 @@
 using StepHero.App;
 using StepHero.Framework.UI.Kit;
 using StepHero.Tests.Support;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.App;
 
@@ -19,8 +20,8 @@ public class MenuWindowTests
         // The canvas is 2340 × 1080 scaled to 600 high: 1 reference pixel is 5/9 of a window pixel.
         static int X(float reference) => (int)(reference * 600f / 1080f);
         // The coin counter's white pill at the top left, the steps bar's pill at the top centre, play at the bottom.
-        Assert.True(WindowShot.Near(shot.At(X(300), X(60)), StepHero.Engine.Core.Color.White), "the resources panel");
-        Assert.True(WindowShot.Near(shot.At(650 + X(180 - 300), X(170)), StepHero.Engine.Core.Color.White), "the steps bar");
+        Assert.True(WindowShot.Near(shot.At(X(300), X(60)), EngineColor.White), "the resources panel");
+        Assert.True(WindowShot.Near(shot.At(650 + X(180 - 300), X(170)), EngineColor.White), "the steps bar");
         Assert.True(WindowShot.Near(shot.At(650 + X(220), 600 - X(120)), UIBlocks.Yellow), "the play button");
     }
 
@@ -36,8 +37,8 @@ public class MenuWindowTests
         // The card with the numbers at the top centre, the steps bar's pill along the bottom; the fast-forward button
         // while counting, the claim button right of the hero once counted (the window's frames follow the wall clock, so
         // a busy machine may be past the count).
-        Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), StepHero.Engine.Core.Color.White), "the steps card");
-        Assert.True(WindowShot.Near(shot.At(650 - X(630), X(1020)), StepHero.Engine.Core.Color.White), "the steps bar");
+        Assert.True(WindowShot.Near(shot.At(650 - X(420), X(150)), EngineColor.White), "the steps card");
+        Assert.True(WindowShot.Near(shot.At(650 - X(630), X(1020)), EngineColor.White), "the steps bar");
         bool counting = WindowShot.Near(shot.At(1300 - X(145), 600 - X(215)), UIBlocks.SkyDeep);
         bool counted = WindowShot.Near(shot.At(650 + X(450), X(580)), UIBlocks.Green);
         Assert.True(counting || counted, "the fast-forward button or the claim button");

@@ -1,5 +1,6 @@
 using StepHero.Framework.UI.Kit;
 using StepHero.Tests.Support;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.App;
 
@@ -24,7 +25,7 @@ public class TutorialWindowTests
         // The canvas is 2340 × 1080 scaled to 600 high. The steps bar's white pill: bright in the hole by the ring, shaded beyond it.
         static int X(float reference) => (int)(reference * 600f / 1080f);
         int ringX = X(1170 + 180 - 480 + 88), pillY = X(160);
-        Assert.True(WindowShot.Near(shot.At(ringX + X(80), pillY), StepHero.Engine.Core.Color.White), $"the pill in the hole is #{shot.At(ringX + X(80), pillY):X8}");
+        Assert.True(WindowShot.Near(shot.At(ringX + X(80), pillY), EngineColor.White), $"the pill in the hole is #{shot.At(ringX + X(80), pillY):X8}");
         Assert.True(Brightness(shot.At(ringX + X(400), pillY)) < 0.6 * 255, $"the pill beyond the hole is #{shot.At(ringX + X(400), pillY):X8}");
         // Play, far from the hole, is shaded too.
         Assert.False(WindowShot.Near(shot.At(650 + X(220), 600 - X(120)), UIBlocks.Yellow), "the play button is shaded");

@@ -5,7 +5,6 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Scenes;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using Scene = StepHero.Framework.Scenes.Scene;
 
 namespace StepHero.Tests.Audio;
 

@@ -8,7 +8,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Home.Characters;
 using StepHero.Settings.Local;
 using P = StepHero.Characters.HeroAnimatorParameters;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Home.Characters;
 
@@ -52,7 +52,7 @@ public class HeroRigTests : IDisposable
         Assert.Equal(3, materials.Count);
 
         // A skin colour chosen once shows on every hero.
-        HeroMaterials.Skin.Color = Color.FromBytes(200, 150, 110);
+        HeroMaterials.Skin.Color = EngineColor.FromBytes(200, 150, 110);
         try { Assert.Equal(a.SkinRenderers[0].Material!.Color, b.SkinRenderers[^1].Material!.Color); }
         finally { HeroMaterials.Skin.Color = HeroMaterials.DefaultSkin; }
     }

@@ -5,6 +5,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Home.PrizeMachine;
 using StepHero.Home.Resources;
 using StepHero.Settings.Local;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Customization;
 
@@ -70,10 +71,10 @@ public class CatalogueTests : CustomizationFixture
     [Fact]
     public void The_first_colour_material_pair_of_a_group_is_used_and_a_missing_one_is_an_error()
     {
-        var first = new MeshMaterial("first", StepHero.Engine.Core.Color.White);
+        var first = new MeshMaterial("first", EngineColor.White);
         var settings = new CharacterCustomizationSettings
         {
-            ColorMaterials = [new(ColorsGroupCategory.Skin, first), new(ColorsGroupCategory.Skin, new MeshMaterial("second", StepHero.Engine.Core.Color.White))],
+            ColorMaterials = [new(ColorsGroupCategory.Skin, first), new(ColorsGroupCategory.Skin, new MeshMaterial("second", EngineColor.White))],
         };
         settings.PostProcess();
 

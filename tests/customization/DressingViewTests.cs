@@ -5,13 +5,14 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Tweens;
 using StepHero.Home.Characters;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Customization;
 
 public class DressingViewTests : CustomizationFixture
 {
     private static readonly CostumeMesh OwnHead = new("OwnHead", []);
-    private static readonly MeshMaterial Marker = new("Marker", StepHero.Engine.Core.Color.Black);
+    private static readonly MeshMaterial Marker = new("Marker", EngineColor.Black);
 
     private readonly Dictionary<string, CostumePartRenderer> _renderers = new();
 

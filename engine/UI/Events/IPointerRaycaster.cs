@@ -14,5 +14,5 @@ public interface IPointerRaycaster
     int SortOrder { get; }
 
     /// <summary>The top-most hit under the screen point (pixels from the bottom-left); false when nothing is hit.</summary>
-    bool Raycast(Vector2 screenPoint, out RaycastResult result);
+    bool Raycast(Vector2 screenPoint, out PointerRaycastHit result);
 }

@@ -38,8 +38,8 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>The objects the pointer is inside, from the innermost out.</summary>
     public List<GameObject> Hovered { get; } = new();
 
-    public RaycastResult PointerCurrentRaycast { get; set; }
-    public RaycastResult PointerPressRaycast { get; set; }
+    public PointerRaycastHit PointerCurrentRaycast { get; set; }
+    public PointerRaycastHit PointerPressRaycast { get; set; }
 
     public bool EligibleForClick { get; set; }
     public bool Dragging { get; set; }

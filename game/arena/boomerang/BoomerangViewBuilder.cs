@@ -10,6 +10,7 @@ using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Arena.Boomerangs;
 
@@ -17,6 +18,7 @@ namespace StepHero.Arena.Boomerangs;
 /// The boomerang's template (registered in the asset catalog under its address) and the pool every arena scene
 /// keeps of it: a bright orange, curved boomerang lying flat, spinning about its middle, with a warm streak behind.
 /// </summary>
+[PackagedAssets]
 public static class BoomerangViewBuilder
 {
     public const string Address = "Arena/Boomerang";

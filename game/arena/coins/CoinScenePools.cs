@@ -6,7 +6,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Coins;
 
@@ -18,7 +18,7 @@ public static class CoinScenePools
 {
     public const string CoinPileSpot = "CoinPile";
 
-    public static void Add(GameplaySharedSceneContext context, EngineScene scene, ArenaSite site, bool withBalloons)
+    public static void Add(GameplaySharedSceneContext context, LoadedScene scene, ArenaSite site, bool withBalloons)
     {
         var catalog = scene.World.Assets.Catalog;
         CoinViews.Register(catalog);
@@ -40,6 +40,6 @@ public static class CoinScenePools
         }
     }
 
-    private static AssetInstancePool Pool(EngineScene scene, string name, string address) =>
+    private static AssetInstancePool Pool(LoadedScene scene, string name, string address) =>
         new GameObject(name, scene).AddComponent<AssetInstancePool>(p => p.PrototypeAssetRef = new AssetReference(address));
 }

@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Coins;
 
@@ -18,7 +18,7 @@ public static class CoinsPileBuilder
     private static readonly Lazy<MeshMaterial> CoinMaterial = new(() => new MeshMaterial("CoinPileCoin", DeepGold) { Rim = 0.3f });
     private static readonly Lazy<MeshMaterial> BubbleMaterial = new(() => new MeshMaterial("CoinPileBubble", Color.White) { Rim = 0.2f });
 
-    public static CoinsPileView Build(EngineScene scene)
+    public static CoinsPileView Build(LoadedScene scene)
     {
         var root = new GameObject("CoinsPile", scene);
         var trigger = root.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = TriggerRadius; c.Center = new Vector3(0, 0.5f, 0); });

@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Arena.Geometry;
 using StepHero.Engine.Physics;
 using StepHero.Framework.Logging;
+using StepHero.Engine.Core;
 
 namespace StepHero.Arena.Crates;
 
@@ -45,7 +46,7 @@ public sealed partial class CrateLootBoxesModel
     public Vector3 GetSpawnPositionCandidate()
     {
         var hero = _characterModel?.CharacterView?.Transform.Position ?? Vector3.Zero;
-        var area = _lootDropArea?.Bounds ?? new Bounds(hero, hero);
+        var area = _lootDropArea?.Bounds ?? Bounds.FromMinMax(hero, hero);
         float x = Axis(hero.X, area.Min.X, area.Max.X);
         float z = Axis(hero.Z, area.Min.Z, area.Max.Z);
         return new Vector3(x, SpawnPositionY, z);

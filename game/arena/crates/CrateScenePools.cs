@@ -5,7 +5,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Crates;
 
@@ -14,7 +14,7 @@ public static class CrateScenePools
 {
     public const float DropAreaHeight = 2f;
 
-    public static void Add(GameplaySharedSceneContext context, EngineScene scene, ArenaSite site)
+    public static void Add(GameplaySharedSceneContext context, LoadedScene scene, ArenaSite site)
     {
         CrateViews.Register(scene.World.Assets.Catalog);
         context.CrateLootBoxesPool = new GameObject("CrateLootBoxesPool", scene)

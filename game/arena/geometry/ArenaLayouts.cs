@@ -1,6 +1,7 @@
 using StepHero.Engine.Assets;
 using StepHero.Framework.Scenes;
 using StepHero.Settings.Local;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Arena.Geometry;
 
@@ -8,6 +9,7 @@ namespace StepHero.Arena.Geometry;
 /// Every arena layout, registered in the asset catalog as a template under its address, and the geometry settings
 /// that list them per scene. Ids 0, 1 and 2 in each scene, the ids the game modes name.
 /// </summary>
+[PackagedAssets]
 public static class ArenaLayouts
 {
     public static IReadOnlyList<ArenaLayout> All { get; } =

@@ -10,7 +10,7 @@ using StepHero.Engine.Physics;
 using StepHero.Engine.Rendering;
 using StepHero.Engine.Rendering.Effects;
 using StepHero.Framework.Scenes;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Arena.Hero;
 
@@ -61,14 +61,14 @@ public static class CharacterViewBuilder
         view.HealthTrigger = owner;
         view.IndicatorsView = IndicatorsViewBuilder.Add(root.Transform);
         view.CustomizationView = rig.Dressing;
-        view.DashParticle = Particles(root.Transform, "DashParticle", Color.FromBytes(150, 215, 255), loop: true, 0.3f);
-        view.ReceiveBoomerangParticle = Particles(root.Transform, "ReceiveBoomerangParticle", Color.FromBytes(255, 225, 90), loop: false, 1.1f);
-        view.BulletHitParticles = Particles(root.Transform, "BulletHitParticles", Color.White, loop: false, 1f);
+        view.DashParticle = Particles(root.Transform, "DashParticle", EngineColor.FromBytes(150, 215, 255), loop: true, 0.3f);
+        view.ReceiveBoomerangParticle = Particles(root.Transform, "ReceiveBoomerangParticle", EngineColor.FromBytes(255, 225, 90), loop: false, 1.1f);
+        view.BulletHitParticles = Particles(root.Transform, "BulletHitParticles", EngineColor.White, loop: false, 1f);
         context.Character = view;
         return view;
     }
 
-    private static GameObject Particles(Transform parent, string name, Color color, bool loop, float height)
+    private static GameObject Particles(Transform parent, string name, EngineColor color, bool loop, float height)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(0, height, 0);

@@ -8,7 +8,7 @@ using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI;
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Arena.Scenery;
 

@@ -13,7 +13,7 @@ using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
 using StepHero.Home.Lighting;
 using StepHero.Settings.Local;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Scenes;
 
@@ -25,7 +25,7 @@ internal static class ArenaSceneFrame
 {
     public const string GeometryRootName = "ArenaGeometry";
 
-    public static T Build<T>(EngineScene scene, ArenaSite site) where T : GameplaySharedSceneContext, new()
+    public static T Build<T>(LoadedScene scene, ArenaSite site) where T : GameplaySharedSceneContext, new()
     {
         var context = SceneContextRoot.Create<T>(scene);
         ArenaLayers.Apply(scene.World.Physics.Layers);

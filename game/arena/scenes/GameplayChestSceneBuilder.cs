@@ -6,15 +6,15 @@ using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayChestScene": the arena's frame round the park; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayChestScene)]
+[SceneBuilder(Scene.GameplayChestScene, LoadsAsAsset = true)]
 public static class GameplayChestSceneBuilder
 {
-    public static void Build(EngineScene scene)
+    public static void Build(LoadedScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayChestSceneContext>(scene, ArenaSites.Park);
         ArenaInstancedScenery.AddGrassFeedback(context);

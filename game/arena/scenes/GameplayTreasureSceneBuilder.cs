@@ -6,15 +6,15 @@ using StepHero.Arena.Scenery;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayTreasureScene": the arena's frame round the ruin; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayTreasureScene)]
+[SceneBuilder(Scene.GameplayTreasureScene, LoadsAsAsset = true)]
 public static class GameplayTreasureSceneBuilder
 {
-    public static void Build(EngineScene scene)
+    public static void Build(LoadedScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayTreasureSceneContext>(scene, ArenaSites.Ruin);
         ArenaInstancedScenery.AddGrassFeedback(context);

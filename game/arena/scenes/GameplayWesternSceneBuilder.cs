@@ -6,15 +6,15 @@ using StepHero.Arena.Modes.Western;
 using StepHero.Enemies.Units;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Scenes.Builders;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Arena.Scenes;
 
 /// <summary>"GameplayWesternScene": the arena's frame round the town; the layout, views and pools join it with the arena features.</summary>
-[SceneBuilder(Scene.GameplayWesternScene)]
+[SceneBuilder(Scene.GameplayWesternScene, LoadsAsAsset = true)]
 public static class GameplayWesternSceneBuilder
 {
-    public static void Build(EngineScene scene)
+    public static void Build(LoadedScene scene)
     {
         var context = ArenaSceneFrame.Build<GameplayWesternSceneContext>(scene, ArenaSites.Town);
         EnemyScenePools.Add(context, scene, ArenaSites.Town, UnitType.Boxer, UnitType.Cowboy);

@@ -4,13 +4,14 @@ using StepHero.Framework.UI;
 namespace StepHero.Arena.Screens;
 
 /// <summary>Adds the arena's screens to the navigator's pool, before the pool is initialised.</summary>
+[ScreenPrototypes]
 public static class ArenaScreenPrototypes
 {
-    public static void AddTo(UIPoolSimple pool)
+    public static void AddTo(UIPoolSimple screens, UIPoolSimple notifications)
     {
-        pool.AddPrototype(GameplayScreenBuilder.Build);
-        pool.AddPrototype(GameplayChestResultScreenBuilder.Build);
-        pool.AddPrototype(PauseMenuDialogBuilder.Build);
-        pool.AddPrototype(Tutorials.Gameplay.GameplayAnimatedTutorialDialogBuilder.Build);
+        screens.AddPrototype(GameplayScreenBuilder.Build);
+        screens.AddPrototype(GameplayChestResultScreenBuilder.Build);
+        screens.AddPrototype(PauseMenuDialogBuilder.Build);
+        screens.AddPrototype(Tutorials.Gameplay.GameplayAnimatedTutorialDialogBuilder.Build);
     }
 }

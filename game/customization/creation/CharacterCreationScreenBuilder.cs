@@ -5,7 +5,7 @@ using StepHero.Framework.Localization;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
 using StepHero.Home.Kit;
-using Rgba = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Customization.Creation;
 
@@ -29,8 +29,8 @@ public static class CharacterCreationScreenBuilder
 
         // The 3D hero of the preview location stands here; until it exists, a soft spot marks its place.
         var place = HomeLayout.Anchored("CharacterPlaceholder", t, new Vector2(0, 0.5f), new Vector2(760, 900), new Vector2(120, 0));
-        place.GameObject.AddComponent<Image>().Color = Rgba.Clear;
-        var spot = UIBlocks.Box("Spot", place, new Vector2(520, 120), new Vector2(0, -380), new Rgba(0.1f, 0.25f, 0.5f, 0.18f));
+        place.GameObject.AddComponent<Image>().Color = EngineColor.Clear;
+        var spot = UIBlocks.Box("Spot", place, new Vector2(520, 120), new Vector2(0, -380), new EngineColor(0.1f, 0.25f, 0.5f, 0.18f));
         spot.Shape = ImageShape.Circle;
         spot.RaycastTarget = false;
         screen.CharacterPlaceholder = place;
@@ -60,7 +60,7 @@ public static class CharacterCreationScreenBuilder
         screen.ColorsView = colors;
 
         // Ready belongs to the panel: it sits across the panel's foot, below the eyes row, at every window size.
-        var ready = UIControls.Button("ReadyButton", panel.Transform, Localization.Get(ReadyKey), new Vector2(520, 170), Vector2.Zero, UIBlocks.Green, Rgba.FromBytes(60, 150, 60), 72);
+        var ready = UIControls.Button("ReadyButton", panel.Transform, Localization.Get(ReadyKey), new Vector2(520, 170), Vector2.Zero, UIBlocks.Green, EngineColor.FromBytes(60, 150, 60), 72);
         UIControls.LabelOf(ready).GameObject.AddComponent<LocalizedText>().Key = ReadyKey;
         var readyRect = (RectTransform)ready.Transform;
         readyRect.AnchorMin = readyRect.AnchorMax = new Vector2(0.5f, 0);

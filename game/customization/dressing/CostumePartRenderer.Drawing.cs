@@ -1,5 +1,6 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
+using EngineColor = StepHero.Engine.Core.Color;
 
 
 namespace StepHero.Customization;
@@ -12,7 +13,7 @@ public sealed partial class CostumePartRenderer
     private readonly List<GameObject> _replaced = new();
     private bool _adopted;
     private MeshMaterial? _adoptedMaterial;
-    private StepHero.Engine.Core.Color _adoptedTint;
+    private EngineColor _adoptedTint;
 
     /// <summary>The engine renderers drawing the parts, in part order (more may exist than the mesh has parts).</summary>
     public IReadOnlyList<MeshRenderer> PartRenderers => _partRenderers;
@@ -57,7 +58,7 @@ public sealed partial class CostumePartRenderer
             if (i == 0 && _adopted)
             {
                 // Its own material keeps its own tint; a costume's material is drawn as it is.
-                renderer.ColorOverride = ReferenceEquals(material, _adoptedMaterial) ? _adoptedTint : StepHero.Engine.Core.Color.White;
+                renderer.ColorOverride = ReferenceEquals(material, _adoptedMaterial) ? _adoptedTint : EngineColor.White;
                 renderer.Enabled = shown;
             }
             else renderer.GameObject.SetActive(shown);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Rendering;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Customization;
 
@@ -8,6 +9,7 @@ namespace StepHero.Customization;
 /// Registers the costume meshes and materials under their addresses, each made from its recipe in the packaged
 /// CostumeAssets.json when it is first loaded.
 /// </summary>
+[PackagedAssets]
 public static class CostumeAssets
 {
     public const string ResourceName = "StepHero.Customization.CostumeAssets.json";

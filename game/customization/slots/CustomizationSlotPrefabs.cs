@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.UI.Controls;
 using StepHero.Framework.UI.Kit;
-using Rgba = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Customization;
 
@@ -17,15 +17,15 @@ public static class CustomizationSlotPrefabs
 
     public static ColorView ColorSlot(Transform parent)
     {
-        var face = Slot("ColorSlot", parent, Rgba.White);
+        var face = Slot("ColorSlot", parent, EngineColor.White);
         var view = face.GameObject.AddComponent<ColorView>(v =>
         {
             v.Icon = Picture("Icon", face.Transform, SlotSize * 0.72f);
             v.SelectedFrame = Frame(face.Transform);
-            var locked = UIBlocks.Box("LockedState", face.Transform, new Vector2(SlotSize, SlotSize), Vector2.Zero, new Rgba(0.11f, 0.16f, 0.33f, 0.55f), SlotSize / 4f);
+            var locked = UIBlocks.Box("LockedState", face.Transform, new Vector2(SlotSize, SlotSize), Vector2.Zero, new EngineColor(0.11f, 0.16f, 0.33f, 0.55f), SlotSize / 4f);
             locked.RaycastTarget = false;
             v.LockedState = locked.GameObject;
-            v.PriceLabel = UIBlocks.Label("PriceLabel", locked.Transform, "", 40, new Vector2(SlotSize * 0.6f, 50), new Vector2(-18, -48), Rgba.White);
+            v.PriceLabel = UIBlocks.Label("PriceLabel", locked.Transform, "", 40, new Vector2(SlotSize * 0.6f, 50), new Vector2(-18, -48), EngineColor.White);
             v.PriceResourceIcon = Picture("PriceResourceIcon", locked.Transform, 44, new Vector2(48, -48));
             v.NewItemIndicator = Dot(face.Transform);
             v.SelectButton = Button(face);
@@ -35,13 +35,13 @@ public static class CustomizationSlotPrefabs
 
     public static CostumeElementView ElementSlot(Transform parent)
     {
-        var face = Slot("CostumeElementSlot", parent, Rgba.White);
+        var face = Slot("CostumeElementSlot", parent, EngineColor.White);
         var view = face.GameObject.AddComponent<CostumeElementView>(v =>
         {
             var notCollected = Group("NotCollectedState", face.Transform);
             v.NotCollectedState = notCollected;
             v.EmptyIcon = Picture("EmptyIcon", notCollected.Transform, SlotSize * 0.6f);
-            var notPart = UIBlocks.Box("NotPartOfCostumeState", face.Transform, new Vector2(SlotSize, SlotSize), Vector2.Zero, new Rgba(0.87f, 0.92f, 0.96f, 1f), SlotSize / 4f);
+            var notPart = UIBlocks.Box("NotPartOfCostumeState", face.Transform, new Vector2(SlotSize, SlotSize), Vector2.Zero, new EngineColor(0.87f, 0.92f, 0.96f, 1f), SlotSize / 4f);
             notPart.RaycastTarget = false;
             v.NotPartOfCostumeState = notPart.GameObject;
             var collected = Group("CollectedState", face.Transform);
@@ -55,10 +55,10 @@ public static class CustomizationSlotPrefabs
         return view;
     }
 
-    private static Image Slot(string name, Transform parent, Rgba color)
+    private static Image Slot(string name, Transform parent, EngineColor color)
     {
         var face = UIBlocks.Box(name, parent, new Vector2(SlotSize, SlotSize), Vector2.Zero, color, SlotSize / 4f);
-        face.ShadowColor = new Rgba(0.11f, 0.16f, 0.33f, 0.18f);
+        face.ShadowColor = new EngineColor(0.11f, 0.16f, 0.33f, 0.18f);
         return face;
     }
 
@@ -67,7 +67,7 @@ public static class CustomizationSlotPrefabs
 
     private static Image Picture(string name, Transform parent, float size, Vector2 position = default)
     {
-        var image = UIBlocks.Box(name, parent, new Vector2(size, size), position, Rgba.White);
+        var image = UIBlocks.Box(name, parent, new Vector2(size, size), position, EngineColor.White);
         image.Shape = ImageShape.Sprite;
         image.RaycastTarget = false;
         return image;
@@ -75,7 +75,7 @@ public static class CustomizationSlotPrefabs
 
     private static GameObject Frame(Transform parent)
     {
-        var frame = UIBlocks.Box("SelectedFrame", parent, new Vector2(SlotSize + 12, SlotSize + 12), Vector2.Zero, Rgba.Clear, (SlotSize + 12) / 4f);
+        var frame = UIBlocks.Box("SelectedFrame", parent, new Vector2(SlotSize + 12, SlotSize + 12), Vector2.Zero, EngineColor.Clear, (SlotSize + 12) / 4f);
         frame.OutlineColor = UIBlocks.Green;
         frame.OutlineWidth = 10;
         frame.RaycastTarget = false;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
-using Rgba = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 using StepHero.Engine.UI;
 using StepHero.Framework.Localization;
 using StepHero.Framework.UI.Controls;
@@ -23,8 +23,8 @@ public static class CharacterCustomizationScreenBuilder
     private const float PanelWidth = 1400f;
     private const float PanelHeight = 760f;
     private const float RowHeight = 250f;
-    private static readonly Rgba PanelColor = new(0.87f, 0.92f, 0.96f, 0.95f);
-    private static readonly Rgba RowColor = Rgba.FromBytes(92, 170, 235);
+    private static readonly EngineColor PanelColor = new(0.87f, 0.92f, 0.96f, 0.95f);
+    private static readonly EngineColor RowColor = EngineColor.FromBytes(92, 170, 235);
 
     public const string BackIcon = "wardrobe.back";
 
@@ -32,8 +32,8 @@ public static class CharacterCustomizationScreenBuilder
     {
         if (SpriteLibrary.Find(BackIcon) == null)
             SpriteLibrary.Register(new Sprite(BackIcon, 1f,
-                SpriteShape.Polygon(Rgba.White, new Vector2(0.05f, 0.5f), new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.08f)),
-                SpriteShape.Box(new Rect(0.42f, 0.36f, 0.53f, 0.28f), Rgba.White, 0.1f)));
+                SpriteShape.Polygon(EngineColor.White, new Vector2(0.05f, 0.5f), new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.08f)),
+                SpriteShape.Box(new Rect(0.42f, 0.36f, 0.53f, 0.28f), EngineColor.White, 0.1f)));
         var go = GameObject.CreateWith<RectTransform>("CharacterCustomizationScreen", parent);
         ((RectTransform)go.Transform).Stretch();
         go.AddComponent<Canvas>();
@@ -47,7 +47,7 @@ public static class CharacterCustomizationScreenBuilder
         hero.Pivot = new Vector2(0, 0.5f);
         hero.SizeDelta = new Vector2(900, -200);
         hero.AnchoredPosition = new Vector2(40, -40);
-        hero.GameObject.AddComponent<Image>().Color = Rgba.Clear;
+        hero.GameObject.AddComponent<Image>().Color = EngineColor.Clear;
         screen.CharacterPlaceHolder = hero;
 
         screen.ButtonBack = RoundBackButton(t);
@@ -71,7 +71,7 @@ public static class CharacterCustomizationScreenBuilder
         screen.TutorialObjects.Add((RectTransform)screen.ColorsToggle.Transform);
 
         var blocker = UIBlocks.FullRect("InputBlocker", t);
-        blocker.GameObject.AddComponent<Image>().Color = Rgba.Clear;
+        blocker.GameObject.AddComponent<Image>().Color = EngineColor.Clear;
         blocker.GameObject.SetActive(false);
         screen.InputBlocker = blocker;
         return go;
@@ -147,9 +147,9 @@ public static class CharacterCustomizationScreenBuilder
         // The counts take pale colours (white, orange, light green), so they stand on a navy chip, not on the blue row.
         var chip = UIBlocks.Box("CountChip", face.Transform, new Vector2(250, 64), new Vector2(480, 88), UIBlocks.Navy, 32);
         chip.RaycastTarget = false;
-        view.CollectedElementsLabel = UIBlocks.Label("CollectedElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(420, 88), Rgba.White);
-        view.CountDelimiterLabel = UIBlocks.Label("CountDelimiter", face.Transform, "/", 52, new Vector2(40, 64), new Vector2(480, 88), Rgba.White);
-        view.TotalElementsLabel = UIBlocks.Label("TotalElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(540, 88), Rgba.White);
+        view.CollectedElementsLabel = UIBlocks.Label("CollectedElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(420, 88), EngineColor.White);
+        view.CountDelimiterLabel = UIBlocks.Label("CountDelimiter", face.Transform, "/", 52, new Vector2(40, 64), new Vector2(480, 88), EngineColor.White);
+        view.TotalElementsLabel = UIBlocks.Label("TotalElements", face.Transform, "", 52, new Vector2(90, 64), new Vector2(540, 88), EngineColor.White);
         const float step = CustomizationSlotPrefabs.SlotSize + 30;
         for (int i = 0; i < CharacterCustomizationScreen.ElementsPerCostume; i++)
         {
@@ -163,7 +163,7 @@ public static class CharacterCustomizationScreenBuilder
 
     private static (ScrollRect Scroll, RectTransform Content) ScrollList(Transform parent, Vector2 size, Vector2 position)
     {
-        var viewport = UIBlocks.Box("Viewport", parent, size, position, Rgba.Clear);
+        var viewport = UIBlocks.Box("Viewport", parent, size, position, EngineColor.Clear);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = (RectTransform)GameObject.CreateWith<RectTransform>("Content", viewport.Transform).Transform;
         content.AnchorMin = new Vector2(0, 1);
@@ -195,7 +195,7 @@ public static class CharacterCustomizationScreenBuilder
     {
         var dot = UIBlocks.Box("NewItemMark", parent, new Vector2(44, 44), position, UIBlocks.Coral);
         dot.Shape = ImageShape.Circle;
-        dot.OutlineColor = Rgba.White;
+        dot.OutlineColor = EngineColor.White;
         dot.OutlineWidth = 6;
         dot.RaycastTarget = false;
         dot.GameObject.SetActive(false);
@@ -207,12 +207,12 @@ public static class CharacterCustomizationScreenBuilder
         const float size = 170f;
         var face = UIBlocks.Box("BackButton", parent, new Vector2(size, size), Vector2.Zero, UIBlocks.Coral);
         face.Shape = ImageShape.Circle;
-        face.OutlineColor = Rgba.White;
+        face.OutlineColor = EngineColor.White;
         face.OutlineWidth = 10;
         var rt = (RectTransform)face.Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(60, -60);
-        var glyph = UIBlocks.Box("Icon", face.Transform, new Vector2(size * 0.56f, size * 0.56f), Vector2.Zero, Rgba.White);
+        var glyph = UIBlocks.Box("Icon", face.Transform, new Vector2(size * 0.56f, size * 0.56f), Vector2.Zero, EngineColor.White);
         glyph.Shape = ImageShape.Sprite;
         glyph.SpriteId = BackIcon;
         glyph.RaycastTarget = false;

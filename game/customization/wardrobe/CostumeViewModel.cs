@@ -1,14 +1,14 @@
 using System.Globalization;
-using Rgba = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Customization;
 
 /// <summary>A costume row, taken when built: the counts turn green once every element is collected.</summary>
 public sealed class CostumeViewModel : ICostumeViewModel, IDisposable
 {
-    public static readonly Rgba DefaultCountColor = new(1f, 1f, 1f, 1f);
-    public static readonly Rgba CollectedElementsCountColor = new(0.992f, 0.514f, 0.267f, 1f);
-    public static readonly Rgba FullCollectionColor = new(0.627f, 0.945f, 0.004f, 1f);
+    public static readonly EngineColor DefaultCountColor = new(1f, 1f, 1f, 1f);
+    public static readonly EngineColor CollectedElementsCountColor = new(0.992f, 0.514f, 0.267f, 1f);
+    public static readonly EngineColor FullCollectionColor = new(0.627f, 0.945f, 0.004f, 1f);
 
     private static readonly CostumeElementCategory[] Categories = Enum.GetValues<CostumeElementCategory>();
     private readonly List<CostumeElementViewModel> _elements = new();
@@ -30,9 +30,9 @@ public sealed class CostumeViewModel : ICostumeViewModel, IDisposable
     public string Title { get; }
     public string CollectedElementsCount { get; }
     public string TotalElementsCount { get; }
-    public Rgba CollectedElementsLabelColor { get; }
-    public Rgba TotalElementsLabelColor { get; }
-    public Rgba CountDelimiterColor { get; }
+    public EngineColor CollectedElementsLabelColor { get; }
+    public EngineColor TotalElementsLabelColor { get; }
+    public EngineColor CountDelimiterColor { get; }
     public IReadOnlyList<ICostumeElementViewModel> CostumeElementsViewModels => _elements;
 
     public bool IsDisposed { get; private set; }

@@ -1,4 +1,4 @@
-using Rgba = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Customization;
 
@@ -8,9 +8,9 @@ public interface ICostumeViewModel
     string Title { get; }
     string CollectedElementsCount { get; }
     string TotalElementsCount { get; }
-    Rgba CollectedElementsLabelColor { get; }
-    Rgba TotalElementsLabelColor { get; }
-    Rgba CountDelimiterColor { get; }
+    EngineColor CollectedElementsLabelColor { get; }
+    EngineColor TotalElementsLabelColor { get; }
+    EngineColor CountDelimiterColor { get; }
 
     /// <summary>One per category, in the order of <see cref="CostumeElementCategory"/>.</summary>
     IReadOnlyList<ICostumeElementViewModel> CostumeElementsViewModels { get; }

@@ -6,7 +6,7 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Enemies.Units;
 
@@ -18,7 +18,7 @@ public static class EnemyScenePools
 {
     public const string ShootingSpotPrefix = "ShootingSpot";
 
-    public static void Add(GameplaySharedSceneContext context, EngineScene scene, ArenaSite site, params UnitType[] types)
+    public static void Add(GameplaySharedSceneContext context, LoadedScene scene, ArenaSite site, params UnitType[] types)
     {
         EnemyViews.Register(scene.World.Assets.Catalog);
         foreach (var type in types)
@@ -48,6 +48,6 @@ public static class EnemyScenePools
         }
     }
 
-    private static AssetInstancePool Pool(EngineScene scene, string name, string address) =>
+    private static AssetInstancePool Pool(LoadedScene scene, string name, string address) =>
         new GameObject(name, scene).AddComponent<AssetInstancePool>(p => p.PrototypeAssetRef = new AssetReference(address));
 }

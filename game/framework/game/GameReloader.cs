@@ -2,7 +2,6 @@ using System.Collections;
 using StepHero.Engine.Core;
 using StepHero.Engine.Scenes;
 using StepHero.Framework.Pools;
-using EngineScene = StepHero.Engine.Scenes.Scene;
 
 namespace StepHero.Framework;
 
@@ -16,8 +15,8 @@ public sealed class GameReloader : IDisposable
     public const string PersistentSceneName = "PersistentScene";
     public const string GameReloadingSceneName = "GameReloadingScene";
 
-    private readonly Action<EngineScene> _onSceneUnloaded;
-    private readonly Action<EngineScene, LoadSceneMode> _onSceneLoaded;
+    private readonly Action<LoadedScene> _onSceneUnloaded;
+    private readonly Action<LoadedScene, LoadSceneMode> _onSceneLoaded;
     private bool _isReloadingInProgress;
     private SceneManager? _scenes;
 
@@ -72,7 +71,7 @@ public sealed class GameReloader : IDisposable
         CheckIfEverythingIsUnloaded();
     }
 
-    private void OnSceneUnloaded(EngineScene scene) => CheckIfEverythingIsUnloaded();
+    private void OnSceneUnloaded(LoadedScene scene) => CheckIfEverythingIsUnloaded();
 
     private void CheckIfEverythingIsUnloaded()
     {
@@ -84,7 +83,7 @@ public sealed class GameReloader : IDisposable
         scenes.LoadSceneAsync(PersistentSceneName, LoadSceneMode.Additive);
     }
 
-    private void OnSceneLoaded(EngineScene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(LoadedScene scene, LoadSceneMode mode)
     {
         if (scene.Name != PersistentSceneName) return;
         var scenes = _scenes!;

@@ -1,6 +1,6 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework;
 
@@ -42,7 +42,7 @@ public sealed class GameReloadingOverlay : Component
     /// A canvas above everything with a full-screen sky, in <paramref name="scene"/> under <paramref name="parent"/>;
     /// <paramref name="visible"/> false adds the overlay that waits for a restart.
     /// </summary>
-    public static GameObject Build(EngineScene scene, Transform? parent, bool visible)
+    public static GameObject Build(LoadedScene scene, Transform? parent, bool visible)
     {
         var root = GameObject.CreateWith<RectTransform>(nameof(GameReloadingOverlay), parent, scene);
         ((RectTransform)root.Transform).Stretch();

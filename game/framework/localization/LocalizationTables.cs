@@ -4,7 +4,7 @@ using System.Reflection;
 namespace StepHero.Framework.Localization;
 
 /// <summary>
-/// The string tables shipped inside the game assembly: game/Localization/{locale}.json, embedded as
+/// The string tables shipped inside the game assembly: game/localization/{locale}.json, embedded as
 /// "StepHero.Localization.{locale}.json". A locale without tables falls back to English.
 /// </summary>
 public static class LocalizationTables

@@ -2,7 +2,7 @@ using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Pools;
-using LoadSceneMode = StepHero.Engine.Scenes.LoadSceneMode;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes;
 

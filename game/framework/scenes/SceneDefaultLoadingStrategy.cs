@@ -2,8 +2,7 @@ using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Pools;
 using EngineAsyncOperation = StepHero.Engine.Scenes.AsyncOperation;
-using LoadSceneMode = StepHero.Engine.Scenes.LoadSceneMode;
-using SceneLoadOperation = StepHero.Engine.Scenes.SceneLoadOperation;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes;
 

@@ -1,7 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes;
 
@@ -90,7 +90,7 @@ public sealed class ScenesModel : ModelBase, IDisposable, ISceneLoadingFinalizer
     private SceneLoadingStrategy StrategyFor(Scene scene)
         => _sceneAssetsCollection.TryGetAsset(scene, out _) ? _assetLoadingStrategy : _defaultLoadingStrategy;
 
-    private void OnActiveSceneChanged(EngineScene? previous, EngineScene next)
+    private void OnActiveSceneChanged(LoadedScene? previous, LoadedScene next)
     {
         UpdateActiveSceneController(next);
         CurrentScene = ParseScene(next.Name);
@@ -100,7 +100,7 @@ public sealed class ScenesModel : ModelBase, IDisposable, ISceneLoadingFinalizer
     private static Scene ParseScene(string name)
         => Enum.TryParse<Scene>(name, false, out var scene) && Enum.GetName(scene) == name ? scene : Scene.PersistentScene;
 
-    private void UpdateActiveSceneController(EngineScene scene)
+    private void UpdateActiveSceneController(LoadedScene scene)
     {
         var roots = scene.RootObjects;
         if (roots.Count == 0) return;

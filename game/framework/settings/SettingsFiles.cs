@@ -1,8 +1,10 @@
 using StepHero.Engine.Assets;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Framework.Settings;
 
 /// <summary>The settings files packaged with the game, copied next to the program.</summary>
+[PackagedAssets]
 public static class SettingsFiles
 {
     /// <summary>The address of the packaged copy of the remote settings.</summary>

@@ -37,7 +37,7 @@ public static class SettingsRecords
         "EnemiesSpawnScenario_4", "EnemiesSpawnScenario_5", "EnemiesSpawnScenario_6", "EnemiesSpawnScenario_20",
     ];
 
-    private static readonly Lazy<Dictionary<string, SettingsRecord>> ByKey = new(Discover);
+    private static readonly Lazy<Dictionary<string, SettingsRecord>> ByKey = new(() => Discover(typeof(SettingsRecords).Assembly.GetTypes()));
     private static readonly Lazy<IReadOnlyList<SettingsRecord>> InRemoteOrder = new(() => Ordered(RemoteOrder));
     private static readonly Lazy<IReadOnlyList<SettingsRecord>> InLocalOrder = new(() => Ordered(LocalOrder));
 
@@ -50,10 +50,10 @@ public static class SettingsRecords
     /// <summary>The record registered for <paramref name="key"/>, or null.</summary>
     public static SettingsRecord? Find(string key) => ByKey.Value.GetValueOrDefault(key);
 
-    private static Dictionary<string, SettingsRecord> Discover()
+    internal static Dictionary<string, SettingsRecord> Discover(IEnumerable<Type> types)
     {
         var found = new Dictionary<string, SettingsRecord>(StringComparer.Ordinal);
-        foreach (var type in typeof(SettingsRecords).Assembly.GetTypes())
+        foreach (var type in types)
         {
             if (type.GetCustomAttribute<RemoteSettingsRecordAttribute>() is not { } mark) continue;
             if (!found.TryAdd(mark.Key, new SettingsRecord(mark.Key, type)))

@@ -1,14 +1,11 @@
 using StepHero.Engine.Device;
 using System.Numerics;
-using StepHero.Arena.Screens;
 using StepHero.Audio;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
-using StepHero.Food.Kitchen;
 using StepHero.Framework.Extensions;
 using StepHero.Framework.Graphics;
 using StepHero.Framework.Loading;
-using StepHero.Home.Room;
 using StepHero.Home.Steps;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes.Builders;
@@ -19,8 +16,6 @@ using StepHero.Framework.UI.Kit;
 using StepHero.Framework.UI.Navigator;
 using StepHero.Framework.UI.Notifications;
 using StepHero.Framework.UI.Widgets;
-using StepHero.Home.PrizeMachine;
-using StepHero.Online.Account;
 using StepHero.Online.Connection;
 using StepHero.Framework.Scenes;
 using StepHero.Tutorials.Overlay;
@@ -66,12 +61,6 @@ public sealed class PersistentSceneContent
         var pool = new GameObject("UIPool", scene).AddComponent<UIPoolSimple>();
         pool.AddPrototype(LoadingScreensBuilder.BuildGameLoadingScreen);
         pool.AddPrototype(LoadingScreensBuilder.BuildSceneLoadingScreen);
-        ArenaScreenPrototypes.AddTo(pool);
-        pool.AddPrototype(PrizeMachineScreenBuilder.Build);
-        KitchenScreenPrototypes.AddTo(pool);
-        pool.AddPrototype(RoomScreenBuilder.Build);
-        pool.AddPrototype(Customization.CharacterCustomizationScreenBuilder.Build);
-        Home.HomeScreenPrototypes.AddTo(pool);
 
         var notificationRect = UIBlocks.FullRect("NotificationRoot", canvasGo.Transform);
         notificationRect.AnchorMin = new Vector2(0.5f, 1f);
@@ -86,8 +75,8 @@ public sealed class PersistentSceneContent
         notificationCanvas.SortingOrder = OverlaySortingOrder - 1;
         var notificationRoot = notificationRect.GameObject.AddComponent<NotificationHolder>();
         var notificationsPool = new GameObject("NotificationsPool", scene).AddComponent<UIPoolSimple>();
-        AccountScreens.AddPrototypes(pool, notificationsPool);
-        Home.HomeScreenPrototypes.AddNotificationsTo(notificationsPool);
+        // The features' own screens and notifications add themselves.
+        ScreenPrototypes.AddAll(pool, notificationsPool);
 
         var oldVersion = Overlay("OldGameVersionOverlay", canvasGo.Transform,
             "A new version of StepHero is ready.\nPlease update the game to keep playing.");

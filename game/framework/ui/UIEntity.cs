@@ -3,7 +3,7 @@ using StepHero.Engine.UI;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Reactive;
 using StepHero.Framework.UI.Transitions;
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework.UI;
 

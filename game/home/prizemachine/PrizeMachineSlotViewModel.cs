@@ -2,7 +2,7 @@ using StepHero.Customization;
 using StepHero.Engine.Core;
 using StepHero.Engine.UI;
 using StepHero.Framework.Localization;
-using Color = StepHero.Engine.Core.Color;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Home.PrizeMachine;
 
@@ -16,7 +16,7 @@ public sealed class PrizeMachineSlotViewModel
         ElementIcon = element.Sprite;
         Background = icon?.Background;
         RarityNameBackground = icon?.RarityNameBackground;
-        RarityTextColor = icon?.RarityTextColor ?? Color.White;
+        RarityTextColor = icon?.RarityTextColor ?? EngineColor.White;
         RarityText = icon != null ? Localization.Get(icon.RarityLocalizationKey) : element.Rarity.ToString().ToUpperInvariant();
         Id = element.Id;
         CostumeID = element.CostumeId;
@@ -27,7 +27,7 @@ public sealed class PrizeMachineSlotViewModel
     public Sprite? Background { get; }
     public Sprite? ElementIcon { get; }
     public Sprite? RarityNameBackground { get; }
-    public Color RarityTextColor { get; }
+    public EngineColor RarityTextColor { get; }
     public string RarityText { get; set; }
     public int Id { get; }
     public int CostumeID { get; }

@@ -7,6 +7,7 @@ using StepHero.Home.Characters;
 using StepHero.Home.Lighting;
 using StepHero.Home.Locations;
 using StepHero.Settings.Local;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Home.Scenery;
 
@@ -74,7 +75,7 @@ public static class MenuSceneContent
         MenuSceneHeroes.Place(context);
     }
 
-    private static T Holder<T>(string name, Engine.Scenes.Scene scene, Vector3 origin, out GameObject root) where T : Component, new()
+    private static T Holder<T>(string name, LoadedScene scene, Vector3 origin, out GameObject root) where T : Component, new()
     {
         var holder = new GameObject(name, scene);
         holder.Transform.LocalPosition = origin;

@@ -6,7 +6,7 @@ using StepHero.Engine.Physics;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
 using StepHero.Tests.Support;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Tests.Arena.Cameras;
 
@@ -44,7 +44,7 @@ public sealed class RaycastModelTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private Collider Box(EngineScene scene, string name, Vector3 at, int layer)
+    private Collider Box(LoadedScene scene, string name, Vector3 at, int layer)
     {
         var go = new GameObject(name, scene) { Layer = layer };
         go.Transform.Position = RowStart + at;

@@ -9,6 +9,7 @@ using StepHero.Framework.Scenes;
 using StepHero.Framework.Settings;
 using StepHero.Framework.UI;
 using StepHero.Tests.Support;
+using EngineColor = StepHero.Engine.Core.Color;
 
 namespace StepHero.Tests.Arena.Scenery;
 
@@ -28,7 +29,7 @@ public sealed class InstancedSceneryTests : IDisposable
     {
         Name = "Bush",
         Mesh = Primitives.Box,
-        Material = new MeshMaterial("Bush", StepHero.Engine.Core.Color.White),
+        Material = new MeshMaterial("Bush", EngineColor.White),
         Scale = 2f,
         HasShadows = hasShadows,
         // A negative count is a row switched off.

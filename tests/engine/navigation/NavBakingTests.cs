@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Engine.Hosts;
 using StepHero.Engine.Navigation;
 using StepHero.Engine.Physics;
-using Scene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Tests.Engine.Navigation;
 
@@ -30,7 +30,7 @@ public class NavBakingTests : IDisposable
 
     private NavigationSystem Nav => _host.World.Navigation;
 
-    private static BoxCollider Wall(Scene scene, Transform? parent, Vector3 at, int layer)
+    private static BoxCollider Wall(LoadedScene scene, Transform? parent, Vector3 at, int layer)
     {
         var go = new GameObject("Wall", scene);
         if (parent != null) go.Transform.SetParent(parent, false);
@@ -40,7 +40,7 @@ public class NavBakingTests : IDisposable
     }
 
     /// <summary>A geometry root with one wall under it on the obstacle layer, and one on a layer left out.</summary>
-    private static void PlaceGeometry(Scene scene, Vector3 wallAt)
+    private static void PlaceGeometry(LoadedScene scene, Vector3 wallAt)
     {
         var root = new GameObject("Geometry", scene);
         root.Transform.Position = new Vector3(0, 0, 1);

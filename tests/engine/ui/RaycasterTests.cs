@@ -34,9 +34,9 @@ public class RaycasterTests : IDisposable
     private sealed class WholeScreen(GameObject target, int order) : IPointerRaycaster
     {
         public int SortOrder => order;
-        public bool Raycast(Vector2 screenPoint, out RaycastResult result)
+        public bool Raycast(Vector2 screenPoint, out PointerRaycastHit result)
         {
-            result = new RaycastResult(target, null, screenPoint, 0, 0, Distance: 5f);
+            result = new PointerRaycastHit(target, null, screenPoint, 0, 0, Distance: 5f);
             return true;
         }
     }
@@ -44,7 +44,7 @@ public class RaycasterTests : IDisposable
     private sealed class Throws : IPointerRaycaster
     {
         public int SortOrder => 1;
-        public bool Raycast(Vector2 screenPoint, out RaycastResult result) => throw new InvalidOperationException("broken caster");
+        public bool Raycast(Vector2 screenPoint, out PointerRaycastHit result) => throw new InvalidOperationException("broken caster");
     }
 
     private IPointerRaycaster Scene(string name, int order)

@@ -26,7 +26,8 @@ public sealed class KitchenFixture : IDisposable, IKitchenRouting
         var safe = (RectTransform)GameObject.CreateWith<RectTransform>("SafeArea", canvasGo.Transform).Transform;
         safe.Stretch();
         var pool = new GameObject("UIPool").AddComponent<UIPoolSimple>();
-        KitchenScreenPrototypes.AddTo(pool);
+        // The kitchen has no notifications.
+        KitchenScreenPrototypes.AddTo(pool, notifications: pool);
         pool.AddPrototype(static parent =>
         {
             var go = GameObject.CreateWith<RectTransform>("HomeScreen", parent);

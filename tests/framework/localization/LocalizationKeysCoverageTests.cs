@@ -35,7 +35,7 @@ public partial class LocalizationKeysCoverageTests
     public void Every_key_used_in_code_or_settings_has_an_english_text()
     {
         var game = Path.Combine(RepositoryRoot(), "game");
-        using var english = JsonDocument.Parse(File.ReadAllText(Path.Combine(game, "Localization", "en.json")));
+        using var english = JsonDocument.Parse(File.ReadAllText(Path.Combine(game, "localization", "en.json")));
         var texts = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in english.RootElement.EnumerateObject())
         {
@@ -55,7 +55,7 @@ public partial class LocalizationKeysCoverageTests
             }
         }
 
-        Assert.True(missing.Count == 0, "Keys without an English text in game/Localization/en.json:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, "Keys without an English text in game/localization/en.json:\n" + string.Join("\n", missing));
         Assert.True(used > 0 || texts.Count > 0);
     }
 }

@@ -5,6 +5,7 @@ using StepHero.Framework.Scenes.Builders;
 using StepHero.Online.Time;
 using StepHero.Tests.Framework.Saving;
 using StepHero.Tests.Online.Time;
+using StepHero.Home.Scenery;
 
 namespace StepHero.Tests.Framework.Profile;
 

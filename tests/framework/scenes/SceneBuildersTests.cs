@@ -40,3 +40,39 @@ public class SceneBuildersTests : IDisposable
         Assert.NotNull(root.GetComponent<GameStandIn>());
     }
 }
+
+public class SceneBuilderDiscoveryTests
+{
+    [SceneBuilder(Scene.MenuScene)]
+    private static class FirstMenu { public static void Build(LoadedScene scene) { } }
+
+    [SceneBuilder("MenuScene")]
+    private static class SecondMenu { public static void Build(LoadedScene scene) { } }
+
+    [SceneBuilder(Scene.LoadingScene)]
+    private static class WithoutBuild { }
+
+    [SceneBuilder("Somewhere", LoadsAsAsset = true)]
+    private static class AssetWithoutScene { public static void Build(LoadedScene scene) { } }
+
+    public static TheoryData<Type[], string> Refused => new()
+    {
+        { [typeof(FirstMenu), typeof(SecondMenu)], "Two builders claim the scene MenuScene" },
+        { [typeof(WithoutBuild)], "has no public static Build" },
+        { [typeof(AssetWithoutScene)], "names no game scene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_clash_or_a_builder_it_cannot_call_is_refused(Type[] marked, string message)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => SceneBuilders.Discover(marked));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void The_arenas_are_the_scenes_that_load_as_assets_in_the_order_of_the_scene_list()
+    {
+        Assert.Equal([Scene.GameplayChestScene, Scene.GameplayTreasureScene, Scene.GameplayWesternScene], SceneBuilders.AssetScenes);
+    }
+}

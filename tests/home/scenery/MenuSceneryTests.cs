@@ -9,13 +9,14 @@ using StepHero.Framework.Scenes;
 using StepHero.Home.Characters;
 using StepHero.Home.Locations;
 using StepHero.Tests.App;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Tests.Home.Scenery;
 
 [Collection(ProcessWide.Name)]
 public class MenuSceneryTests
 {
-    private static HeadlessHost Sample(string name, Action<StepHero.Engine.Scenes.Scene> build)
+    private static HeadlessHost Sample(string name, Action<LoadedScene> build)
     {
         var host = new HeadlessHost();
         host.World.MakeCurrent();
@@ -34,7 +35,7 @@ public class MenuSceneryTests
     [InlineData(MenuSceneSample.StepsName)]
     public void Each_location_draws_through_one_camera_in_a_handful_of_batches(string name)
     {
-        Action<StepHero.Engine.Scenes.Scene> build = name switch
+        Action<LoadedScene> build = name switch
         {
             MenuSceneSample.RoomName => MenuSceneSample.BuildRoom,
             MenuSceneSample.RoomNightName => MenuSceneSample.BuildRoomNight,

@@ -1,23 +1,16 @@
-using StepHero.Characters;
-using StepHero.Arena.Boomerangs;
-using StepHero.Arena.Geometry;
 using StepHero.Engine.Assets;
 using StepHero.Engine.Core;
-using StepHero.Framework.Settings;
-using StepHero.Home.Characters;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Framework.Assets;
 
 namespace StepHero.Framework.Scenes.Builders;
 
 /// <summary>
-/// Registers every scene's builder with the world, the asset addresses of the scenes that load by asset reference
-/// (the arenas) and the files packaged with the game.
+/// Registers with the world the persistent scene's builder, every feature's own scene builders, the asset addresses
+/// of the scenes that load by asset reference (the arenas) and the features' packaged assets.
 /// </summary>
 public static class GameScenes
 {
     public const string GameReloadingSceneName = "GameReloadingScene";
-
-    private static readonly Scene[] AssetScenes = [Scene.GameplayChestScene, Scene.GameplayTreasureScene, Scene.GameplayWesternScene];
 
     /// <summary>The asset address of a scene that loads through the asset system.</summary>
     public static string AddressOf(Scene scene) => "Scenes/" + scene;
@@ -25,29 +18,19 @@ public static class GameScenes
     /// <param name="setupPersistentRoot">Adds the game's root component to the persistent scene's first root object.</param>
     public static void RegisterAll(World world, Action<GameObject>? setupPersistentRoot = null)
     {
-        var scenes = world.Scenes;
-        scenes.RegisterBuilder(nameof(Scene.PersistentScene), s => PersistentSceneBuilder.Build(s, setupPersistentRoot));
-        Register(world, Scene.LoadingScene, LoadingSceneBuilder.Build);
-        Register(world, Scene.MenuScene, MenuSceneBuilder.Build);
-        // The features' own scenes (the arenas) register themselves.
+        // The persistent scene alone takes start-up's hook, so it is not one of the marked builders.
+        world.Scenes.RegisterBuilder(nameof(Scene.PersistentScene), s => PersistentSceneBuilder.Build(s, setupPersistentRoot));
         SceneBuilders.RegisterAll(world);
-        scenes.RegisterBuilder(GameReloadingSceneName, GameReloadingSceneBuilder.Build);
 
-        foreach (var scene in AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
-        SettingsFiles.Register(world.Assets.Catalog);
-        Customization.CostumeAssets.Register(world.Assets.Catalog);
-        HeroBuilder.Register(world.Assets.Catalog);
-        ArenaLayouts.Register(world.Assets.Catalog);
-        BoomerangViewBuilder.Register(world.Assets.Catalog);
+        foreach (var scene in SceneBuilders.AssetScenes) world.Assets.Catalog.RegisterScene(AddressOf(scene), scene.ToString());
+        PackagedAssets.RegisterAll(world.Assets.Catalog);
     }
 
     /// <summary>The scenes collection the scenes model is made with: the arenas load by asset reference.</summary>
     public static SceneAssetsCollection CreateSceneAssetsCollection()
     {
         var collection = new SceneAssetsCollection();
-        foreach (var scene in AssetScenes) collection.Entries.Add(new SceneAssetEntry(scene, new AssetReference(AddressOf(scene))));
+        foreach (var scene in SceneBuilders.AssetScenes) collection.Entries.Add(new SceneAssetEntry(scene, new AssetReference(AddressOf(scene))));
         return collection;
     }
-
-    private static void Register(World world, Scene scene, Action<EngineScene> build) => world.Scenes.RegisterBuilder(scene.ToString(), build);
 }

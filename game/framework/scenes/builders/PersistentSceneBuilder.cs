@@ -1,5 +1,5 @@
 using StepHero.Engine.Core;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes.Builders;
 
@@ -9,7 +9,7 @@ public static class PersistentSceneBuilder
     public const string RootName = "Game";
 
     /// <summary>Builds the scene; <paramref name="setupRoot"/> adds the game's root component to the first root object.</summary>
-    public static void Build(EngineScene scene, Action<GameObject>? setupRoot)
+    public static void Build(LoadedScene scene, Action<GameObject>? setupRoot)
     {
         var context = SceneContextRoot.Create<SceneContext>(scene, RootName);
         setupRoot?.Invoke(context.GameObject);

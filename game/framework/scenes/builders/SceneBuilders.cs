@@ -1,6 +1,6 @@
 using System.Reflection;
 using StepHero.Engine.Core;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes.Builders;
 
@@ -10,31 +10,41 @@ namespace StepHero.Framework.Scenes.Builders;
 /// </summary>
 public static class SceneBuilders
 {
-    private static readonly Lazy<IReadOnlyDictionary<Scene, Action<EngineScene>>> Found = new(Discover);
+    private static readonly Lazy<Found> Discovered = new(() => Discover(typeof(SceneBuilders).Assembly.GetTypes()));
 
-    /// <summary>Every marked builder by the scene it builds.</summary>
-    public static IReadOnlyDictionary<Scene, Action<EngineScene>> All => Found.Value;
+    /// <summary>Every marked builder by the name of the scene it builds.</summary>
+    public static IReadOnlyDictionary<string, Action<LoadedScene>> All => Discovered.Value.Builders;
+
+    /// <summary>The scenes that load by asset reference, in the order of <see cref="Scene"/>.</summary>
+    public static IReadOnlyList<Scene> AssetScenes => Discovered.Value.AssetScenes;
 
     /// <summary>Registers every marked builder with the world under its scene's name.</summary>
     public static void RegisterAll(World world)
     {
-        foreach (var (scene, build) in All) world.Scenes.RegisterBuilder(scene.ToString(), build);
+        foreach (var (name, build) in All) world.Scenes.RegisterBuilder(name, build);
     }
 
-    private static IReadOnlyDictionary<Scene, Action<EngineScene>> Discover()
+    internal sealed record Found(IReadOnlyDictionary<string, Action<LoadedScene>> Builders, IReadOnlyList<Scene> AssetScenes);
+
+    internal static Found Discover(IEnumerable<Type> types)
     {
-        var found = new Dictionary<Scene, Action<EngineScene>>();
-        var owners = new Dictionary<Scene, Type>();
-        foreach (var type in typeof(SceneBuilders).Assembly.GetTypes())
+        var found = new Dictionary<string, Action<LoadedScene>>(StringComparer.Ordinal);
+        var owners = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var assetScenes = new List<Scene>();
+        foreach (var type in types)
         {
             if (type.GetCustomAttribute<SceneBuilderAttribute>() is not { } mark) continue;
-            if (owners.TryGetValue(mark.Scene, out var other))
-                throw new InvalidOperationException($"Two builders claim the scene {mark.Scene}: {other.Name} and {type.Name}.");
-            var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(EngineScene)])
-                ?? throw new InvalidOperationException($"The scene builder {type.Name} has no public static Build(Scene).");
-            owners[mark.Scene] = type;
-            found[mark.Scene] = method.CreateDelegate<Action<EngineScene>>();
+            if (owners.TryGetValue(mark.Name, out var other))
+                throw new InvalidOperationException($"Two builders claim the scene {mark.Name}: {other.Name} and {type.Name}.");
+            var method = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(LoadedScene)])
+                ?? throw new InvalidOperationException($"The scene builder {type.Name} has no public static Build(LoadedScene).");
+            if (mark.LoadsAsAsset && mark.Scene == Scene.None)
+                throw new InvalidOperationException($"The scene builder {type.Name} loads as an asset but names no game scene.");
+            owners[mark.Name] = type;
+            found[mark.Name] = method.CreateDelegate<Action<LoadedScene>>();
+            if (mark.LoadsAsAsset) assetScenes.Add(mark.Scene);
         }
-        return found;
+        assetScenes.Sort();
+        return new Found(found, assetScenes);
     }
 }

@@ -1,6 +1,6 @@
 using StepHero.Engine.Core;
 using StepHero.Engine.Rendering;
-using EngineScene = StepHero.Engine.Scenes.Scene;
+using StepHero.Engine.Scenes;
 
 namespace StepHero.Framework.Scenes.Builders;
 
@@ -9,7 +9,7 @@ internal static class SceneContextRoot
 {
     public const string ObjectName = "SceneContext";
 
-    public static T Create<T>(EngineScene scene, string name = ObjectName) where T : SceneContext, new()
+    public static T Create<T>(LoadedScene scene, string name = ObjectName) where T : SceneContext, new()
     {
         if (scene.RootCount > 0)
             throw new InvalidOperationException($"The context of '{scene.Name}' must be its first root object.");

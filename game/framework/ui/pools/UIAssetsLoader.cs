@@ -3,7 +3,7 @@ using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Framework.Pools;
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework.UI.Pools;
 

@@ -1,5 +1,5 @@
 using StepHero.Engine.Assets;
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework.UI.Pools;
 

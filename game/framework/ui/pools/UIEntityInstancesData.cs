@@ -1,4 +1,4 @@
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework.UI.Pools;
 

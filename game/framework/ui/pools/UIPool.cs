@@ -1,7 +1,7 @@
 using StepHero.Engine.Core;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
-using Scene = StepHero.Framework.Scenes.Scene;
+using StepHero.Framework.Scenes;
 
 namespace StepHero.Framework.UI.Pools;
 

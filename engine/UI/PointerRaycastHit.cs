@@ -7,7 +7,7 @@ namespace StepHero.Engine.UI;
 /// An object found under a screen point: a UI graphic with the sorting of the canvas it was drawn in, or (with no
 /// graphic) an object in the scene hit by another raycaster, at <paramref name="Distance"/> from the camera.
 /// </summary>
-public readonly record struct RaycastResult(GameObject GameObject, Graphic? Graphic, Vector2 ScreenPosition, int SortingLayer, int SortingOrder, float Distance = 0f)
+public readonly record struct PointerRaycastHit(GameObject GameObject, Graphic? Graphic, Vector2 ScreenPosition, int SortingLayer, int SortingOrder, float Distance = 0f)
 {
     public bool IsValid => GameObject != null;
 }

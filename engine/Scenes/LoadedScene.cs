@@ -3,12 +3,12 @@ using StepHero.Engine.Core;
 namespace StepHero.Engine.Scenes;
 
 /// <summary>A loaded scene: a name and an ordered list of root objects.</summary>
-public sealed class Scene
+public sealed class LoadedScene
 {
     private readonly List<GameObject> _roots = new();
     private static int _nextHandle;
 
-    internal Scene(World world, string name)
+    internal LoadedScene(World world, string name)
     {
         World = world;
         Name = name;
