@@ -1,5 +1,6 @@
 using System.Numerics;
 using StepHero.Engine.Core;
+using StepHero.Framework.Reactive;
 
 namespace StepHero.Arena.Projectiles;
 
@@ -38,8 +39,8 @@ public sealed class TargetPointProjectile : IProjectile
         _previousProgress = 0f;
     }
 
-    private readonly FlightHandlers _startedFlight = new();
-    private readonly FlightHandlers _completedFlight = new();
+    private readonly HandlerList<IProjectile> _startedFlight = new();
+    private readonly HandlerList<IProjectile> _completedFlight = new();
 
     public event Action<IProjectile>? StartedFlight
     {

@@ -36,7 +36,7 @@ public class UnitViewModel : IUnitViewModel, IDisposable
         _onStateChanged = OnStateChanged;
     }
 
-    private readonly UnitHandlers<Vector3, UnitViewModel> _died = new();
+    private readonly HandlerList<Vector3, UnitViewModel> _died = new();
 
     /// <summary>Killed by a boomerang or a blast: the hit's force. Its view and its owner both listen.</summary>
     public event Action<Vector3, UnitViewModel>? Died
