@@ -44,13 +44,9 @@ public sealed class FightAllocationTests
             // A chest the thieves cannot empty while every coin they take comes back, under the count whose text is made once.
             ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 500, minCoinsValue = 1, maxCoinsValue = 3 }),
         };
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), JsonSerializer.Serialize(remote)),
-        });
+        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
         rig.RunUntilState(GameStateType.Menu);
-        var heroSettings = rig.Holder.Get<SettingsModel>()!.Local.CharacterSettings;
-        typeof(CharacterSettings).GetProperty(nameof(CharacterSettings.MaxHealth))!.SetValue(heroSettings, 1_000_000);
+        rig.MakeHeroUnbeatable();
         ((DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = scenarioId;
         var match = new ArenaRig(rig);
         match.Enter(mode);

@@ -35,13 +35,9 @@ public sealed class PooledUnitReuseTests
             ["EnemiesSpawnScenario_0"] = JsonSerializer.Serialize(new { id = 0, spawns }),
             ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 100000, minCoinsValue = 2, maxCoinsValue = 3 }),
         };
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), JsonSerializer.Serialize(remote)),
-        });
+        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
         rig.RunUntilState(GameStateType.Menu);
-        var heroSettings = rig.Holder.Get<SettingsModel>()!.Local.CharacterSettings;
-        typeof(CharacterSettings).GetProperty(nameof(CharacterSettings.MaxHealth))!.SetValue(heroSettings, 1_000_000);
+        rig.MakeHeroUnbeatable();
         var match = new ArenaRig(rig);
         match.Enter(GameStateType.GameplayChest);
         var units = match.Model<EnemyUnitsModel>();

@@ -44,14 +44,9 @@ public sealed class PooledUnitsAllocationTests
             ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }),
             ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 100000, minCoinsValue = 1, maxCoinsValue = 3 }),
         };
-        using var rig = new GameRig(new GameRigOptions
-        {
-            PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), JsonSerializer.Serialize(remote)),
-        });
+        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
         rig.RunUntilState(GameStateType.Menu);
-        // An unbeatable hero, set before the match makes it: however many punches land in one frame, the match goes on.
-        var heroSettings = rig.Holder.Get<SettingsModel>()!.Local.CharacterSettings;
-        typeof(CharacterSettings).GetProperty(nameof(CharacterSettings.MaxHealth))!.SetValue(heroSettings, 1_000_000);
+        rig.MakeHeroUnbeatable();
         // The match plays the mode's first scenario, the one replaced above.
         ((DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = scenarioId;
         var match = new ArenaRig(rig);

@@ -36,10 +36,13 @@ public sealed record GameRigOptions
     public string? DataDirectory { get; init; }
 
     /// <summary>A game whose first match plays the given spawn scenario (its JSON) in place of the shipped one.</summary>
-    public static GameRigOptions WithSpawnScenario(string scenario) => new()
+    public static GameRigOptions WithSpawnScenario(string scenario) =>
+        WithRemoteSettings(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario });
+
+    /// <summary>A game on remote settings of the test's own (key to the record's JSON); the rest as packaged.</summary>
+    public static GameRigOptions WithRemoteSettings(IReadOnlyDictionary<string, string> remote) => new()
     {
-        PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"),
-            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["EnemiesSpawnScenario_0"] = scenario })),
+        PrepareDataDirectory = dir => File.WriteAllText(Path.Combine(dir, "remote-settings.json"), System.Text.Json.JsonSerializer.Serialize(remote)),
     };
 }
 
@@ -118,6 +121,10 @@ public sealed class GameRig : IDisposable
             () => $"Not reached within {maxFrames} frames: {what}.\n{_driver?.TraceText}\nreports:\n{string.Join('\n', Reports)}", BackendWorking);
 
     /// <summary>Runs until the game is in the state of <paramref name="type"/>.</summary>
+    /// <summary>An unbeatable hero for the matches to come (set before a match makes its hero): however many hits land, the match goes on.</summary>
+    public void MakeHeroUnbeatable() => typeof(StepHero.Settings.Local.CharacterSettings)
+        .GetProperty(nameof(StepHero.Settings.Local.CharacterSettings.MaxHealth))!.SetValue(Holder.Get<SettingsModel>()!.Local.CharacterSettings, 1_000_000);
+
     public void RunUntilState(GameStateType type, int maxFrames = 3000)
         => RunUntil(() => Game.GetState()?.GetStateType() == type, "the " + type + " state", maxFrames);
 
