@@ -33,7 +33,7 @@ public sealed class CoinsModel : ModelBase, IDisposable
     private readonly Action<ItemProjectileView?, (int Value, IProjectile Projectile)> _placeProjectile;
     private readonly Action<CoinCarriedView?, (int Value, ICoinCarrier Carrier)> _placeCarried;
     // The flights this model makes are kept for the next coin once landed; where each dropped coin is to lie.
-    private readonly Stack<TargetPointProjectile> _spareDrops = new();
+    private readonly TargetPointFlights _spareDrops = new();
     private readonly Stack<HomingProjectile> _spareHomings = new();
     private readonly HashSet<IProjectile> _ownFlights = new();
     private readonly Dictionary<IProjectile, (int Value, Transform Carrier, Vector3 DropPoint)> _drops = new();
@@ -138,8 +138,7 @@ public sealed class CoinsModel : ModelBase, IDisposable
     public void DropCarriedCoin(int value, Transform carrierTransform)
     {
         var dropPoint = carrierTransform.Position;
-        var flight = _spareDrops.Count > 0 ? _spareDrops.Pop() : new TargetPointProjectile(dropPoint, dropPoint, CoinCarriedViewModel.DropDuration, CoinCarriedViewModel.DropArcHeight);
-        flight.Reset(dropPoint, dropPoint, CoinCarriedViewModel.DropDuration, CoinCarriedViewModel.DropArcHeight, _onDropLanded);
+        var flight = _spareDrops.Rent(dropPoint, dropPoint, CoinCarriedViewModel.DropDuration, CoinCarriedViewModel.DropArcHeight, _onDropLanded);
         _drops[flight] = (value, carrierTransform, dropPoint);
         _ownFlights.Add(flight);
         if (SpawnProjectileCoin(value, flight)) return;
@@ -177,7 +176,7 @@ public sealed class CoinsModel : ModelBase, IDisposable
     private void Recycle(IProjectile flight)
     {
         if (!_ownFlights.Remove(flight)) return;
-        if (flight is TargetPointProjectile drop) _spareDrops.Push(drop);
+        if (flight is TargetPointProjectile drop) _spareDrops.Return(drop);
         else if (flight is HomingProjectile homing) _spareHomings.Push(homing);
     }
 

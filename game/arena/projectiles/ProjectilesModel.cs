@@ -23,12 +23,13 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
     private readonly List<ProjectileView> _projectilesToRelease = new(16);
     private readonly List<ProjectileView> _projectilesToRemove = new(16);
     private readonly Action<IProjectile> _onCompletedFlight;
+    // Landed flights handed back by their throwers, for the match's next throws.
+    private readonly TargetPointFlights _spareFlights = new(PrewarmedFlightsCount);
     private readonly GameTime? _time;
 
     public ProjectilesModel(IModelsHolder state)
     {
         _onCompletedFlight = OnCompletedFlight;
-        for (int i = 0; i < PrewarmedFlightsCount; i++) _spareFlights.Push(new TargetPointProjectile(default, default, 1f, 0f));
         var context = state.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplaySharedSceneContext>();
         _time = context?.GameObject.World.Time;
         if (context == null) return;
@@ -45,22 +46,14 @@ public sealed class ProjectilesModel : ModelBase, IDisposable, IUpdateListener
         }
     }
 
-    // Landed flights handed back by their throwers, for the match's next throws.
-    private readonly Stack<TargetPointProjectile> _spareFlights = new(16);
-
     public int ActiveCount => _activeProjectiles.Count;
 
     /// <summary>A flight for a throw: one handed back after landing, set off afresh, or a new one.</summary>
-    public TargetPointProjectile RentFlight(System.Numerics.Vector3 start, System.Numerics.Vector3 end, float duration, float arcHeight)
-    {
-        if (_spareFlights.Count == 0) return new TargetPointProjectile(start, end, duration, arcHeight);
-        var flight = _spareFlights.Pop();
-        flight.Reset(start, end, duration, arcHeight);
-        return flight;
-    }
+    public TargetPointProjectile RentFlight(System.Numerics.Vector3 start, System.Numerics.Vector3 end, float duration, float arcHeight) =>
+        _spareFlights.Rent(start, end, duration, arcHeight);
 
     /// <summary>Hands back a flight that has landed and that nobody holds any more.</summary>
-    public void ReturnFlight(TargetPointProjectile flight) => _spareFlights.Push(flight);
+    public void ReturnFlight(TargetPointProjectile flight) => _spareFlights.Return(flight);
     public int WaitingForReleaseCount => _projectilesToRelease.Count;
 
     public override bool AreAssetsLoaded()
