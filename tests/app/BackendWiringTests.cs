@@ -110,7 +110,9 @@ public class BackendWiringTests : IDisposable
         var path = FirebaseFacade.Collection("users").Document(user.UserId).Collection("children").Document("c1");
 
         var write = FirebaseFacade.SetAsync(path, SetMode.Merge, new Dictionary<string, object> { ["name"] = "Mia" });
-        Assert.True(_host.Quit());
+        // The quit's own bound (2 s) is for a player's machine; beside a parallel suite the backend's threads may start
+        // late, and what this shows is that the quit waits for the write, however long it takes to land.
+        Assert.True(_host.Quit(TimeSpan.FromSeconds(20)));
 
         Assert.True(write.IsCompletedSuccessfully);
         Assert.Null(FirebaseFacade.Auth);
