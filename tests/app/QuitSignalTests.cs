@@ -12,7 +12,9 @@ namespace StepHero.Tests.App;
 public class QuitSignalTests
 {
     // Far more frames than coming home takes: a run that ignores the signal still ends by itself, so no wait needs a clock.
-    private const int FrameLimit = 5000;
+    // Far more frames than the signal takes to land: headless frames after home run unpaced and quickly, so a small
+    // limit could be used up before the signal arrives. The window runs paced, so its limit stays short.
+    private static int FrameLimit(bool window) => window ? 5000 : 200_000;
     private const string HomeReached = "state: GameLoading -> Menu";
 
     [SkippableTheory]
@@ -40,7 +42,7 @@ public class QuitSignalTests
         game.WaitForExit();
 
         Assert.True(game.ExitCode == 0, name + " ended the game with exit code " + game.ExitCode + ": " + output + errors.Result);
-        Assert.InRange(FramesRun(output.ToString()), 1, FrameLimit - 1);
+        Assert.InRange(FramesRun(output.ToString()), 1, FrameLimit(window) - 1);
         AssertLastOnlineTimeSaved(child);
     }
 
@@ -72,7 +74,7 @@ public class QuitSignalTests
     {
         yield return Path.Combine(AppContext.BaseDirectory, "StepHero.dll");
         if (!window) yield return "--headless";
-        foreach (var a in (string[])["--stats", "--frames", FrameLimit.ToString(CultureInfo.InvariantCulture),
+        foreach (var a in (string[])["--stats", "--frames", FrameLimit(window).ToString(CultureInfo.InvariantCulture),
                      "--trace", "states", "--device", SignedInDevice.DeviceName, "--data", child.DataDirectory])
             yield return a;
     }

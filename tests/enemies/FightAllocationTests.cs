@@ -27,7 +27,9 @@ public sealed class FightAllocationTests
     private const float FightingLife = 6.5f;
     // A thief that has not got a coin by then is knocked out anyway, so the waves go on.
     private const float ThiefLife = 20f;
-    private const float SavageLife = 12f;
+    // Long enough to throw, short enough that the savages in play rarely outnumber the balloons and marks the arena
+    // is prewarmed with (a pool short of one grows, as it should, and that is not the steady state measured here).
+    private const float SavageLife = 8f;
 
     [Theory]
     [InlineData(GameStateType.GameplayChest, UnitType.Thief, 0)]
