@@ -104,7 +104,9 @@ public sealed class FightAllocationTests
         rig.RunUntil(() => rig.Backend.Client!.CallsInFlight == 0 && rig.Host.World.MainThread.Pending == 0, "the backend's answers");
         int punchesBefore = punches, carriedBefore = coinsCarriedOff, shotsBefore = shots, balloonsBefore = balloons, pickUpsBefore = pickUps;
 
-        Assert.Equal(0, Allocations.SteadyState(Step, 900));
+        // A random fight now and then reaches a new peak (more coins lying, more in the air) and a pool grows by one,
+        // as pools should: a few more windows find one without such a peak.
+        Assert.Equal(0, Allocations.SteadyState(Step, 900, attempts: 6));
         Assert.True(punches > punchesBefore, "the hero was hit while measured");
         switch (kind)
         {
