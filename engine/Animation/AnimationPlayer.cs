@@ -72,7 +72,12 @@ public sealed class AnimationPlayer : Component, IAnimated
         if (PlayAutomatically && Clip != null && !IsPlaying) Play(Clip.Name);
     }
 
-    protected override void OnEnable() => AnimationSystem.Of(World).Add(this);
+    // Handlers are found again here, as the object comes into use, rather than at its first event mid-match.
+    protected override void OnEnable()
+    {
+        _events?.Sync();
+        AnimationSystem.Of(World).Add(this);
+    }
     protected override void OnDisable() => AnimationSystem.Of(World).Remove(this);
 
     public bool IsPlaying

@@ -69,7 +69,12 @@ public sealed partial class Animator : Component, IAnimated
 
     protected override void Awake() => Bind();
 
-    protected override void OnEnable() => AnimationSystem.Of(World).Add(this);
+    // Handlers are found again here, as the object comes into use, rather than at its first event mid-match.
+    protected override void OnEnable()
+    {
+        _events?.Sync();
+        AnimationSystem.Of(World).Add(this);
+    }
     protected override void OnDisable() => AnimationSystem.Of(World).Remove(this);
 
     private void Bind()

@@ -22,6 +22,9 @@ public class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for that many children, for a point that things are hung on and taken off again mid-game.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Bumped on every change of this transform or an ancestor's; lets caches know when to rebuild.</summary>
     public int Version { get; private set; }
 

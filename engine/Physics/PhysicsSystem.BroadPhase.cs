@@ -7,7 +7,7 @@ public sealed partial class PhysicsSystem
     [Flags]
     private enum PairRole : byte { None = 0, Bodied = 1, Trigger = 2 }
 
-    private int[] _sweep = new int[64];
+    private int[] _sweep = new int[512];
 
     private void AddToSweep(int slot)
     {

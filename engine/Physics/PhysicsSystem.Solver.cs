@@ -25,7 +25,8 @@ public sealed partial class PhysicsSystem
         public float KN, KT1, KT2;
     }
 
-    private readonly List<ContactPoint> _points = new();
+    // Sized for a busy arena (a crowd's ragdolls on the ground), so a fight never grows it.
+    private readonly List<ContactPoint> _points = new(256);
 
     private float _stepDt;
 
@@ -38,8 +39,8 @@ public sealed partial class PhysicsSystem
         public bool Moved, Turned;
     }
 
-    private Move[] _moves = new Move[16];
-    private int[] _writeOrder = new int[16], _depths = new int[16];
+    private Move[] _moves = new Move[128];
+    private int[] _writeOrder = new int[128], _depths = new int[128];
     private bool _writeOrderDirty = true;
     private int _writeOrderVersion;
 

@@ -12,7 +12,8 @@ namespace StepHero.Engine.Physics;
 public sealed partial class PhysicsSystem : IFrameSystem
 {
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
+    // Lists sized for a busy arena (a crowd and its ragdolls), so a fight grows none of them.
+    private readonly List<Collider> _colliders = new(512);
     // Each collider's bounds beside its transform, in one array, so a query's first test reads no collider.
     private struct Entry
     {
@@ -21,9 +22,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
         public Bounds Bounds;
         public PairRole Role;
     }
-    private Entry[] _entries = new Entry[64];
-    private readonly List<Collider> _bodied = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private Entry[] _entries = new Entry[512];
+    private readonly List<Collider> _bodied = new(256);
+    private readonly List<Rigidbody> _bodies = new(128);
     private int _nextId;
     private bool _bodiedDirty;
     private double _accumulator;

@@ -9,6 +9,8 @@ using StepHero.Arena.Stages;
 using StepHero.Enemies.Units;
 using StepHero.Enemies.Views;
 using StepHero.Framework;
+using StepHero.Framework.Scenes;
+using StepHero.Framework.Scenes.Switching;
 using StepHero.Framework.Settings;
 using StepHero.Settings.Local;
 using StepHero.Tests.Support;
@@ -116,6 +118,52 @@ public sealed class FightAllocationTests
                 break;
             case UnitType.Savage: Assert.True(balloons > balloonsBefore, "balloons flew while measured"); break;
             case UnitType.Cowboy: Assert.True(shots > shotsBefore, "cowboys shot while measured"); break;
+        }
+        Assert.Equal(Stage.InProgress, match.Stages.Stage);
+    }
+
+    [Theory]
+    [InlineData(GameStateType.GameplayChest, UnitType.Thief, 0)]
+    [InlineData(GameStateType.GameplayTreasure, UnitType.Savage, 3)]
+    [InlineData(GameStateType.GameplayWestern, UnitType.Cowboy, 5)]
+    public void The_first_units_out_of_a_new_arenas_pools_come_in_without_allocating(GameStateType mode, UnitType kind, int scenarioId)
+    {
+        // Four of the mode's kind and four boxers, a pair every quarter second from the second second on.
+        const int Pairs = 4;
+        var spawns = new List<object>();
+        for (int i = 0; i < Pairs; i++) spawns.Add(new { time = 2f + i * 0.25f, position = i % 4, enemies = new[] { (int)kind, (int)UnitType.Boxer } });
+        spawns.Add(new { time = 900f, position = 0, enemies = new[] { (int)UnitType.Boxer } });
+        var remote = new Dictionary<string, string> { ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }) };
+        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
+        rig.RunUntilState(GameStateType.Menu);
+        rig.MakeHeroUnbeatable();
+        var progression = (DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data;
+        var match = new ArenaRig(rig);
+        int spawned = 0;
+
+        // The first match of the run warms what the engine keeps from match to match; the second's arena is new, with
+        // pools whose views have never been handed out.
+        for (int run = 0; run < 2; run++)
+        {
+            progression.EnemiesSpawnScenarioId = scenarioId;
+            match.Enter(mode);
+            var units = match.Model<EnemyUnitsModel>();
+            match.RunUntilStage(Stage.InProgress);
+            rig.RunFrames(60);
+            rig.RunUntil(() => rig.Backend.Client!.CallsInFlight == 0 && rig.Host.World.MainThread.Pending == 0, "the backend's answers");
+            Assert.Empty(units.ActiveUnits);
+            spawned = 0;
+            units.UnitSpawned += _ => spawned++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 3000 && spawned < 2 * Pairs; frame++) rig.Host.RunFrame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(2 * Pairs, spawned);
+            if (run == 1) Assert.Equal(0, allocated);
+            if (run == 0)
+            {
+                rig.Holder.Get<SceneSwitchingModel>()!.SwitchScene(Scene.MenuScene, GameStateType.Menu, false);
+                rig.RunUntilState(GameStateType.Menu);
+            }
         }
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
     }

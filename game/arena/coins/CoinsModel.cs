@@ -63,7 +63,8 @@ public sealed class CoinsModel : ModelBase, IDisposable
         }
         _coinInteractablePool?.InitAsync<CoinInteractableView>(PrewarmCount);
         _coinProjectilePool?.InitAsync<ItemProjectileView>(PrewarmCount);
-        _coinCarriedPool?.InitAsync<CoinCarriedView>(PrewarmCount);
+        // Each carried coin's view gets the view model it keeps now, not on its first thief mid-match.
+        _coinCarriedPool?.InitAsync<CoinCarriedView>(PrewarmCount, view => view.Init(new CoinCarriedViewModel(this)));
         _coinsStorage = stateType switch
         {
             GameStateType.GameplayChest => (context as GameplayChestSceneContext)?.Chest?.Transform,

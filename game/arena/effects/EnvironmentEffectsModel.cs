@@ -16,7 +16,7 @@ public sealed class EnvironmentEffectsModel : ModelBase, IDisposable
 
     private readonly EnemyUnitsModel? _enemyModel;
     private readonly SimplePool? _poofPool;
-    private readonly List<EnvironmentEffect> _activeEnvironmentEffects = new();
+    private readonly List<EnvironmentEffect> _activeEnvironmentEffects = new(DefaultParticlesCountToPrewarm);
     private readonly Action<UnitAIPair> _onUnitSpawned;
     private readonly Action<EnvironmentEffect> _onFinished;
 

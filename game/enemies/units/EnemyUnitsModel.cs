@@ -33,13 +33,14 @@ public sealed partial class EnemyUnitsModel : ModelBase, IUpdateListener, IDispo
     private readonly IModelsHolder _modelsHolder;
     private readonly IGameplayStageController _stageController;
     private readonly UnitActorFactory _unitsFactory;
-    private readonly Dictionary<int, UnitAIPair> _currentlyActiveActors = new();
-    private readonly List<UnitAIPair> _actorsToRemove = new();
+    private readonly Dictionary<int, UnitAIPair> _currentlyActiveActors = new(64);
+    private readonly List<UnitAIPair> _actorsToRemove = new(64);
     private readonly List<UnitView> _markedTargets = new();
     private readonly IEnemiesSpawnScenario _spawnScenario;
     private readonly float _startTime;
     private readonly GameplaySharedSceneContext? _sceneContext;
-    private readonly Queue<EnemySpawnData> _scheduledSpawns = new();
+    private bool _prebuilt;
+    private readonly Queue<EnemySpawnData> _scheduledSpawns = new(64);
     private readonly GameTime _time;
     private readonly Action<Stage> _onStageChanged;
     private readonly Action<bool> _onPaused;
@@ -124,6 +125,11 @@ public sealed partial class EnemyUnitsModel : ModelBase, IUpdateListener, IDispo
     {
         if (_stageController.Stage == Stage.InProgress) _battleTime += _time.UnscaledDeltaTime;
         if (!ArePoolsInitialized() || !_modelsHolder.HasModel<CrateLootBoxesModel>()) return;
+        if (!_prebuilt)
+        {
+            _prebuilt = true;
+            _unitsFactory.Prebuild(_sceneContext);
+        }
         ScheduleDueSpawns();
         BuildQueuedUnit();
         foreach (var pair in _currentlyActiveActors.Values) pair.UnitViewModel.Update();

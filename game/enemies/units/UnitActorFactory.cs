@@ -84,59 +84,85 @@ public sealed class UnitActorFactory : IDisposable
         view.Agent?.Warp(at);
     }
 
+    /// <summary>
+    /// Has every parked view serve once, out of sight and within this call, as a unit that came and went: its view
+    /// model and behaviour made and bound, then let go and parked again. A view's first spawn in the match then
+    /// makes nothing, as a view handed out again does. Called once the pools are prewarmed.
+    /// </summary>
+    public void Prebuild(GameplaySharedSceneContext? context)
+    {
+        var hero = Hero();
+        var taken = new List<UnitView>();
+        foreach (var (type, pool) in _poolsDictionary)
+        {
+            taken.Clear();
+            while (pool.ParkedCount > 0 && pool.TryGet<UnitView>() is { } view) taken.Add(view);
+            foreach (var view in taken)
+            {
+                if (!_built.ContainsKey(view) && Make(type, view, context, view.Transform, -1, hero) is { } made)
+                {
+                    _built[view] = (made, hero);
+                    Bind(new UnitAIPair(made, view));
+                    made.Dispose();
+                    // Nor does it keep the shooting spot it was made for: a spawn there waits for a free one.
+                    (made as CowboyUnitViewModel)?.ShootingSpot?.Free();
+                }
+                pool.Release(view);
+            }
+        }
+    }
+
     private UnitAIPair? Build(UnitType type, UnitView view, GameplaySharedSceneContext? context, Transform spawnPoint)
     {
-        var settings = SettingsOf(type);
         int id = _producedCount;
-        var time = view.Time;
         var hero = Hero();
-        UnitAIPair pair;
         if (_built.TryGetValue(view, out var kept) && kept.Hero == hero && Reuse(type, kept.ViewModel, context, spawnPoint, id))
-        {
-            pair = new UnitAIPair(kept.ViewModel, view);
-            return Place(pair, spawnPoint);
-        }
+            return Place(new UnitAIPair(kept.ViewModel, view), spawnPoint);
+        if (Make(type, view, context, spawnPoint, id, hero) is not { } vm) return null;
+        _built[view] = (vm, hero);
+        return Place(new UnitAIPair(vm, view), spawnPoint);
+    }
+
+    // A new view model of the type with its behaviour; null (logged) for a type without one.
+    private UnitViewModel? Make(UnitType type, UnitView view, GameplaySharedSceneContext? context, Transform spawnPoint, int id, IPlayerCharacter hero)
+    {
+        var settings = SettingsOf(type);
+        var time = view.Time;
         switch (type)
         {
             case UnitType.Thief:
             {
                 var vm = new ThiefUnitViewModel(_modelsHolder, time, view.Transform, view.OverHead ?? view.Transform, id, settings);
-                pair = new UnitAIPair(vm, view);
                 // The chest stands in the middle of the park, where the layout's root is.
                 var chest = new SimpleTransformProvider((context as GameplayChestSceneContext)?.ArenaGeometryRoot);
-                var ctx = new ThiefUnitStateMachineContext(pair, hero, _modelsHolder.HasModel<ChestTreasureModel>() ? (object?)_modelsHolder.Get<ChestTreasureModel>() as ICoinSourceProvider : null,
+                var ctx = new ThiefUnitStateMachineContext(new UnitAIPair(vm, view), hero, _modelsHolder.HasModel<ChestTreasureModel>() ? (object?)_modelsHolder.Get<ChestTreasureModel>() as ICoinSourceProvider : null,
                     _modelsHolder.Get<CrateLootBoxesModel>(), chest, new SimpleTransformProvider(spawnPoint));
                 vm.CreateStateMachine(ctx);
-                break;
+                return vm;
             }
             case UnitType.Boxer:
             {
                 var vm = new BoxerUnitViewModel(_modelsHolder, time, id, settings);
-                pair = new UnitAIPair(vm, view);
-                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
-                break;
+                vm.CreateStateMachine(new UnitStateMachineContext(new UnitAIPair(vm, view), hero));
+                return vm;
             }
             case UnitType.Savage:
             {
                 var vm = new SavageUnitViewModel(_modelsHolder, time, id, settings, view.RightHand);
-                pair = new UnitAIPair(vm, view);
-                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
-                break;
+                vm.CreateStateMachine(new UnitStateMachineContext(new UnitAIPair(vm, view), hero));
+                return vm;
             }
             case UnitType.Cowboy:
             {
                 var vm = new CowboyUnitViewModel(_modelsHolder.Get<BulletsModel>(), time, id, settings, spawnPoint,
                     (context as GameplayWesternSceneContext)?.ShootingSpots);
-                pair = new UnitAIPair(vm, view);
-                vm.CreateStateMachine(new UnitStateMachineContext(pair, hero));
-                break;
+                vm.CreateStateMachine(new UnitStateMachineContext(new UnitAIPair(vm, view), hero));
+                return vm;
             }
             default:
                 Logger.LogError("UnitActorFactory: " + type + " not found");
                 return null;
         }
-        _built[view] = (pair.UnitViewModel, hero);
-        return Place(pair, spawnPoint);
     }
 
     // The match's hero as the units' target, made once for the hero's model.
@@ -175,8 +201,7 @@ public sealed class UnitActorFactory : IDisposable
     {
         var view = pair.UnitView;
         PositionUnit(view, spawnPoint);
-        if (view is CowboyUnitView cowboyView && pair.UnitViewModel is CowboyUnitViewModel cowboy) cowboyView.Init(cowboy);
-        else view.Init(pair.UnitViewModel);
+        Bind(pair);
         pair.UnitViewModel.ResumeStateMachine();
         _producedCount++;
         _createdUnitsCounter++;
@@ -184,6 +209,12 @@ public sealed class UnitActorFactory : IDisposable
         view.BaseName ??= view.GameObject.Name;
         view.GameObject.SetNumberedName(view.BaseName, _createdUnitsCounter);
         return pair;
+    }
+
+    private static void Bind(UnitAIPair pair)
+    {
+        if (pair.UnitView is CowboyUnitView cowboyView && pair.UnitViewModel is CowboyUnitViewModel cowboy) cowboyView.Init(cowboy);
+        else pair.UnitView.Init(pair.UnitViewModel);
     }
 
     private EnemySettings SettingsOf(UnitType type)

@@ -31,24 +31,29 @@ public sealed class AssetInstancePool : Component, IDisposable
     public int ParkedCount => _inactiveObjects.Count;
     public int HandedOutCount => _activeObjects.Count;
 
-    /// <summary>Starts making <paramref name="itemsCountToPrewarm"/> instances one after another and returns at once.</summary>
-    public void InitAsync<T>(int itemsCountToPrewarm) where T : class
+    /// <summary>
+    /// Starts making <paramref name="itemsCountToPrewarm"/> instances one after another and returns at once;
+    /// <paramref name="prepare"/> readies each as it is parked (what its first use would otherwise make mid-match).
+    /// </summary>
+    public void InitAsync<T>(int itemsCountToPrewarm, Action<T>? prepare = null) where T : class
     {
         if (itemsCountToPrewarm <= 0)
         {
             IsInitialized = true;
             return;
         }
-        PrewarmNext<T>(0, itemsCountToPrewarm);
+        _activeObjects.EnsureCapacity(itemsCountToPrewarm);
+        _inactiveObjects.EnsureCapacity(itemsCountToPrewarm);
+        PrewarmNext(0, itemsCountToPrewarm, prepare);
     }
 
-    private void PrewarmNext<T>(int index, int count) where T : class
+    private void PrewarmNext<T>(int index, int count, Action<T>? prepare) where T : class
     {
         var handle = Instantiate();
-        handle.Completed += _ => OnPrewarmInstantiated<T>(handle, index, count);
+        handle.Completed += _ => OnPrewarmInstantiated(handle, index, count, prepare);
     }
 
-    private void OnPrewarmInstantiated<T>(AsyncOperationHandle<GameObject> handle, int index, int count) where T : class
+    private void OnPrewarmInstantiated<T>(AsyncOperationHandle<GameObject> handle, int index, int count, Action<T>? prepare) where T : class
     {
         // A pool that is gone keeps nothing, and its failed instantiation is no news.
         if (_isDestroyed)
@@ -64,7 +69,8 @@ public sealed class AssetInstancePool : Component, IDisposable
         (instance as IPoolable)?.MarkAlive(false);
         Park(instance);
         _inactiveObjects.Add(instance);
-        if (index + 1 < count) PrewarmNext<T>(index + 1, count);
+        if (prepare != null && instance is T typed) prepare(typed);
+        if (index + 1 < count) PrewarmNext(index + 1, count, prepare);
         else IsInitialized = true;
     }
 

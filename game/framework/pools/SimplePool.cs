@@ -23,6 +23,8 @@ public sealed class SimplePool : Component
     /// <summary>Makes the copies, each inactive at local position zero under the pool.</summary>
     public void Init(int itemsCountToPrewarm)
     {
+        // Room for every copy out at once, so handing them out grows nothing.
+        _activeObjects.EnsureCapacity(itemsCountToPrewarm);
         for (int i = 0; i < itemsCountToPrewarm; i++)
         {
             var copy = MakeCopy();

@@ -77,6 +77,7 @@ public static class EnemyViews
         rig.HitParticleEffect = HitPuff(root.Transform);
 
         var overhead = EnemyFigure.Bone("OverHead", root.Transform, new Vector3(0, 2.05f, 0));
+        overhead.ReserveChildren(1); // a thief's coin hangs here
         view.Agent = agent;
         view.Animator = animator;
         view.OverHead = overhead;
