@@ -84,7 +84,7 @@ public sealed class ArenaSampleOpener : Component
             if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) Window.Stats.Restart();
         }
         // Measured, the run ends with the match's play: what follows it (the result screen) is not the match.
-        else if (_playing && Window?.Stats != null && Game?.GetState() is not GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress })
+        else if (_playing && Window?.Stats != null && Game?.GetState() is not GameStateGameplayBase { GameplayStageController.Stage: not StepHero.Arena.Stages.Stage.Finishing })
             World.Application.Quit();
         if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
         _entered = true;
