@@ -62,6 +62,13 @@ public sealed class ArenaCrowdRun : Component
     // About 3 units a second round a circle some 3.5 across.
     private const float TurnPerSecond = 0.85f;
 
+    /// <summary>One frame of the hero's walk round a wide circle, which keeps it ahead of most of what is thrown at it.</summary>
+    public static void WalkInCircle(GameStateGameplayBase arena, ref float angle, float deltaTime)
+    {
+        angle += TurnPerSecond * deltaTime;
+        arena.Get<CharacterModel>()?.CharacterMovement.OrderToMove(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 1f);
+    }
+
     private bool _measuring;
     private float _angle;
 
@@ -80,8 +87,7 @@ public sealed class ArenaCrowdRun : Component
             if (_measuring && Window?.Stats != null) World.Application.Quit();
             return;
         }
-        _angle += TurnPerSecond * Time.DeltaTime;
-        arena.Get<CharacterModel>()?.CharacterMovement.OrderToMove(new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)), 1f);
+        WalkInCircle(arena, ref _angle, Time.DeltaTime);
         if (!_measuring && arena.Get<EnemyUnitsModel>()?.ActiveUnits.Count >= ArenaCrowd.Count)
         {
             _measuring = true;

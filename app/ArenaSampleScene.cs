@@ -65,27 +65,31 @@ public sealed class ArenaSampleOpener : Component
     public GameStateType State { get; set; }
     public bool ShowTutorials { get; set; }
     public Engine.Raylib.RaylibHost? Window { get; set; }
-    private bool _playing, _filmSkipped;
+    private bool _playing, _filmSkipped, _measuring;
+    private float _walkAngle;
 
     protected override void Update()
     {
         // A sample is for looking at (and measuring) the match itself: the first match's controls film is skipped,
         // unless asked for with "--first-match".
-        if (_entered && !ShowTutorials && !_filmSkipped && Game?.GetState() is GameStateGameplayBase arena
+        if (_entered && !ShowTutorials && !_filmSkipped && !_playing && Game?.GetState() is GameStateGameplayBase arena
             && StepHero.Framework.Models.ModelsHolderExtensions.Find<StepHero.Tutorials.Gameplay.GameplayAnimatedTutorialModel>(arena)?.TutorialData is { IsLoaded: true } seen)
         {
             seen.MechanicsPlayed = seen.DashPlayed = true;
             _filmSkipped = true;
         }
         // The frame figures cover the match in play, not the loading before it (the crowd's run starts its own).
-        if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress })
+        if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress } playing)
         {
             _playing = true;
-            if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) Window.Stats.Restart();
+            if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) StartMeasuring(playing, Window.Stats);
         }
-        // Measured, the run ends with the match's play: what follows it (the result screen) is not the match.
-        else if (_playing && Window?.Stats != null && Game?.GetState() is not GameStateGameplayBase { GameplayStageController.Stage: not StepHero.Arena.Stages.Stage.Finishing })
-            World.Application.Quit();
+        // Measured, the hero walks (as the crowd's does) so that it lasts, and the run ends with the match's play.
+        if (_measuring && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: var stage } walking && stage != StepHero.Arena.Stages.Stage.Finishing)
+        {
+            if (stage == StepHero.Arena.Stages.Stage.InProgress) ArenaCrowdRun.WalkInCircle(walking, ref _walkAngle, Time.DeltaTime);
+        }
+        else if (_measuring) World.Application.Quit();
         if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
         _entered = true;
         var holder = Game.PersistentModelsHolder!;
@@ -95,6 +99,21 @@ public sealed class ArenaSampleOpener : Component
         int id = (int)State - (int)GameStateType.GameplayChest;
         holder.Get<GameModesModel>()!.SelectGameMode(id);
         holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(State), State, true);
+    }
+
+    // Apart from Update: the handler's closure is made here, once, not on every frame.
+    private void StartMeasuring(GameStateGameplayBase arena, Engine.Timing.FrameStats stats)
+    {
+        _measuring = true;
+        stats.Restart();
+        // The frame the hero is knocked out in starts the match's end (the result screen), which is not the match.
+        if (arena.Get<StepHero.Arena.Hero.CharacterModel>()?.Character is { } hero)
+            hero.HealthChanged += health =>
+            {
+                if (health > 0) return;
+                stats.Stop();
+                World.Application.Quit();
+            };
     }
 
     private static Scene SceneOf(GameStateType state) => state switch

@@ -30,6 +30,7 @@ public sealed class FrameStats
     private long _lastMark;
     private bool _inFrame;
     private bool _restartPending;
+    private bool _stopped;
 
     public FrameStats(int expectedFrames = 4096)
     {
@@ -44,9 +45,17 @@ public sealed class FrameStats
     /// <summary>Forgets the frames recorded so far (the one running too), so the figures cover the frames from the next one on.</summary>
     public void Restart() => _restartPending = true;
 
+    /// <summary>Records no more frames, the one running included: what follows is not what is measured.</summary>
+    public void Stop()
+    {
+        _stopped = true;
+        _inFrame = false;
+    }
+
     /// <summary>Marks the start of a frame.</summary>
     public void FrameStarted()
     {
+        if (_stopped) return;
         if (_restartPending)
         {
             _restartPending = false;
@@ -97,6 +106,7 @@ public sealed class FrameStats
     /// <summary>Records the frame that began at the last <see cref="FrameStarted"/>.</summary>
     public void FrameEnded()
     {
+        if (!_inFrame) return;
         long now = Stopwatch.GetTimestamp();
         if (_count == _ticks.Length) Grow();
         _ticks[_count] = now - _started;

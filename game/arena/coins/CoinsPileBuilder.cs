@@ -49,6 +49,8 @@ public static class CoinsPileBuilder
             p.MaxSize = 0.3f;
             p.StartColor = Gold;
             p.ShapeAngle = 70f;
+            p.MaxParticles = 24;
+            p.Reserve();
         });
         sparkles.SetActive(false);
 

@@ -62,6 +62,9 @@ public static class BalloonViews
             p.MinSize = 0.12f;
             p.MaxSize = 0.25f;
             p.StartColor = Water;
+            p.MaxParticles = 14;
+            // A pooled balloon: its first splash in a match makes no room.
+            p.Reserve();
         });
         root.SetActive(false);
         return root;

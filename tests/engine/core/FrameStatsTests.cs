@@ -30,6 +30,21 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void A_stop_keeps_the_frames_so_far_and_records_neither_the_running_one_nor_any_later()
+    {
+        var stats = new FrameStats(16);
+        Frames(stats, 5);
+        stats.FrameStarted();
+        stats.Mark("update");
+        stats.Stop();
+        stats.Mark("draw");
+        stats.FrameEnded();
+        Frames(stats, 3);
+        Assert.Equal(5, stats.Frames);
+        Assert.Equal(0, stats.SectionMilliseconds("draw"));
+    }
+
+    [Fact]
     public void Sections_are_counted_inside_frames_only_and_listed_in_the_summary()
     {
         var stats = new FrameStats(4);
