@@ -174,7 +174,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     // A software GL fills nothing until its commands are flushed: handed over every few thousand triangles, the
     // picture is filled on its own threads while the rest of the scene is still being shaded here, instead of all
     // of it after the last batch (where the frame then waits for it).
-    private const int TrianglesPerHandOver = 8000;
+    private const int TrianglesPerHandOver = 16000;
     private int _trianglesHeld;
 
     private void HandOnFilling(int triangles)
