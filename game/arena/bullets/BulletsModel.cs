@@ -10,7 +10,7 @@ public sealed class BulletsModel : ModelBase, IDisposable
 {
     public const int PrewarmBulletsCount = 10;
 
-    private readonly List<Bullet> _activeBullets = new();
+    private readonly List<Bullet> _activeBullets = new(PrewarmBulletsCount);
     private readonly Queue<Action<Bullet>?> _pendingCallbacks = new();
     private readonly AssetInstancePool? _bulletsPool;
     private readonly Action<Bullet> _onBulletDeSpawnNeeded;

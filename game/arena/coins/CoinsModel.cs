@@ -18,9 +18,9 @@ public sealed class CoinsModel : ModelBase, IDisposable
 {
     public const int PrewarmCount = 5;
 
-    private readonly Dictionary<CoinInteractableViewModel, CoinInteractableView> _activeCoinInteractables = new();
-    private readonly Dictionary<CoinCarriedViewModel, CoinCarriedView> _activeCoinCarrieds = new();
-    private readonly Dictionary<IProjectile, ItemProjectileView> _activeCoinProjectiles = new();
+    private readonly Dictionary<CoinInteractableViewModel, CoinInteractableView> _activeCoinInteractables = new(PrewarmCount);
+    private readonly Dictionary<CoinCarriedViewModel, CoinCarriedView> _activeCoinCarrieds = new(PrewarmCount);
+    private readonly Dictionary<IProjectile, ItemProjectileView> _activeCoinProjectiles = new(PrewarmCount);
     private readonly AssetInstancePool? _coinInteractablePool;
     private readonly AssetInstancePool? _coinProjectilePool;
     private readonly AssetInstancePool? _coinCarriedPool;

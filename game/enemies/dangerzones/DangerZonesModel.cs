@@ -18,7 +18,7 @@ public sealed class DangerZonesModel : ModelBase, IDisposable
     private static readonly System.Numerics.Quaternion LyingFlat = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
     private readonly AssetInstancePool? _dangerZonesPool;
-    private readonly Dictionary<DangerZoneViewModel, DangerZoneView> _currentlyActiveZones = new();
+    private readonly Dictionary<DangerZoneViewModel, DangerZoneView> _currentlyActiveZones = new(PrewarmCount);
     private readonly Action<DangerZoneView?, (Vector3 Position, Action<DangerZoneViewModel> Callback)> _place;
 
     public DangerZonesModel(IModelsHolder state)
@@ -27,7 +27,8 @@ public sealed class DangerZonesModel : ModelBase, IDisposable
         var context = state.Get<ScenesModel>()?.TryGetActiveSceneContext<GameplaySharedSceneContext>();
         _dangerZonesPool = context?.DangerZonesPool;
         if (_dangerZonesPool == null) Logger.LogError("DangerZonesModel() error: the arena scene has no danger zones pool");
-        _dangerZonesPool?.InitAsync<DangerZoneView>(PrewarmCount);
+        // Each mark's view gets the view model it keeps now, not at its first balloon mid-match.
+        _dangerZonesPool?.InitAsync<DangerZoneView>(PrewarmCount, view => view.Init(new DangerZoneViewModel(view.Transform.Position) { Owner = this }));
     }
 
     public int ActiveCount => _currentlyActiveZones.Count;
