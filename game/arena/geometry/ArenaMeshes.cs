@@ -9,14 +9,14 @@ namespace StepHero.Arena.Geometry;
 /// </summary>
 internal static class ArenaMeshes
 {
-    private static readonly Lazy<Mesh> SharedChamfered = new(() => Primitives.CreateRoundedBox(Vector3.One, 0.15f, arcSteps: 1));
+    private static readonly Lazy<Mesh> SharedChamfered = new(() => Primitives.CreateBevelledBox(Vector3.One, 0.15f));
     private static readonly Lazy<Mesh> SharedBall = new(() => Primitives.CreateSphere(0.5f, segments: 10, rings: 6));
     private static readonly Lazy<Mesh> SharedBead = new(() => Primitives.CreateSphere(0.5f, segments: 6, rings: 4));
     private static readonly Lazy<Mesh> SharedCylinder = new(() => Primitives.CreateCylinder(0.5f, 2f, segments: 10));
     private static readonly Lazy<Mesh> SharedCone = new(() => Primitives.CreateCone(0.5f, 1f, segments: 8));
     private static readonly Lazy<Mesh> SharedRing = new(() => Primitives.CreateTorus(0.5f, 0.15f, segments: 12, tubeSegments: 4));
 
-    /// <summary>1 × 1 × 1 with its edges cut, 108 triangles.</summary>
+    /// <summary>1 × 1 × 1 with its edges cut, 44 triangles.</summary>
     public static Mesh Chamfered => SharedChamfered.Value;
     /// <summary>Diameter 1, 100 triangles.</summary>
     public static Mesh Ball => SharedBall.Value;
