@@ -39,19 +39,9 @@ public sealed class FightAllocationTests
     [InlineData(GameStateType.GameplayWestern, UnitType.Cowboy, 5)]
     public void A_warm_match_in_full_fight_allocates_nothing(GameStateType mode, UnitType kind, int scenarioId)
     {
-        var spawns = new List<object>();
-        for (int t = 0; t < 150; t++) spawns.Add(new { time = (float)t, position = t % 4, enemies = new[] { (int)kind, (int)UnitType.Boxer } });
-        spawns.Add(new { time = 900f, position = 0, enemies = new[] { (int)UnitType.Boxer } });
-        var remote = new Dictionary<string, string>
-        {
-            ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }),
-            // A chest the thieves cannot empty while every coin they take comes back, under the count whose text is made once.
-            ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 500, minCoinsValue = 1, maxCoinsValue = 3 }),
-        };
-        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
-        rig.RunUntilState(GameStateType.Menu);
-        rig.MakeHeroUnbeatable();
-        ((DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = scenarioId;
+        // A chest the thieves cannot empty while every coin they take comes back, under the count whose text is made once.
+        var chest = new Dictionary<string, string> { ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 500, minCoinsValue = 1, maxCoinsValue = 3 }) };
+        using var rig = PairedWaves.Start(kind, scenarioId, PairedWaves.EverySecond(150), chest);
         var match = new ArenaRig(rig);
         match.Enter(mode);
         var units = match.Model<EnemyUnitsModel>();
@@ -130,14 +120,7 @@ public sealed class FightAllocationTests
     {
         // Four of the mode's kind and four boxers, a pair every quarter second from the second second on.
         const int Pairs = 4;
-        var spawns = new List<object>();
-        for (int i = 0; i < Pairs; i++) spawns.Add(new { time = 2f + i * 0.25f, position = i % 4, enemies = new[] { (int)kind, (int)UnitType.Boxer } });
-        spawns.Add(new { time = 900f, position = 0, enemies = new[] { (int)UnitType.Boxer } });
-        var remote = new Dictionary<string, string> { ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }) };
-        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
-        rig.RunUntilState(GameStateType.Menu);
-        rig.MakeHeroUnbeatable();
-        var progression = (DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data;
+        using var rig = PairedWaves.Start(kind, scenarioId, Enumerable.Range(0, Pairs).Select(i => 2f + i * 0.25f));
         var match = new ArenaRig(rig);
         int spawned = 0;
 
@@ -145,7 +128,7 @@ public sealed class FightAllocationTests
         // pools whose views have never been handed out.
         for (int run = 0; run < 2; run++)
         {
-            progression.EnemiesSpawnScenarioId = scenarioId;
+            PairedWaves.PlayNext(rig, scenarioId);
             match.Enter(mode);
             var units = match.Model<EnemyUnitsModel>();
             match.RunUntilStage(Stage.InProgress);

@@ -34,21 +34,9 @@ public sealed class PooledUnitsAllocationTests
     public void Waves_spawning_fighting_knocked_out_and_despawning_from_warm_pools_allocate_nothing(GameStateType mode, UnitType kind, int scenarioId,
         float lifetime, float boxerLifetime)
     {
-        var spawns = new List<object>();
-        for (int t = 0; t < 80; t++) spawns.Add(new { time = (float)t, position = t % 4, enemies = new[] { (int)kind, (int)UnitType.Boxer } });
-        // The last one, far off, keeps the scenario going: no fallback stream comes in.
-        spawns.Add(new { time = 900f, position = 0, enemies = new[] { (int)UnitType.Boxer } });
         // A chest the thieves cannot empty within the test: the match goes on however many coins they take.
-        var remote = new Dictionary<string, string>
-        {
-            ["EnemiesSpawnScenario_" + scenarioId] = JsonSerializer.Serialize(new { id = scenarioId, spawns }),
-            ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 100000, minCoinsValue = 1, maxCoinsValue = 3 }),
-        };
-        using var rig = new GameRig(GameRigOptions.WithRemoteSettings(remote));
-        rig.RunUntilState(GameStateType.Menu);
-        rig.MakeHeroUnbeatable();
-        // The match plays the mode's first scenario, the one replaced above.
-        ((DifficultyProgressionData)rig.Holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = scenarioId;
+        var chest = new Dictionary<string, string> { ["ChestArenaGameModeSettings"] = JsonSerializer.Serialize(new { initialCoinsAmount = 100000, minCoinsValue = 1, maxCoinsValue = 3 }) };
+        using var rig = PairedWaves.Start(kind, scenarioId, PairedWaves.EverySecond(80), chest);
         var match = new ArenaRig(rig);
         match.Enter(mode);
         var units = match.Model<EnemyUnitsModel>();
