@@ -2,6 +2,7 @@ using StepHero.Arena.Modes;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
+using StepHero.Framework.Settings;
 using StepHero.Framework.Scenes.Switching;
 
 namespace StepHero.App;
@@ -65,6 +66,7 @@ public sealed class ArenaSampleOpener : Component
     public GameStateType State { get; set; }
     public bool ShowTutorials { get; set; }
     public Engine.Raylib.RaylibHost? Window { get; set; }
+    private const int SturdyHealth = 1_000_000;
     private bool _playing, _filmSkipped, _measuring;
     private float _walkAngle;
 
@@ -82,9 +84,9 @@ public sealed class ArenaSampleOpener : Component
         if (!_playing && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: StepHero.Arena.Stages.Stage.InProgress } playing)
         {
             _playing = true;
-            if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) StartMeasuring(playing, Window.Stats);
+            if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) StartMeasuring(Window.Stats);
         }
-        // Measured, the hero walks (as the crowd's does) so that it lasts, and the run ends with the match's play.
+        // Measured, the hero walks (as the crowd's does) so the enemies chase it, and the run ends with the match's play.
         if (_measuring && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: var stage } walking && stage != StepHero.Arena.Stages.Stage.Finishing)
         {
             if (stage == StepHero.Arena.Stages.Stage.InProgress) ArenaCrowdRun.WalkInCircle(walking, ref _walkAngle, Time.DeltaTime);
@@ -97,23 +99,40 @@ public sealed class ArenaSampleOpener : Component
         // and spawn scenario), so the match plays a scenario of its own rather than the fallback stream.
         _ = holder.Get<DifficultyProgressionModel>()?.GameModeId;
         int id = (int)State - (int)GameStateType.GameplayChest;
-        holder.Get<GameModesModel>()!.SelectGameMode(id);
+        var mode = holder.Get<GameModesModel>()!.SelectGameMode(id);
+        // Measured, the match is the mode's busiest and its hero is never knocked out, so the run reaches the
+        // steady state of a full arena instead of ending within the first minute.
+        if (Window?.Stats != null)
+        {
+            holder.Get<SettingsModel>()!.Local.CharacterSettings.MaxHealth = SturdyHealth;
+            if (Game.GameObject.GetComponent<ArenaCrowdRun>() == null && mode != null && BusiestScenarioId(mode) is int busiest and >= 0)
+                ((DifficultyProgressionData)holder.Get<DifficultyProgressionModel>()!.Data).EnemiesSpawnScenarioId = busiest;
+        }
         holder.Get<SceneSwitchingModel>()!.SwitchScene(SceneOf(State), State, true);
     }
 
-    // Apart from Update: the handler's closure is made here, once, not on every frame.
-    private void StartMeasuring(GameStateGameplayBase arena, Engine.Timing.FrameStats stats)
+    private void StartMeasuring(Engine.Timing.FrameStats stats)
     {
         _measuring = true;
         stats.Restart();
-        // The frame the hero is knocked out in starts the match's end (the result screen), which is not the match.
-        if (arena.Get<StepHero.Arena.Hero.CharacterModel>()?.Character is { } hero)
-            hero.HealthChanged += health =>
-            {
-                if (health > 0) return;
-                stats.Stop();
-                World.Application.Quit();
-            };
+    }
+
+    /// <summary>
+    /// The scenario of the mode with the most enemies (the first of those when several tie), or -1 when the mode has
+    /// none: what a measuring run plays, as the heaviest match a child of any level can draw in that mode.
+    /// </summary>
+    public static int BusiestScenarioId(GameModeInfo mode)
+    {
+        int best = -1, most = -1;
+        foreach (var scenario in mode.EnemiesSpawnScenarios)
+        {
+            int count = 0;
+            foreach (var spawn in scenario.Settings.spawns) count += spawn.enemies.Count;
+            if (count <= most) continue;
+            most = count;
+            best = scenario.Id;
+        }
+        return best;
     }
 
     private static Scene SceneOf(GameStateType state) => state switch

@@ -22,8 +22,9 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
 {
     private readonly LitProgram _textured, _plain;
     private Material _material;
-    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new();
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new();
+    // Sized for every scene's meshes: a mesh first seen mid-match (an enemy's look, a wreck) must not grow them there.
+    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new(512);
+    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new(128);
     private readonly GlStencil? _gl;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly Texture2D _defaultTexture;

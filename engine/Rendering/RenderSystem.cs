@@ -15,12 +15,14 @@ public sealed partial class RenderSystem : IFrameSystem
 {
     private readonly World _world;
     internal readonly List<Camera> Cameras = new();
-    internal readonly List<MeshRenderer> Renderers = new();
+    // Room for a busy arena from the start, as the draw list has: what is switched on mid-match (a wreck, debris,
+    // another enemy) would otherwise grow them there.
+    internal readonly List<MeshRenderer> Renderers = new(2048);
     internal readonly List<InstancedMeshRenderer> InstancedRenderers = new();
     internal readonly List<Light> Lights = new();
-    internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<ParticleSystem> ParticleSystems = new(256);
     internal readonly List<LineRenderer> Lines = new();
-    internal readonly List<TrailRenderer> Trails = new();
+    internal readonly List<TrailRenderer> Trails = new(64);
 
     private RenderSystem(World world) => _world = world;
 

@@ -122,8 +122,7 @@ public sealed class GameRig : IDisposable
 
     /// <summary>Runs until the game is in the state of <paramref name="type"/>.</summary>
     /// <summary>An unbeatable hero for the matches to come (set before a match makes its hero): however many hits land, the match goes on.</summary>
-    public void MakeHeroUnbeatable() => typeof(StepHero.Settings.Local.CharacterSettings)
-        .GetProperty(nameof(StepHero.Settings.Local.CharacterSettings.MaxHealth))!.SetValue(Holder.Get<SettingsModel>()!.Local.CharacterSettings, 1_000_000);
+    public void MakeHeroUnbeatable() => Holder.Get<SettingsModel>()!.Local.CharacterSettings.MaxHealth = 1_000_000;
 
     public void RunUntilState(GameStateType type, int maxFrames = 3000)
         => RunUntil(() => Game.GetState()?.GetStateType() == type, "the " + type + " state", maxFrames);

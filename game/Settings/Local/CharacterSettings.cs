@@ -3,8 +3,8 @@ namespace StepHero.Settings.Local;
 /// <summary>The hero's health, regeneration and the damage of each kind of hit.</summary>
 public sealed class CharacterSettings
 {
-    /// <summary>Health at the start of a match and the regeneration ceiling.</summary>
-    public int MaxHealth { get; init; } = 6;
+    /// <summary>Health at the start of a match and the regeneration ceiling; a measuring run raises it so its hero lasts.</summary>
+    public int MaxHealth { get; set; } = 6;
 
     /// <summary>Seconds without damage before health starts to come back.</summary>
     public int RegenerationDelay { get; init; } = 3;

@@ -58,6 +58,8 @@ internal static class PropEffects
                 (0f, Color.FromBytes(255, 240, 150)), (0.25f, Color.FromBytes(255, 160, 60)),
                 (0.6f, Color.FromBytes(200, 190, 190)), (1f, Color.FromBytes(235, 235, 235).WithAlpha(0)));
             p.SizeOverLifetime = new AnimationCurve(new Keyframe(0, 0.6f), new Keyframe(0.3f, 1.2f), new Keyframe(1, 1.5f));
+            // Room for its burst now: otherwise every barrel's blast makes it mid-match.
+            p.Reserve();
         });
     }
 
@@ -84,6 +86,7 @@ internal static class PropEffects
             p.MaxParticles = 12;
             p.StartColor = color;
             p.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0));
+            p.Reserve();
         });
     }
 }
