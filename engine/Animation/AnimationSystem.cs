@@ -14,7 +14,8 @@ internal interface IAnimated
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<IAnimated> _animated = new();
+    // Sized for a busy arena: each figure switched on mid-match joins here.
+    private readonly List<IAnimated> _animated = new(256);
     private readonly World _world;
 
     private AnimationSystem(World world) => _world = world;

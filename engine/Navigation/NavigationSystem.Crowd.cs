@@ -11,10 +11,11 @@ public sealed partial class NavigationSystem
     // How hard a near miss turns the heading (times the sideways unit per unit of urgency).
     private const float AvoidStrength = 2f;
 
-    // Per agent, by index in the agent list; reused every frame.
-    private Vector2[] _pos = [], _vel = [], _steered = [], _push = [];
-    private float[] _radius = [];
-    private bool[] _active = [];
+    // Per agent, by index in the agent list; reused every frame, with room for as many as the list holds at first.
+    private const int AgentRoom = 128;
+    private Vector2[] _pos = new Vector2[AgentRoom], _vel = new Vector2[AgentRoom], _steered = new Vector2[AgentRoom], _push = new Vector2[AgentRoom];
+    private float[] _radius = new float[AgentRoom];
+    private bool[] _active = new bool[AgentRoom];
 
     private void StepCrowd(NavGrid grid, float dt)
     {

@@ -13,8 +13,9 @@ namespace StepHero.Engine.Navigation;
 public sealed partial class NavigationSystem : IFrameSystem
 {
     private readonly World _world;
-    private readonly List<NavAgent> _agents = new();
-    private readonly List<NavObstacle> _obstacles = new();
+    // Sized for a busy arena, so agents and obstacles switched on mid-match grow nothing.
+    private readonly List<NavAgent> _agents = new(AgentRoom);
+    private readonly List<NavObstacle> _obstacles = new(256);
     // Areas changed this frame, as cell rectangles (min x, min z, max x, max z).
     private readonly List<(int, int, int, int)> _changed = new();
 

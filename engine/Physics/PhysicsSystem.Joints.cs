@@ -9,7 +9,8 @@ public sealed partial class PhysicsSystem
     private const float JointBaumgarte = 0.3f;
     private const float LimitMargin = 0.1f;
 
-    private readonly List<BodyJoint> _joints = new();
+    // As many as the bodies have room for: a figure's joints come in when it is knocked out, mid-match.
+    private readonly List<BodyJoint> _joints = new(512);
 
     /// <summary>Joints added and not removed.</summary>
     public int JointCount => _joints.Count;

@@ -39,8 +39,8 @@ public sealed partial class PhysicsSystem
         public bool Moved, Turned;
     }
 
-    private Move[] _moves = new Move[128];
-    private int[] _writeOrder = new int[128], _depths = new int[128];
+    private Move[] _moves = new Move[512];
+    private int[] _writeOrder = new int[512], _depths = new int[512];
     private bool _writeOrderDirty = true;
     private int _writeOrderVersion;
 

@@ -23,8 +23,9 @@ public sealed partial class PhysicsSystem : IFrameSystem
         public PairRole Role;
     }
     private Entry[] _entries = new Entry[512];
-    private readonly List<Collider> _bodied = new(256);
-    private readonly List<Rigidbody> _bodies = new(128);
+    // Room for a busy arena's knocked-out figures all lying at once (a dozen bodies each), so a fight never grows them.
+    private readonly List<Collider> _bodied = new(512);
+    private readonly List<Rigidbody> _bodies = new(512);
     private int _nextId;
     private bool _bodiedDirty;
     private double _accumulator;

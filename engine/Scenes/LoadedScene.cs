@@ -5,7 +5,8 @@ namespace StepHero.Engine.Scenes;
 /// <summary>A loaded scene: a name and an ordered list of root objects.</summary>
 public sealed class LoadedScene
 {
-    private readonly List<GameObject> _roots = new();
+    // Room for what lands at the top mid-match (a knocked-out figure leaves its holder for the scene itself).
+    private readonly List<GameObject> _roots = new(128);
     private static int _nextHandle;
 
     internal LoadedScene(World world, string name)

@@ -33,11 +33,13 @@ public sealed partial class UISystem
         public bool BlocksRaycasts;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly List<SortGroup> _groups = new();
-    private readonly List<int> _sorted = new();
-    private readonly List<int> _worldGroups = new();
-    private readonly List<int> _clipStack = new();
+    // Room for a busy arena's screen and the canvases over its figures: a list rebuilt when one more of them comes
+    // in would otherwise grow mid-match.
+    private readonly List<Entry> _entries = new(1024);
+    private readonly List<SortGroup> _groups = new(128);
+    private readonly List<int> _sorted = new(128);
+    private readonly List<int> _worldGroups = new(128);
+    private readonly List<int> _clipStack = new(16);
 
     internal IReadOnlyList<Entry> Entries => _entries;
     internal IReadOnlyList<SortGroup> Groups => _groups;

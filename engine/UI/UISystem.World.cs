@@ -7,8 +7,9 @@ namespace StepHero.Engine.UI;
 public sealed partial class UISystem
 {
     private readonly WorldView _view = new();
-    private readonly List<int> _worldOrder = new();
-    private readonly List<float> _worldKeys = new();
+    // Room for a busy arena's canvases over its figures and crates.
+    private readonly List<int> _worldOrder = new(128);
+    private readonly List<float> _worldKeys = new(128);
 
     /// <summary>
     /// Draws the canvases placed in the 3D scene that <paramref name="camera"/> draws (its culling mask has their

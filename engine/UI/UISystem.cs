@@ -11,12 +11,13 @@ namespace StepHero.Engine.UI;
 public sealed partial class UISystem
 {
     private readonly World _world;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<LayoutGroup> _layoutGroups = new();
-    private readonly List<RectTransform> _layoutQueue = new();
-    private readonly List<RectTransform> _layoutScratch = new();
+    // Sized for a busy arena (its figures and crates bring canvases and texts in mid-match).
+    private readonly List<Canvas> _canvases = new(128);
+    private readonly List<LayoutGroup> _layoutGroups = new(64);
+    private readonly List<RectTransform> _layoutQueue = new(128);
+    private readonly List<RectTransform> _layoutScratch = new(128);
     private readonly List<EventSystem> _eventSystems = new();
-    private readonly List<Text> _texts = new();
+    private readonly List<Text> _texts = new(256);
     private ITextMetrics _textMetrics = FixedTextMetrics.Instance;
 
     private UISystem(World world) => _world = world;

@@ -56,7 +56,6 @@ public sealed class BottleView : ComponentReactiveObserver, IPoolable, ITriggerE
         if (Collider != null) Collider.Enabled = false;
         Show(Graphic, true);
         Show(Drop, true);
-        AudioManager.Instance?.Sfx.bottleSpawn?.Play3D(Transform.Position, 1f);
     }
 
     public void OnTriggerEnter(Collider other) => _bottleViewModel?.HandleInteraction(other);

@@ -86,7 +86,6 @@ public sealed class CrateLootBoxView : ComponentReactiveObserver, IPoolable, ITr
         GameObject.Layer = _notCollidableLayer;
         _wasNavMeshObstacleEnabled = false;
         if (Parachute != null) Parachute.LocalScale = Vector3.One;
-        AudioManager.Instance?.Sfx.spawnLootBox?.Play3D(Transform.Position, 1f);
     }
 
     protected override void Update()

@@ -29,6 +29,15 @@ public sealed class CrateLootBoxViewModel : ICrateLootBoxViewModel, IPickUpCoinS
 
     public IReactiveProperty<bool> IsGrounded => _isGrounded;
 
+    /// <summary>In the air and closed, without a coin, as a new crate: for a crate view handed out again by its pool.</summary>
+    public void Restart()
+    {
+        _isGrounded.Value = false;
+        IsOpened = false;
+        _coinViewModel = null;
+        _uiViewModel.Restart();
+    }
+
     public bool IsOpened { get; private set; }
 
     /// <summary>The hint over the crate.</summary>

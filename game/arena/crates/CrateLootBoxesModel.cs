@@ -2,6 +2,7 @@ using System.Numerics;
 using StepHero.Arena.Coins;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
+using StepHero.Audio;
 using StepHero.Enemies.Actions;
 using StepHero.Enemies.Units;
 using StepHero.Enemies.Views;
@@ -34,6 +35,8 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
     private readonly BoxCollider? _lootDropArea;
     private readonly CrateLootBoxSettings _settings;
     private readonly Dictionary<CrateLootBoxViewModel, CrateLootBoxView> _spawnedBoxes;
+    private readonly Dictionary<CrateLootBoxView, CrateLootBoxViewModel> _kept;
+    private bool _rehearsed;
     private readonly Action<UnitAIPair> _onRequirementProgressChanged;
     private readonly Action<CrateLootBoxView?> _onLootBoxArrived;
     private readonly Action _onLootBoxFailed;
@@ -56,13 +59,15 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         _enemyUnitsModel = modelsHolder.Get<EnemyUnitsModel>();
         // A negative count from the remote settings means no crates, not a failure to build the match.
         _spawnedBoxes = new Dictionary<CrateLootBoxViewModel, CrateLootBoxView>(MaxActive);
+        _kept = new Dictionary<CrateLootBoxView, CrateLootBoxViewModel>(MaxActive);
         _lootBoxesPool = context?.CrateLootBoxesPool;
         _lootBoxesHolder = context?.LootBoxesHolder;
         _lootDropArea = context?.LootDropArea;
         _physics = context?.GameObject.World.Physics;
         _time = context?.GameObject.World.Time;
         if (context == null) Logger.LogError("CrateLootBoxesModel() error: no arena scene context");
-        _lootBoxesPool?.InitAsync<CrateLootBoxView>(MaxActive);
+        // Each crate view keeps one view model from the start: a crate falling mid-match then makes nothing new.
+        _lootBoxesPool?.InitAsync<CrateLootBoxView>(MaxActive, view => _kept[view] = NewViewModel());
         _requirement = 0;
         _requirementMax = _settings.RequirementBase;
         if (_enemyUnitsModel != null) _enemyUnitsModel.UnitDied += _onRequirementProgressChanged;
@@ -119,11 +124,15 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         if (_lootBoxesHolder != null) view.Transform.SetParent(_lootBoxesHolder, true);
         view.Transform.Position = GetSpawnPosition();
         view.Transform.LocalRotation = InitialOrientation;
-        var viewModel = new CrateLootBoxViewModel(this, _modelsHolder.Get<CoinsModel>(), _settings, _time);
+        if (_kept.TryGetValue(view, out var viewModel)) viewModel.Restart();
+        else _kept[view] = viewModel = NewViewModel();
         view.Init(viewModel);
+        AudioManager.Instance?.Sfx.spawnLootBox?.Play3D(view.Transform.Position, 1f);
         _spawnedBoxes[viewModel] = view;
         LootBoxSpawned?.Invoke();
     }
+
+    private CrateLootBoxViewModel NewViewModel() => new(this, _modelsHolder.Get<CoinsModel>(), _settings, _time);
 
     /// <summary>Gives the crate's view back to its pool and starts counting towards the next one; an unknown crate is ignored.</summary>
     public void ReleaseLootBox(CrateLootBoxViewModel viewModel)
@@ -185,6 +194,12 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
 
     public void Update()
     {
+        // Once the crates are made, each serves once out of sight, so the first one to fall mid-match makes nothing.
+        if (!_rehearsed && _lootBoxesPool is { IsInitialized: true } pool)
+        {
+            _rehearsed = true;
+            pool.Rehearse<CrateLootBoxView>(view => view.Init(_kept.TryGetValue(view, out var kept) ? kept : _kept[view] = NewViewModel()));
+        }
         foreach (var viewModel in _spawnedBoxes.Keys) viewModel.Update();
     }
 
@@ -193,5 +208,6 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         if (_enemyUnitsModel != null) _enemyUnitsModel.UnitDied -= _onRequirementProgressChanged;
         _lootBoxesPool?.Dispose();
         _spawnedBoxes.Clear();
+        _kept.Clear();
     }
 }

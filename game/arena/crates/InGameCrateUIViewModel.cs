@@ -38,6 +38,14 @@ public sealed class InGameCrateUIViewModel(GameTime? time) : IInGameCrateUIViewM
         }
     }
 
+    /// <summary>Hidden again with its delay to come, for a crate that falls again.</summary>
+    public void Restart()
+    {
+        _state = State.Hidden;
+        _lifeTime = 0f;
+        _isEnabled.Value = false;
+    }
+
     public void TurnOff()
     {
         _state = State.Off;

@@ -92,24 +92,17 @@ public sealed class UnitActorFactory : IDisposable
     public void Prebuild(GameplaySharedSceneContext? context)
     {
         var hero = Hero();
-        var taken = new List<UnitView>();
+        // Each pool bound whole at once: the shared binding handlers then reach the count of a full arena here.
         foreach (var (type, pool) in _poolsDictionary)
-        {
-            taken.Clear();
-            while (pool.ParkedCount > 0 && pool.TryGet<UnitView>() is { } view) taken.Add(view);
-            foreach (var view in taken)
+            pool.Rehearse<UnitView>(view =>
             {
-                if (!_built.ContainsKey(view) && Make(type, view, context, view.Transform, -1, hero) is { } made)
-                {
-                    _built[view] = (made, hero);
-                    Bind(new UnitAIPair(made, view));
-                    made.Dispose();
-                    // Nor does it keep the shooting spot it was made for: a spawn there waits for a free one.
-                    (made as CowboyUnitViewModel)?.ShootingSpot?.Free();
-                }
-                pool.Release(view);
-            }
-        }
+                if (_built.ContainsKey(view) || Make(type, view, context, view.Transform, -1, hero) is not { } made) return;
+                _built[view] = (made, hero);
+                Bind(new UnitAIPair(made, view));
+                made.Dispose();
+                // Nor does it keep the shooting spot it was made for: a spawn there waits for a free one.
+                (made as CowboyUnitViewModel)?.ShootingSpot?.Free();
+            });
     }
 
     private UnitAIPair? Build(UnitType type, UnitView view, GameplaySharedSceneContext? context, Transform spawnPoint)

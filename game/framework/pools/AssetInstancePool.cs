@@ -159,6 +159,19 @@ public sealed class AssetInstancePool : Component, IDisposable
         return typed;
     }
 
+    /// <summary>
+    /// Has every parked instance serve at once, within this call: all taken out as a get does it, each used, then all
+    /// parked again. A first real use then makes nothing new (bindings, handlers, lists sized), as an instance handed
+    /// out again does, also with the whole pool out at the same time. For loading, not for a match in play.
+    /// </summary>
+    public void Rehearse<T>(Action<T> use) where T : class
+    {
+        var taken = new List<T>(_inactiveObjects.Count);
+        while (_inactiveObjects.Count > 0 && TryGet<T>() is { } instance) taken.Add(instance);
+        foreach (var instance in taken) use(instance);
+        foreach (var instance in taken) Release(instance);
+    }
+
     /// <summary>Takes a handed-out instance back and parks it; anything else is logged and ignored.</summary>
     public void Release<T>(T instance) where T : class
     {

@@ -72,6 +72,44 @@ public sealed class CratesTests
     }
 
     [Fact]
+    public void A_crate_that_falls_again_is_closed_with_its_hint_hidden_keeps_its_view_model_and_comes_in_without_allocating()
+    {
+        using var rig = new CoinsRig(GameStateType.GameplayTreasure);
+        var crates = rig.Match.Model<CrateLootBoxesModel>();
+        crates.Random = new Random(11);
+        var kept = new Dictionary<CrateLootBoxView, CrateLootBoxViewModel>();
+        long lastDrop = -1;
+        for (int round = 0; round < 4; round++)
+        {
+            // Only the drop is measured: from the ask to the crate on the field, frames run without a condition's closure.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            crates.TrySpawn();
+            for (int frame = 0; frame < 60 && crates.SpawnedCount == 0; frame++) rig.Rig.Host.RunFrame();
+            lastDrop = GC.GetAllocatedBytesForCurrentThread() - before;
+            var crate = crates.SpawnedViews.Single();
+            var viewModel = (CrateLootBoxViewModel)crate.ViewModel!;
+            Assert.False(viewModel.IsOpened);
+            Assert.False(viewModel.IsGrounded.Value);
+            Assert.Null(viewModel.CoinViewModel);
+            Assert.Equal(InGameCrateUIViewModel.State.Hidden, viewModel.InGameCrateUIViewModel.CurrentState);
+            Assert.False(viewModel.InGameCrateUIViewModel.IsEnabled.Value);
+            if (kept.TryGetValue(crate, out var earlier)) Assert.Same(earlier, viewModel);
+            kept[crate] = viewModel;
+
+            // Landed, its hint shown, broken open and emptied by the hero.
+            rig.Match.RunUntil(() => viewModel.IsGrounded.Value, "the landing", 600);
+            rig.Match.RunSeconds(InGameCrateUIViewModel.NotificationDelay + 0.2);
+            Assert.True(viewModel.InGameCrateUIViewModel.IsEnabled.Value);
+            crate.ApplyBoomerangHit(Vector3.UnitX);
+            rig.Match.RunUntil(() => crates.HasOpenLootBoxes, "the crate open", 60);
+            rig.Hero.Transform.Position = crate.CoinsRoot!.Transform.Position;
+            rig.Match.RunUntil(() => crates.SpawnedCount == 0, "the coin collected", 60);
+        }
+        Assert.Equal(0, lastDrop);
+        Assert.Empty(rig.Rig.Errors);
+    }
+
+    [Fact]
     public void With_no_base_the_first_defeat_drops_a_crate()
     {
         using var rig = new CoinsRig(GameStateType.GameplayTreasure,
