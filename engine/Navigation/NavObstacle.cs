@@ -31,6 +31,13 @@ public sealed class NavObstacle : Component, IBuiltInComponent
         var scale = Transform.LossyScale;
         var centre = Transform.TransformPoint(_center);
         var half = new Vector2(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z)) * 0.5f;
+        // Room for the footprint at any turn, so a prop knocked about mid-match grows neither list.
+        int across = (int)MathF.Ceiling((2 * half.Length() + 2 * grid.AgentRadius) / grid.CellSize) + 2;
+        if (_next.Capacity < across * across)
+        {
+            _next.Capacity = across * across;
+            _cells.Capacity = Math.Max(_cells.Count, across * across);
+        }
         grid.CollectFootprint(centre, half, right, fwd, _next);
         _stampedVersion = Transform.Version;
         // A slow move that covers the same cells changes nothing, and sends no agent to plan again.

@@ -95,6 +95,24 @@ public class AssetInstancePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_rehearsal_has_every_parked_instance_out_alive_at_the_same_time_then_parks_them_again_in_order()
+    {
+        Prewarm(3);
+        var handedOut = _pool.TryGet<BottleView>()!;
+        var used = new List<(string Name, int Parked, bool Alive, bool Active)>();
+        _pool.Rehearse<BottleView>(v => used.Add((v.Name, _pool.ParkedCount, v.IsAlive, v.GameObject.ActiveInHierarchy)));
+
+        // The two parked ones, each once, both out while either is used; the one handed out is left alone.
+        Assert.Equal([("Bottle2", 0, true, true), ("Bottle3", 0, true, true)], used);
+        Assert.Equal(2, _pool.ParkedCount);
+        Assert.True(handedOut.IsAlive);
+        var parked = new[] { _pool.TryGet<BottleView>()!, _pool.TryGet<BottleView>()! };
+        Assert.Equal(["Bottle2", "Bottle3"], parked.Select(v => v.Name));
+        Assert.All(parked, v => Assert.Equal(["enable:False", "alive:False", "disable:False", "alive:True", "enable:True", "disable:True", "alive:False", "alive:True", "enable:True"], v.Calls));
+        Assert.Empty(_logs.Errors);
+    }
+
+    [Fact]
     public void A_handed_out_view_is_alive_when_enabled_and_still_alive_when_disabled()
     {
         Prewarm(1);
