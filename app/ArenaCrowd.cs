@@ -69,6 +69,36 @@ public sealed class ArenaCrowdRun : Component
         arena.Get<CharacterModel>()?.CharacterMovement.OrderToMove(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 1f);
     }
 
+    // A throw about every second and a half, as a child playing along would.
+    private const float ThrowEvery = 1.5f;
+
+    /// <summary>
+    /// Counts the seconds since the last throw and, when it is time, throws the boomerang at the nearest enemy on its
+    /// feet through the screen's throw stick (aimed and let go in one frame).
+    /// </summary>
+    public static void ThrowAtNearest(GameStateGameplayBase arena, ref float sinceThrow, float deltaTime)
+    {
+        sinceThrow += deltaTime;
+        if (sinceThrow < ThrowEvery || arena.ScreenViewModel is not StepHero.Arena.Screens.GameplayScreenViewModelBase screen
+            || arena.Get<CharacterModel>()?.CharacterView?.Transform is not { } hero || arena.Get<EnemyUnitsModel>() is not { } units) return;
+        var from = hero.Position;
+        Vector3 nearest = default;
+        float best = float.MaxValue;
+        foreach (var unit in units.ActiveUnits.Values)
+        {
+            if (unit.UnitViewModel.CurrentLifeCycle != StepHero.Enemies.Views.LifeCycle.Life) continue;
+            float d = Vector3.DistanceSquared(unit.UnitView.Transform.Position, from);
+            if (d < best) { best = d; nearest = unit.UnitView.Transform.Position; }
+        }
+        if (best == float.MaxValue) return;
+        var aim = new Vector2(nearest.X - from.X, nearest.Z - from.Z);
+        if (aim.LengthSquared() < 1e-6f) return;
+        aim = Vector2.Normalize(aim);
+        sinceThrow = 0;
+        screen.HandleAbilityJoystickMove(aim, 1f, StepHero.Arena.Screens.GameplayScreen.ShootJoystickIndex);
+        screen.HandleAbilityJoystickRelease(aim, 1f, StepHero.Arena.Screens.GameplayScreen.ShootJoystickIndex);
+    }
+
     private bool _measuring;
     private float _angle;
 

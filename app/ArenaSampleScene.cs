@@ -68,7 +68,7 @@ public sealed class ArenaSampleOpener : Component
     public Engine.Raylib.RaylibHost? Window { get; set; }
     private const int SturdyHealth = 1_000_000;
     private bool _playing, _filmSkipped, _measuring;
-    private float _walkAngle;
+    private float _walkAngle, _sinceThrow;
 
     protected override void Update()
     {
@@ -86,10 +86,15 @@ public sealed class ArenaSampleOpener : Component
             _playing = true;
             if (Window?.Stats != null && Game.GameObject.GetComponent<ArenaCrowdRun>() == null) StartMeasuring(Window.Stats);
         }
-        // Measured, the hero walks (as the crowd's does) so the enemies chase it, and the run ends with the match's play.
+        // Measured, the hero walks (as the crowd's does) so the enemies chase it and throws at the nearest, and the run
+        // ends with the match's play.
         if (_measuring && Game?.GetState() is GameStateGameplayBase { GameplayStageController.Stage: var stage } walking && stage != StepHero.Arena.Stages.Stage.Finishing)
         {
-            if (stage == StepHero.Arena.Stages.Stage.InProgress) ArenaCrowdRun.WalkInCircle(walking, ref _walkAngle, Time.DeltaTime);
+            if (stage == StepHero.Arena.Stages.Stage.InProgress)
+            {
+                ArenaCrowdRun.WalkInCircle(walking, ref _walkAngle, Time.DeltaTime);
+                ArenaCrowdRun.ThrowAtNearest(walking, ref _sinceThrow, Time.DeltaTime);
+            }
         }
         else if (_measuring) World.Application.Quit();
         if (_entered || Game?.GetState() is not GameStateBase { } state || state.GetStateType() != GameStateType.Menu || !state.IsLoaded) return;
