@@ -80,11 +80,13 @@ public sealed class ArenaCrowdRun : Component
     {
         sinceThrow += deltaTime;
         if (sinceThrow < ThrowEvery || arena.ScreenViewModel is not StepHero.Arena.Screens.GameplayScreenViewModelBase screen
-            || arena.Get<CharacterModel>()?.CharacterView?.Transform is not { } hero || arena.Get<EnemyUnitsModel>() is not { } units) return;
+            || arena.Get<CharacterModel>()?.CharacterView?.Transform is not { } hero
+            || arena.Get<EnemyUnitsModel>()?.ActiveUnits is not Dictionary<int, StepHero.Enemies.Views.UnitAIPair> units) return;
         var from = hero.Position;
         Vector3 nearest = default;
         float best = float.MaxValue;
-        foreach (var unit in units.ActiveUnits.Values)
+        // Through the dictionary itself: its values' enumerator is a struct, the read-only view's a boxed one.
+        foreach (var unit in units.Values)
         {
             if (unit.UnitViewModel.CurrentLifeCycle != StepHero.Enemies.Views.LifeCycle.Life) continue;
             float d = Vector3.DistanceSquared(unit.UnitView.Transform.Position, from);

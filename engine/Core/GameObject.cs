@@ -129,6 +129,9 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
+        // Looked up as it is added (by reflection, the first time for its type), not when it first wakes: a part
+        // built hidden and first shown mid-match then wakes without allocating.
+        c.Callbacks = World.CallbackMask.Of(c.GetType());
         _components.Add(c);
         ComponentsVersion++;
         World.MarkHierarchyChanged();

@@ -5,8 +5,9 @@ namespace StepHero.Engine.Core;
 public sealed partial class World
 {
     // Components are ticked in the order they first woke; the game's root is made first, so it ticks first.
-    private readonly List<Component?> _updates = new();
-    private readonly List<Component?> _lateUpdates = new();
+    // Room for a busy arena's behaviours, so one more woken mid-match grows neither.
+    private readonly List<Component?> _updates = new(1024);
+    private readonly List<Component?> _lateUpdates = new(512);
     private readonly List<Component?> _appListeners = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startScratch = new();
@@ -71,7 +72,7 @@ public sealed partial class World
 
     internal void OnComponentAwoken(Component c)
     {
-        var mask = c.Callbacks = CallbackMask.Of(c.GetType());
+        var mask = c.Callbacks;
         if (mask.HasUpdate) _updates.Add(c);
         if (mask.HasLateUpdate) _lateUpdates.Add(c);
         if (mask.HasAppEvents) _appListeners.Add(c);

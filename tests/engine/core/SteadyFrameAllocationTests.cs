@@ -118,4 +118,30 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, Allocations.SteadyState(i => Frame(host, ui, painter, 600 + i), 600));
         Assert.True(ui.DrawListBuilds >= 600, "the fade should have made the draw list walk every frame");
     }
+
+    // A type of its own, so no earlier test has woken one in this process.
+    private sealed class HiddenPointer : Component
+    {
+        public int Placed;
+        protected override void LateUpdate() => Placed++;
+    }
+
+    [Fact]
+    public void A_part_built_hidden_wakes_without_allocating_the_first_time_it_is_shown()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Screen");
+        var pointer = new GameObject("Pointer", root.Transform);
+        pointer.SetActive(false);
+        var part = pointer.AddComponent<HiddenPointer>();
+        host.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pointer.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunFrame();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, part.Placed);
+    }
 }
