@@ -13,7 +13,8 @@ namespace StepHero.Engine.Tweens;
 public sealed partial class TweenSystem : IFrameSystem
 {
     private readonly World _world;
-    private readonly List<TweenCore> _active = new();
+    // Room for a busy arena's tweens at once, so a new peak mid-match does not grow the list.
+    private readonly List<TweenCore> _active = new(256);
     private readonly Dictionary<Type, Stack<TweenCore>> _pool = new();
 
     /// <summary>Made by <see cref="World.Tweens"/>; register by hand only for a world that does not use that.</summary>
