@@ -2,8 +2,8 @@ using StepHero.Arena.Modes;
 using StepHero.Engine.Core;
 using StepHero.Framework;
 using StepHero.Framework.Scenes;
-using StepHero.Framework.Settings;
 using StepHero.Framework.Scenes.Switching;
+using StepHero.Framework.Settings;
 
 namespace StepHero.App;
 

@@ -6,12 +6,12 @@ using StepHero.Enemies.Units;
 using StepHero.Enemies.Views;
 using StepHero.Engine.Core;
 using StepHero.Engine.Physics;
+using StepHero.Framework;
 using StepHero.Framework.Logging;
 using StepHero.Framework.Models;
 using StepHero.Framework.Pools;
 using StepHero.Framework.Scenes;
 using StepHero.Framework.Settings;
-using StepHero.Framework;
 
 namespace StepHero.Arena.Bottles;
 
@@ -32,7 +32,6 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
     private readonly List<BottleViewModel> _consumedBottles = new();
     // Each pooled view keeps the view model first made for it; a view handed out again drops it afresh.
     private readonly Dictionary<BottleView, BottleViewModel> _kept = new();
-    private bool _rehearsed;
     private readonly Queue<Vector3> _pendingDrops = new();
     private readonly ItemDropPositioner _itemDropPositioner;
     private readonly World _world;
@@ -83,9 +82,11 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
     public IEnumerable<BottleViewModel> Bottles => _bottles.Keys;
     public BottleView? ViewOf(BottleViewModel bottle) => _bottles.GetValueOrDefault(bottle);
 
-    // Each bottle view keeps one view model from the start, so a bottle's first drop mid-match makes none.
+    // Each bottle view keeps one view model from the start and serves once out of sight as the arena loads, so a
+    // bottle's first drop mid-match makes nothing.
     public override void LoadAssets() => _bottlesPool?.InitAsync<BottleView>(_bottleSettings.MaxBottlesCount,
-        view => _kept[view] = new BottleViewModel(this, _bottleSettings, _world.Time, view.Transform.Position, view.Transform.Position));
+        view => _kept[view] = new BottleViewModel(this, _bottleSettings, _world.Time, view.Transform.Position, view.Transform.Position),
+        view => view.Init(_kept[view]));
 
     public override bool AreAssetsLoaded() => _bottlesPool == null || _bottlesPool.IsInitialized;
 
@@ -116,12 +117,6 @@ public sealed class BottleModel : ModelBase, IUpdateListener, IDisposable
 
     public void Update()
     {
-        // Once the bottles are made, each serves once out of sight, so the first to drop mid-match makes nothing.
-        if (!_rehearsed && _bottlesPool is { IsInitialized: true } pool)
-        {
-            _rehearsed = true;
-            pool.Rehearse<BottleView>(view => { if (_kept.TryGetValue(view, out var kept)) view.Init(kept); });
-        }
         foreach (var bottle in _bottles.Keys) bottle.OnUpdate();
         TryRemoveConsumedBottles();
     }

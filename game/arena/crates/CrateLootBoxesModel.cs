@@ -36,7 +36,6 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
     private readonly CrateLootBoxSettings _settings;
     private readonly Dictionary<CrateLootBoxViewModel, CrateLootBoxView> _spawnedBoxes;
     private readonly Dictionary<CrateLootBoxView, CrateLootBoxViewModel> _kept;
-    private bool _rehearsed;
     private readonly Action<UnitAIPair> _onRequirementProgressChanged;
     private readonly Action<CrateLootBoxView?> _onLootBoxArrived;
     private readonly Action _onLootBoxFailed;
@@ -66,8 +65,9 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
         _physics = context?.GameObject.World.Physics;
         _time = context?.GameObject.World.Time;
         if (context == null) Logger.LogError("CrateLootBoxesModel() error: no arena scene context");
-        // Each crate view keeps one view model from the start: a crate falling mid-match then makes nothing new.
-        _lootBoxesPool?.InitAsync<CrateLootBoxView>(MaxActive, view => _kept[view] = NewViewModel());
+        // Each crate view keeps one view model from the start and serves once out of sight as the arena loads: a
+        // crate falling mid-match then makes nothing new.
+        _lootBoxesPool?.InitAsync<CrateLootBoxView>(MaxActive, view => _kept[view] = NewViewModel(), view => view.Init(_kept[view]));
         _requirement = 0;
         _requirementMax = _settings.RequirementBase;
         if (_enemyUnitsModel != null) _enemyUnitsModel.UnitDied += _onRequirementProgressChanged;
@@ -194,12 +194,6 @@ public sealed partial class CrateLootBoxesModel : ModelBase, IUpdateListener, ID
 
     public void Update()
     {
-        // Once the crates are made, each serves once out of sight, so the first one to fall mid-match makes nothing.
-        if (!_rehearsed && _lootBoxesPool is { IsInitialized: true } pool)
-        {
-            _rehearsed = true;
-            pool.Rehearse<CrateLootBoxView>(view => view.Init(_kept.TryGetValue(view, out var kept) ? kept : _kept[view] = NewViewModel()));
-        }
         foreach (var viewModel in _spawnedBoxes.Keys) viewModel.Update();
     }
 

@@ -28,15 +28,20 @@ public sealed class AssetInstancePool : Component, IDisposable
     /// <summary>True once a prewarm has completed; false before, after a failed instantiation in it and after <see cref="Dispose"/>.</summary>
     public bool IsInitialized { get; private set; }
 
+    // The rehearsal asked for with the prewarm, run once it is done.
+    private Action? _afterPrewarm;
+
     public int ParkedCount => _inactiveObjects.Count;
     public int HandedOutCount => _activeObjects.Count;
 
     /// <summary>
     /// Starts making <paramref name="itemsCountToPrewarm"/> instances one after another and returns at once;
-    /// <paramref name="prepare"/> readies each as it is parked (what its first use would otherwise make mid-match).
+    /// <paramref name="prepare"/> readies each as it is parked (what its first use would otherwise make mid-match),
+    /// and once all are made, <paramref name="rehearse"/> uses each in a <see cref="Rehearse{T}"/>.
     /// </summary>
-    public void InitAsync<T>(int itemsCountToPrewarm, Action<T>? prepare = null) where T : class
+    public void InitAsync<T>(int itemsCountToPrewarm, Action<T>? prepare = null, Action<T>? rehearse = null) where T : class
     {
+        _afterPrewarm = rehearse == null ? null : () => Rehearse(rehearse);
         if (itemsCountToPrewarm <= 0)
         {
             IsInitialized = true;
@@ -70,8 +75,15 @@ public sealed class AssetInstancePool : Component, IDisposable
         Park(instance);
         _inactiveObjects.Add(instance);
         if (prepare != null && instance is T typed) prepare(typed);
-        if (index + 1 < count) PrewarmNext(index + 1, count, prepare);
-        else IsInitialized = true;
+        if (index + 1 < count)
+        {
+            PrewarmNext(index + 1, count, prepare);
+            return;
+        }
+        IsInitialized = true;
+        var after = _afterPrewarm;
+        _afterPrewarm = null;
+        after?.Invoke();
     }
 
     /// <summary>

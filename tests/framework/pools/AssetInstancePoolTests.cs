@@ -113,6 +113,19 @@ public class AssetInstancePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_rehearsal_asked_for_with_the_prewarm_runs_once_all_are_made_each_taken_once()
+    {
+        _host.World.Assets.LoadFrames = 2;
+        var used = new List<(string Name, int Parked)>();
+        _pool.InitAsync<BottleView>(3, rehearse: v => used.Add((v.Name, _pool.ParkedCount)));
+        Assert.True(_host.RunUntil(() => _pool.IsInitialized, 20));
+        _host.RunFrame();
+
+        Assert.Equal([("Bottle1", 0), ("Bottle2", 0), ("Bottle3", 0)], used);
+        Assert.Equal(3, _pool.ParkedCount);
+    }
+
+    [Fact]
     public void A_handed_out_view_is_alive_when_enabled_and_still_alive_when_disabled()
     {
         Prewarm(1);
