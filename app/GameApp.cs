@@ -100,7 +100,7 @@ public static class GameApp
             window.FrameRateCap = options.FpsCap;
             window.Run(options.Frames, options.Screenshot);
             PrintStats(window.Stats, "window");
-            if (window.Stats != null) Console.WriteLine($"  3D draw calls (last frame): {window.SceneDrawCalls}");
+            if (window.Stats != null) Console.WriteLine($"  3D draw calls (last frame): {window.SceneDrawCalls}, {window.SceneTriangles} triangles");
         }
         QualityLevelFile.Remember(world, options.DataDirectory);
         world.Dispose();

@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     // call into raylib). Quads after a glyph would go on in the glyph's draw, on the font's texture: the plain one is set.
     public void FillConvex(ReadOnlySpan<Vector2> points, EngineColor color)
     {
-        if (points.Length < 3 || color.A <= 0f) return;
+        if (points.Length < 3 || Invisible(color)) return;
         UseMatrix(MatrixMode.Shapes);
         var c = ToRaylib(color);
         int quads = (points.Length - 1) / 2;
@@ -128,7 +128,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     public void FillRing(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, EngineColor color)
     {
         int n = Math.Min(outer.Length, inner.Length);
-        if (n < 3 || color.A <= 0f) return;
+        if (n < 3 || Invisible(color)) return;
         UseMatrix(MatrixMode.Shapes);
         var c = ToRaylib(color);
         Rlgl.CheckRenderBatchLimit(n * 4);
@@ -156,7 +156,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float fontSize, EngineColor color)
     {
-        if (color.A <= 0f) return;
+        if (Invisible(color)) return;
         if (_inWorld)
         {
             UseMatrix(MatrixMode.World);
@@ -246,6 +246,10 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         Rlgl.PopMatrix();
         _pushed = MatrixMode.None;
     }
+
+    // Blended at an alpha that rounds to nothing, a shape changes no pixel: on a software GL it still costs its whole fill
+    // (a shade fading out nears zero for seconds).
+    private static bool Invisible(EngineColor c) => EngineColor.ToByte(c.A) == 0;
 
     private static RlColor ToRaylib(EngineColor c) =>
         new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));

@@ -83,6 +83,9 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Mesh draw calls of the last frame's 3D (0 without a 3D scene).</summary>
     public int SceneDrawCalls => _sceneRenderer?.DrawCalls ?? 0;
 
+    /// <summary>Mesh triangles of the last frame's 3D, every instance counted.</summary>
+    public int SceneTriangles => _sceneRenderer?.Triangles ?? 0;
+
     /// <summary>Draws after the background, for content drawn straight through the window (placeholder screens).</summary>
     public event Action<IWindowPainter>? Painting;
 

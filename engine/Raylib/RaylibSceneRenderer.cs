@@ -35,6 +35,9 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles in the last frame drawn, every instance counted.</summary>
+    public int Triangles { get; private set; }
+
     /// <param name="canvasPainter">Draws the canvases placed in the scene, inside each camera's pass.</param>
     public RaylibSceneRenderer(GlStencil? gl, ICanvasPainter canvasPainter)
     {
@@ -63,6 +66,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
     public void Draw(RenderSystem scene, UISystem? ui, in QualityLevelSettings quality, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         _trianglesHeld = 0;
         _lightOn = quality.DirectionalLight;
         _ui = ui;
@@ -153,6 +157,7 @@ internal sealed unsafe partial class RaylibSceneRenderer : IDisposable
         var program = m.Texture == null ? _plain : _textured;
         _material.Shader = program.Shader;
         program.SetMaterial(m.Rim, m.Lit);
+        Triangles += batch.Mesh.TriangleCount * batch.Count;
 
         if (_instances.Length < batch.Count) _instances = new Matrix4x4[Math.Max(batch.Count, _instances.Length * 2)];
         for (int i = 0; i < batch.Count; i++)

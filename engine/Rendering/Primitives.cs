@@ -60,6 +60,33 @@ public static class Primitives
         return mesh;
     }
 
+    /// <summary>Widest a shared round mesh may be drawn, in pixels on screen, to take its small twin.</summary>
+    public const float SmallPixels = 28f;
+
+    /// <summary>Widest it may be drawn to take its tiny twin.</summary>
+    public const float TinyPixels = 10f;
+
+    /// <summary>Widest a sphere may be drawn to take the coarsest twin.</summary>
+    public const float SpeckPixels = 5f;
+
+    /// <summary>
+    /// The mesh to draw <paramref name="mesh"/> with when it spans <paramref name="pixels"/> on screen: a coarser twin
+    /// of a shared round mesh (or of a coarser twin) drawn small, never a finer one; any other mesh as it is.
+    /// </summary>
+    public static Mesh ForPixels(Mesh mesh, float pixels)
+    {
+        if (pixels > SmallPixels) return mesh;
+        bool tiny = pixels <= TinyPixels;
+        if (mesh == Sphere || mesh == SmallSphere.Value)
+            return pixels <= SpeckPixels ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
+        if (mesh == TinySphere.Value) return pixels <= SpeckPixels ? SpeckSphere.Value : mesh;
+        if (mesh == Capsule) return SmallCapsule.Value;
+        if (mesh == Cylinder) return SmallCylinder.Value;
+        if (mesh == Torus || mesh == SmallTorus.Value) return tiny ? TinyTorus.Value : SmallTorus.Value;
+        if (mesh == RoundedBox) return SmallRoundedBox.Value;
+        return mesh;
+    }
+
     /// <summary><see cref="ForSize"/> for a part drawn at <paramref name="scale"/> (on bones that do not scale).</summary>
     public static Mesh ForPart(Mesh mesh, Vector3 scale)
     {

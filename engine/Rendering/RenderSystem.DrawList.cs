@@ -112,6 +112,7 @@ public sealed partial class RenderSystem
 
     private void CollectVisible(Camera camera, in Frustum frustum, Vector3 eye)
     {
+        _pixelsPerMetre = _world.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _items.Clear();
         _transparent.Clear();
         for (int i = 0; i < Renderers.Count; i++)
@@ -141,11 +142,25 @@ public sealed partial class RenderSystem
         _items.Sort(ItemOrder);
     }
 
+    // Pixels one metre spans on screen one metre from the camera of the pass being collected.
+    private float _pixelsPerMetre;
+
     private void Add(MeshMaterial material, Mesh mesh, in Matrix4x4 model, Color tint, in Bounds bounds, Vector3 eye)
     {
+        mesh = ForScreen(mesh, bounds, eye);
         if (!material.Transparent) { _items.Add(new DrawItem(material.Id, mesh.Id, material, mesh, model, tint)); return; }
         float distance = Vector3.DistanceSquared(bounds.Center, eye);
         _transparent.Add(new DrawItem(material.Id, mesh.Id, material, mesh, model, tint, distance, _transparent.Count));
+    }
+
+    // A round part a few dozen pixels across reads the same from its coarser twin; under software GL every vertex is
+    // shaded and every triangle binned on the main thread whatever its size (a hero's eyes took 168 triangles each).
+    private Mesh ForScreen(Mesh mesh, in Bounds bounds, Vector3 eye)
+    {
+        var size = bounds.Size;
+        float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float distance = MathF.Max(Vector3.Distance(bounds.Center, eye), 0.01f);
+        return Primitives.ForPixels(mesh, extent * _pixelsPerMetre / distance);
     }
 
     /// <summary>Runs of items in list order that share a material and mesh, each as one batch.</summary>

@@ -103,14 +103,17 @@ public static class BoomerangViewBuilder
         var b = new MeshBuilder();
         float centreX = MathF.Cos(HalfOpening) * ArmLength * 0.5f;
         var elbow = new Vector3(-centreX, 0, 0);
+        // A hand's length across a few dozen pixels: the coarse twins read the same at a quarter of the triangles.
+        var arm = Primitives.ForSize(Primitives.RoundedBox, ArmLength);
+        var hub = Primitives.ForSize(Primitives.Cylinder, ArmWidth * 1.25f);
         foreach (float sign in new[] { 1f, -1f })
         {
             var along = new Vector3(MathF.Cos(HalfOpening), 0, sign * MathF.Sin(HalfOpening));
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sign * HalfOpening);
-            b.Add(Primitives.RoundedBox, elbow + along * (ArmLength * 0.5f), turn, new Vector3(ArmLength, Thickness, ArmWidth), Orange);
-            b.Add(Primitives.RoundedBox, elbow + along * (ArmLength * 0.9f), turn, new Vector3(ArmLength * 0.22f, Thickness * 1.15f, ArmWidth * 1.05f), Yellow);
+            b.Add(arm, elbow + along * (ArmLength * 0.5f), turn, new Vector3(ArmLength, Thickness, ArmWidth), Orange);
+            b.Add(arm, elbow + along * (ArmLength * 0.9f), turn, new Vector3(ArmLength * 0.22f, Thickness * 1.15f, ArmWidth * 1.05f), Yellow);
         }
-        b.Add(Primitives.Cylinder, elbow, Quaternion.Identity, new Vector3(ArmWidth * 1.25f, Thickness * 0.6f, ArmWidth * 1.25f), Red);
+        b.Add(hub, elbow, Quaternion.Identity, new Vector3(ArmWidth * 1.25f, Thickness * 0.6f, ArmWidth * 1.25f), Red);
         return b.Build("Boomerang");
     }
 

@@ -167,4 +167,37 @@ public class RenderSystemTests : IDisposable
         caster.EventMask = 0;
         Assert.False(caster.Raycast(new Vector2(centre.X, centre.Y), out _));
     }
+
+    [Fact]
+    public void A_round_part_drawn_small_on_screen_goes_down_as_a_coarser_twin_and_keeps_its_own_mesh()
+    {
+        MakeCamera("Main");
+        // The camera stands 10 m back with a 60 degree view over 600 pixels: a metre there spans some 52 pixels.
+        var material = new MeshMaterial("Skin", Color.White);
+        var head = Prop("Head", new(-3, 0, 0), Primitives.Sphere, material);
+        head.Transform.LocalScale = new Vector3(1.2f);
+        var hand = Prop("Hand", new(0, 0, 0), Primitives.Sphere, material);
+        hand.Transform.LocalScale = new Vector3(0.4f);
+        var eye = Prop("Eye", new(3, 0, 0), Primitives.Sphere, material);
+        eye.Transform.LocalScale = new Vector3(0.08f);
+        var arm = Prop("Arm", new(0, 3, 0), Primitives.Capsule, material);
+        arm.Transform.LocalScale = new Vector3(0.2f);
+        var crate = Prop("Crate", new(0, -3, 0), Primitives.Box, material);
+        crate.Transform.LocalScale = new Vector3(0.1f);
+        _host.RunFrame();
+
+        var drawn = Render.Batches.Select(b => b.Mesh).ToList();
+        Assert.Contains(Primitives.Sphere, drawn);
+        var spheres = drawn.Where(m => m.Name == "Sphere").Select(m => m.TriangleCount).Order().ToList();
+        Assert.Equal(3, spheres.Count);
+        Assert.True(spheres[0] < spheres[1] && spheres[1] < spheres[2], string.Join(", ", spheres));
+        Assert.DoesNotContain(Primitives.Capsule, drawn);
+        Assert.Contains(Primitives.Box, drawn);
+        Assert.Same(Primitives.Sphere, eye.Mesh);
+
+        // Brought up close, the same part is drawn whole.
+        eye.Transform.LocalPosition = new Vector3(0.3f, 0, -9.2f);
+        _host.RunFrame();
+        Assert.Equal(2, Render.Batches.Where(b => b.Mesh == Primitives.Sphere).Sum(b => b.Count));
+    }
 }

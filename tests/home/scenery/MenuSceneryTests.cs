@@ -53,7 +53,8 @@ public class MenuSceneryTests
         foreach (var batch in render.Batches)
             if (batch.Material == HeroMaterials.Skin || batch.Material == HeroMaterials.Eyes || batch.Material == HeroMaterials.Cloth) hero++;
         Assert.InRange(render.BatchCount - hero, 1, 4);
-        Assert.InRange(hero, 1, 5);
+        // (A part drawn small, a hand, goes down with a coarser mesh of its own.)
+        Assert.InRange(hero, 1, 6);
         Assert.NotNull(render.MainLight);
     }
 
