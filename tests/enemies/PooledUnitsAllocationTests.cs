@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using StepHero.Arena.Combos;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes;
 using StepHero.Arena.Stages;
@@ -69,5 +70,23 @@ public sealed class PooledUnitsAllocationTests
             $"while measured: {kindSpawned - kindBefore} {kind}s and {boxersSpawned - boxersBefore} boxers built, {despawned - despawnedBefore} gone");
         if (boxerLifetime >= FightingLife) Assert.True(punches > punchesBefore, "the hero was hit while measured");
         Assert.Equal(Stage.InProgress, match.Stages.Stage);
+    }
+
+    [Fact]
+    public void A_combo_count_shown_over_every_enemy_in_at_once_finds_its_tweens_pooled()
+    {
+        using var rig = PairedWaves.Start(UnitType.Thief, 0, PairedWaves.EverySecond(20));
+        var match = new ArenaRig(rig);
+        match.Enter(GameStateType.GameplayChest);
+        var active = (Dictionary<int, UnitAIPair>)match.Model<EnemyUnitsModel>().ActiveUnits;
+        match.RunUntilStage(Stage.InProgress);
+        rig.RunUntil(() => active.Count >= 4, "four enemies in");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (_, unit) in active) unit.UnitViewModel.KillsComboHappened(MultipleKillsModel.MinKillsCountToShow + 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(active.Values, u => Assert.True(u.UnitView.UI!.IsAnimating, u.UnitView.GameObject.Name));
     }
 }

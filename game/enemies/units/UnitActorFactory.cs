@@ -1,6 +1,7 @@
 using StepHero.Arena;
 using StepHero.Arena.Bullets;
 using StepHero.Arena.Coins;
+using StepHero.Arena.Combos;
 using StepHero.Arena.Crates;
 using StepHero.Arena.Hero;
 using StepHero.Arena.Modes.Chest;
@@ -99,6 +100,8 @@ public sealed class UnitActorFactory : IDisposable
                 if (_built.ContainsKey(view) || Make(type, view, context, view.Transform, -1, hero) is not { } made) return;
                 _built[view] = (made, hero);
                 Bind(new UnitAIPair(made, view));
+                // A combo count shown over every one at once: the count's tweens are then pooled for a full arena.
+                made.KillsComboHappened(MultipleKillsModel.MinKillsCountToShow);
                 made.Dispose();
                 // Nor does it keep the shooting spot it was made for: a spawn there waits for a free one.
                 (made as CowboyUnitViewModel)?.ShootingSpot?.Free();
