@@ -100,8 +100,10 @@ public sealed class UnitActorFactory : IDisposable
                 if (_built.ContainsKey(view) || Make(type, view, context, view.Transform, -1, hero) is not { } made) return;
                 _built[view] = (made, hero);
                 Bind(new UnitAIPair(made, view));
-                // A combo count shown over every one at once: the count's tweens are then pooled for a full arena.
+                // A combo count shown over every one at once, then cleared: the count's tweens are then pooled for a
+                // full arena, and the label comes in empty.
                 made.KillsComboHappened(MultipleKillsModel.MinKillsCountToShow);
+                made.InGameUIViewModel.Reset();
                 made.Dispose();
                 // Nor does it keep the shooting spot it was made for: a spawn there waits for a free one.
                 (made as CowboyUnitViewModel)?.ShootingSpot?.Free();
