@@ -102,7 +102,9 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
     }
 
     // Shapes go down as quads, as glyphs do: a quad is two triangles in four vertices instead of six (each vertex is a
-    // call into raylib). Quads after a glyph would go on in the glyph's draw, on the font's texture: the plain one is set.
+    // call into raylib). They read the white square of the font's atlas, so a panel, its labels and its buttons go down
+    // in one draw instead of one for each switch between text and shape (each draw costs a software GL dearly); an
+    // atlas without one falls back to the plain white texture.
     public void FillConvex(ReadOnlySpan<Vector2> points, EngineColor color)
     {
         if (points.Length < 3 || Invisible(color)) return;
@@ -110,9 +112,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         var c = ToRaylib(color);
         int quads = (points.Length - 1) / 2;
         Rlgl.CheckRenderBatchLimit(quads * 4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginShape(c);
         var p0 = points[0];
         // Quad (0, i, i+1, i+2) is the fan's triangles (0, i, i+1) and (0, i+1, i+2); an odd one out repeats its last corner.
         for (int i = 1; i < points.Length - 1; i += 2)
@@ -132,9 +132,7 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
         UseMatrix(MatrixMode.Shapes);
         var c = ToRaylib(color);
         Rlgl.CheckRenderBatchLimit(n * 4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginShape(c);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -145,6 +143,15 @@ internal sealed unsafe class RaylibCanvasPainter : ICanvasPainter
             Vertex(inner[i]);
         }
         Rlgl.End();
+    }
+
+    private void BeginShape(RlColor c)
+    {
+        var white = _font.WhiteTexel;
+        Rlgl.SetTexture(white.HasValue ? _font.Font.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (white is { } w) Rlgl.TexCoord2f(w.X, w.Y);
     }
 
     // In the world a vertex needs its own depth (0 in the graphic's plane); over the screen raylib's 2D layering applies.

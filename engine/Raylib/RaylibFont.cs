@@ -32,11 +32,37 @@ internal sealed unsafe class RaylibFont : ITextMetrics, IDisposable
             _advance[i] = adv / font.BaseSize;
         }
         _fallback = _index.GetValueOrDefault('?', 0);
+        WhiteTexel = FindWhiteTexel(font.Texture);
         // The built-in font is drawn with a gap of a tenth of the size between letters.
         Spacing = owned ? 0f : 0.1f;
     }
 
     public Font Font => _font;
+
+    /// <summary>
+    /// Where the atlas holds a small white square (raylib packs one into the bottom-right corner of a generated atlas),
+    /// in texture coordinates; null when it holds none. Shapes drawn on it go in the same draw as the text around them.
+    /// </summary>
+    public Vector2? WhiteTexel { get; }
+
+    private static Vector2? FindWhiteTexel(Texture2D texture)
+    {
+        if (texture.Id == 0 || texture.Width < 3 || texture.Height < 3) return null;
+        var image = RL.LoadImageFromTexture(texture);
+        try
+        {
+            int cx = texture.Width - 2, cy = texture.Height - 2;
+            for (int y = cy - 1; y <= cy + 1; y++)
+            for (int x = cx - 1; x <= cx + 1; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+            }
+            // The middle of the square's middle texel: any filtering there reads white.
+            return new Vector2((cx + 0.5f) / texture.Width, (cy + 0.5f) / texture.Height);
+        }
+        finally { RL.UnloadImage(image); }
+    }
     public string? File { get; private init; }
 
     /// <summary>Extra gap between glyphs as a share of the font size.</summary>
