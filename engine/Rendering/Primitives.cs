@@ -48,17 +48,8 @@ public static class Primitives
     /// <see cref="RoundedBox"/> for small parts, else the mesh itself. Twins are shared too, so parts of one size
     /// still draw together.
     /// </summary>
-    public static Mesh ForSize(Mesh mesh, float size)
-    {
-        if (size > SmallPart) return mesh;
-        bool tiny = size <= TinyPart;
-        if (mesh == Sphere) return size <= SpeckPart ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
-        if (mesh == Capsule) return SmallCapsule.Value;
-        if (mesh == Cylinder) return SmallCylinder.Value;
-        if (mesh == Torus) return tiny ? TinyTorus.Value : SmallTorus.Value;
-        if (mesh == RoundedBox) return SmallRoundedBox.Value;
-        return mesh;
-    }
+    public static Mesh ForSize(Mesh mesh, float size) =>
+        size > SmallPart ? mesh : Coarser(mesh, size <= TinyPart, size <= SpeckPart);
 
     /// <summary>Widest a shared round mesh may be drawn, in pixels on screen, to take its small twin.</summary>
     public const float SmallPixels = 28f;
@@ -73,13 +64,15 @@ public static class Primitives
     /// The mesh to draw <paramref name="mesh"/> with when it spans <paramref name="pixels"/> on screen: a coarser twin
     /// of a shared round mesh (or of a coarser twin) drawn small, never a finer one; any other mesh as it is.
     /// </summary>
-    public static Mesh ForPixels(Mesh mesh, float pixels)
+    public static Mesh ForPixels(Mesh mesh, float pixels) =>
+        pixels > SmallPixels ? mesh : Coarser(mesh, pixels <= TinyPixels, pixels <= SpeckPixels);
+
+    // The twin of a part drawn small (tiny, or for a sphere a speck), from a shared mesh or a coarser twin of one,
+    // never a finer one than given; any other mesh as it is.
+    private static Mesh Coarser(Mesh mesh, bool tiny, bool speck)
     {
-        if (pixels > SmallPixels) return mesh;
-        bool tiny = pixels <= TinyPixels;
-        if (mesh == Sphere || mesh == SmallSphere.Value)
-            return pixels <= SpeckPixels ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
-        if (mesh == TinySphere.Value) return pixels <= SpeckPixels ? SpeckSphere.Value : mesh;
+        if (mesh == Sphere || mesh == SmallSphere.Value) return speck ? SpeckSphere.Value : tiny ? TinySphere.Value : SmallSphere.Value;
+        if (mesh == TinySphere.Value) return speck ? SpeckSphere.Value : mesh;
         if (mesh == Capsule) return SmallCapsule.Value;
         if (mesh == Cylinder) return SmallCylinder.Value;
         if (mesh == Torus || mesh == SmallTorus.Value) return tiny ? TinyTorus.Value : SmallTorus.Value;
